@@ -1,0 +1,136 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>
+/// A piece of behaviour or data on a scene object. Subclasses override the hooks they need;
+/// the world only calls a frame, late or physics hook on types that override it.
+/// </summary>
+public abstract class Component
+{
+    private bool m_enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Whether the component takes part in the frame while its object is active.</summary>
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value)
+            {
+                return;
+            }
+
+            m_enabled = value;
+            if (IsCreated && SceneObject.ActiveInHierarchy && !IsDestroyed)
+            {
+                if (value)
+                {
+                    World.Current.EnableComponent(this);
+                }
+                else
+                {
+                    World.Current.DisableComponent(this);
+                }
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsLive;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once the creation hook has run.</summary>
+    internal bool IsCreated { get; set; }
+
+    /// <summary>True between the enable hook and the disable hook.</summary>
+    internal bool IsLive { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsDestroyPending { get; set; }
+
+    internal int FrameSlot { get; set; } = -1;
+
+    internal int LateSlot { get; set; } = -1;
+
+    internal int PhysicsSlot { get; set; } = -1;
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>()
+        where T : Component, new() => SceneObject.AddComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator body) => World.Current.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null)
+        {
+            World.Current.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllRoutines() => World.Current.Routines.StopOwnedBy(this);
+
+    /// <summary>Runs once, when the component first exists on an active object.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Runs once, before the first frame step of this component.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnLateFrame()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called by the quit notice on every live component, before the world shuts down.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Called on a clone after its references were remapped, to rebuild derived state.</summary>
+    protected internal virtual void OnCloned(Component original)
+    {
+    }
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+
+    public override string ToString() => SceneObject.Name + " (" + GetType().Name + ")";
+}

@@ -1,0 +1,377 @@
+namespace Platform;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a physics layer, an active switch, one transform and its components.
+/// New objects go into the active scene as roots; template roots belong to no scene and never run.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string UNTAGGED = "Untagged";
+
+    private readonly List<Component> m_components = new();
+    private bool m_activeSelf = true;
+    private bool m_activeInHierarchy;
+    private Scene? m_scene;
+
+    /// <summary>Creates an active object at the root of the active scene.</summary>
+    public SceneObject(string name = "Object", bool isInterface = false)
+        : this(name, isInterface, World.Current.ActiveScene)
+    {
+    }
+
+    private SceneObject(string name, bool isInterface, Scene? scene)
+    {
+        Name = name;
+        Transform = isInterface ? new UI.RectTransform(this) : new Transform(this);
+        m_scene = scene;
+        scene?.AddRoot(this);
+        m_activeInHierarchy = ComputeActiveInHierarchy();
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = UNTAGGED;
+
+    /// <summary>Physics layer, 0..31.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The interface rectangle, for objects created as interface elements.</summary>
+    public UI.RectTransform? RectTransform => Transform as UI.RectTransform;
+
+    public Scene? Scene => m_scene;
+
+    public bool ActiveSelf => m_activeSelf;
+
+    public bool ActiveInHierarchy => m_activeInHierarchy;
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsTemplate => m_scene == null && !IsDestroyed;
+
+    internal bool IsDestroyPending { get; set; }
+
+    internal IReadOnlyList<Component> Components => m_components;
+
+    internal int RootIndex
+    {
+        get => m_scene?.RootIndexOf(this) ?? 0;
+        set => m_scene?.MoveRoot(this, value);
+    }
+
+    /// <summary>Creates an object that belongs to no scene: the root of a template, or a detached part of one.</summary>
+    public static SceneObject CreateDetached(string name, bool isInterface = false) => new(name, isInterface, null);
+
+    /// <summary>Sets the tag and returns the object, for builders.</summary>
+    public SceneObject WithTag(string tag)
+    {
+        Tag = tag;
+        return this;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (m_activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        bool was = m_activeInHierarchy;
+        m_activeSelf = value;
+        RefreshActivation(was);
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    public Component AddComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException("Cannot add a component to the destroyed object '" + Name + "'.");
+        }
+
+        component.SceneObject = this;
+        m_components.Add(component);
+        if (m_activeInHierarchy)
+        {
+            World.Current.CreateComponent(component);
+            if (component.Enabled && !component.IsDestroyed && m_activeInHierarchy)
+            {
+                World.Current.EnableComponent(component);
+            }
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in m_components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var c in m_components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves this root object into the scene of objects that survive scene changes.</summary>
+    public void KeepAcrossScenes()
+    {
+        var root = Transform.Root.SceneObject;
+        var persistent = World.Current.PersistentScene;
+        if (root.m_scene == persistent || root.m_scene == null)
+        {
+            return;
+        }
+
+        root.m_scene.RemoveRoot(root);
+        persistent.AddRoot(root);
+        root.SetSceneRecursive(persistent);
+    }
+
+    /// <summary>Requests destruction at the end of the current frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        obj.IsDestroyPending = true;
+        World.Current.QueueDestroy(obj);
+    }
+
+    /// <summary>Requests destruction of one component at the end of the current frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed || component.IsDestroyPending)
+        {
+            return;
+        }
+
+        component.IsDestroyPending = true;
+        World.Current.QueueDestroy(component);
+    }
+
+    /// <summary>Destroys at once; for the rare case that cannot wait for the end of the frame.</summary>
+    public static void DestroyNow(SceneObject obj) => World.Current.DestroyObjectNow(obj);
+
+    public static void DestroyNow(Component component) => World.Current.DestroyComponentNow(component);
+
+    /// <summary>Clones an object or a template with its whole hierarchy; references inside the hierarchy point at the copies.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool keepWorldPlacement = false) =>
+        Cloner.Clone(original, parent, keepWorldPlacement);
+
+    public static T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component
+    {
+        var clone = Cloner.Clone(original.SceneObject, parent, false);
+        return (T)Cloner.Counterpart(original, original.SceneObject, clone);
+    }
+
+    /// <summary>Finds an active object by name in the loaded scenes.</summary>
+    public static SceneObject? Find(string name) => World.Current.FindActive(name);
+
+    public override string ToString() => Name;
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
+        {
+            return;
+        }
+
+        GetComponents(list);
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    internal void RemoveComponentEntry(Component component) => m_components.Remove(component);
+
+    /// <summary>Adds a component to a detached copy without running any hook (the cloner's use).</summary>
+    internal void AddComponentEntryDetached(Component component) => m_components.Add(component);
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal void DetachFromSceneRoots() => m_scene?.RemoveRoot(this);
+
+    internal void AttachToSceneRoots(Scene? scene)
+    {
+        SetSceneRecursive(scene);
+        scene?.AddRoot(this);
+    }
+
+    internal void AdoptScene(Scene? scene) => SetSceneRecursive(scene);
+
+    internal void NotifyHierarchyOrderChanged() => World.CurrentOrNull?.MarkHierarchyChanged();
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        m_scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.SetSceneRecursive(scene);
+        }
+    }
+
+    /// <summary>Re-evaluates activity after a change above or at this object and runs the hooks that follow.</summary>
+    internal void RefreshActivation(bool wasActive)
+    {
+        bool now = ComputeActiveInHierarchy();
+        if (now == wasActive)
+        {
+            m_activeInHierarchy = now;
+            return;
+        }
+
+        m_activeInHierarchy = now;
+        var world = World.Current;
+        if (now)
+        {
+            // Copy-free iteration: hooks may add components, which land at the end and are handled by AddComponent.
+            int count = m_components.Count;
+            for (int i = 0; i < count && m_activeInHierarchy; i++)
+            {
+                var c = m_components[i];
+                if (!c.IsCreated && !c.IsDestroyed)
+                {
+                    world.CreateComponent(c);
+                }
+
+                if (c.Enabled && !c.IsLive && !c.IsDestroyed && m_activeInHierarchy)
+                {
+                    world.EnableComponent(c);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < m_components.Count; i++)
+            {
+                var c = m_components[i];
+                if (c.IsLive)
+                {
+                    world.DisableComponent(c);
+                }
+            }
+
+            world.Routines.StopOwnedByObject(this);
+        }
+
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            child.RefreshActivation(child.m_activeInHierarchy);
+        }
+    }
+
+    private bool ComputeActiveInHierarchy()
+    {
+        if (!m_activeSelf || IsDestroyed)
+        {
+            return false;
+        }
+
+        var parent = Transform.Parent;
+        if (parent != null)
+        {
+            return parent.SceneObject.m_activeInHierarchy;
+        }
+
+        return m_scene != null && m_scene.IsLoaded;
+    }
+}

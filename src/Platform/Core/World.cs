@@ -1,0 +1,775 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// The running game world: loaded scenes, live components and the frame loop. One world is current per
+/// process; hosts create it, step it once per frame and shut it down.
+/// </summary>
+/// <remarks>
+/// Frame order, carried out by <see cref="RunFrame"/>:
+/// <list type="number">
+/// <item>Poll input from the host (pointer in pixels from the bottom-left, buttons, touches, keys).</item>
+/// <item>Advance time: frame time capped, then scaled; unscaled time; scene time.</item>
+/// <item>Carry out pending scene loads and unloads.</item>
+/// <item>Physics at the fixed step, scaled: physics hooks and routines, simulate, write back, contacts.</item>
+/// <item>Interface events: press, release, click, selection.</item>
+/// <item>First-active hooks of new components, frame hooks, then routines waiting on frames or seconds.</item>
+/// <item>Animation: every animator advances and applies its pose.</item>
+/// <item>Late hooks.</item>
+/// <item>Render the 3D scene, then the canvases by sort order.</item>
+/// <item>End of frame: end-of-frame routines, deferred destruction, "this frame" input flags reset.</item>
+/// </list>
+/// </remarks>
+public sealed class World
+{
+    private static World? s_current;
+
+    private readonly List<Scene> m_scenes = new();
+    private readonly List<Component?> m_frameList = new();
+    private readonly List<Component?> m_lateList = new();
+    private readonly List<Component?> m_physicsList = new();
+    private readonly List<Component> m_startQueue = new();
+    private readonly List<Component> m_startBatch = new();
+    private readonly List<SceneObject> m_destroyObjects = new();
+    private readonly List<Component> m_destroyComponents = new();
+    private readonly List<(string Name, SceneLoadMode Mode)> m_pendingLoads = new();
+    private readonly List<string> m_pendingUnloads = new();
+    private readonly List<IFrameSystem> m_systems = new();
+    private bool m_frameListDirty;
+    private bool m_lateListDirty;
+    private bool m_physicsListDirty;
+    private float m_physicsAccumulator;
+    private bool m_isShutDown;
+
+    private World(IHostBackend host)
+    {
+        Host = host;
+        PersistentScene = new Scene("KeepAcrossScenes") { IsLoaded = true };
+        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        m_scenes.Add(ActiveScene);
+        Input = new InputState();
+        Routines = new RoutineRunner();
+    }
+
+    /// <summary>The running world. Throws when no host has started one.</summary>
+    public static World Current => s_current ?? throw new InvalidOperationException("No world is running: start a host first.");
+
+    public static World? CurrentOrNull => s_current;
+
+    public IHostBackend Host { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => m_scenes;
+
+    public InputState Input { get; }
+
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Milliseconds the last frame spent in the engine's own work (everything but waiting for the display).</summary>
+    public double LastFrameWorkMs { get; private set; }
+
+    /// <summary>Raised when the hierarchy order of anything changes; the interface uses it to re-sort.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    /// <summary>Set to stop the host's loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Creates the world for a host and makes it current. Any previous world is shut down.</summary>
+    public static World Start(IHostBackend host)
+    {
+        s_current?.Shutdown();
+        Clock.Reset();
+        Templates.DropBuilt();
+        var world = new World(host);
+        s_current = world;
+        StaticResets.RunAll();
+        foreach (var factory in FrameSystems.Factories)
+        {
+            world.m_systems.Add(factory(world));
+        }
+
+        world.m_systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        return world;
+    }
+
+    /// <summary>The system of type T that this world runs, or null.</summary>
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem
+    {
+        foreach (var s in m_systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Asks the host to stop after this frame (the quit notice follows).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one whole frame covering <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        // 1. Input.
+        Input.BeginFrame();
+        Host.PollInput(Input);
+
+        // 2. Time.
+        Clock.Advance(realSeconds);
+
+        // 3. Scene loads.
+        ApplySceneChanges();
+
+        // 4. Physics.
+        StepPhysics();
+
+        // 5. Interface events.
+        RunSystems(FramePhase.InterfaceEvents);
+
+        // 6. First-active hooks, frame hooks, routines.
+        RunStarts();
+        RunList(m_frameList, static c => c.OnFrame(), ref m_frameListDirty);
+        RunSystems(FramePhase.AfterFrameSteps);
+        Routines.StepFrame();
+
+        // 7. Animation.
+        RunSystems(FramePhase.Animation);
+
+        // 8. Late hooks.
+        RunList(m_lateList, static c => c.OnLateFrame(), ref m_lateListDirty);
+        RunSystems(FramePhase.Late);
+
+        // 9. Render.
+        RunSystems(FramePhase.BeforeRender);
+        double workBeforeRender = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long renderStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        Host.Render(this);
+        double renderMs = System.Diagnostics.Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
+        long endStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        // 10. End of frame.
+        Routines.StepEndOfFrame();
+        RunDestroys();
+        Routines.Compact();
+        CompactLists();
+        Clock.EndFrame();
+        Input.EndFrame();
+
+        // Rendering counts as engine work; the host's wait for vsync happens outside this call.
+        LastFrameWorkMs = workBeforeRender + renderMs + System.Diagnostics.Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;
+    }
+
+    /// <summary>Runs the quit notice on every live component, then tears the world down.</summary>
+    public void Shutdown()
+    {
+        if (m_isShutDown)
+        {
+            return;
+        }
+
+        m_isShutDown = true;
+        foreach (var s in m_systems)
+        {
+            s.Dispose();
+        }
+
+        Routines.StopAll();
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    /// <summary>Delivers the quit notice to every live component (before saving and shutting down).</summary>
+    public void BroadcastQuit()
+    {
+        foreach (var c in EnumerateLive())
+        {
+            SafeCall(c, static x => x.OnApplicationQuit());
+        }
+    }
+
+    /// <summary>Every live component of type T in the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.CollectInChildren(list, includeInactive);
+            }
+        }
+
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal SceneObject? FindActive(string name)
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var t = FindActiveIn(root.Transform, name);
+                if (t != null)
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
+
+    /// <summary>Loaded scenes, persistent scene last.</summary>
+    public IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in m_scenes)
+        {
+            yield return s;
+        }
+
+        yield return PersistentScene;
+    }
+
+    internal void MarkHierarchyChanged() => HierarchyVersion++;
+
+    internal void QueueSceneLoad(string name, SceneLoadMode mode) => m_pendingLoads.Add((name, mode));
+
+    internal void QueueSceneUnload(string name) => m_pendingUnloads.Add(name);
+
+    internal void QueueDestroy(SceneObject obj) => m_destroyObjects.Add(obj);
+
+    internal void QueueDestroy(Component c) => m_destroyComponents.Add(c);
+
+    /// <summary>Loads a scene at once; hosts use it for the first scene so frame 0 already shows it.</summary>
+    public Scene LoadSceneNow(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        var build = SceneCatalog.BuilderFor(name) ?? throw new ArgumentException("Scene '" + name + "' is not registered.", nameof(name));
+        if (mode == SceneLoadMode.Single)
+        {
+            foreach (var old in m_scenes.ToArray())
+            {
+                UnloadScene(old);
+            }
+        }
+
+        var scene = new Scene(name);
+        m_scenes.Add(scene);
+        if (mode == SceneLoadMode.Single || ActiveScene == null || !ActiveScene.IsLoaded)
+        {
+            ActiveScene = scene;
+            Clock.ResetSceneTime();
+        }
+
+        // Build with the scene not yet loaded, so nothing runs half-built; then switch it on at once.
+        var previousActive = ActiveScene;
+        ActiveScene = scene;
+        build(scene);
+        ActiveScene = mode == SceneLoadMode.Single ? scene : previousActive;
+        scene.IsLoaded = true;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            root.RefreshActivation(false);
+        }
+
+        SceneCatalog.RaiseLoaded(scene, mode);
+        return scene;
+    }
+
+    internal void CreateComponent(Component c)
+    {
+        if (c.IsCreated)
+        {
+            return;
+        }
+
+        c.IsCreated = true;
+        SafeCall(c, static x => x.OnCreate());
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (c.IsLive || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.IsLive = true;
+        var hooks = HookTable.For(c.GetType());
+        if (!c.IsStarted && (hooks & Hooks.Start) != 0)
+        {
+            m_startQueue.Add(c);
+        }
+        else if (!c.IsStarted)
+        {
+            c.IsStarted = true;
+        }
+
+        if ((hooks & Hooks.Frame) != 0)
+        {
+            c.FrameSlot = m_frameList.Count;
+            m_frameList.Add(c);
+        }
+
+        if ((hooks & Hooks.Late) != 0)
+        {
+            c.LateSlot = m_lateList.Count;
+            m_lateList.Add(c);
+        }
+
+        if ((hooks & Hooks.Physics) != 0)
+        {
+            c.PhysicsSlot = m_physicsList.Count;
+            m_physicsList.Add(c);
+        }
+
+        SafeCall(c, static x => x.OnEnable());
+        ComponentEnabled?.Invoke(c);
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c.IsLive)
+        {
+            return;
+        }
+
+        c.IsLive = false;
+        Vacate(m_frameList, c.FrameSlot, ref m_frameListDirty);
+        c.FrameSlot = -1;
+        Vacate(m_lateList, c.LateSlot, ref m_lateListDirty);
+        c.LateSlot = -1;
+        Vacate(m_physicsList, c.PhysicsSlot, ref m_physicsListDirty);
+        c.PhysicsSlot = -1;
+        Routines.StopOwnedBy(c);
+        SafeCall(c, static x => x.OnDisable());
+        ComponentDisabled?.Invoke(c);
+    }
+
+    /// <summary>Raised when any component is switched on or off; systems (physics, interface) track their members through it.</summary>
+    public event Action<Component>? ComponentEnabled;
+
+    public event Action<Component>? ComponentDisabled;
+
+    internal void DestroyObjectNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Children first switch off with their parent, then every component learns of its end.
+        bool wasActive = obj.ActiveInHierarchy;
+        obj.SetActive(false);
+        DestroyTree(obj);
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.Parent.Children.Remove(obj.Transform);
+        }
+        else
+        {
+            obj.DetachFromSceneRoots();
+        }
+
+        _ = wasActive;
+        MarkHierarchyChanged();
+    }
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsLive)
+        {
+            DisableComponent(c);
+        }
+
+        c.IsDestroyed = true;
+        if (c.IsCreated)
+        {
+            SafeCall(c, static x => x.OnDestroy());
+        }
+
+        c.SceneObject.RemoveComponentEntry(c);
+        m_startQueue.Remove(c);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            DestroyTree(child.SceneObject);
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c.IsLive)
+            {
+                DisableComponent(c);
+            }
+
+            c.IsDestroyed = true;
+            if (c.IsCreated)
+            {
+                SafeCall(c, static x => x.OnDestroy());
+            }
+
+            m_startQueue.Remove(c);
+        }
+
+        Routines.StopOwnedByObject(obj);
+        obj.MarkDestroyed();
+    }
+
+    private void ApplySceneChanges()
+    {
+        if (m_pendingUnloads.Count > 0)
+        {
+            foreach (var name in m_pendingUnloads.ToArray())
+            {
+                var scene = FindScene(name);
+                if (scene != null)
+                {
+                    UnloadScene(scene);
+                }
+            }
+
+            m_pendingUnloads.Clear();
+        }
+
+        if (m_pendingLoads.Count > 0)
+        {
+            var loads = m_pendingLoads.ToArray();
+            m_pendingLoads.Clear();
+            foreach (var (name, mode) in loads)
+            {
+                LoadSceneNow(name, mode);
+            }
+        }
+    }
+
+    private void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            DestroyObjectNow(root);
+        }
+
+        scene.IsLoaded = false;
+        m_scenes.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            ActiveScene = m_scenes.Count > 0 ? m_scenes[0] : new Scene("Untitled") { IsLoaded = true };
+            if (!m_scenes.Contains(ActiveScene))
+            {
+                m_scenes.Add(ActiveScene);
+            }
+        }
+
+        SceneCatalog.RaiseUnloaded(scene);
+    }
+
+    private void StepPhysics()
+    {
+        m_physicsAccumulator += Clock.FrameTime;
+        float step = Clock.FixedStep;
+        // Never let a long frame snowball into an ever-growing queue of steps.
+        int maxSteps = (int)MathF.Ceiling(Clock.MAX_FRAME_TIME / step);
+        int steps = 0;
+        while (m_physicsAccumulator >= step - 1e-6f && steps < maxSteps)
+        {
+            m_physicsAccumulator -= step;
+            steps++;
+            Clock.InPhysicsStep = true;
+            RunList(m_physicsList, static c => c.OnPhysicsStep(), ref m_physicsListDirty);
+            Routines.StepPhysics();
+            Clock.InPhysicsStep = false;
+            foreach (var s in m_systems)
+            {
+                if (s.Phase == FramePhase.Physics)
+                {
+                    s.Step(step);
+                }
+            }
+        }
+
+        if (steps == maxSteps)
+        {
+            m_physicsAccumulator = 0f;
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        foreach (var s in m_systems)
+        {
+            if (s.Phase == phase)
+            {
+                s.Step(phase == FramePhase.Animation ? Clock.FrameTime : Clock.UnscaledFrameTime);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components enabled by a start hook start in the same pass.
+        while (m_startQueue.Count > 0)
+        {
+            m_startBatch.Clear();
+            m_startBatch.AddRange(m_startQueue);
+            m_startQueue.Clear();
+            foreach (var c in m_startBatch)
+            {
+                if (c.IsStarted || c.IsDestroyed || !c.IsLive)
+                {
+                    if (!c.IsStarted && !c.IsDestroyed)
+                    {
+                        // Disabled before its first step: it starts when it is next switched on.
+                        continue;
+                    }
+
+                    continue;
+                }
+
+                c.IsStarted = true;
+                SafeCall(c, static x => x.OnStart());
+            }
+        }
+    }
+
+    private static void RunList(List<Component?> list, Action<Component> hook, ref bool dirty)
+    {
+        // Components added during the pass run from the next frame.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private static void Vacate(List<Component?> list, int slot, ref bool dirty)
+    {
+        if (slot >= 0 && slot < list.Count)
+        {
+            list[slot] = null;
+            dirty = true;
+        }
+    }
+
+    private void CompactLists()
+    {
+        Compact(m_frameList, ref m_frameListDirty, static (c, i) => c.FrameSlot = i);
+        Compact(m_lateList, ref m_lateListDirty, static (c, i) => c.LateSlot = i);
+        Compact(m_physicsList, ref m_physicsListDirty, static (c, i) => c.PhysicsSlot = i);
+    }
+
+    private static void Compact(List<Component?> list, ref bool dirty, Action<Component, int> setSlot)
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c != null)
+            {
+                list[write] = c;
+                setSlot(c, write);
+                write++;
+            }
+        }
+
+        list.RemoveRange(write, list.Count - write);
+        dirty = false;
+    }
+
+    private void RunDestroys()
+    {
+        // Destroy hooks may request more destruction; it is carried out in the same frame.
+        while (m_destroyComponents.Count > 0 || m_destroyObjects.Count > 0)
+        {
+            if (m_destroyComponents.Count > 0)
+            {
+                var comps = m_destroyComponents.ToArray();
+                m_destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (m_destroyObjects.Count > 0)
+            {
+                var objs = m_destroyObjects.ToArray();
+                m_destroyObjects.Clear();
+                foreach (var o in objs)
+                {
+                    DestroyObjectNow(o);
+                }
+            }
+        }
+    }
+
+    private IEnumerable<Component> EnumerateLive()
+    {
+        foreach (var scene in AllScenes().ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var c in root.GetComponentsInChildren<Component>())
+                {
+                    if (c.IsLive)
+                    {
+                        yield return c;
+                    }
+                }
+            }
+        }
+    }
+
+    private static Transform? FindActiveIn(Transform t, string name)
+    {
+        if (!t.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (t.SceneObject.Name == name)
+        {
+            return t;
+        }
+
+        foreach (var child in t.Children)
+        {
+            var hit = FindActiveIn(child, name);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    private static void SafeCall(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    [Flags]
+    private enum Hooks
+    {
+        None = 0,
+        Start = 1,
+        Frame = 2,
+        Late = 4,
+        Physics = 8,
+    }
+
+    /// <summary>Which hooks a component type overrides, worked out once per type.</summary>
+    private static class HookTable
+    {
+        private static readonly Dictionary<Type, Hooks> s_table = new();
+
+        public static Hooks For(Type type)
+        {
+            if (s_table.TryGetValue(type, out var hooks))
+            {
+                return hooks;
+            }
+
+            hooks = Hooks.None;
+            if (Overrides(type, nameof(Component.OnStart)))
+            {
+                hooks |= Hooks.Start;
+            }
+
+            if (Overrides(type, nameof(Component.OnFrame)))
+            {
+                hooks |= Hooks.Frame;
+            }
+
+            if (Overrides(type, nameof(Component.OnLateFrame)))
+            {
+                hooks |= Hooks.Late;
+            }
+
+            if (Overrides(type, nameof(Component.OnPhysicsStep)))
+            {
+                hooks |= Hooks.Physics;
+            }
+
+            s_table[type] = hooks;
+            return hooks;
+        }
+
+        private static bool Overrides(Type type, string name)
+        {
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType
+                || (method != null && method.DeclaringType != typeof(Component));
+        }
+    }
+}

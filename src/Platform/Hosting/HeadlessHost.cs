@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// Runs the real frame loop without a window: a fixed frame time, input from code or a script,
+/// nothing drawn. Tests and the automation mode use it.
+/// </summary>
+public sealed class HeadlessHost : IHostBackend
+{
+    public const float DEFAULT_FRAME_TIME = 1f / 60f;
+
+    private readonly List<Action<InputState>> m_pendingInput = new();
+    private readonly List<Action<InputState>> m_applying = new();
+
+    public HeadlessHost(int width = 540, int height = 960, float frameTime = DEFAULT_FRAME_TIME)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        FrameTime = frameTime;
+        World = World.Start(this);
+    }
+
+    public World World { get; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public float FrameTime { get; set; }
+
+    public bool CursorVisible { get; private set; } = true;
+
+    /// <summary>Called before the loop polls input each frame (the automation script plugs in here).</summary>
+    public Action<int, InputState>? BeforePoll { get; set; }
+
+    /// <summary>Called after every frame with the frame's number (0-based).</summary>
+    public Action<int>? AfterFrame { get; set; }
+
+    /// <summary>Queues input to apply at the start of the next frame.</summary>
+    public void QueueInput(Action<InputState> apply) => m_pendingInput.Add(apply);
+
+    public void Press(Vector2 at) => QueueInput(i =>
+    {
+        i.SetPointer(at);
+        i.SetButton(0, true);
+    });
+
+    public void Move(Vector2 to) => QueueInput(i => i.SetPointer(to));
+
+    public void Release(Vector2 at) => QueueInput(i =>
+    {
+        i.SetPointer(at);
+        i.SetButton(0, false);
+    });
+
+    public void TapKey(Key key) => QueueInput(i => i.TapKey(key));
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => World.RunFrame(FrameTime);
+
+    /// <summary>Runs a number of frames.</summary>
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames && !World.QuitRequested; i++)
+        {
+            int frame = Clock.FrameCount;
+            Step();
+            AfterFrame?.Invoke(frame);
+        }
+    }
+
+    public void PollInput(InputState input)
+    {
+        BeforePoll?.Invoke(Clock.FrameCount, input);
+        if (m_pendingInput.Count == 0)
+        {
+            return;
+        }
+
+        m_applying.Clear();
+        m_applying.AddRange(m_pendingInput);
+        m_pendingInput.Clear();
+        foreach (var apply in m_applying)
+        {
+            apply(input);
+        }
+    }
+
+    public void Render(World world)
+    {
+    }
+
+    public void SetCursorVisible(bool visible) => CursorVisible = visible;
+
+    /// <summary>A rough measure: half the font size per character, one font size per line.</summary>
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        int longest = 0;
+        int lines = 1;
+        int current = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                current = 0;
+                continue;
+            }
+
+            current++;
+            longest = Math.Max(longest, current);
+        }
+
+        return new Vector2(longest * fontSize * 0.5f, lines * fontSize * 1.2f);
+    }
+}

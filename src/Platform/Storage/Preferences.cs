@@ -1,0 +1,209 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Platform;
+
+/// <summary>
+/// The key-value preferences store: ints, floats and strings by key, kept in memory and written to
+/// one JSON file in the data folder on <see cref="Save"/>. The file is replaced atomically (a flushed
+/// temporary file renamed over it), so a crash leaves either the old or the new file. A file that
+/// cannot be read is set aside beside it and logged, and the store starts empty.
+/// </summary>
+public static class Preferences
+{
+    public const string FILE_NAME = "preferences.json";
+
+    private static readonly Dictionary<string, int> s_ints = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> s_floats = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_strings = new(StringComparer.Ordinal);
+    private static string? s_path;
+    private static bool s_dirty;
+
+    /// <summary>The file behind the store, or null while the store lives in memory only.</summary>
+    public static string? FilePath => s_path;
+
+    /// <summary>Opens the store on a file, reading what it holds.</summary>
+    public static void Open(string path)
+    {
+        Clear();
+        s_path = path;
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Preferences file '" + path + "' could not be read (" + e.Message + "); starting with defaults.");
+            return;
+        }
+
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or InvalidCastException)
+        {
+            Clear();
+            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+            }
+            catch (IOException)
+            {
+                aside = "(could not be moved)";
+            }
+
+            Log.Warning("Preferences file '" + path + "' is damaged (" + e.Message + "); it was set aside as '" + aside + "' and the game starts with defaults.");
+        }
+    }
+
+    /// <summary>Keeps the store in memory only (tests, or no writable data folder).</summary>
+    public static void OpenInMemory()
+    {
+        Clear();
+        s_path = null;
+    }
+
+    public static bool HasKey(string key) => s_ints.ContainsKey(key) || s_floats.ContainsKey(key) || s_strings.ContainsKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) => s_ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) => s_floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") => s_strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public static void SetInt(string key, int value)
+    {
+        RemoveEverywhere(key);
+        s_ints[key] = value;
+        s_dirty = true;
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        RemoveEverywhere(key);
+        s_floats[key] = value;
+        s_dirty = true;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        RemoveEverywhere(key);
+        s_strings[key] = value ?? string.Empty;
+        s_dirty = true;
+    }
+
+    public static void DeleteKey(string key)
+    {
+        RemoveEverywhere(key);
+        s_dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        Clear();
+        s_dirty = true;
+    }
+
+    /// <summary>Writes the store to its file if anything changed. Failures are logged; the values stay in memory.</summary>
+    public static void Save()
+    {
+        if (s_path == null || !s_dirty)
+        {
+            return;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(s_path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            AtomicFile.WriteAllText(s_path, Serialize());
+            s_dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Preferences could not be saved to '" + s_path + "': " + e.Message);
+        }
+    }
+
+    internal static string Serialize()
+    {
+        var root = new JsonObject();
+        var ints = new JsonObject();
+        foreach (var (k, v) in s_ints)
+        {
+            ints[k] = v;
+        }
+
+        var floats = new JsonObject();
+        foreach (var (k, v) in s_floats)
+        {
+            floats[k] = v;
+        }
+
+        var strings = new JsonObject();
+        foreach (var (k, v) in s_strings)
+        {
+            strings[k] = v;
+        }
+
+        root["ints"] = ints;
+        root["floats"] = floats;
+        root["strings"] = strings;
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static void Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
+        if (root["ints"] is JsonObject ints)
+        {
+            foreach (var (k, v) in ints)
+            {
+                s_ints[k] = v!.GetValue<int>();
+            }
+        }
+
+        if (root["floats"] is JsonObject floats)
+        {
+            foreach (var (k, v) in floats)
+            {
+                s_floats[k] = v!.GetValue<float>();
+            }
+        }
+
+        if (root["strings"] is JsonObject strings)
+        {
+            foreach (var (k, v) in strings)
+            {
+                s_strings[k] = v!.GetValue<string>();
+            }
+        }
+    }
+
+    private static void RemoveEverywhere(string key)
+    {
+        s_ints.Remove(key);
+        s_floats.Remove(key);
+        s_strings.Remove(key);
+    }
+
+    private static void Clear()
+    {
+        s_ints.Clear();
+        s_floats.Clear();
+        s_strings.Clear();
+        s_dirty = false;
+    }
+}

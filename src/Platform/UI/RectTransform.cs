@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The placement of an interface element inside its parent's rectangle. Anchors are fractions of the
+/// parent rectangle; the anchored position (the local position's x and y) moves the pivot away from
+/// the anchors' reference point; the size delta adds to the anchors' span. Units are canvas units.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private Vector2 m_anchorMin = new(0.5f, 0.5f);
+    private Vector2 m_anchorMax = new(0.5f, 0.5f);
+    private Vector2 m_pivot = new(0.5f, 0.5f);
+    private Vector2 m_sizeDelta = new(100f, 100f);
+
+    internal RectTransform(SceneObject owner)
+        : base(owner)
+    {
+    }
+
+    public Vector2 AnchorMin
+    {
+        get => m_anchorMin;
+        set
+        {
+            m_anchorMin = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => m_anchorMax;
+        set
+        {
+            m_anchorMax = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector2 Pivot
+    {
+        get => m_pivot;
+        set
+        {
+            m_pivot = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => m_sizeDelta;
+        set
+        {
+            m_sizeDelta = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The pivot's offset from the anchors' reference point: the local position's x and y.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => new(LocalPosition.X, LocalPosition.Y);
+        set => LocalPosition = new Vector3(value.X, value.Y, LocalPosition.Z);
+    }
+
+    /// <summary>The rectangle in the parent's rectangle space, computed by the last layout pass.</summary>
+    public Rect LocalRect { get; internal set; }
+
+    /// <summary>The rectangle on screen in pixels from the bottom-left, computed by the last layout pass.</summary>
+    public Rect ScreenRect { get; internal set; }
+
+    /// <summary>Canvas units to pixels for this element, from the last layout pass.</summary>
+    public float ScaleToScreen { get; internal set; } = 1f;
+
+    /// <summary>Fills the parent completely (anchors at the corners, no offsets).</summary>
+    public RectTransform Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Anchors at one point of the parent with a fixed size and offset.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        SizeDelta = size;
+        AnchoredPosition = offset;
+        return this;
+    }
+
+    /// <summary>Sets the edges' distances to the parent's edges with anchors at the corners.</summary>
+    public RectTransform Inset(float left, float bottom, float right, float top)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = new Vector2(-(left + right), -(bottom + top));
+        AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        return this;
+    }
+
+    /// <summary>Works out this rectangle inside a parent rectangle (both in the same units).</summary>
+    public Rect ComputeRect(Rect parent)
+    {
+        var anchorMinPoint = parent.Min + (parent.Size * m_anchorMin);
+        var anchorMaxPoint = parent.Min + (parent.Size * m_anchorMax);
+        var size = anchorMaxPoint - anchorMinPoint + m_sizeDelta;
+        var reference = anchorMinPoint + ((anchorMaxPoint - anchorMinPoint) * m_pivot);
+        var pivotPoint = reference + AnchoredPosition;
+        var min = pivotPoint - (size * m_pivot);
+        return new Rect(min, size);
+    }
+
+    internal override void CopyPlacementFrom(Transform source)
+    {
+        base.CopyPlacementFrom(source);
+        if (source is RectTransform r)
+        {
+            m_anchorMin = r.m_anchorMin;
+            m_anchorMax = r.m_anchorMax;
+            m_pivot = r.m_pivot;
+            m_sizeDelta = r.m_sizeDelta;
+        }
+    }
+}
