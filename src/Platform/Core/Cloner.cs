@@ -40,7 +40,7 @@ internal static class Cloner
         {
             if (pair.Value is Component clone)
             {
-                clone.OnCloned((Component)pair.Key);
+                clone.InvokeCloned((Component)pair.Key);
             }
         }
 

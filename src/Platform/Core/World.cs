@@ -137,7 +137,7 @@ public sealed class World
 
         // 6. First-active hooks, frame hooks, routines.
         RunStarts();
-        RunList(m_frameList, static c => c.OnFrame(), ref m_frameListDirty);
+        RunList(m_frameList, static c => c.InvokeFrame());
         RunSystems(FramePhase.AfterFrameSteps);
         Routines.StepFrame();
 
@@ -145,7 +145,7 @@ public sealed class World
         RunSystems(FramePhase.Animation);
 
         // 8. Late hooks.
-        RunList(m_lateList, static c => c.OnLateFrame(), ref m_lateListDirty);
+        RunList(m_lateList, static c => c.InvokeLateFrame());
         RunSystems(FramePhase.Late);
 
         // 9. Render.
@@ -194,7 +194,7 @@ public sealed class World
     {
         foreach (var c in EnumerateLive())
         {
-            SafeCall(c, static x => x.OnApplicationQuit());
+            SafeCall(c, static x => x.InvokeApplicationQuit());
         }
     }
 
@@ -315,7 +315,7 @@ public sealed class World
         }
 
         c.IsCreated = true;
-        SafeCall(c, static x => x.OnCreate());
+        SafeCall(c, static x => x.InvokeCreate());
     }
 
     internal void EnableComponent(Component c)
@@ -354,7 +354,7 @@ public sealed class World
             m_physicsList.Add(c);
         }
 
-        SafeCall(c, static x => x.OnEnable());
+        SafeCall(c, static x => x.InvokeEnable());
         ComponentEnabled?.Invoke(c);
     }
 
@@ -373,7 +373,7 @@ public sealed class World
         Vacate(m_physicsList, c.PhysicsSlot, ref m_physicsListDirty);
         c.PhysicsSlot = -1;
         Routines.StopOwnedBy(c);
-        SafeCall(c, static x => x.OnDisable());
+        SafeCall(c, static x => x.InvokeDisable());
         ComponentDisabled?.Invoke(c);
     }
 
@@ -421,7 +421,7 @@ public sealed class World
         c.IsDestroyed = true;
         if (c.IsCreated)
         {
-            SafeCall(c, static x => x.OnDestroy());
+            SafeCall(c, static x => x.InvokeDestroy());
         }
 
         c.SceneObject.RemoveComponentEntry(c);
@@ -450,7 +450,7 @@ public sealed class World
             c.IsDestroyed = true;
             if (c.IsCreated)
             {
-                SafeCall(c, static x => x.OnDestroy());
+                SafeCall(c, static x => x.InvokeDestroy());
             }
 
             m_startQueue.Remove(c);
@@ -520,7 +520,7 @@ public sealed class World
             m_physicsAccumulator -= step;
             steps++;
             Clock.InPhysicsStep = true;
-            RunList(m_physicsList, static c => c.OnPhysicsStep(), ref m_physicsListDirty);
+            RunList(m_physicsList, static c => c.InvokePhysicsStep());
             Routines.StepPhysics();
             Clock.InPhysicsStep = false;
             foreach (var s in m_systems)
@@ -571,12 +571,12 @@ public sealed class World
                 }
 
                 c.IsStarted = true;
-                SafeCall(c, static x => x.OnStart());
+                SafeCall(c, static x => x.InvokeStart());
             }
         }
     }
 
-    private static void RunList(List<Component?> list, Action<Component> hook, ref bool dirty)
+    private static void RunList(List<Component?> list, Action<Component> hook)
     {
         // Components added during the pass run from the next frame.
         int count = list.Count;
@@ -741,22 +741,22 @@ public sealed class World
             }
 
             hooks = Hooks.None;
-            if (Overrides(type, nameof(Component.OnStart)))
+            if (Overrides(type, "OnStart"))
             {
                 hooks |= Hooks.Start;
             }
 
-            if (Overrides(type, nameof(Component.OnFrame)))
+            if (Overrides(type, "OnFrame"))
             {
                 hooks |= Hooks.Frame;
             }
 
-            if (Overrides(type, nameof(Component.OnLateFrame)))
+            if (Overrides(type, "OnLateFrame"))
             {
                 hooks |= Hooks.Late;
             }
 
-            if (Overrides(type, nameof(Component.OnPhysicsStep)))
+            if (Overrides(type, "OnPhysicsStep"))
             {
                 hooks |= Hooks.Physics;
             }
@@ -768,8 +768,7 @@ public sealed class World
         private static bool Overrides(Type type, string name)
         {
             var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-            return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType
-                || (method != null && method.DeclaringType != typeof(Component));
+            return method != null && method.DeclaringType != typeof(Component);
         }
     }
 }
