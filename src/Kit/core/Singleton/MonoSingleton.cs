@@ -58,7 +58,7 @@ public abstract class MonoSingleton<T> : BaseBehaviour
             {
                 isTemporaryInstance = true;
                 var obj = new SceneObject(typeof(T).FullName ?? typeof(T).Name);
-                s_instance = obj.AddComponent<T>();
+                s_instance = (T)obj.AddComponent((Component)Activator.CreateInstance(typeof(T), nonPublic: true)!);
             }
 
             if (!s_isInitialized)
