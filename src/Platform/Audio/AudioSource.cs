@@ -252,9 +252,9 @@ public sealed class AudioSource : Component
 
     public void UnPause() => m_paused = false;
 
-    protected internal override void OnEnable() => Attach();
+    protected override void OnEnable() => Attach();
 
-    protected internal override void OnDisable() => Detach();
+    protected override void OnDisable() => Detach();
 
     private void Attach()
     {
