@@ -168,7 +168,8 @@ public sealed class AnimatorState
     /// <summary>
     /// Leaves this state for <paramref name="destination"/> (a state of the same layer) once its normalised time
     /// reaches <paramref name="exitTime"/>, cross-fading over <paramref name="duration"/> seconds (0 switches at once).
-    /// On a looping state an exit time below 1 fires in whichever pass reaches it first.
+    /// On a looping state an exit time below 1 fires in whichever pass reaches it first; otherwise a state
+    /// entered past its exit time leaves at its first update. The destination starts from its beginning.
     /// </summary>
     public AnimatorTransition AddTransition(AnimatorState destination, float exitTime = 1f, float duration = 0f)
     {
