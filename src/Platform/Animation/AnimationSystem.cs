@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Platform.Animation;
 
 /// <summary>
@@ -9,6 +7,12 @@ namespace Platform.Animation;
 public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<Animator?> m_animators = new();
+
+    static AnimationSystem()
+    {
+        // Every world gets its own animation system; the world runs this before the first one starts.
+        FrameSystems.Register(static _ => new AnimationSystem());
+    }
     private bool m_hasGaps;
 
     public FramePhase Phase => FramePhase.Animation;
@@ -71,8 +75,4 @@ public sealed class AnimationSystem : IFrameSystem
         }
     }
 
-#pragma warning disable CA2255 // The engine registers its own systems as soon as the assembly loads, before any world starts.
-    [ModuleInitializer]
-    internal static void RegisterWithWorlds() => FrameSystems.Register(static _ => new AnimationSystem());
-#pragma warning restore CA2255
 }
