@@ -21,15 +21,15 @@ namespace Platform.Physics;
 public sealed partial class PhysicsSystem : IFrameSystem
 {
     /// <summary>
-    /// Solver passes per step. Measured on the wreck benchmark (300 loose boxes and heavy capsules): the default
-    /// 6 velocity + 4 relaxation passes keep stacks of chunks quiet at a 0.01 s step; fewer passes let stacked
-    /// chunks jitter and stay awake longer, which costs more than the passes save.
+    /// Solver passes per step. On the wreck benchmark (300 loose chunks and 4 heavy capsules, 1 s at 0.01 s steps)
+    /// 4 passes instead of 6 saved no time measurably on this machine (run-to-run spread was larger than the
+    /// difference), so the simulation's own tuned default of 6 velocity + 4 relaxation passes stays.
     /// </summary>
     public const int DEFAULT_SOLVER_ITERATIONS = 6;
 
     public const int DEFAULT_RELAXATION_ITERATIONS = 4;
 
-    /// <summary>One substep: at 0.01 s steps more substeps only add cost without visible gain on the game's scenes.</summary>
+    /// <summary>One substep: the fixed step is already 0.01 s, and every extra substep repeats the whole solve.</summary>
     public const int DEFAULT_SUBSTEPS = 1;
 
     /// <summary>A kinematic body that would need to go faster than this to reach its transform is teleported instead.</summary>
@@ -83,11 +83,12 @@ public sealed partial class PhysicsSystem : IFrameSystem
     }
 
     /// <summary>
-    /// Whether the simulation spreads a step over worker threads. Off by default: measured on the wreck benchmark,
-    /// the game's body counts are too small for the hand-over to pay, and a single thread keeps the contact
-    /// filter and the notices on the main thread.
+    /// Whether the simulation spreads a step over worker threads. On by default: on the wreck benchmark a
+    /// second of the heap took about 80-100 ms threaded against 120-180 ms on one thread (15 cores), and the
+    /// wreck is the game's heaviest moment. Contact notices still arrive on the main thread (the simulation
+    /// raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
     /// </summary>
-    public bool MultiThreaded { get; set; }
+    public bool MultiThreaded { get; set; } = true;
 
     public (int Solver, int Relaxation) SolverIterations
     {
@@ -270,6 +271,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
             body.AngularVelocity = rb.StoredAngularVelocity;
         }
 
+        // The simulation's sleeping defaults stay (1 s below about 0.3 units/s): the wreck heap goes to rest
+        // within its first seconds, which is what keeps it cheap, and a sleeping body reads as still, so code
+        // that waits for a speed near zero sees the rest.
         body.BeginCollide += m_onBeginCollide;
         ApplyMass(link);
         m_bodies.Add(link);
