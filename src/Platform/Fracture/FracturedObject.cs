@@ -1,0 +1,187 @@
+using System.Numerics;
+using Platform.Physics;
+
+namespace Platform.Fracture;
+
+/// <summary>
+/// A pre-broken object: the parent of its <see cref="FracturedChunk"/>s. The chunks stay in place (kinematic)
+/// until an impact breaks them loose; chunks that then hang on nothing fall too when
+/// <see cref="CollapseUnsupported"/> is on. Nothing here allocates once the object is built.
+/// </summary>
+public sealed class FracturedObject : Component
+{
+    /// <summary>Spin, in radians per second at full force, given to a chunk thrown by an impact.</summary>
+    public const float THROW_SPIN = 6f;
+
+    /// <summary>How much lower than the impact the blast seems to come from, so chunks fly up and out.</summary>
+    public const float UPWARDS_MODIFIER = 0.6f;
+
+    private List<FracturedChunk> m_chunks = new();
+    private List<FracturedChunk> m_stack = new();
+    private Random m_random = new(1);
+    private int m_visitStamp;
+
+    public delegate void ChunkDelegate(FracturedChunk chunk);
+
+    public delegate void ImpactDelegate(FracturedObject fractured, Vector3 position, int freed);
+
+    /// <summary>Told every chunk the moment it breaks loose.</summary>
+    public event ChunkDelegate? ChunkBroken;
+
+    /// <summary>Told once per impact, after its chunks were thrown, with how many it broke loose.</summary>
+    public event ImpactDelegate? Impacted;
+
+    /// <summary>Loose chunks also free the attached chunks that no longer connect to an anchor.</summary>
+    public bool CollapseUnsupported { get; set; } = true;
+
+    /// <summary>Seeds the spin given to thrown chunks, so a replay throws them the same way.</summary>
+    public int Seed
+    {
+        set => m_random = new Random(value);
+    }
+
+    public IReadOnlyList<FracturedChunk> Chunks => m_chunks;
+
+    public int LooseCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < m_chunks.Count; i++)
+            {
+                n += m_chunks[i].IsLoose ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        // The copy's chunks register themselves as they are created.
+        m_chunks = new List<FracturedChunk>();
+        m_stack = new List<FracturedChunk>();
+        m_random = new Random(1);
+    }
+
+    internal void Register(FracturedChunk chunk)
+    {
+        if (!m_chunks.Contains(chunk))
+        {
+            m_chunks.Add(chunk);
+        }
+    }
+
+    internal void Unregister(FracturedChunk chunk) => m_chunks.Remove(chunk);
+
+    /// <summary>
+    /// Breaks <paramref name="struck"/> and every attached chunk within <paramref name="radius"/> loose and throws
+    /// them away from <paramref name="position"/>; with <paramref name="pushLoose"/>, loose chunks in reach are thrown too.
+    /// </summary>
+    internal void ImpactAt(FracturedChunk struck, Vector3 position, float force, float radius, bool pushLoose)
+    {
+        int freed = 0;
+        float reach = MathF.Max(0f, radius);
+        for (int i = 0; i < m_chunks.Count; i++)
+        {
+            var chunk = m_chunks[i];
+            if (!chunk.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(chunk.Body.Position, position);
+            bool inReach = chunk == struck || distance <= reach;
+            if (!inReach)
+            {
+                continue;
+            }
+
+            if (!chunk.IsLoose)
+            {
+                Free(chunk);
+                freed++;
+            }
+            else if (!pushLoose)
+            {
+                continue;
+            }
+
+            Throw(chunk, position, force, reach, distance);
+        }
+
+        if (CollapseUnsupported && freed > 0)
+        {
+            freed += FreeUnsupported();
+        }
+
+        Impacted?.Invoke(this, position, freed);
+    }
+
+    /// <summary>Frees every attached chunk that no chain of attached neighbours joins to an anchor; returns how many.</summary>
+    private int FreeUnsupported()
+    {
+        m_visitStamp++;
+        m_stack.Clear();
+        for (int i = 0; i < m_chunks.Count; i++)
+        {
+            var chunk = m_chunks[i];
+            if (chunk.IsAnchor && !chunk.IsLoose)
+            {
+                chunk.VisitStamp = m_visitStamp;
+                m_stack.Add(chunk);
+            }
+        }
+
+        while (m_stack.Count > 0)
+        {
+            var chunk = m_stack[^1];
+            m_stack.RemoveAt(m_stack.Count - 1);
+            var neighbours = chunk.NeighbourList;
+            for (int i = 0; i < neighbours.Count; i++)
+            {
+                var n = neighbours[i];
+                if (!n.IsLoose && n.VisitStamp != m_visitStamp)
+                {
+                    n.VisitStamp = m_visitStamp;
+                    m_stack.Add(n);
+                }
+            }
+        }
+
+        int freed = 0;
+        for (int i = 0; i < m_chunks.Count; i++)
+        {
+            var chunk = m_chunks[i];
+            if (!chunk.IsLoose && chunk.VisitStamp != m_visitStamp && chunk.IsActiveAndEnabled)
+            {
+                // Nothing holds it: it drops under its own weight, without a push.
+                Free(chunk);
+                freed++;
+            }
+        }
+
+        return freed;
+    }
+
+    private void Free(FracturedChunk chunk)
+    {
+        chunk.SetLoose();
+        ChunkBroken?.Invoke(chunk);
+    }
+
+    private void Throw(FracturedChunk chunk, Vector3 position, float force, float radius, float distance)
+    {
+        var body = chunk.Body;
+        // The struck chunk always gets a share, even when the blast centre is farther than the radius.
+        float falloff = radius > 0f ? MathF.Max(0.35f, 1f - (distance / radius)) : 1f;
+        var centre = position - (Vector3.UnitY * UPWARDS_MODIFIER);
+        var away = body.Position - centre;
+        away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitY;
+        body.AddForce(away * (force * falloff), ForceMode.Impulse);
+        var spin = new Vector3(NextSigned(), NextSigned(), NextSigned()) * (THROW_SPIN * falloff);
+        body.AngularVelocity += spin;
+    }
+
+    private float NextSigned() => (m_random.NextSingle() * 2f) - 1f;
+}
