@@ -4,7 +4,7 @@ using Platform.Physics;
 namespace Platform.Fracture;
 
 /// <summary>
-/// A pre-broken object: the parent of its <see cref="FracturedChunk"/>s. The chunks stay in place (kinematic)
+/// A pre-broken object: the parent of its <see cref="FracturedChunk"/>s, broken through its local XY plane (a wall). The chunks stay in place (kinematic)
 /// until an impact breaks them loose; chunks that then hang on nothing fall too when
 /// <see cref="CollapseUnsupported"/> is on. Nothing here allocates once the object is built.
 /// </summary>
@@ -177,8 +177,16 @@ public sealed class FracturedObject : Component
         float falloff = radius > 0f ? MathF.Max(0.35f, 1f - (distance / radius)) : 1f;
         var centre = position - (Vector3.UnitY * UPWARDS_MODIFIER);
         var away = body.Position - centre;
-        away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitY;
-        body.AddForce(away * (force * falloff), ForceMode.Impulse);
+        // Pieces of a flat wall can only get out through its faces: they burst out of the side away from the blast
+        // (either side, at random, when it comes straight down the wall), a little up, and away along the wall.
+        var face = Transform.Forward;
+        float across = Vector3.Dot(away, face);
+        float side = MathF.Abs(across) > 0.05f ? MathF.Sign(across) : (m_random.NextSingle() < 0.5f ? -1f : 1f);
+        var along = away - (face * across);
+        along.Y = MathF.Max(along.Y, 0f);
+        var direction = (face * side) + (along * 0.5f) + (Vector3.UnitY * 0.35f);
+        direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY;
+        body.AddForce(direction * (force * falloff), ForceMode.Impulse);
         var spin = new Vector3(NextSigned(), NextSigned(), NextSigned()) * (THROW_SPIN * falloff);
         body.AngularVelocity += spin;
     }

@@ -21,8 +21,10 @@ public static class LevelScenes
         var canvas = SiteBuilder.BuildStage(scene);
         var site = new SceneObject("Site");
         CraneModel.Build(site.Transform, SiteBuilder.CRANE_POSITION);
-        HouseModel.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
-        HouseModel.BuildRoof(site.Transform, SiteBuilder.ROOF_POSITION);
+        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
+        var roof = HouseModel.BuildRoof(site.Transform, SiteBuilder.ROOF_POSITION);
+        BuilderSite.Build(site.Transform, roof.Transform, site.Transform.FindDeep("Hook"));
+        CameraRig.Build(scene);
 
         // Nothing in a scene runs until it is built, so the manager sees its canvas when it starts.
         new SceneObject("GameManager").AddComponent<GameManager>().m_canvas = canvas;

@@ -42,6 +42,9 @@ public static class SiteBuilder
     private static void BuildGround()
     {
         var ground = new SceneObject("Ground");
+        // The ground under everything that falls: a thick slab whose top is the grass.
+        var floor = ModelKit.Node(ground.Transform, "GroundCollider", new Vector3(0f, -0.5f, 0f));
+        floor.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(160f, 1f, 160f);
         ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(160f, 160f), ModelKit.MaterialFor(Palette.GRASS));
         var pad = ModelKit.Box(null, "SitePad", new Vector3(0f, 0.01f, 2f), new Vector3(26f, 0.02f, 20f), Palette.DIRT);
         pad.Transform.SetParent(ground.Transform, false);

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Platform;
+using Platform.Paths;
+
+/// <summary>
+/// Where the level's builders stand and where they run. Two stand where the house will fall (in front of the
+/// front wall and beside the left wall) and watch the roof; three stand farther off and each has its own path
+/// curving away from the house, out towards the fence or the open ground.
+/// </summary>
+public static class BuilderSite
+{
+    public static readonly BuilderPlacement[] PLACEMENTS =
+    [
+        new("BuilderFront", true, [new(1.3f, 0f, -3.25f)]),
+        new("BuilderLeft", true, [new(-3.55f, 0f, -0.9f)]),
+        new("RunnerLeft", false, [new(-2.2f, 0f, -3.6f), new(-3.6f, 0f, -5.1f), new(-6f, 0f, -6.1f), new(-8.6f, 0f, -6.6f)]),
+        new("RunnerRight", false, [new(4.1f, 0f, -3.4f), new(5.4f, 0f, -4.9f), new(8f, 0f, -5.7f), new(10.6f, 0f, -5.5f)]),
+        new("RunnerBack", false, [new(-3.9f, 0f, 3.4f), new(-5.1f, 0f, 1.9f), new(-7.2f, 0f, 0.6f), new(-10.2f, 0f, -0.4f)]),
+    ];
+
+    public static List<Builder> Build(Transform parent, Transform? roof, Transform? hook)
+    {
+        var builders = new List<Builder>(PLACEMENTS.Length);
+        var root = ModelKit.Node(parent, "Builders", Vector3.Zero);
+        foreach (var p in PLACEMENTS)
+        {
+            builders.Add(BuilderModel.Build(root.Transform, p.Name, new SmoothPath(p.Path), p.IsGoingToDie, roof, hook));
+        }
+
+        return builders;
+    }
+}
+
+/// <summary>One builder of the level: its name, whether it stands in harm's way, and its path (its first point is where it stands).</summary>
+public sealed record BuilderPlacement(string Name, bool IsGoingToDie, Vector3[] Path);
