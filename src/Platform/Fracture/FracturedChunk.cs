@@ -107,7 +107,16 @@ public sealed class FracturedChunk : Component
         }
 
         IsLoose = true;
-        Body.IsKinematic = false;
+        var body = Body;
+        body.IsKinematic = false;
+        var link = body.Link;
+        var owner = FracturedObject;
+        if (link != null && owner != null)
+        {
+            link.Body.DeactivationTime = TimeSpan.FromSeconds(Math.Max(0f, owner.RestTime));
+            float speed = Math.Max(0f, owner.RestSpeed);
+            link.Body.DeactivationThreshold = (speed, speed);
+        }
     }
 
     protected override void OnCreate()

@@ -16,6 +16,10 @@ public sealed class FracturedObject : Component
     /// <summary>How much lower than the impact the blast seems to come from, so chunks fly up and out.</summary>
     public const float UPWARDS_MODIFIER = 0.6f;
 
+    public const float DEFAULT_REST_TIME = 0.5f;
+
+    public const float DEFAULT_REST_SPEED = 0.15f;
+
     private List<FracturedChunk> m_chunks = new();
     private List<FracturedChunk> m_stack = new();
     private Random m_random = new(1);
@@ -30,6 +34,16 @@ public sealed class FracturedObject : Component
 
     /// <summary>Told once per impact, after its chunks were thrown, with how many it broke loose.</summary>
     public event ImpactDelegate? Impacted;
+
+    /// <summary>
+    /// Seconds a loose chunk must stay nearly still (below <see cref="RestSpeed"/>) before it is put to sleep. Half the
+    /// simulation's default second: on the wreck benchmark the heap went quiet sooner at no visible cost, as pieces
+    /// settle on the ground long before a second has passed.
+    /// </summary>
+    public float RestTime { get; set; } = DEFAULT_REST_TIME;
+
+    /// <summary>Speed (units per second, and radians per second for the spin) below which a loose chunk counts as still.</summary>
+    public float RestSpeed { get; set; } = DEFAULT_REST_SPEED;
 
     /// <summary>Loose chunks also free the attached chunks that no longer connect to an anchor.</summary>
     public bool CollapseUnsupported { get; set; } = true;
