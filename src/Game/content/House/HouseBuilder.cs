@@ -5,14 +5,12 @@ using Platform.Physics;
 using Platform.Rendering;
 
 /// <summary>
-/// The house of a level: a slab, four pre-broken walls on the footprint of <see cref="HouseModel"/>, the markers
-/// tagged "OutsideWall" that the drop verdict looks for, the fake planes that hide the cracks until the drop,
+/// The house of a level: a slab, four pre-broken walls on the footprint of <see cref="HouseModel"/>, its ring of
+/// triggers tagged "OutsideWall" that the drop verdict looks for, the fake planes that hide the cracks until the drop,
 /// and the door and windows riding on the chunks behind them.
 /// </summary>
 public static class HouseBuilder
 {
-    public const string OUTSIDE_WALL = "OutsideWall";
-
     /// <summary>Pieces across and up each long wall and each short wall (front and back 9 by 5, sides 7 by 5: 160 in all).</summary>
     public const int LONG_COLUMNS = 9;
     public const int SHORT_COLUMNS = 7;
@@ -21,7 +19,7 @@ public static class HouseBuilder
     /// <summary>How far the fake planes sit off the wall faces, so they hide the pieces without flickering.</summary>
     private const float PLANE_OFFSET = 0.006f;
 
-    private const float SLAB_HEIGHT = 0.2f;
+    private const float SLAB_HEIGHT = HouseModel.SLAB_HEIGHT;
 
     public static SceneObject Build(Transform parent, Vector3 position)
     {
@@ -51,27 +49,16 @@ public static class HouseBuilder
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.Yaw * MathUtil.DEG_TO_RAD);
             var settings = new WallFractureSettings(new Vector2(w.Length, footprint.Y), t, w.Columns, ROWS) { Seed = w.Seed };
             var wall = WallFracture.Build(h, w.Name, w.Center, rotation, settings, wallMaterial);
-            AddOutsideWallMarker(wall.Transform, w.Length, footprint.Y, t);
             AddFakePlanes(fakePlanes.Transform, w, rotation, footprint.Y, t);
         }
 
+        // The verdict's targets: the ring of triggers tagged "OutsideWall" at the height of the wall tops.
+        HouseModel.BuildWreckZone(h);
         AddOpenings(h, walls[0], walls[3], footprint);
         house.AddComponent<WreckEffects>();
         var houseWalls = house.AddComponent<HouseWalls>();
         houseWalls.m_parentFakePlane = fakePlanes;
         return house;
-    }
-
-    /// <summary>
-    /// A trigger volume over the wall, tagged "OutsideWall", a little taller and thicker than the wall so the
-    /// downward ray of a dropped roof meets it before the chunks. Triggers stop nothing.
-    /// </summary>
-    private static void AddOutsideWallMarker(Transform wall, float length, float height, float thickness)
-    {
-        var marker = ModelKit.Node(wall, "OutsideWallMarker", new Vector3(0, 0.05f, 0)).WithTag(OUTSIDE_WALL);
-        var box = marker.AddComponent<BoxCollider>();
-        box.Size = new Vector3(length + 0.1f, height + 0.1f, thickness + 0.1f);
-        box.IsTrigger = true;
     }
 
     /// <summary>Whole faces inside and out and a cap along the top, so the wall reads as one piece until the drop.</summary>

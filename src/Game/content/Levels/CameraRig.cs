@@ -12,33 +12,17 @@ public static class CameraRig
 {
     public const float BLEND_TIME = 1.1f;
 
-    public static readonly Vector3 CRANE_CAM_POSITION = new(3f, 12.5f, -21f);
-    public static readonly Vector3 CRANE_CAM_TARGET = new(0.5f, 6.5f, 3f);
     public static readonly Vector3 HOUSE_CAM_POSITION = new(6.5f, 6.2f, -12f);
     public static readonly Vector3 HOUSE_CAM_TARGET = new(0f, 1.8f, 0f);
 
-    /// <summary>Puts the scene's main camera under a new camera director and adds the virtual cameras.</summary>
-    public static CameraManager Build(Scene scene)
+    /// <summary>Puts the main camera under a new camera director and adds the virtual cameras.</summary>
+    public static CameraManager Build(Camera mainCamera)
     {
-        Camera? mainCamera = null;
-        foreach (var root in scene.Roots)
-        {
-            if (root.CompareTag(Camera.MAIN_CAMERA_TAG))
-            {
-                mainCamera = root.GetComponent<Camera>();
-            }
-        }
-
-        if (mainCamera == null)
-        {
-            throw new InvalidOperationException("The stage of '" + scene.Name + "' has no main camera.");
-        }
-
         var director = new SceneObject("CameraDirector");
         mainCamera.Transform.SetParent(director.Transform, true);
         mainCamera.SceneObject.AddComponent<CameraSelector>().BlendTime = BLEND_TIME;
 
-        var craneCam = Virtual(director.Transform, "CraneCam", CRANE_CAM_POSITION, CRANE_CAM_TARGET, mainCamera.FieldOfView, 0);
+        var craneCam = Virtual(director.Transform, "CraneCam", SiteBuilder.CAMERA_POSITION, SiteBuilder.CAMERA_TARGET, mainCamera.FieldOfView, 0);
         var houseCam = Virtual(director.Transform, "HouseCam", HOUSE_CAM_POSITION, HOUSE_CAM_TARGET, 50f, 5);
         houseCam.SceneObject.AddComponent<ShotCamera>().m_vCamera = houseCam;
 

@@ -1,6 +1,12 @@
+using System.Numerics;
 using Platform;
+using Platform.Physics;
+using Platform.Rendering;
 
-/// <summary>The level scenes by name.</summary>
+/// <summary>
+/// The level scenes by name. Each level reads its designer values from its data file first: a file that
+/// cannot be used is logged and the level is not built, so the game never starts on half a level.
+/// </summary>
 public static class LevelScenes
 {
     public const string LEVEL1 = "Level1";
@@ -8,25 +14,83 @@ public static class LevelScenes
 
     public static void Register()
     {
-        SceneCatalog.Register(LEVEL1, BuildLevel1);
-        SceneCatalog.Register(LEVEL2, BuildLevel2);
+        SceneCatalog.Register(LEVEL1, scene => BuildLevel(scene, LEVEL1));
+        SceneCatalog.Register(LEVEL2, scene => BuildLevel(scene, LEVEL2));
     }
 
-    private static void BuildLevel1(Scene scene) => BuildLevel(scene);
-
-    private static void BuildLevel2(Scene scene) => BuildLevel(scene);
-
-    private static void BuildLevel(Scene scene)
+    /// <summary>Reads a level's data file; null (and an error in the log) when it cannot be used.</summary>
+    public static LevelTuning? TryLoadTuning(string level)
     {
-        var canvas = SiteBuilder.BuildStage(scene);
+        try
+        {
+            return LevelTuning.Load(level);
+        }
+        catch (TuningException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    private static void BuildLevel(Scene scene, string level)
+    {
+        var tuning = TryLoadTuning(level);
+        if (tuning == null)
+        {
+            // No stage, no crane and no screens: nothing of a half level is shown.
+            return;
+        }
+
+        var (canvas, camera) = SiteBuilder.BuildStage(scene);
         var site = new SceneObject("Site");
-        CraneModel.Build(site.Transform, SiteBuilder.CRANE_POSITION);
         HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
-        var roof = HouseModel.BuildRoof(site.Transform, SiteBuilder.ROOF_POSITION);
-        BuilderSite.Build(site.Transform, roof.Transform, site.Transform.FindDeep("Hook"));
-        CameraRig.Build(scene);
+        var hook = BuildCrane(site.Transform, camera, tuning);
+        Transform? roof = null;
+        foreach (var h in tuning.m_hookables)
+        {
+            bool isTruck = h.m_hookableType == HookableObject.HookableType.Truck;
+            var obj = isTruck
+                ? HookableModels.BuildTruck(site.Transform, h.m_name, h.m_position, h.m_yaw)
+                : HookableModels.BuildRoof(site.Transform, h.m_name, h.m_position, h.m_yaw);
+            TuningApplier.Apply(h, obj.AddComponent<HookableObject>());
+            if (!isTruck)
+            {
+                roof ??= obj.Transform;
+            }
+        }
+
+        BuilderSite.Build(site.Transform, roof, hook);
+        CameraRig.Build(camera);
 
         // Nothing in a scene runs until it is built, so the manager sees its canvas when it starts.
         new SceneObject("GameManager").AddComponent<GameManager>().m_canvas = canvas;
+    }
+
+    /// <summary>Builds the crane and its controls; returns the hook.</summary>
+    private static Transform BuildCrane(Transform site, Camera camera, LevelTuning tuning)
+    {
+        var c = tuning.m_crane;
+        var rig = CraneModel.Build(site, SiteBuilder.CRANE_POSITION, c.m_craneStartAngle);
+        rig.Hooker.LocalPosition = new Vector3(0f, 0f, c.m_hookerStartForward);
+        rig.Pivot.LocalScale = new Vector3(1f, c.m_hookStartScale, 1f);
+        rig.Hook.Position = rig.EndZone.Position;
+
+        var panel = ControlPanelModel.Build(camera.Transform);
+
+        var input = rig.Top.AddComponent<CraneInput>();
+        TuningApplier.Apply(tuning.m_craneInput, input);
+        var crane = rig.Top.AddComponent<Crane>();
+        TuningApplier.Apply(c, crane);
+        crane.m_hooker = rig.Hooker;
+        crane.m_hook = rig.Hook;
+        crane.m_hookPivot = rig.Pivot;
+        crane.m_hookEndZone = rig.EndZone;
+        crane.m_hookAnimator = rig.HookAnimator;
+        crane.m_projector = rig.Projector;
+        crane.m_joystick = panel.Joystick;
+        crane.m_leverPivot = panel.LeverPivot;
+        crane.m_releaseAnimator = panel.ReleaseAnimator;
+        crane.m_craneInput = input;
+        return rig.Hook;
     }
 }
