@@ -16,6 +16,9 @@ public sealed class FracturedObject : Component
     /// <summary>How much lower than the impact the blast seems to come from, so chunks fly up and out.</summary>
     public const float UPWARDS_MODIFIER = 0.6f;
 
+    /// <summary>A touch of lift in every throw, so pieces leave the wall in an arc rather than skidding.</summary>
+    public const float LIFT = 0.15f;
+
     public const float DEFAULT_REST_TIME = 0.5f;
 
     public const float DEFAULT_REST_SPEED = 0.15f;
@@ -192,13 +195,14 @@ public sealed class FracturedObject : Component
         var centre = position - (Vector3.UnitY * UPWARDS_MODIFIER);
         var away = body.Position - centre;
         // Pieces of a flat wall can only get out through its faces: they burst out of the side away from the blast
-        // (either side, at random, when it comes straight down the wall), a little up, and away along the wall.
+        // (either side, at random, when it comes straight down the wall) and away along it, never up into what
+        // struck them; gravity gives the arc.
         var face = Transform.Forward;
         float across = Vector3.Dot(away, face);
         float side = MathF.Abs(across) > 0.05f ? MathF.Sign(across) : (m_random.NextSingle() < 0.5f ? -1f : 1f);
         var along = away - (face * across);
-        along.Y = MathF.Max(along.Y, 0f);
-        var direction = (face * side) + (along * 0.5f) + (Vector3.UnitY * 0.35f);
+        along.Y = MathF.Min(along.Y, 0f) * 0.5f;
+        var direction = (face * side) + (along * 0.5f) + (Vector3.UnitY * LIFT);
         direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY;
         body.AddForce(direction * (force * falloff), ForceMode.Impulse);
         var spin = new Vector3(NextSigned(), NextSigned(), NextSigned()) * (THROW_SPIN * falloff);

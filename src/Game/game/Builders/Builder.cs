@@ -137,6 +137,7 @@ public class Builder : BaseBehaviour, IContactBeginListener
             s_pieceWallLayer = Layers.NameToLayer(HouseWalls.PIECE_WALL);
         }
 
+        GameStats.Add(GameStats.BUILDERS_FELLED, 0);
         m_rigidbody = GetComponent<RigidBody>();
         m_uiAnimator = GetComponentInChildren<UIAnimator>(true);
         m_splineController = GetComponent<PathFollower>();

@@ -12,7 +12,7 @@ public class HouseWalls : BaseBehaviour
     public const string PIECE_WALL = "PieceWall";
 
     public float m_explosionRadius = 2.2f;
-    public float m_explosionForce = 260f;
+    public float m_explosionForce = 200f;
     public SceneObject? m_parentFakePlane;
     private Transform[] m_fakePlanes = [];
     private FracturedChunk[] m_fracturedChunks = [];
@@ -59,6 +59,8 @@ public class HouseWalls : BaseBehaviour
     {
         var chunks = SceneObject.GetComponentsInChildren<FracturedChunk>(true);
         m_fracturedChunks = chunks.Where(IsActiveUnderHouse).ToArray();
+        // The run's report shows the count even when nothing breaks.
+        GameStats.Add(GameStats.CHUNKS_LOOSE, 0);
         CollectFakePlanes();
         m_onRestarted = GameplayEvents_RestartedGame;
         m_onLevelComplete = GameplayEvents_LevelComplete;
