@@ -53,8 +53,8 @@ public class WreckLevelBenchmark
         var sorted = m_frameMs.ToArray();
         m_frameMs.Clear();
         Array.Sort(sorted);
- Console.WriteLine("// Step " + Step + ", threaded " + MultiThreaded + ", rest " + RestTime + ": engine work per frame over " + sorted.Length + " frames: median " + sorted[sorted.Length / 2].ToString("F3", System.Globalization.CultureInfo.InvariantCulture)
-            + " ms, p99 " + sorted[(int)(sorted.Length * 0.99)].ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        Console.WriteLine("// Step " + Step + ", threaded " + MultiThreaded + ", rest " + RestTime + ": engine work per frame over " + sorted.Length + " frames: median " + sorted[sorted.Length / 2].ToString("F3", System.Globalization.CultureInfo.InvariantCulture)
+                   + " ms, p99 " + sorted[(int)(sorted.Length * 0.99)].ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
     [IterationSetup(Target = nameof(BareSteps))]

@@ -15,6 +15,7 @@ public sealed class FracturedChunk : Component
     private Vector3 m_firstPosition;
     private Quaternion m_firstRotation = Quaternion.Identity;
     private bool m_recorded;
+    private float m_attachedAngularDrag = -1f;
 
     /// <summary>Broken away from its object and moved by physics.</summary>
     public bool IsLoose { get; private set; }
@@ -88,6 +89,8 @@ public sealed class FracturedChunk : Component
         Transform.LocalPosition = m_firstPosition;
         Transform.LocalRotation = m_firstRotation;
 
+        body.AngularDrag = m_attachedAngularDrag;
+
         // Kinematic again only once it stands in place, so it jumps there instead of sweeping through the heap.
         body.IsKinematic = true;
         IsLoose = false;
@@ -111,6 +114,11 @@ public sealed class FracturedChunk : Component
         body.IsKinematic = false;
         var link = body.Link;
         var owner = FracturedObject;
+        if (owner != null)
+        {
+            body.AngularDrag = owner.LooseAngularDrag;
+        }
+
         if (link != null && owner != null)
         {
             link.Body.DeactivationTime = TimeSpan.FromSeconds(Math.Max(0f, owner.RestTime));
@@ -144,6 +152,7 @@ public sealed class FracturedChunk : Component
         }
 
         m_recorded = true;
+        m_attachedAngularDrag = Body.AngularDrag;
         var owner = FracturedObject;
         if (owner != null && Transform.Parent != owner.Transform)
         {

@@ -48,6 +48,9 @@ public sealed class FracturedObject : Component
     /// <summary>Speed (units per second, and radians per second for the spin) below which a loose chunk counts as still.</summary>
     public float RestSpeed { get; set; } = DEFAULT_REST_SPEED;
 
+    /// <summary>Turning drag of a loose chunk: rubble tumbles, then settles instead of rocking on its corners.</summary>
+    public float LooseAngularDrag { get; set; } = 1.5f;
+
     /// <summary>Loose chunks also free the attached chunks that no longer connect to an anchor.</summary>
     public bool CollapseUnsupported { get; set; } = true;
 

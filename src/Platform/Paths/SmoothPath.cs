@@ -31,7 +31,8 @@ public sealed class SmoothPath
         {
             for (int k = 0; k < SAMPLES_PER_SEGMENT; k++)
             {
-                m_samples[(s * SAMPLES_PER_SEGMENT) + k] = SegmentPoint(s, k / (float)SAMPLES_PER_SEGMENT);
+                // A path of one point is that point: a builder that stands still.
+                m_samples[(s * SAMPLES_PER_SEGMENT) + k] = m_points.Length == 1 ? m_points[0] : SegmentPoint(s, k / (float)SAMPLES_PER_SEGMENT);
             }
         }
 

@@ -11,9 +11,9 @@ public static class BuilderSite
 {
     public static readonly BuilderPlacement[] PLACEMENTS =
     [
-        new("BuilderFront", true, [new(1.3f, 0f, -3.25f)]),
+        new("BuilderFront", true, [new(-0.9f, 0f, -3.2f)]),
         new("BuilderLeft", true, [new(-3.55f, 0f, -0.9f)]),
-        new("RunnerLeft", false, [new(-2.2f, 0f, -3.6f), new(-3.6f, 0f, -5.1f), new(-6f, 0f, -6.1f), new(-8.6f, 0f, -6.6f)]),
+        new("RunnerLeft", false, [new(-4.8f, 0f, -3.0f), new(-6.0f, 0f, -4.4f), new(-8.0f, 0f, -5.6f), new(-10.5f, 0f, -6.0f)]),
         new("RunnerRight", false, [new(4.1f, 0f, -3.4f), new(5.4f, 0f, -4.9f), new(8f, 0f, -5.7f), new(10.6f, 0f, -5.5f)]),
         new("RunnerBack", false, [new(-3.9f, 0f, 3.4f), new(-5.1f, 0f, 1.9f), new(-7.2f, 0f, 0.6f), new(-10.2f, 0f, -0.4f)]),
     ];

@@ -26,6 +26,8 @@ public class Builder : BaseBehaviour, IContactBeginListener
     /// <summary>Every ragdoll bone weighs this much, so nothing small knocks a fallen builder about.</summary>
     public const float RAGDOLL_MASS = 1000f;
 
+    public const float RAGDOLL_ANGULAR_DRAG = 2f;
+
     public enum States
     {
         START,
@@ -291,6 +293,8 @@ public class Builder : BaseBehaviour, IContactBeginListener
             var body = m_ragdollRigidBodies[i];
             body.IsKinematic = !ragdoll;
             body.Mass = RAGDOLL_MASS;
+            // A limp body flops down and lies still rather than rocking on its joints.
+            body.AngularDrag = ragdoll ? RAGDOLL_ANGULAR_DRAG : 0.05f;
         }
     }
 
