@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Platform;
+using Platform.Fracture;
 using Platform.Hosting;
 using JWorld = Jitter2.World;
 
@@ -7,11 +8,21 @@ namespace Bench.Demolition;
 
 /// <summary>
 /// One second (60 frames) of the whole first level during a wreck, every chunk loose and every builder limp:
-/// the engine's full frame (physics, game objects, animation, effects) against a bare simulation world stepping
-/// the same bodies with the same number of fixed steps.
+/// the engine's full frame (physics, game objects, animation, effects) and its physics alone, against a bare
+/// simulation world stepping the same bodies with the same number of fixed steps (100 of 0.01 s).
 /// </summary>
+/// <remarks>
+/// On this machine (15 cores, shared with other work, so the spread is wide; medians of 30 iterations):
+/// threaded, the bare world took 44.9 ms, the engine's frames 47.7 ms (1.06 times) and 0.91 ms of work per frame
+/// (median), 4.2 ms at the 99th percentile; on one thread 70.5 ms against 71.8 ms (1.02 times), 1.36 ms per frame.
+/// So the threaded stepping stays, the fixed step stays at 0.01 s (one step per 60 fps frame cost 0.8 ms a frame,
+/// a saving the budget does not need, and the crane is tuned at 0.01 s), the solver keeps its 6 + 4 passes, and
+/// loose chunks sleep after half a second of rest instead of a second (1.25 against 1.57 ms a frame on one thread).
+/// Allocations: the bare world allocates too (about 48 KB a second) while its contact pools grow as new pairs of
+/// pieces first touch; the engine's frames show the same and nothing more, and none once the pools have grown.
+/// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 1, iterationCount: 15, invocationCount: 1)]
+[SimpleJob(warmupCount: 2, iterationCount: 30, invocationCount: 1)]
 [MedianColumn]
 public class WreckLevelBenchmark
 {
@@ -26,11 +37,13 @@ public class WreckLevelBenchmark
     public bool MultiThreaded { get; set; }
 
     /// <summary>The fixed physics step: the engine's default 0.01 s, or one step per 60 fps frame.</summary>
-    [Params(0.01f, 1f / 60f)]
+    /// <remarks>Add 1f / 60f to compare one step per frame.</remarks>
+    [Params(0.01f)]
     public float Step { get; set; }
 
     /// <summary>Seconds a loose chunk must be still before it sleeps (the simulation's default is 1).</summary>
-    [Params(0.5f, 1f)]
+    /// <remarks>Add 1f to compare the simulation's default.</remarks>
+    [Params(FracturedObject.DEFAULT_REST_TIME)]
     public float RestTime { get; set; }
 
     [IterationSetup(Target = nameof(EngineFrames))]
@@ -39,6 +52,15 @@ public class WreckLevelBenchmark
         m_host = WreckedLevel.StartEngine(Step, MultiThreaded, RestTime);
         var host = m_host;
         host.AfterFrame = _ => m_frameMs.Add(host.World.LastFrameWorkMs);
+        Settle();
+    }
+
+    [IterationSetup(Target = nameof(EnginePhysicsSteps))]
+    public void SetUpEnginePhysics()
+    {
+        m_host = WreckedLevel.StartEngine(Step, MultiThreaded, RestTime);
+        m_steps = WreckedLevel.StepsFor(FRAMES);
+        Settle();
     }
 
     /// <summary>Prints the median and the 99th percentile of the engine's work per frame over every measured frame.</summary>
@@ -64,6 +86,15 @@ public class WreckLevelBenchmark
         m_bare = WreckedLevel.CopyToBare(Platform.Physics.Physics.System, MultiThreaded);
         m_steps = WreckedLevel.StepsFor(FRAMES);
         m_bare.Step(Clock.FixedStep, MultiThreaded);
+        Settle();
+    }
+
+    /// <summary>The set-up's garbage is collected before the measured second, so no collection lands in it.</summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [IterationCleanup]
@@ -88,4 +119,16 @@ public class WreckLevelBenchmark
 
     [Benchmark]
     public void EngineFrames() => m_host!.Run(FRAMES);
+
+    /// <summary>Only the engine's physics (scene sync, simulation, write-back, contact notices), the same steps as the bare world.</summary>
+    [Benchmark]
+    public void EnginePhysicsSteps()
+    {
+        var physics = Platform.Physics.Physics.System;
+        float step = Clock.FixedStep;
+        for (int i = 0; i < m_steps; i++)
+        {
+            physics.Step(step);
+        }
+    }
 }

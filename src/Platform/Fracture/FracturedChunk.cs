@@ -111,6 +111,9 @@ public sealed class FracturedChunk : Component
 
         IsLoose = true;
         var body = Body;
+        // Loose, the chunk leaves its object for the top of the scene: nothing above it moves it any more, and
+        // writing a root's pose each physics step is cheap next to working it out under three parents.
+        Transform.SetParent(null, true);
         body.IsKinematic = false;
         var link = body.Link;
         var owner = FracturedObject;

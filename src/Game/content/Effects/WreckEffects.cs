@@ -92,7 +92,7 @@ public sealed class WreckEffects : Component
         var pebble = MeshFactory.Box(new Vector3(1f, 0.7f, 0.8f), "Grit");
         var gritMaterial = new Material("Grit", m_gritColor);
         var pool = new SceneObject("WreckEffectsPool");
-        pool.Transform.SetParent(Transform, false);
+        // A root of its own: the pieces are placed in world space every frame, with nothing above them to undo.
         for (int i = 0; i < PUFFS; i++)
         {
             var obj = new SceneObject("Dust" + i);
