@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using BLUserInterface;
 using BLGameplay;
+using BLUserInterface;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
