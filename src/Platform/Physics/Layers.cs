@@ -74,6 +74,7 @@ public static class Layers
         names[9] = "Hookable";
         names[10] = "HookableShadow";
         names[11] = "PieceWall";
+        names[12] = "Ragdoll";
         return names;
     }
 }

@@ -32,7 +32,7 @@ public sealed class DemoScriptTests : IDisposable
         var report = Path.Combine(m_dir, "report.json");
         int code = Program.Main(new[]
         {
-            "--headless", "--frames", "1100", "--level", level, "--script", DemoPath(demo),
+            "--headless", "--frames", "1500", "--level", level, "--script", DemoPath(demo),
             "--report", report, "--data-dir", Path.Combine(m_dir, "data"),
         });
         Assert.Equal(0, code);

@@ -18,7 +18,7 @@ public sealed class WreckDemoTests : IDisposable
         var report = Path.Combine(m_dir, "report.json");
         Assert.Equal(0, Program.Main(new[]
         {
-            "--headless", "--frames", "1100", "--level", "Level1", "--script", DemoScriptTests.DemoPath(demo),
+            "--headless", "--frames", "1500", "--level", "Level1", "--script", DemoScriptTests.DemoPath(demo),
             "--report", report, "--data-dir", Path.Combine(m_dir, "data"),
         }));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

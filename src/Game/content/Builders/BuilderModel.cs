@@ -78,6 +78,7 @@ public static class BuilderModel
     private static SceneObject Bone(Transform parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3 colliderSize, Vector3 colliderCenter)
     {
         var bone = ModelKit.Node(parent, name, localPosition);
+        bone.Layer = Layers.NameToLayer(Builder.RAGDOLL_LAYER);
         bone.AddComponent<MeshRenderer>().Set(mesh, material);
         var box = bone.AddComponent<BoxCollider>();
         box.Size = colliderSize;

@@ -26,7 +26,15 @@ public class Builder : BaseBehaviour, IContactBeginListener
     /// <summary>Every ragdoll bone weighs this much, so nothing small knocks a fallen builder about.</summary>
     public const float RAGDOLL_MASS = 1000f;
 
-    public const float RAGDOLL_ANGULAR_DRAG = 2f;
+    public const float RAGDOLL_ANGULAR_DRAG = 4f;
+
+    public const float RAGDOLL_DRAG = 0.8f;
+
+    /// <summary>
+    /// The layer of the ragdoll bones. Bones never collide with bones: the joints already keep a body together, and
+    /// limbs pressing on each other against the joint limits kept a fallen builder twitching for ever.
+    /// </summary>
+    public const string RAGDOLL_LAYER = "Ragdoll";
 
     public enum States
     {
@@ -140,6 +148,8 @@ public class Builder : BaseBehaviour, IContactBeginListener
         }
 
         GameStats.Add(GameStats.BUILDERS_FELLED, 0);
+        int ragdoll = Layers.NameToLayer(RAGDOLL_LAYER);
+        Physics.IgnoreLayerCollision(ragdoll, ragdoll);
         m_rigidbody = GetComponent<RigidBody>();
         m_uiAnimator = GetComponentInChildren<UIAnimator>(true);
         m_splineController = GetComponent<PathFollower>();
@@ -295,6 +305,7 @@ public class Builder : BaseBehaviour, IContactBeginListener
             body.Mass = RAGDOLL_MASS;
             // A limp body flops down and lies still rather than rocking on its joints.
             body.AngularDrag = ragdoll ? RAGDOLL_ANGULAR_DRAG : 0.05f;
+            body.Drag = ragdoll ? RAGDOLL_DRAG : 0f;
         }
     }
 
