@@ -5,7 +5,8 @@ using Platform.Paths;
 /// <summary>
 /// Where the level's builders stand and where they run. Two stand where the house will fall (in front of the
 /// front wall and beside the left wall) and watch the roof; three stand farther off and each has its own path
-/// curving away from the house, out towards the fence or the open ground.
+/// curving away from the house: out to the left front, out to the right (clear of the second level's truck) and
+/// out past the left side from behind the house.
 /// </summary>
 public static class BuilderSite
 {
@@ -14,7 +15,7 @@ public static class BuilderSite
         new("BuilderFront", true, [new(-0.9f, 0f, -3.2f)]),
         new("BuilderLeft", true, [new(-3.55f, 0f, -0.9f)]),
         new("RunnerLeft", false, [new(-4.8f, 0f, -3.0f), new(-6.0f, 0f, -4.4f), new(-8.0f, 0f, -5.6f), new(-10.5f, 0f, -6.0f)]),
-        new("RunnerRight", false, [new(4.1f, 0f, -3.4f), new(5.4f, 0f, -4.9f), new(8f, 0f, -5.7f), new(10.6f, 0f, -5.5f)]),
+        new("RunnerRight", false, [new(4.1f, 0f, -3.4f), new(5.7f, 0f, -3.1f), new(8.2f, 0f, -2.2f), new(10.8f, 0f, -1.2f)]),
         new("RunnerBack", false, [new(-3.9f, 0f, 3.4f), new(-5.1f, 0f, 1.9f), new(-7.2f, 0f, 0.6f), new(-10.2f, 0f, -0.4f)]),
     ];
 
