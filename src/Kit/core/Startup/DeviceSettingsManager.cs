@@ -13,7 +13,7 @@ public class DeviceSettingsManager : Component
     public const string WRITE_EXTERNAL_STORAGE = "android.permission.WRITE_EXTERNAL_STORAGE";
 
     /// <summary>The platform-specific answers behind the manager.</summary>
-    public Settings DeviceSettings { get; } = new();
+    public Settings DeviceSettings { get; set; } = new();
 
     public bool CanWriteExternalStorage() => DeviceSettings.CheckWriteExternalPermission();
 
