@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using BLCore;
+using Platform;
+using Platform.Animation;
+
+namespace BLGameplay;
+
+/// <summary>
+/// The tweens of <see cref="CoroutineUtils"/>, started at once on the global routine runner, so they keep running
+/// when the target's object is switched off. Stop one through the returned handle on <see cref="CoroutineHelper"/>.
+/// </summary>
+public static class AutoExtensions
+{
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoMoveTo(this Transform transform, Vector3 origin, Vector3 target, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.MoveTo(transform, origin, target, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoMoveTo(this Transform transform, Vector3 origin, Vector3 target, float duration, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.MoveTo(transform, origin, target, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoMoveToLocal(this Transform transform, Vector3 origin, Vector3 target, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.MoveToLocal(transform, origin, target, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoMoveToLocal(this Transform transform, Vector3 origin, Vector3 target, float duration, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.MoveToLocal(transform, origin, target, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoScaleTo(this Transform transform, Vector3 startScale, Vector3 endScale, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.ScaleTo(transform, startScale, endScale, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoScaleTo(this Transform transform, Vector3 startScale, Vector3 endScale, float duration, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.ScaleTo(transform, startScale, endScale, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoRotate(this Transform transform, Vector3 targetRot, float rotationSpeed, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool unscaledTime = false) =>
+        Run(CoroutineUtils.Rotate(transform, targetRot, rotationSpeed, type, onValueChanged, finishedCallback, unscaledTime));
+
+    public static Routine AutoRotate(this Transform transform, Vector3 targetRot, float rotationSpeed, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool unscaledTime = false) =>
+        Run(CoroutineUtils.Rotate(transform, targetRot, rotationSpeed, curve, onValueChanged, finishedCallback, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoRotateTo(this Transform transform, Vector3 targetRot, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.RotateTo(transform, targetRot, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoRotateTo(this Transform transform, Vector3 targetRot, float duration, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.RotateTo(transform, targetRot, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoRotateToLocal(this Transform transform, Vector3 targetRot, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.RotateToLocal(transform, targetRot, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoRotateToLocal(this Transform transform, Vector3 targetRot, float duration, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.RotateToLocal(transform, targetRot, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    /// <summary>Colour of a graphic, sprite or material.</summary>
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpColourTo(this IColourTarget target, Vector4 startColour, Vector4 endColour, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpGraphicColour(target, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpColourTo(this IColourTarget target, Vector4 startColour, Vector4 endColour, float duration, AuthoredCurve? curve = null, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpGraphicColour(target, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpColourTo(this IRendererColourTarget renderer, Vector4 startColour, Vector4 endColour, float duration, BLEase.Type type, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpRendererColour(renderer, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpColourTo(this IRendererColourTarget renderer, Vector4 startColour, Vector4 endColour, float duration, AuthoredCurve? curve = null, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpRendererColour(renderer, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpAlphaTo(this IColourTarget target, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpAlphaTo(this IColourTarget target, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpAlphaTo(this IRendererColourTarget renderer, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(renderer, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpAlphaTo(this IRendererColourTarget renderer, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(renderer, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpAlphaTo(this IAlphaGroup canvasGroup, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(canvasGroup, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpAlphaTo(this IAlphaGroup canvasGroup, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(canvasGroup, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    private static Routine Run(System.Collections.IEnumerator routine) => CoroutineHelper.Instance.Run(routine);
+}
