@@ -17,6 +17,7 @@ public class Pattern : Component
     public bool m_playOnStart = true;
 
     private Action<float>? m_onMovementDone;
+    private bool m_chaining;
 
     public void PlayPattern() => PlayNext();
 
@@ -56,7 +57,7 @@ public class Pattern : Component
             }
 
             m_onMovementDone ??= OnMovementDone;
-            m.PlayChained(m_onMovementDone, m_timeOffset, m_speedMultiplier, m_backWards);
+            m.PlayChained(m_onMovementDone, m_timeOffset, m_speedMultiplier, m_backWards, holdThisFrame: m_chaining);
             return;
         }
     }
@@ -103,6 +104,14 @@ public class Pattern : Component
     private void OnMovementDone(float leftover)
     {
         m_timeOffset = leftover;
-        PlayNext();
+        m_chaining = true;
+        try
+        {
+            PlayNext();
+        }
+        finally
+        {
+            m_chaining = false;
+        }
     }
 }

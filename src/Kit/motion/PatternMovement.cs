@@ -174,11 +174,11 @@ public class PatternMovement : Component
         m_pingpong = false;
     }
 
-    /// <summary>Started by a sequence from inside another movement's step, with the time already carried.</summary>
-    internal void PlayChained(Action<float> callback, float timeOffset, float speedMultiplier, bool backwards)
+    /// <summary>Started by a sequence; when that happens inside another movement's step, the carried time covers this frame.</summary>
+    internal void PlayChained(Action<float> callback, float timeOffset, float speedMultiplier, bool backwards, bool holdThisFrame)
     {
         Begin(callback, timeOffset, speedMultiplier, backwards ? !m_reversed : m_reversed);
-        m_holdUntilFrame = Clock.FrameCount + 1;
+        m_holdUntilFrame = holdThisFrame ? Clock.FrameCount + 1 : 0;
     }
 
     protected override void OnCreate()
