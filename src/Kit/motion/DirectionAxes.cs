@@ -1,5 +1,5 @@
-using Platform;
 using System.Numerics;
+using Platform;
 
 namespace BLGameplay;
 
