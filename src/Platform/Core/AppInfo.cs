@@ -19,6 +19,9 @@ public static class AppInfo
 
     public static event Action? LowMemory;
 
+    /// <summary>Raised when the device's back key is pressed (Escape on desktop).</summary>
+    public static event Action? BackPressed;
+
     public static string Version => VERSION;
 
     public static string ProductName => PRODUCT_NAME;
@@ -92,6 +95,8 @@ public static class AppInfo
 
     public static void RaiseLowMemory() => LowMemory?.Invoke();
 
+    public static void RaiseBackPressed() => BackPressed?.Invoke();
+
     internal static void Reset()
     {
         IsQuitting = false;
@@ -99,6 +104,7 @@ public static class AppInfo
         Quitting = null;
         PauseChanged = null;
         LowMemory = null;
+        BackPressed = null;
     }
 
     static AppInfo()

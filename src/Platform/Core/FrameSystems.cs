@@ -39,7 +39,37 @@ public static class FrameSystems
 {
     private static readonly List<Func<World, IFrameSystem>> s_factories = new();
 
-    internal static IReadOnlyList<Func<World, IFrameSystem>> Factories => s_factories;
+    private static bool s_discovered;
+
+    internal static IReadOnlyList<Func<World, IFrameSystem>> Factories
+    {
+        get
+        {
+            Discover();
+            return s_factories;
+        }
+    }
+
+    /// <summary>
+    /// Runs the static constructors of the engine's own systems once, so each registers itself
+    /// before the first world starts, whoever touched it first.
+    /// </summary>
+    private static void Discover()
+    {
+        if (s_discovered)
+        {
+            return;
+        }
+
+        s_discovered = true;
+        var types = typeof(World).Assembly.GetTypes()
+            .Where(static t => typeof(IFrameSystem).IsAssignableFrom(t) && !t.IsInterface && !t.IsAbstract)
+            .OrderBy(static t => t.FullName, StringComparer.Ordinal);
+        foreach (var t in types)
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+        }
+    }
 
     public static void Register(Func<World, IFrameSystem> factory)
     {

@@ -87,12 +87,14 @@ public sealed class World
         var world = new World(host);
         s_current = world;
         StaticResets.RunAll();
+        var systems = new List<IFrameSystem>();
         foreach (var factory in FrameSystems.Factories)
         {
-            world.m_systems.Add(factory(world));
+            systems.Add(factory(world));
         }
 
-        world.m_systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        // Stable: systems of one phase keep their registration order.
+        world.m_systems.AddRange(systems.OrderBy(static s => s.Phase));
         return world;
     }
 
@@ -118,10 +120,16 @@ public sealed class World
     public void RunFrame(float realSeconds)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Clock.InFrame = true;
 
         // 1. Input.
         Input.BeginFrame();
         Host.PollInput(Input);
+        if (Input.WasPressed(Key.Escape))
+        {
+            // Escape is the device's back key on every host.
+            AppInfo.RaiseBackPressed();
+        }
 
         // 2. Time.
         Clock.Advance(realSeconds);
@@ -163,6 +171,7 @@ public sealed class World
         CompactLists();
         Clock.EndFrame();
         Input.EndFrame();
+        Clock.InFrame = false;
 
         // Rendering counts as engine work; the host's wait for vsync happens outside this call.
         LastFrameWorkMs = workBeforeRender + renderMs + System.Diagnostics.Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;

@@ -1,35 +1,31 @@
 using System.Numerics;
-using Platform.Animation;
 
 namespace Platform.Rendering;
 
-/// <summary>
-/// A polyline to draw: its points, width (optionally shaped along the line by a curve over 0..1), colour and
-/// whether it closes into a loop. Pure data; the window host draws it.
-/// </summary>
+/// <summary>A polyline drawn through points, in world space or in its object's space.</summary>
 public sealed class LineRenderer : Component
 {
     private readonly List<Vector3> m_points = new();
 
-    /// <summary>Points in world space, or in this object's local space when <see cref="UseWorldSpace"/> is off.</summary>
-    public IReadOnlyList<Vector3> Points => m_points;
+    public Color Color { get; set; } = Color.White;
 
-    public int PositionCount => m_points.Count;
-
+    /// <summary>Line width in world units.</summary>
     public float Width { get; set; } = 0.1f;
 
-    /// <summary>Multiplies <see cref="Width"/> along the line (0 at the first point, 1 at the last); none keeps it even.</summary>
-    public AuthoredCurve? WidthCurve { get; set; }
-
-    /// <summary>RGBA in 0..1.</summary>
-    public Vector4 Colour { get; set; } = Vector4.One;
-
+    /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>True: points are world positions; false: they are in the object's local space.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
-    /// <summary>Replaces the points; reuses the list so refilling every step allocates nothing.</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> points)
+    public int PointCount => m_points.Count;
+
+    public Vector3 GetPoint(int index) => m_points[index];
+
+    /// <summary>The point in world space, whichever space it was given in.</summary>
+    public Vector3 GetWorldPoint(int index) => UseWorldSpace ? m_points[index] : Transform.TransformPoint(m_points[index]);
+
+    public void SetPoints(ReadOnlySpan<Vector3> points)
     {
         m_points.Clear();
         foreach (var p in points)
@@ -38,12 +34,22 @@ public sealed class LineRenderer : Component
         }
     }
 
-    public void SetPosition(int index, Vector3 point) => m_points[index] = point;
+    public void SetPoint(int index, Vector3 point) => m_points[index] = point;
 
-    public void AddPosition(Vector3 point) => m_points.Add(point);
+    public void SetPointCount(int count)
+    {
+        while (m_points.Count > count)
+        {
+            m_points.RemoveAt(m_points.Count - 1);
+        }
 
-    public void ClearPositions() => m_points.Clear();
+        while (m_points.Count < count)
+        {
+            m_points.Add(m_points.Count > 0 ? m_points[^1] : Vector3.Zero);
+        }
+    }
 
-    /// <summary>Width at a fraction 0..1 along the line.</summary>
-    public float WidthAt(float fraction) => WidthCurve == null ? Width : Width * WidthCurve.Evaluate(fraction);
+    protected override void OnEnable() => RenderRegistry.AddOther(this);
+
+    protected override void OnDisable() => RenderRegistry.RemoveOther(this);
 }

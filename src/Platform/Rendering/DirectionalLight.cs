@@ -1,0 +1,46 @@
+namespace Platform.Rendering;
+
+/// <summary>Sunlight along its object's forward direction, casting shadows.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>How dark shadows get, 0 (none) to 1 (black).</summary>
+    public float ShadowStrength { get; set; } = 0.55f;
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>World-space size of the square area the shadow map covers, centred on the shadow focus.</summary>
+    public float ShadowArea { get; set; } = 40f;
+
+    /// <summary>Point the shadow map is centred on.</summary>
+    public System.Numerics.Vector3 ShadowFocus { get; set; }
+
+    public static DirectionalLight? Main => RenderRegistry.Lights.Count > 0 ? RenderRegistry.Lights[0] : null;
+
+    protected override void OnEnable() => RenderRegistry.Add(this);
+
+    protected override void OnDisable() => RenderRegistry.Remove(this);
+}
+
+/// <summary>Scene-wide lighting and fog.</summary>
+public static class RenderSettings
+{
+    public static Color Ambient { get; set; } = new(0.45f, 0.48f, 0.55f);
+
+    public static Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f);
+
+    public static float FogDensity { get; set; }
+
+    static RenderSettings()
+    {
+        StaticResets.Register(static () =>
+        {
+            Ambient = new Color(0.45f, 0.48f, 0.55f);
+            FogColor = new Color(0.75f, 0.85f, 0.95f);
+            FogDensity = 0f;
+        });
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The root of an interface drawn over the screen. Its rectangle covers the screen in canvas units
+/// (pixels divided by the scaler's factor); canvases draw in increasing sort order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+
+    /// <summary>Pixels per canvas unit, from the scaler on the same object (1 without one).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 Size { get; internal set; }
+
+    protected override void OnEnable() => InterfaceRegistry.Add(this);
+
+    protected override void OnDisable() => InterfaceRegistry.Remove(this);
+}
+
+/// <summary>
+/// Scales a canvas so a layout made for the reference resolution fits any screen: with "expand", the
+/// whole reference area stays visible and the canvas grows along the longer side.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public static readonly Vector2 DEFAULT_REFERENCE = new(1242f, 2208f);
+
+    public Vector2 ReferenceResolution { get; set; } = DEFAULT_REFERENCE;
+
+    public float ScaleFactorFor(float screenWidth, float screenHeight) =>
+        MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
+}
+
+/// <summary>Fades a subtree and can make it ignore the pointer.</summary>
+public sealed class OpacityGroup : Component
+{
+    private float m_alpha = 1f;
+
+    public float Alpha
+    {
+        get => m_alpha;
+        set => m_alpha = MathUtil.Clamp01(value);
+    }
+
+    /// <summary>When false, buttons and toggles below do not react.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>When false, the pointer passes through everything below.</summary>
+    public bool BlocksPointer { get; set; } = true;
+}
+
+/// <summary>Clips what its subtree draws to its own rectangle (scroll areas).</summary>
+public sealed class ClipMask : Component
+{
+}

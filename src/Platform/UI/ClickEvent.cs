@@ -1,0 +1,98 @@
+namespace Platform.UI;
+
+/// <summary>
+/// A list of callbacks run in order. Templates bind callbacks to methods of their own components;
+/// a clone's list calls the clone's components.
+/// </summary>
+public sealed class ClickEvent : IRemappable
+{
+    private readonly List<Action> m_listeners = new();
+
+    public int Count => m_listeners.Count;
+
+    public void AddListener(Action listener) => m_listeners.Add(listener);
+
+    public void RemoveListener(Action listener)
+    {
+        int i = m_listeners.LastIndexOf(listener);
+        if (i >= 0)
+        {
+            m_listeners.RemoveAt(i);
+        }
+    }
+
+    public void RemoveAllListeners() => m_listeners.Clear();
+
+    public void Invoke()
+    {
+        int count = m_listeners.Count;
+        for (int i = 0; i < count && i < m_listeners.Count; i++)
+        {
+            try
+            {
+                m_listeners[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public object CloneRemapped(Func<object?, object?> map)
+    {
+        var copy = new ClickEvent();
+        foreach (var l in m_listeners)
+        {
+            copy.m_listeners.Add((Action)Cloner.RemapDelegate(l, map)!);
+        }
+
+        return copy;
+    }
+}
+
+/// <summary>A list of callbacks taking a value.</summary>
+public sealed class ValueEvent<T> : IRemappable
+{
+    private readonly List<Action<T>> m_listeners = new();
+
+    public void AddListener(Action<T> listener) => m_listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener)
+    {
+        int i = m_listeners.LastIndexOf(listener);
+        if (i >= 0)
+        {
+            m_listeners.RemoveAt(i);
+        }
+    }
+
+    public void RemoveAllListeners() => m_listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        int count = m_listeners.Count;
+        for (int i = 0; i < count && i < m_listeners.Count; i++)
+        {
+            try
+            {
+                m_listeners[i](value);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public object CloneRemapped(Func<object?, object?> map)
+    {
+        var copy = new ValueEvent<T>();
+        foreach (var l in m_listeners)
+        {
+            copy.m_listeners.Add((Action<T>)Cloner.RemapDelegate(l, map)!);
+        }
+
+        return copy;
+    }
+}

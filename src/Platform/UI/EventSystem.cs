@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Turns the primary pointer into interface notices: a press goes to the topmost element under the
+/// pointer, the release to the element that took the press, and a click when the release happens over
+/// that same element. Keeps the selected object (the last pressed button or toggle).
+/// </summary>
+public sealed class EventSystem : IFrameSystem
+{
+    private readonly World m_world;
+    private readonly PointerEvent m_event = new();
+    private readonly List<IPointerPressHandler> m_pressHandlers = new(4);
+    private readonly List<IPointerReleaseHandler> m_releaseHandlers = new(4);
+    private readonly List<IPointerClickHandler> m_clickHandlers = new(4);
+    private readonly List<IDragHandler> m_dragHandlers = new(4);
+    private SceneObject? m_pressTarget;
+    private SceneObject? m_clickTarget;
+
+    static EventSystem()
+    {
+        FrameSystems.Register(static w => new EventSystem(w));
+    }
+
+    private EventSystem(World world)
+    {
+        m_world = world;
+    }
+
+    public FramePhase Phase => FramePhase.InterfaceEvents;
+
+    public static EventSystem? Current => World.CurrentOrNull?.GetSystem<EventSystem>();
+
+    /// <summary>The selected element (a button or toggle that was pressed last), or null.</summary>
+    public SceneObject? SelectedObject { get; set; }
+
+    /// <summary>The element that took the current press, while the pointer is held.</summary>
+    public SceneObject? PressTarget => m_pressTarget;
+
+    /// <summary>True when the pointer is over an element that catches it.</summary>
+    public bool IsPointerOverInterface { get; private set; }
+
+    /// <summary>Makes sure the engine module is registered before the first world starts.</summary>
+    public static void EnsureRegistered()
+    {
+    }
+
+    public void Step(float seconds)
+    {
+        var layout = m_world.GetSystem<InterfaceLayout>();
+        layout?.Refresh();
+        var input = m_world.Input;
+        var position = input.PointerPosition;
+        var hit = layout == null ? null : HitTest(layout, position);
+        IsPointerOverInterface = hit != null;
+        m_event.Position = position;
+        m_event.Hovered = hit;
+        m_event.Button = 0;
+        m_event.Delta = input.PointerDelta;
+
+        if (input.WasPressed(0))
+        {
+            Press(hit, position);
+        }
+
+        if (m_pressTarget != null && input.IsHeld(0) && input.PointerDelta != Vector2.Zero)
+        {
+            m_event.PressTarget = m_pressTarget;
+            m_dragHandlers.Clear();
+            m_pressTarget.GetComponents(m_dragHandlers);
+            foreach (var h in m_dragHandlers)
+            {
+                h.OnDrag(m_event);
+            }
+        }
+
+        if (input.WasReleased(0))
+        {
+            Release(hit);
+        }
+    }
+
+    /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
+    public static SceneObject? HitTest(InterfaceLayout layout, Vector2 position)
+    {
+        var list = layout.DrawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var item = list[i];
+            var g = item.Graphic;
+            if (!g.RaycastTarget || !item.ScreenRect.Contains(position) || (item.Clipped && !item.Clip.Contains(position)))
+            {
+                continue;
+            }
+
+            if (PassesThrough(g.Transform))
+            {
+                continue;
+            }
+
+            return g.SceneObject;
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private static bool PassesThrough(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var group = p.SceneObject.GetComponent<OpacityGroup>();
+            if (group != null && !group.BlocksPointer)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Press(SceneObject? hit, Vector2 position)
+    {
+        m_pressTarget = null;
+        m_clickTarget = null;
+        m_event.PressPosition = position;
+        if (hit == null)
+        {
+            SelectedObject = null;
+            return;
+        }
+
+        m_pressTarget = FindHandlerObject<IPointerPressHandler>(hit);
+        m_clickTarget = FindHandlerObject<IPointerClickHandler>(hit);
+        m_pressTarget ??= m_clickTarget ?? FindHandlerObject<IPointerReleaseHandler>(hit);
+        var selectable = hit.GetComponentInParent<Selectable>();
+        SelectedObject = selectable?.SceneObject;
+
+        if (m_pressTarget != null)
+        {
+            m_event.PressTarget = m_pressTarget;
+            m_pressHandlers.Clear();
+            m_pressTarget.GetComponents(m_pressHandlers);
+            foreach (var h in m_pressHandlers)
+            {
+                if (((Component)h).IsActiveAndEnabled)
+                {
+                    h.OnPointerPress(m_event);
+                }
+            }
+        }
+    }
+
+    private void Release(SceneObject? hit)
+    {
+        var target = m_pressTarget;
+        var clickTarget = m_clickTarget;
+        m_pressTarget = null;
+        m_clickTarget = null;
+        m_event.PressTarget = target;
+        if (target != null && !target.IsDestroyed)
+        {
+            m_releaseHandlers.Clear();
+            target.GetComponents(m_releaseHandlers);
+            foreach (var h in m_releaseHandlers)
+            {
+                if (((Component)h).IsActiveAndEnabled)
+                {
+                    h.OnPointerRelease(m_event);
+                }
+            }
+        }
+
+        if (clickTarget != null && hit != null && !clickTarget.IsDestroyed && clickTarget.ActiveInHierarchy
+            && FindHandlerObject<IPointerClickHandler>(hit) == clickTarget)
+        {
+            m_clickHandlers.Clear();
+            clickTarget.GetComponents(m_clickHandlers);
+            foreach (var h in m_clickHandlers)
+            {
+                if (((Component)h).IsActiveAndEnabled)
+                {
+                    h.OnPointerClick(m_event);
+                }
+            }
+        }
+    }
+
+    private static SceneObject? FindHandlerObject<T>(SceneObject start)
+        where T : class
+    {
+        for (var t = start.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T && components[i].IsActiveAndEnabled)
+                {
+                    return t.SceneObject;
+                }
+            }
+
+            if (t.SceneObject.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+}

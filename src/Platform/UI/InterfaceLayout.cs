@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>One graphic to draw, in screen pixels from the bottom-left, in drawing order.</summary>
+public readonly record struct InterfaceDrawItem(Graphic Graphic, Rect ScreenRect, float Alpha, float Scale, float RotationDegrees, Rect Clip, bool Clipped);
+
+/// <summary>
+/// Lays out every canvas (rectangles in screen pixels) and lists what to draw, front-most last.
+/// Runs before the pointer is tested against the interface and again before drawing. Allocates nothing
+/// once its lists have grown to the scene's size.
+/// </summary>
+public sealed class InterfaceLayout : IFrameSystem
+{
+    private readonly List<InterfaceDrawItem> m_drawList = new(256);
+    private readonly World m_world;
+
+    static InterfaceLayout()
+    {
+        FrameSystems.Register(static w => new InterfaceLayout(w));
+    }
+
+    private InterfaceLayout(World world)
+    {
+        m_world = world;
+    }
+
+    public FramePhase Phase => FramePhase.BeforeRender;
+
+    /// <summary>What to draw this frame, back to front.</summary>
+    public IReadOnlyList<InterfaceDrawItem> DrawList => m_drawList;
+
+    /// <summary>The layout of the running world.</summary>
+    public static InterfaceLayout? Current => World.CurrentOrNull?.GetSystem<InterfaceLayout>();
+
+    /// <summary>Makes sure the engine module is registered before the first world starts.</summary>
+    public static void EnsureRegistered()
+    {
+    }
+
+    public void Step(float seconds) => Refresh();
+
+    /// <summary>Recomputes every rectangle and the draw list.</summary>
+    public void Refresh()
+    {
+        m_drawList.Clear();
+        float width = m_world.Host.ScreenWidth;
+        float height = m_world.Host.ScreenHeight;
+        InterfaceRegistry.Sort();
+        var canvases = InterfaceRegistry.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var scaler = canvas.GetComponent<CanvasScaler>();
+            float factor = scaler?.ScaleFactorFor(width, height) ?? 1f;
+            canvas.ScaleFactor = factor;
+            canvas.Size = new Vector2(width / factor, height / factor);
+            var screen = new Rect(0f, 0f, width, height);
+            if (canvas.Transform is RectTransform rt)
+            {
+                rt.LocalRect = new Rect(Vector2.Zero, canvas.Size);
+                rt.ScreenRect = screen;
+                rt.ScaleToScreen = factor;
+            }
+
+            var children = canvas.Transform.Children;
+            for (int c = 0; c < children.Count; c++)
+            {
+                LayOut(children[c], screen, factor, 1f, 0f, screen, false);
+            }
+        }
+    }
+
+    private void LayOut(Transform t, Rect parentScreen, float parentScale, float parentAlpha, float parentRotation, Rect clip, bool clipped)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy || t is not RectTransform rt)
+        {
+            return;
+        }
+
+        // Offsets and sizes are in canvas units; the parent's scale turns them into pixels.
+        var local = rt.ComputeRect(new Rect(Vector2.Zero, parentScreen.Size / parentScale));
+        var rect = new Rect(parentScreen.Min + (local.Min * parentScale), local.Size * parentScale);
+        var scale2 = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        var pivotPoint = rect.Min + (rect.Size * rt.Pivot);
+        if (scale2 != Vector2.One)
+        {
+            rect = rect.ScaledAbout(pivotPoint, scale2);
+        }
+
+        float scale = parentScale * (MathF.Abs(scale2.X) + MathF.Abs(scale2.Y)) * 0.5f;
+        float rotation = parentRotation + SignedZ(t);
+        rt.LocalRect = local;
+        rt.ScreenRect = rect;
+        rt.ScaleToScreen = scale;
+
+        float alpha = parentAlpha;
+        var group = obj.GetComponent<OpacityGroup>();
+        if (group != null)
+        {
+            alpha *= group.Alpha;
+        }
+
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            {
+                m_drawList.Add(new InterfaceDrawItem(g, rect, alpha, scale, rotation, clip, clipped));
+            }
+        }
+
+        if (obj.GetComponent<ClipMask>() is { IsActiveAndEnabled: true })
+        {
+            clip = clipped ? Intersect(clip, rect) : rect;
+            clipped = true;
+        }
+
+        var children = t.Children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            LayOut(children[c], rect, scale, alpha, rotation, clip, clipped);
+        }
+    }
+
+    private static float SignedZ(Transform t)
+    {
+        float z = t.LocalEulerAngles.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return new Rect(min, Vector2.Max(Vector2.Zero, max - min));
+    }
+
+    public void Dispose()
+    {
+    }
+}
