@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using BLCore;
 using Platform;
 using Platform.Animation;
+using Platform.Rendering;
+using Platform.UI;
 
 namespace BLGameplay;
 
@@ -54,40 +56,60 @@ public static class AutoExtensions
     public static Routine AutoRotateToLocal(this Transform transform, Vector3 targetRot, float duration, AuthoredCurve? curve = null, Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Run(CoroutineUtils.RotateToLocal(transform, targetRot, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    /// <summary>Colour of a graphic, sprite or material.</summary>
     [OverloadResolutionPriority(1)]
-    public static Routine AutoLerpColourTo(this IColourTarget target, Vector4 startColour, Vector4 endColour, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+    public static Routine AutoLerpColourTo(this Graphic target, Color startColour, Color endColour, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Run(CoroutineUtils.LerpGraphicColour(target, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    public static Routine AutoLerpColourTo(this IColourTarget target, Vector4 startColour, Vector4 endColour, float duration, AuthoredCurve? curve = null, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+    public static Routine AutoLerpColourTo(this Graphic target, Color startColour, Color endColour, float duration, AuthoredCurve? curve = null, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Run(CoroutineUtils.LerpGraphicColour(target, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    public static Routine AutoLerpColourTo(this IRendererColourTarget renderer, Vector4 startColour, Vector4 endColour, float duration, BLEase.Type type, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
-        Run(CoroutineUtils.LerpRendererColour(renderer, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpColourTo(this IColourTarget target, Color startColour, Color endColour, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpSpriteColour(target, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    public static Routine AutoLerpColourTo(this IRendererColourTarget renderer, Vector4 startColour, Vector4 endColour, float duration, AuthoredCurve? curve = null, Action<Vector4>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
-        Run(CoroutineUtils.LerpRendererColour(renderer, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+    public static Routine AutoLerpColourTo(this IColourTarget target, Color startColour, Color endColour, float duration, AuthoredCurve? curve = null, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpSpriteColour(target, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
 
     [OverloadResolutionPriority(1)]
-    public static Routine AutoLerpAlphaTo(this IColourTarget target, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+    public static Routine AutoLerpColourTo(this Material target, Color startColour, Color endColour, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpMaterialColour(target, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpColourTo(this Material target, Color startColour, Color endColour, float duration, AuthoredCurve? curve = null, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpMaterialColour(target, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpColourTo(this MeshRenderer target, Color startColour, Color endColour, float duration, BLEase.Type type, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpRendererColour(target, startColour, endColour, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpColourTo(this MeshRenderer target, Color startColour, Color endColour, float duration, AuthoredCurve? curve = null, Action<Color>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpRendererColour(target, startColour, endColour, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpAlphaTo(this Graphic target, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    public static Routine AutoLerpAlphaTo(this IColourTarget target, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+    public static Routine AutoLerpAlphaTo(this Graphic target, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
 
     [OverloadResolutionPriority(1)]
-    public static Routine AutoLerpAlphaTo(this IRendererColourTarget renderer, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
-        Run(CoroutineUtils.LerpAlpha(renderer, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+    public static Routine AutoLerpAlphaTo(this Material target, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    public static Routine AutoLerpAlphaTo(this IRendererColourTarget renderer, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
-        Run(CoroutineUtils.LerpAlpha(renderer, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+    public static Routine AutoLerpAlphaTo(this Material target, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
 
     [OverloadResolutionPriority(1)]
-    public static Routine AutoLerpAlphaTo(this IAlphaGroup canvasGroup, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
-        Run(CoroutineUtils.LerpAlpha(canvasGroup, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+    public static Routine AutoLerpAlphaTo(this MeshRenderer target, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
 
-    public static Routine AutoLerpAlphaTo(this IAlphaGroup canvasGroup, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
-        Run(CoroutineUtils.LerpAlpha(canvasGroup, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+    public static Routine AutoLerpAlphaTo(this MeshRenderer target, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    [OverloadResolutionPriority(1)]
+    public static Routine AutoLerpAlphaTo(this OpacityGroup target, float startAlpha, float endAlpha, float duration, BLEase.Type type = BLEase.Type.LINEAR, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, type, onValueChanged, finishedCallback, clamp, unscaledTime));
+
+    public static Routine AutoLerpAlphaTo(this OpacityGroup target, float startAlpha, float endAlpha, float duration, AuthoredCurve? curve = null, Action<float>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+        Run(CoroutineUtils.LerpAlpha(target, startAlpha, endAlpha, duration, curve, onValueChanged, finishedCallback, clamp, unscaledTime));
 
     private static Routine Run(System.Collections.IEnumerator routine) => CoroutineHelper.Instance.Run(routine);
 }

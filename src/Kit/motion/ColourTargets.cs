@@ -1,23 +1,34 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
+using Platform;
+using Platform.Rendering;
 
 namespace BLGameplay;
 
-// Colours are RGBA in 0..1 held in a Vector4 (X = red, Y = green, Z = blue, W = alpha).
-
-/// <summary>Anything with a main colour a tween can drive: an interface graphic, a sprite, a material.</summary>
+/// <summary>
+/// Anything else with a main colour a tween can drive. The engine draws no sprites yet, so sprite tweens take
+/// this: a sprite component implements it.
+/// </summary>
 public interface IColourTarget
 {
-    Vector4 Colour { get; set; }
+    Color Colour { get; set; }
 }
 
-/// <summary>A renderer whose own material instance carries the colour.</summary>
-public interface IRendererColourTarget
+/// <summary>Each renderer's own copy of its material, made on first use, so tweening one renderer leaves others sharing the material alone.</summary>
+internal static class RendererMaterials
 {
-    IColourTarget MaterialInstance { get; }
-}
+    private static readonly ConditionalWeakTable<MeshRenderer, Material> s_instances = new();
 
-/// <summary>A group whose opacity applies to everything under it.</summary>
-public interface IAlphaGroup
-{
-    float Alpha { get; set; }
+    public static Material InstanceOf(MeshRenderer renderer)
+    {
+        var current = renderer.Material;
+        if (current != null && s_instances.TryGetValue(renderer, out var own) && ReferenceEquals(own, current))
+        {
+            return own;
+        }
+
+        var copy = current?.Copy() ?? new Material("Instance", Color.White);
+        renderer.Material = copy;
+        s_instances.AddOrUpdate(renderer, copy);
+        return copy;
+    }
 }

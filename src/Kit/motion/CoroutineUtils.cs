@@ -17,7 +17,7 @@ public static partial class CoroutineUtils
 
     private static readonly Interpolator<float> s_lerpFloat = static (a, b, t) => a + ((b - a) * t);
     private static readonly Interpolator<Vector3> s_lerpVector = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Interpolator<Vector4> s_lerpColour = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Interpolator<Color> s_lerpColour = static (a, b, t) => Color.LerpUnclamped(a, b, t);
 
     // ---- Timers ----
 
@@ -115,10 +115,10 @@ public static partial class CoroutineUtils
         Tween(startValue, endValue, duration, BLEase.GetEase(curve), s_lerpVector, valueChangedCallback, null, finishedCallback, clamp, unscaledTime);
 
     [OverloadResolutionPriority(1)]
-    public static IEnumerator LerpColour(Vector4 startColour, Vector4 endColour, float duration, Action<Vector4> valueChangedCallback, BLEase.Type type = BLEase.Type.LINEAR, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+    public static IEnumerator LerpColour(Color startColour, Color endColour, float duration, Action<Color> valueChangedCallback, BLEase.Type type = BLEase.Type.LINEAR, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Tween(startColour, endColour, duration, BLEase.GetEase(type), s_lerpColour, valueChangedCallback, null, finishedCallback, clamp, unscaledTime);
 
-    public static IEnumerator LerpColour(Vector4 startColour, Vector4 endColour, float duration, Action<Vector4> valueChangedCallback, AuthoredCurve? curve = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
+    public static IEnumerator LerpColour(Color startColour, Color endColour, float duration, Action<Color> valueChangedCallback, AuthoredCurve? curve = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false) =>
         Tween(startColour, endColour, duration, BLEase.GetEase(curve), s_lerpColour, valueChangedCallback, null, finishedCallback, clamp, unscaledTime);
 
     // ---- Cores ----

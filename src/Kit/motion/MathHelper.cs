@@ -177,8 +177,8 @@ public static class MathHelper
     public static Vector3 LimitMagnitude(Vector3 v, float maxMagnitude) =>
         v.LengthSquared() > maxMagnitude * maxMagnitude ? Vector3.Normalize(v) * maxMagnitude : v;
 
-    /// <summary>A bright random colour (RGBA 0..1).</summary>
-    public static Vector4 MakeRandomColour()
+    /// <summary>A bright random colour.</summary>
+    public static Color MakeRandomColour()
     {
         float h = (float)s_random.NextDouble() * 0.8f;
         float s = 0.5f + ((float)s_random.NextDouble() * 0.3f);
@@ -187,11 +187,11 @@ public static class MathHelper
     }
 
     /// <summary>Parses RRGGBB, RRGGBBAA (or RGB / RGBA) hex digits or a colour name; transparent black when it cannot.</summary>
-    public static Vector4 HexToColor(string hexCode)
+    public static Color HexToColor(string hexCode)
     {
         if (string.IsNullOrEmpty(hexCode))
         {
-            return Vector4.Zero;
+            return Color.Clear;
         }
 
         if (s_namedColours.TryGetValue(hexCode, out var named))
@@ -207,7 +207,7 @@ public static class MathHelper
 
         if ((h.Length != 6 && h.Length != 8) || !uint.TryParse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint value))
         {
-            return Vector4.Zero;
+            return Color.Clear;
         }
 
         if (h.Length == 6)
@@ -215,24 +215,22 @@ public static class MathHelper
             value = (value << 8) | 0xFF;
         }
 
-        return new Vector4((value >> 24) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
+        return new Color((value >> 24) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
     }
 
     /// <summary>Eight upper-case hex digits RRGGBBAA.</summary>
-    public static string ColorToHex(Vector4 colour)
+    public static string ColorToHex(Color colour)
     {
         static int Byte(float c) => (int)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f);
-        return Byte(colour.X).ToString("X2", CultureInfo.InvariantCulture)
-            + Byte(colour.Y).ToString("X2", CultureInfo.InvariantCulture)
-            + Byte(colour.Z).ToString("X2", CultureInfo.InvariantCulture)
-            + Byte(colour.W).ToString("X2", CultureInfo.InvariantCulture);
+        return Byte(colour.R).ToString("X2", CultureInfo.InvariantCulture)
+            + Byte(colour.G).ToString("X2", CultureInfo.InvariantCulture)
+            + Byte(colour.B).ToString("X2", CultureInfo.InvariantCulture)
+            + Byte(colour.A).ToString("X2", CultureInfo.InvariantCulture);
     }
 
-    public static bool AreColoursEqual(Vector4 colour1, Vector4 colour2, float tolerance = 0.02f)
-    {
-        var d = Vector4.Abs(colour1 - colour2);
-        return d.X < tolerance && d.Y < tolerance && d.Z < tolerance && d.W < tolerance;
-    }
+    public static bool AreColoursEqual(Color colour1, Color colour2, float tolerance = 0.02f) =>
+        MathF.Abs(colour1.R - colour2.R) < tolerance && MathF.Abs(colour1.G - colour2.G) < tolerance
+        && MathF.Abs(colour1.B - colour2.B) < tolerance && MathF.Abs(colour1.A - colour2.A) < tolerance;
 
     private static float UnsignedAngle(Vector2 a, Vector2 b)
     {
@@ -246,7 +244,7 @@ public static class MathHelper
         return MathF.Acos(dot) * RAD_TO_DEG;
     }
 
-    private static Vector4 HsvToRgb(float h, float s, float v)
+    private static Color HsvToRgb(float h, float s, float v)
     {
         float c = v * s;
         float hp = h * 6f;
@@ -261,10 +259,10 @@ public static class MathHelper
             4 => (x, 0f, c),
             _ => (c, 0f, x),
         };
-        return new Vector4(r + m, g + m, b + m, 1f);
+        return new Color(r + m, g + m, b + m, 1f);
     }
 
-    private static readonly Dictionary<string, Vector4> s_namedColours = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Color> s_namedColours = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new(1f, 0f, 0f, 1f),
         ["cyan"] = new(0f, 1f, 1f, 1f),

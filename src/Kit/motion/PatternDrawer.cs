@@ -9,6 +9,7 @@ namespace BLGameplay;
 public class PatternDrawer : Component
 {
     public SceneObject? m_lineRenderTemplate;
+    public Material? m_lineMat;
     public AuthoredCurve? m_lineCurve;
 
     protected override void OnStart()
@@ -31,9 +32,13 @@ public class PatternDrawer : Component
                 obj.Transform.SetParent(Transform, false);
                 line = obj.AddComponent<LineRenderer>();
                 line.WidthCurve = m_lineCurve;
+                if (m_lineMat != null)
+                {
+                    line.Color = m_lineMat.Color;
+                }
             }
 
-            line?.SetPositions([movement.Initial, movement.End]);
+            line?.SetPoints([movement.Initial, movement.End]);
         }
     }
 }

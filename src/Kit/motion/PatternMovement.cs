@@ -43,7 +43,7 @@ public class PatternMovement : Component
     public Spline? m_spline;
     public DirectionVector m_rotationDirectionVector = DirectionVector.UP;
     public bool m_orientateToSplineDirection;
-    public Vector4 m_directionColour = new(0f, 1f, 0f, 1f);
+    public Color m_directionColour = Color.Green;
     public float m_timer;
     public bool m_active;
     public bool m_internalReversed;
@@ -94,9 +94,9 @@ public class PatternMovement : Component
 
     public void SetMovementTarget(Transform trans) => m_MovementTransform = trans;
 
-    public void SetEditorValues(Vector4 directionColour) => m_directionColour = directionColour;
+    public void SetEditorValues(Color directionColour) => m_directionColour = directionColour;
 
-    public Vector4 GetSplineDirectionColour() => m_directionColour;
+    public Color GetSplineDirectionColour() => m_directionColour;
 
     public Vector3 GetSplinePoint(float t) => m_spline!.GetPoint(t);
 

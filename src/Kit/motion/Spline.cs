@@ -23,7 +23,7 @@ public class Spline : Component
     public bool m_distributedEvaluation;
     public bool m_isInWorldSpace;
     public bool m_showDirection;
-    public Vector4 m_directionColour = new(0f, 1f, 0f, 1f);
+    public Color m_directionColour = Color.Green;
     public int m_stepsPerCurve = 10;
     public float m_directionScale = 0.5f;
     public bool m_renderWhenNotSelected;
@@ -55,7 +55,7 @@ public class Spline : Component
 
     public bool ShowDirection => m_showDirection;
 
-    public Vector4 GetDirectionColour() => m_directionColour;
+    public Color GetDirectionColour() => m_directionColour;
 
     public int GetDirectionStepSize() => m_stepsPerCurve;
 

@@ -11,6 +11,7 @@ public class SplineDrawer : Component
     public bool m_updateInRealtime;
     public Spline? m_spline;
     public SceneObject? m_lineRenderTemplate;
+    public Material? m_lineMat;
     public AuthoredCurve? m_lineCurve;
     public float m_accuracy = 100f;
     public LineRenderer? m_lr;
@@ -36,6 +37,10 @@ public class SplineDrawer : Component
             line.Transform.SetParent(Transform, false);
             m_lr = line.AddComponent<LineRenderer>();
             m_lr.WidthCurve = m_lineCurve;
+            if (m_lineMat != null)
+            {
+                m_lr.Color = m_lineMat.Color;
+            }
         }
 
         Fill();
@@ -70,6 +75,6 @@ public class SplineDrawer : Component
             t += step;
         }
 
-        m_lr.SetPositions(m_samples);
+        m_lr.SetPoints(m_samples);
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Text;
+using BLAudio;
 using Platform;
+using Platform.UI;
 
 namespace BLGameplay;
 
@@ -12,11 +14,8 @@ public class TextWriter : Component
 {
     public float m_letterPause = 0.015f;
     public string? m_message;
-    public ITypewriterText? m_textComp;
+    public Text? m_textComp;
     public bool m_sound;
-
-    /// <summary>Plays the talk sound; the audio set-up connects it to the sound list's talk entry.</summary>
-    public Action? m_playTalkSound;
 
     private readonly StringBuilder m_shown = new();
     private Routine? m_typing;
@@ -42,7 +41,7 @@ public class TextWriter : Component
 
     protected override void OnCreate()
     {
-        m_textComp ??= GetComponent<ITypewriterText>();
+        m_textComp ??= GetComponent<Text>();
         Show(clear: true);
     }
 
@@ -90,13 +89,20 @@ public class TextWriter : Component
             Show(clear: false);
             if (m_sound)
             {
-                m_playTalkSound?.Invoke();
+                PlayTalkSound();
             }
 
             m_sound = !m_sound;
             yield return Wait.Seconds(m_letterPause);
             i++;
         }
+    }
+
+    /// <summary>The sound list's talk sound on the effects channel, replacing what it plays, once, at pitch 1.</summary>
+    protected virtual void PlayTalkSound()
+    {
+        var audio = AudioManager.Active;
+        audio?.Play(audio.AudioSoundList?.Talk, AudioManager.CHANNEL_SFX, 0, force: true, looping: false, callback: null, pitch: 1f);
     }
 
     /// <summary>The first k from <paramref name="from"/> with "&lt;/x" at k and k + 3 inside the message; -1 for none.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using BLCore;
 using BLGameplay;
 using Platform;
+using Platform.Rendering;
+using Platform.UI;
 
 namespace Kit.Tests.Motion;
 
@@ -162,23 +164,51 @@ public class CoroutineUtilsTests
         Assert.True(realDelay);
     }
 
-    private sealed class Swatch : IColourTarget
-    {
-        public Vector4 Colour { get; set; }
-    }
-
     [Fact]
     public void Alpha_tween_on_a_graphic_keeps_the_colour_read_at_the_call()
     {
         var (host, owner) = MotionTestKit.StartAt30Fps();
-        var swatch = new Swatch { Colour = new Vector4(1f, 0f, 0f, 1f) };
-        var routine = CoroutineUtils.LerpAlpha(swatch, 1f, 0f, 0.5f);
-        swatch.Colour = new Vector4(0f, 0f, 1f, 1f);
+        var image = new SceneObject("Image", isInterface: true).AddComponent<Image>();
+        image.Color = Color.Red;
+        var routine = CoroutineUtils.LerpAlpha(image, 1f, 0f, 0.5f);
+        image.Color = Color.Blue;
         host.StartInFrame(owner, routine);
-        Assert.Equal(1f, swatch.Colour.X);
-        Assert.Equal(0f, swatch.Colour.Z);
+        Assert.Equal(1f, image.Color.R);
+        Assert.Equal(0f, image.Color.B);
         host.Run(30);
-        Assert.Equal(new Vector4(1f, 0f, 0f, 0f), swatch.Colour);
+        Assert.Equal(new Color(1f, 0f, 0f, 0f), image.Color);
+    }
+
+    [Fact]
+    public void Renderer_colour_tweens_its_own_material_copy_and_leaves_the_shared_one()
+    {
+        var (host, owner) = MotionTestKit.StartAt30Fps();
+        var shared = new Material("Shared", Color.White);
+        var a = new SceneObject("A").AddComponent<MeshRenderer>();
+        var b = new SceneObject("B").AddComponent<MeshRenderer>();
+        a.Material = shared;
+        b.Material = shared;
+        host.StartInFrame(owner, CoroutineUtils.LerpRendererColour(a, Color.White, Color.Black, 0.2f, BLEase.Type.LINEAR));
+        var own = a.Material;
+        host.Run(10);
+        host.StartInFrame(owner, CoroutineUtils.LerpAlpha(a, 1f, 0.5f, 0.2f));
+        host.Run(20);
+        Assert.Same(own, a.Material);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), a.Material!.Color);
+        Assert.Same(shared, b.Material);
+        Assert.Equal(Color.White, shared.Color);
+    }
+
+    [Fact]
+    public void Opacity_group_alpha_tween_ends_on_the_end_value()
+    {
+        var (host, owner) = MotionTestKit.StartAt30Fps();
+        var group = new SceneObject("Group", isInterface: true).AddComponent<OpacityGroup>();
+        var reported = new List<float>();
+        host.StartInFrame(owner, CoroutineUtils.LerpAlpha(group, 0f, 1f, 0.1f, BLEase.Type.IN_QUAD, reported.Add));
+        host.Run(10);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(1f, reported[^1]);
     }
 
     [Fact]

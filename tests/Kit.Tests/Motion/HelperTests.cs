@@ -2,6 +2,7 @@ using System.Numerics;
 using BLGameplay;
 using Platform;
 using Platform.Hosting;
+using Platform.Rendering;
 
 namespace Kit.Tests.Motion;
 
@@ -45,11 +46,11 @@ public class HelperTests
         Assert.Equal(0.5f, MathHelper.KeyInterpolate(15f, 10f, 20f, 0f, 1f));
         Assert.Equal(0f, MathHelper.KeyInterpolate(5f, 10f, 20f, 0f, 1f));
         Assert.Equal(1f, MathHelper.KeyInterpolate(25f, 10f, 20f, 0f, 1f));
-        Assert.Equal("FF0000FF", MathHelper.ColorToHex(new Vector4(1f, 0f, 0f, 1f)));
-        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), MathHelper.HexToColor("FF0000"));
-        Assert.Equal(Vector4.Zero, MathHelper.HexToColor("nonsense"));
-        Assert.True(MathHelper.AreColoursEqual(new Vector4(0.5f), new Vector4(0.51f)));
-        Assert.False(MathHelper.AreColoursEqual(new Vector4(0.5f), new Vector4(0.53f)));
+        Assert.Equal("FF0000FF", MathHelper.ColorToHex(Color.Red));
+        Assert.Equal(Color.Red, MathHelper.HexToColor("FF0000"));
+        Assert.Equal(Color.Clear, MathHelper.HexToColor("nonsense"));
+        Assert.True(MathHelper.AreColoursEqual(new Color(0.5f, 0.5f, 0.5f, 0.5f), new Color(0.51f, 0.51f, 0.51f, 0.51f)));
+        Assert.False(MathHelper.AreColoursEqual(new Color(0.5f, 0.5f, 0.5f, 0.5f), new Color(0.5f, 0.53f, 0.5f, 0.5f)));
         Assert.Equal(1024L, MathHelper.LongPower(2, 10));
         Assert.Equal(1L, MathHelper.LongPower(7, 0));
         Assert.Equal(new Vector3(float.NegativeInfinity), MathHelper.GetClosest(Vector3.Zero, Array.Empty<Vector3>()));
@@ -164,11 +165,40 @@ public class HelperTests
     [Theory]
     [InlineData(1080, 1920, 1.0027f, false)]
     [InlineData(1080, 2340, 0.8228f, true)]
-    public void Large_device_check_uses_height_over_width(int w, int h, float aspectRatio, bool large)
+    public void Camera_fit_and_large_device_check_follow_the_screen_shape(int w, int h, float a, bool large)
     {
         Log.EchoToConsole = false;
-        _ = new HeadlessHost(w, h);
+        var host = new HeadlessHost(w, h);
         Assert.Equal(large, CameraUtils.PlayingOnLargeDevice());
-        Assert.Equal(aspectRatio, (float)w / h / 0.56097174f, 3);
+        var obj = new SceneObject("Camera");
+        var camera = obj.AddComponent<Camera>();
+        obj.AddComponent<CameraAutoFit>();
+        host.Step();
+        var v = camera.Viewport;
+        if (a < 1f)
+        {
+            Assert.Equal(a, v.Height, 3);
+            Assert.Equal((1f - a) / 2f, v.Y, 3);
+            Assert.Equal(1f, v.Width);
+        }
+        else
+        {
+            Assert.Equal(1f / a, v.Width, 3);
+            Assert.Equal(0.0014f, v.X, 3);
+            Assert.Equal(1f, v.Height);
+        }
+    }
+
+    [Fact]
+    public void Hide_cursor_hides_the_pointer_every_frame()
+    {
+        Log.EchoToConsole = false;
+        var host = new HeadlessHost();
+        new SceneObject("Hider").AddComponent<HideCursor>();
+        host.Step();
+        Assert.False(host.CursorVisible);
+        Display.CursorVisible = true;
+        host.Step();
+        Assert.False(host.CursorVisible);
     }
 }

@@ -124,8 +124,8 @@ public class SplineTests
         ((HeadlessHost)World.Current.Host).Step();
 
         Assert.NotNull(drawer.m_lr);
-        Assert.Equal(11, drawer.m_lr!.PositionCount);
-        Assert.Equal(4f, drawer.m_lr.Points[^1].X, 3);
+        Assert.Equal(11, drawer.m_lr!.PointCount);
+        Assert.Equal(4f, drawer.m_lr.GetPoint(10).X, 3);
         var placed = spline.Transform.SceneObject.GetComponentsInChildren<Component>();
         var xs = Enumerable.Range(0, spline.Transform.ChildCount)
             .Select(i => spline.Transform.GetChild(i))

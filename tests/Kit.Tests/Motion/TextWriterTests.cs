@@ -1,28 +1,30 @@
 using BLGameplay;
 using Platform;
 using Platform.Hosting;
+using Platform.UI;
 using TextWriter = BLGameplay.TextWriter;
 
 namespace Kit.Tests.Motion;
 
 public class TextWriterTests
 {
-    private sealed class FakeText : Component, ITypewriterText
+    private sealed class CountingWriter : TextWriter
     {
-        public string Content { get; set; } = "preset";
+        public int Talks { get; private set; }
 
-        public bool RichText { get; set; } = true;
+        protected override void PlayTalkSound() => Talks++;
     }
 
-    private static (HeadlessHost Host, TextWriter Writer, FakeText Text, RoutineOwner Caller) Make()
+    private static (HeadlessHost Host, CountingWriter Writer, Text Text, RoutineOwner Caller) Make()
     {
         Log.EchoToConsole = false;
 
         // One step of 0.015 s per frame of 0.02 s keeps the reveal one step a frame.
         var host = new HeadlessHost(frameTime: 0.02f);
-        var obj = new SceneObject("Dialogue");
-        var text = obj.AddComponent<FakeText>();
-        var writer = obj.AddComponent<TextWriter>();
+        var obj = new SceneObject("Dialogue", isInterface: true);
+        var text = obj.AddComponent<Text>();
+        text.Content = "preset";
+        var writer = obj.AddComponent<CountingWriter>();
         var caller = obj.AddComponent<RoutineOwner>();
         return (host, writer, text, caller);
     }
@@ -34,9 +36,7 @@ public class TextWriterTests
         Assert.Equal(string.Empty, text.Content);
         var shown = new List<string>();
         bool done = false;
-        int talks = 0;
         writer.m_sound = true;
-        writer.m_playTalkSound = () => talks++;
         host.StepWith(caller, () => writer.SetText("abc<b>XYZ</b>d", () => done = true));
         shown.Add(text.Content);
         for (int i = 0; i < 4; i++)
@@ -49,7 +49,7 @@ public class TextWriterTests
         Assert.False(done);
         host.Step();
         Assert.True(done);
-        Assert.Equal(3, talks);
+        Assert.Equal(3, writer.Talks);
     }
 
     [Fact]
