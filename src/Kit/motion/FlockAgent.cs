@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 
 namespace BLGameplay;
 
@@ -16,14 +17,14 @@ public class FlockAgent : Component
     public bool m_canMove = true;
     public Vector3 m_lastKnownVelocity;
     public int m_idNumber;
-    public IFlockBody? m_rigidbody;
+    public RigidBody? m_rigidbody;
     public FollowMode m_followMode = FollowMode.NORMAL;
 
     internal Vector3 FlatPosition
     {
         get
         {
-            var p = m_rigidbody?.Position ?? Transform.Position;
+            var p = Transform.Position;
             return new Vector3(p.X, 0f, p.Z);
         }
     }
@@ -49,7 +50,7 @@ public class FlockAgent : Component
         }
         else if (manager.m_leader != null)
         {
-            var leader = manager.m_leader.Position;
+            var leader = manager.m_leader.Transform.Position;
             var toLeader = new Vector3(leader.X, 0f, leader.Z) - FlatPosition;
             float distance = toLeader.Length();
             float k = MathHelper.KeyInterpolate(distance, manager.m_minAttractionRange, manager.m_maxAttractionRange, 0f, 1f);
@@ -59,7 +60,7 @@ public class FlockAgent : Component
         return (leaderVelocity * wv) + (pull * wa) + (push * wr * m_personalSpaceWeighting);
     }
 
-    protected override void OnCreate() => m_rigidbody = GetComponent<IFlockBody>();
+    protected override void OnCreate() => m_rigidbody = GetComponent<RigidBody>();
 
     protected override void OnStart() => m_personalSpaceWeighting = 0.8f + ((1.25f - 0.8f) * Random.Shared.NextSingle());
 

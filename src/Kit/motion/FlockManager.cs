@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using BLCore;
 using Platform;
+using Platform.Physics;
 
 namespace BLGameplay;
 
@@ -20,7 +21,7 @@ public sealed class FlockManager : MonoSingleton<FlockManager>
     public float m_velocityMatchWeighting = 0.5f;
     public float m_attractionWeighting = 46.8f;
     public float m_maxVelocity = 10f;
-    public IFlockBody? m_leader;
+    public RigidBody? m_leader;
     public List<FlockAgent> m_flockAgentPawns = new();
 
     private static readonly ConditionalWeakTable<SceneObject, object> s_objectIds = new();
@@ -28,9 +29,9 @@ public sealed class FlockManager : MonoSingleton<FlockManager>
 
     public float MaxVelocity => m_maxVelocity;
 
-    public void RegisterLeader(IFlockBody leader) => m_leader = leader;
+    public void RegisterLeader(RigidBody leader) => m_leader = leader;
 
-    public IFlockBody? GetLeader() => m_leader;
+    public RigidBody? GetLeader() => m_leader;
 
     public Vector3 GetLeaderVelocity() => m_leader?.Velocity ?? Vector3.Zero;
 

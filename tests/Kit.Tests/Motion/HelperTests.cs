@@ -2,6 +2,7 @@ using System.Numerics;
 using BLGameplay;
 using Platform;
 using Platform.Hosting;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Kit.Tests.Motion;
@@ -56,18 +57,22 @@ public class HelperTests
         Assert.Equal(new Vector3(float.NegativeInfinity), MathHelper.GetClosest(Vector3.Zero, Array.Empty<Vector3>()));
     }
 
-    private sealed class Body : Component, IFlockBody
+    private sealed class Marker : Component
     {
-        public Vector3 Position => Transform.Position;
+    }
 
-        public Vector3 Velocity { get; set; }
+    private static RigidBody Body(SceneObject obj)
+    {
+        var body = obj.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        return body;
     }
 
     private static FlockAgent Agent(float x, float z = 0f)
     {
         var obj = new SceneObject("Agent");
         obj.Transform.Position = new Vector3(x, 3f * x, z);
-        obj.AddComponent<Body>();
+        Body(obj);
         var agent = obj.AddComponent<FlockAgent>();
         FlockManager.Instance.RegisterFlockAgent(agent);
         return agent;
@@ -92,7 +97,7 @@ public class HelperTests
         Assert.Equal(Vector3.Zero, manager.CumulativeRepulsiveForce(far1));
 
         var leaderObj = new SceneObject("Leader");
-        var leader = leaderObj.AddComponent<Body>();
+        var leader = Body(leaderObj);
         manager.RegisterLeader(leader);
         manager.ClearAgentList();
         var lone = Agent(0f);
@@ -109,10 +114,10 @@ public class HelperTests
 
         lone.SetFollowMode(FlockAgent.FollowMode.NORMAL);
         host.Step();
-        Assert.True(lone.GetComponent<Body>()!.Velocity.Length() <= manager.MaxVelocity + 1e-4f);
+        Assert.True(lone.GetComponent<RigidBody>()!.Velocity.Length() <= manager.MaxVelocity + 1e-4f);
         lone.SetCanMove(false);
         host.Step();
-        Assert.Equal(Vector3.Zero, lone.GetComponent<Body>()!.Velocity);
+        Assert.Equal(Vector3.Zero, lone.GetComponent<RigidBody>()!.Velocity);
         Assert.NotEqual(Vector3.Zero, lone.m_lastKnownVelocity);
     }
 
@@ -121,15 +126,15 @@ public class HelperTests
     {
         Log.EchoToConsole = false;
         var host = new HeadlessHost();
-        var template = SceneObject.CreateDetached("Spark").AddComponent<Body>();
+        var template = SceneObject.CreateDetached("Spark").AddComponent<Marker>();
         var parent = new SceneObject("Pool").Transform;
         var pool = new Pool(false, template, 3, parent);
         Assert.All(pool.m_elements, e => Assert.False(e.SceneObject.ActiveSelf));
-        var got = new[] { pool.GetElement<Body>(), pool.GetElement<Body>(), pool.GetElement<Body>() };
+        var got = new[] { pool.GetElement<Marker>(), pool.GetElement<Marker>(), pool.GetElement<Marker>() };
         Assert.All(got, g => Assert.True(g!.SceneObject.ActiveSelf));
-        Assert.Null(pool.GetElement<Body>());
+        Assert.Null(pool.GetElement<Marker>());
         pool.ReturnElement(got[1]!);
-        Assert.Same(got[1], pool.GetElement<Body>());
+        Assert.Same(got[1], pool.GetElement<Marker>());
 
         pool.ReturnElement(got[0]!);
         pool.Clear();
@@ -138,9 +143,9 @@ public class HelperTests
         Assert.False(got[2]!.SceneObject.IsDestroyed);
 
         var dynamic = new Pool(true, template, 0, parent);
-        var made = dynamic.GetElement<Body>();
+        var made = dynamic.GetElement<Marker>();
         Assert.Equal("Spark", made!.Name);
-        Assert.NotSame(made, dynamic.GetElement<Body>());
+        Assert.NotSame(made, dynamic.GetElement<Marker>());
     }
 
     [Fact]
