@@ -127,6 +127,29 @@ public static class MathHelper
         return best;
     }
 
+    /// <summary>The nearest scene object closer than <paramref name="maxDistance"/>; the first of equally near ones wins.</summary>
+    public static SceneObject? GetClosest(Vector3 referencePoint, IReadOnlyList<SceneObject> objects, float maxDistance = float.PositiveInfinity)
+    {
+        SceneObject? best = null;
+        float bestDistance = maxDistance;
+        foreach (var o in objects)
+        {
+            if (o == null || o.IsDestroyed)
+            {
+                continue;
+            }
+
+            float d = Vector3.Distance(referencePoint, o.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = o;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The nearest point; negative infinities for none.</summary>
     public static Vector3 GetClosest(Vector3 referencePoint, Vector3[] points)
     {

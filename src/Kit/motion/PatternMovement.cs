@@ -56,6 +56,10 @@ public class PatternMovement : Component
     // was given already covers the rest of this one.
     private int m_holdUntilFrame;
 
+    // The curve's ease, resolved once per curve so that stepping allocates nothing.
+    private BLEase.EaseFunction? m_ease;
+    private AuthoredCurve? m_easeCurve;
+
     public int Loops => m_loops;
 
     public TYPE PatternType => m_type;
@@ -253,7 +257,13 @@ public class PatternMovement : Component
 
     private void Apply(float r)
     {
-        var ease = BLEase.GetEase(m_curve);
+        if (m_ease == null || !ReferenceEquals(m_easeCurve, m_curve))
+        {
+            m_ease = BLEase.GetEase(m_curve);
+            m_easeCurve = m_curve;
+        }
+
+        var ease = m_ease;
         var moved = Moved;
         if (m_type == TYPE.SPLINE)
         {

@@ -48,7 +48,9 @@ public class Spline : Component
             if (value && m_modes.Length > 0 && m_points.Count > 0)
             {
                 m_modes[^1] = m_modes[0];
-                SetControlPoint(0, m_points[0]);
+
+                // The stored point is local; a world-space spline takes world points, so convert it first.
+                SetControlPoint(0, m_isInWorldSpace ? Transform.TransformPoint(m_points[0]) : m_points[0]);
             }
         }
     }

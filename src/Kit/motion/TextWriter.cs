@@ -19,6 +19,7 @@ public class TextWriter : Component
 
     private readonly StringBuilder m_shown = new();
     private Routine? m_typing;
+    private WaitSeconds? m_pause;
 
     public void SetText(string text, Action? callback = null)
     {
@@ -93,7 +94,12 @@ public class TextWriter : Component
             }
 
             m_sound = !m_sound;
-            yield return Wait.Seconds(m_letterPause);
+            if (m_pause == null || m_pause.Seconds != m_letterPause)
+            {
+                m_pause = Wait.Seconds(m_letterPause);
+            }
+
+            yield return m_pause;
             i++;
         }
     }

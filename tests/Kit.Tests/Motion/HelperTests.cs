@@ -57,6 +57,26 @@ public class HelperTests
         Assert.Equal(new Vector3(float.NegativeInfinity), MathHelper.GetClosest(Vector3.Zero, Array.Empty<Vector3>()));
     }
 
+    [Fact]
+    public void Closest_object_counts_only_those_strictly_inside_the_limit_and_keeps_the_first_of_a_tie()
+    {
+        Log.EchoToConsole = false;
+        _ = new HeadlessHost();
+        SceneObject At(float x)
+        {
+            var o = new SceneObject("At" + x);
+            o.Transform.Position = new Vector3(x, 0f, 0f);
+            return o;
+        }
+
+        var a = At(2f);
+        var b = At(-2f);
+        var c = At(5f);
+        Assert.Same(a, MathHelper.GetClosest(Vector3.Zero, [c, a, b]));
+        Assert.Null(MathHelper.GetClosest(Vector3.Zero, [a, b], 2f));
+        Assert.Same(c, MathHelper.GetClosest(new Vector3(4f, 0f, 0f), new[] { a, b, c }));
+    }
+
     private sealed class Marker : Component
     {
     }

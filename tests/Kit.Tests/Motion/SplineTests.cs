@@ -85,6 +85,20 @@ public class SplineTests
     }
 
     [Fact]
+    public void World_space_splines_give_and_take_world_points()
+    {
+        var spline = NewSpline();
+        spline.Transform.Position = new Vector3(0f, 5f, 0f);
+        spline.m_isInWorldSpace = true;
+        Assert.Equal(new Vector3(1f, 5f, 0f), spline.GetPoint(0f));
+        spline.SetControlPoint(3, new Vector3(4f, 6f, 0f));
+        Assert.Equal(new Vector3(4f, 1f, 0f), spline.GetControlPoint(3));
+        spline.Loop = true;
+        Assert.Equal(new Vector3(1f, 0f, 0f), spline.GetControlPoint(0));
+        Assert.Equal(new Vector3(1f, 0f, 0f), spline.GetControlPoint(3));
+    }
+
+    [Fact]
     public void Closest_point_samples_below_the_end()
     {
         var spline = NewSpline();
