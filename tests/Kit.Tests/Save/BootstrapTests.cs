@@ -156,7 +156,10 @@ public sealed class BootstrapTests : IDisposable
     public void ASecondBootstrapRemovesItsOwnObjectAndTheFirstKeepsRunning()
     {
         var first = Boot();
-        var second = Boot();
+        var levelRoot = new SceneObject("NextLevel");
+        levelRoot.SetActive(false);
+        var second = Bootstrap.Place(new TestSaveDataInterface(), levelRoot);
+        Assert.True(levelRoot.ActiveSelf); // the next level's roots still start
         m_fixture.Host.Step();
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.False(first.SceneObject.IsDestroyed);

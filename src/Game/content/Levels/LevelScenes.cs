@@ -1,3 +1,4 @@
+using BLCore;
 using Platform;
 
 /// <summary>The level scenes by name.</summary>
@@ -18,13 +19,21 @@ public static class LevelScenes
 
     private static void BuildLevel(Scene scene)
     {
+        // The first root: start-up builds the core services, then switches on the game's roots below.
+        var bootstrap = new SceneObject(nameof(Bootstrap)).AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = bootstrap.SceneObject.AddComponent<ProjectSaveDataInterface>();
+
         var canvas = SiteBuilder.BuildStage(scene);
         var site = new SceneObject("Site");
+        site.SetActive(false);
         CraneModel.Build(site.Transform, SiteBuilder.CRANE_POSITION);
         HouseModel.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
         HouseModel.BuildRoof(site.Transform, SiteBuilder.ROOF_POSITION);
 
         // Nothing in a scene runs until it is built, so the manager sees its canvas when it starts.
-        new SceneObject("GameManager").AddComponent<GameManager>().m_canvas = canvas;
+        var manager = new SceneObject("GameManager");
+        manager.SetActive(false);
+        manager.AddComponent<GameManager>().m_canvas = canvas;
+        bootstrap.m_sceneExecutionOrder = new[] { site, manager };
     }
 }

@@ -6,7 +6,8 @@ namespace BLCore;
 /// <summary>
 /// Placed in every level scene. The first one builds the core services in a fixed order, then switches on
 /// the scene's root objects; it is the one receiver of the pause, quit and low-memory notices and passes
-/// them on with the save in the middle. A later one (the first scene loaded again) removes its own object.
+/// them on with the save in the middle. A later one (another level loaded) switches on its own scene's roots
+/// and removes its object.
 /// </summary>
 /// <remarks>Configure the fields on an inactive object, then activate it: creation runs the start-up.</remarks>
 public class Bootstrap : Component
@@ -86,6 +87,8 @@ public class Bootstrap : Component
     {
         if (s_instance != null && s_instance != this && !s_instance.IsDestroyed)
         {
+            // The services already run; this scene's roots still wait to be switched on, or the level would never start.
+            ActivateSceneExecutionOrder();
             SceneObject.Destroy(SceneObject);
             return;
         }
@@ -164,10 +167,7 @@ public class Bootstrap : Component
         m_subscribed = true;
 
         Step("scene execution order");
-        foreach (var root in m_sceneExecutionOrder)
-        {
-            root?.SetActive(true);
-        }
+        ActivateSceneExecutionOrder();
     }
 
     /// <summary>First frame: ask for the storage permission at most once per install, and only when it is missing.</summary>
@@ -227,6 +227,14 @@ public class Bootstrap : Component
         // The engine keeps no asset cache of its own to drop; returning freed memory is what is left to do.
         Log.Message("Low memory notice: releasing unused memory.");
         GC.Collect();
+    }
+
+    private void ActivateSceneExecutionOrder()
+    {
+        foreach (var root in m_sceneExecutionOrder)
+        {
+            root?.SetActive(true);
+        }
     }
 
     private SceneObject CreateBesideMe(string name)
