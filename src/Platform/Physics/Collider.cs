@@ -80,7 +80,7 @@ public abstract class Collider : Component
 
     protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         // The copy gets its own shape when it is switched on.
         Link = null;

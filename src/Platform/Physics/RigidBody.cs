@@ -359,7 +359,7 @@ public sealed class RigidBody : Component
         return axes;
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         Link = null;
         m_requestedAwake = null;
