@@ -30,6 +30,31 @@ public sealed class SettingsPopUpTests : IDisposable
     }
 
     [Fact]
+    public void TheGameIgnoresPressesWhileTheSettingsAreOpen()
+    {
+        var rig = Rig();
+        var corner = new System.Numerics.Vector2(5f, 950f);
+        rig.Host.Press(corner);
+        rig.Host.Step();
+        Assert.True(Dedozozo.Core!.GetMouseButton(0));
+        rig.Host.Release(corner);
+        rig.Host.Step();
+
+        var popup = rig.OpenFromStartScreen();
+        rig.Host.Press(corner);
+        rig.Host.Step();
+        Assert.False(Dedozozo.Core.GetMouseButton(0));
+        rig.Host.Release(corner);
+        rig.Host.Step();
+
+        popup.OnClosePressed();
+        rig.StepUntil(() => popup.IsDestroyed);
+        rig.Host.Press(corner);
+        rig.Host.Step();
+        Assert.True(Dedozozo.Core.GetMouseButton(0));
+    }
+
+    [Fact]
     public void SwitchesFlipTheManagersSlideAndAreStillSetAfterARestart()
     {
         var rig = Rig();

@@ -130,6 +130,7 @@ internal sealed class SettingsRig : IDisposable
         bootstrap.m_saveDataInterface = new ProjectSaveDataInterface();
         bootstrap.m_coreUIInterface = ui;
         bootstrap.m_audioInterface = audio;
+        bootstrap.m_inputInterface = GameInputInterface.AddTo(providers);
         holder.SetActive(true);
 
         ScreenManager.Instance.SetRootCanvas(Canvas);
