@@ -235,6 +235,40 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(0.00001f, again.GetFloat("upgrade_decay", "c", 0f));
     }
 
+    [Theory]
+    [InlineData(1e10f)]
+    [InlineData(3e9f)]
+    [InlineData(-1e14f)]
+    [InlineData(1e20f)]
+    [InlineData(1e-7f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-0.5f)]
+    public void FloatsOfEveryMagnitudeReadBackAfterARestart(float value)
+    {
+        var store = SaveTestFixture.NewStore();
+        store.SetFloat("upgrade_decay", null, value);
+        store.Save();
+        m_fixture.Restart();
+        Assert.Equal(value, SaveTestFixture.NewStore().GetFloat("upgrade_decay", null, 123f), 6);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatReadsAsTheDefaultAndLeavesTheBucketReadable(float value)
+    {
+        var store = SaveTestFixture.NewStore();
+        store.SetFloat("upgrade_decay", null, value);
+        store.SetInt("best_score", null, 4);
+        store.Save();
+        m_fixture.Restart();
+        var again = SaveTestFixture.NewStore();
+        Assert.Empty(m_fixture.Warnings);
+        Assert.Equal(7f, again.GetFloat("upgrade_decay", null, 7f));
+        Assert.Equal(4, again.GetInt("best_score", null, 0));
+    }
+
     [Fact]
     public void RemovingAnAbsentNameKeepsAPendingWrite()
     {

@@ -31,7 +31,7 @@ public sealed class SaveTestFixture : IDisposable
     {
         Host.World.Shutdown();
         Host = new HeadlessHost();
-        Preferences.Open(PreferencesPath);
+        Bootstrap.OpenStorage(Folder);
         Warnings.Clear();
     }
 

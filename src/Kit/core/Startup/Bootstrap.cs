@@ -60,6 +60,16 @@ public class Bootstrap : Component
     /// <summary>The start-up steps in the order they ran (the debug pages and tests read it).</summary>
     public IReadOnlyList<string> StartupSteps => m_startupSteps;
 
+    /// <summary>
+    /// Points the game at its data folder and opens the preferences file there. Hosts call this once,
+    /// before the first scene loads, so saves of one run are found by the next.
+    /// </summary>
+    public static void OpenStorage(string dataPath)
+    {
+        AppInfo.DataPath = dataPath;
+        Preferences.Open(Path.Combine(dataPath, Preferences.FILE_NAME));
+    }
+
     /// <summary>Adds a configured start-up object to the current scene: built inactive, so creation sees the fields.</summary>
     public static Bootstrap Place(SaveDataInterface? saveDataInterface, params SceneObject[] sceneExecutionOrder)
     {
