@@ -1,5 +1,6 @@
 using System.Numerics;
 using BLGameplay;
+using BLUserInterface;
 using Platform;
 using Platform.UI;
 
@@ -13,6 +14,7 @@ public static class ScreenTemplates
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_COMPLETE), BuildLevelComplete);
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_OVER), BuildGameOver);
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), BuildLevelSelect);
+        PopUpTemplates.Register();
     }
 
     private static SceneObject BuildStart()
@@ -34,6 +36,9 @@ public static class ScreenTemplates
 
         var start = UiKit.Button(root, "StartButton", "START", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 560f));
         start.OnClick.AddListener(screen.StartGame);
+
+        var settings = UiKit.Button(root, "SettingsButton", "SETTINGS", Palette.CREAM, Palette.SLATE, new Vector2(420f, 140f), new Vector2(0.5f, 0f), new Vector2(0f, 140f));
+        settings.OnClick.AddListener(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
 
         var hint = UiKit.Label(root, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 52f, Palette.SLATE);
         hint.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 180f), new Vector2(0f, 330f));
