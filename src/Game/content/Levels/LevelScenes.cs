@@ -1,3 +1,4 @@
+using BLAudio;
 using BLCore;
 using Platform;
 
@@ -19,18 +20,28 @@ public static class LevelScenes
 
     private static void BuildLevel(Scene scene)
     {
-        // The first root: start-up builds the core services, then switches on the game's roots below.
-        var bootstrap = new SceneObject(nameof(Bootstrap)).AddComponent<Bootstrap>();
-        bootstrap.m_saveDataInterface = bootstrap.SceneObject.AddComponent<ProjectSaveDataInterface>();
-
         var canvas = SiteBuilder.BuildStage(scene);
+
+        // Start-up builds the core services, then switches on the game's roots below it.
+        PopUpServices.Install();
+        AudioServices.Install();
+        var holder = new SceneObject(nameof(Bootstrap));
+        var coreUI = CoreUIInterface.AddTo(holder, canvas);
+        var audio = holder.AddComponent<AudioInterface>();
+        audio.Build();
+        var input = GameInputInterface.AddTo(holder);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = holder.AddComponent<ProjectSaveDataInterface>();
+        bootstrap.m_coreUIInterface = coreUI;
+        bootstrap.m_audioInterface = audio;
+        bootstrap.m_inputInterface = input;
+
         var site = new SceneObject("Site");
         site.SetActive(false);
         CraneModel.Build(site.Transform, SiteBuilder.CRANE_POSITION);
         HouseModel.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
         HouseModel.BuildRoof(site.Transform, SiteBuilder.ROOF_POSITION);
 
-        // Nothing in a scene runs until it is built, so the manager sees its canvas when it starts.
         var manager = new SceneObject("GameManager");
         manager.SetActive(false);
         manager.AddComponent<GameManager>().m_canvas = canvas;
