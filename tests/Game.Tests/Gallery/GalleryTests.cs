@@ -151,7 +151,7 @@ public sealed class GalleryTests : IDisposable
         // After the pause the rival runs the recorded course to its end, one lane over.
         var rival = SceneObject.Find("Rival")!;
         m_host.Run((int)((GhostPage.PAUSE_SECONDS + (GhostPage.RUN_SECONDS * 0.9f)) * 60f));
-        Assert.True(rival.Transform.Position.X > 3f, "rival at " + rival.Transform.Position);
+        Assert.True(rival.Transform.Position.Z > 3f, "rival at " + rival.Transform.Position);
         Assert.True(rival.GetComponent<GhostRival>()!.EventsSeen >= 1);
 
         // Coming back records again under the same name instead of piling up files.

@@ -112,6 +112,9 @@ public sealed class GalleryController : Component
         }
     }
 
+    // Audio channels made while the scene is still being built would stay switched off, so audio starts here.
+    protected override void OnStart() => GalleryAudio.EnsureStarted();
+
     protected override void OnFrame()
     {
         if (Keyboard.WasPressed(Key.Right))

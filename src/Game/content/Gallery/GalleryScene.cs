@@ -13,7 +13,7 @@ public static class GalleryScene
     private static void Build(Scene scene)
     {
         _ = scene;
-        RenderSettings.Ambient = new Color(0.52f, 0.56f, 0.64f);
+        RenderSettings.Ambient = new Color(0.42f, 0.46f, 0.54f);
 
         var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
         var camera = cameraObj.AddComponent<Camera>();
@@ -36,7 +36,6 @@ public static class GalleryScene
         var pageLayer = UiKit.Element(canvasObj, "Pages");
         pageLayer.RectTransform!.Stretch();
 
-        GalleryAudio.EnsureStarted();
         var stage = new GalleryStage(camera, canvas, pageLayer, ground);
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
         controller.Build(stage, GalleryPages.ALL);

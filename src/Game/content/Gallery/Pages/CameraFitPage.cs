@@ -11,8 +11,8 @@ using Platform.UI;
 /// </summary>
 public sealed class CameraFitPage : GalleryPage
 {
-    public static readonly Vector3 CAMERA_POSITION = new(2f, 11f, -19f);
-    public static readonly Vector3 CAMERA_TARGET = new(-1f, 4f, 2f);
+    public static readonly Vector3 CAMERA_POSITION = new(-1f, 13f, -26f);
+    public static readonly Vector3 CAMERA_TARGET = new(-2f, 5f, 3f);
 
     private SceneObject? m_fitCamera;
     private Image? m_frame;
@@ -31,8 +31,8 @@ public sealed class CameraFitPage : GalleryPage
     protected override void Build()
     {
         var site = ModelKit.Node(Transform, "Site", Vector3.Zero);
-        CraneModel.Build(site.Transform, new Vector3(-6f, 0f, 5f));
-        HouseModel.Build(site.Transform, new Vector3(2f, 0f, 1f));
+        CraneModel.Build(site.Transform, new Vector3(-7f, 0f, 5f));
+        HouseModel.Build(site.Transform, new Vector3(1f, 0f, 1f));
 
         m_frame = UiKit.Panel(Overlay, "ViewportFrame", Color.Clear);
         m_frame.RaycastTarget = false;

@@ -7,7 +7,7 @@ using Platform.UI;
 public sealed class EasesPage : GalleryPage
 {
     private const int COLUMNS = 4;
-    private const int CURVE_DOTS = 26;
+    private const int CURVE_DOTS = 36;
     private const float CELL_WIDTH = 300f;
     private const float CELL_HEIGHT = 212f;
     private const float PLOT_WIDTH = 250f;
@@ -31,7 +31,7 @@ public sealed class EasesPage : GalleryPage
     {
         int count = (int)BLEase.Type.IN_OUT_BOUNCE + 1;
         int rows = (count + COLUMNS - 1) / COLUMNS;
-        var backdrop = UiKit.Panel(Overlay, "Backdrop", Palette.SLATE.WithAlpha(0.82f));
+        var backdrop = UiKit.Panel(Overlay, "Backdrop", Palette.SLATE);
         backdrop.SceneObject.RectTransform!.Inset(0f, GalleryStage.BOTTOM_BAND, 0f, GalleryStage.TOP_BAND);
         var grid = UiKit.Element(backdrop.SceneObject, "Grid");
         grid.RectTransform!.Place(UiKit.CENTER, new Vector2(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT), Vector2.Zero);
@@ -103,7 +103,7 @@ public sealed class EasesPage : GalleryPage
             float x = k / (float)(CURVE_DOTS - 1);
             var dot = UiKit.Panel(plot, "Dot", Palette.CRANE_YELLOW, ImageShape.Circle);
             dot.RaycastTarget = false;
-            dot.SceneObject.RectTransform!.Place(Vector2.Zero, new Vector2(8f, 8f), PlotPoint(x, ease(x)));
+            dot.SceneObject.RectTransform!.Place(Vector2.Zero, new Vector2(7f, 7f), PlotPoint(x, ease(x)));
         }
 
         var runner = UiKit.Panel(plot, "Runner", Palette.SAFETY_ORANGE, ImageShape.Circle);

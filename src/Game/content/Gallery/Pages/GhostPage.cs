@@ -14,8 +14,8 @@ public sealed class GhostPage : GalleryPage
     public const float RUN_SECONDS = 4f;
     public const float PAUSE_SECONDS = 0.8f;
 
-    private static readonly Vector3 RUNNER_LANE = new(0f, 0f, 1.3f);
-    private static readonly Vector3 RIVAL_LANE = new(0f, 0f, -2.6f);
+    private static readonly Vector3 RUNNER_LANE = new(1.6f, 0f, 0f);
+    private static readonly Vector3 RIVAL_LANE = new(-3.2f, 0f, 0f);
 
     private readonly WorldLabels m_labels = new();
     private Transform? m_runner;
@@ -39,11 +39,11 @@ public sealed class GhostPage : GalleryPage
     {
         for (int lane = 0; lane < 2; lane++)
         {
-            float z = lane == 0 ? RUNNER_LANE.Z : RUNNER_LANE.Z + RIVAL_LANE.Z;
-            ModelKit.Box(Transform, "Lane", new Vector3(0f, 0.02f, z), new Vector3(13f, 0.04f, 2.2f), Palette.CONCRETE);
+            float x = lane == 0 ? RUNNER_LANE.X : RUNNER_LANE.X + RIVAL_LANE.X;
+            ModelKit.Box(Transform, "Lane", new Vector3(x, 0.02f, 0.5f), new Vector3(2.6f, 0.04f, 13f), Palette.CONCRETE);
         }
 
-        ModelKit.Box(Transform, "FinishLine", new Vector3(6.2f, 0.05f, RUNNER_LANE.Z + (RIVAL_LANE.Z * 0.5f)), new Vector3(0.3f, 0.06f, 5f), Palette.CREAM);
+        ModelKit.Box(Transform, "FinishLine", new Vector3(RUNNER_LANE.X + (RIVAL_LANE.X * 0.5f), 0.05f, 6.2f), new Vector3(6f, 0.06f, 0.3f), Palette.CREAM);
         var runner = ModelKit.Node(Transform, "Runner", CoursePoint(0f));
         ModelKit.Box(runner.Transform, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 1.2f), Palette.CRANE_YELLOW);
         m_runner = runner.Transform;
@@ -66,7 +66,7 @@ public sealed class GhostPage : GalleryPage
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(0f, 9f, -13f), new Vector3(0f, 0f, 0f), 50f);
+        Stage.PlaceCamera(new Vector3(0f, 11f, -13f), new Vector3(0f, 0f, 1f), 52f);
         RemoveOldGhosts();
         m_ghost = null;
         m_rival!.m_moving = false;
@@ -147,7 +147,7 @@ public sealed class GhostPage : GalleryPage
 
     /// <summary>A wavy dash along the lane, u from 0 to 1.</summary>
     private static Vector3 CoursePoint(float u) =>
-        new(-6f + (12f * u), 0f, RUNNER_LANE.Z + (0.7f * MathF.Sin(u * MathF.Tau * 1.5f)));
+        new(RUNNER_LANE.X + (0.7f * MathF.Sin(u * MathF.Tau * 1.5f)), 0f, -5.5f + (11.5f * u));
 
     /// <summary>Deletes this page's earlier ghosts, so each visit saves one file under the same name.</summary>
     private static void RemoveOldGhosts()

@@ -56,7 +56,7 @@ public sealed class PoolPage : GalleryPage
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(0f, 8f, -13f), new Vector3(0f, 1.2f, 0f), 50f);
+        Stage.PlaceCamera(new Vector3(0f, 10f, -12f), new Vector3(0f, 1.5f, 1.2f), 52f);
         StartRoutine(Spawn());
     }
 
@@ -124,8 +124,8 @@ public sealed class PoolPage : GalleryPage
         }
 
         m_out.Add(crate);
-        float x = -5f + (10f * m_random.NextSingle());
-        float z = -1f + (3f * m_random.NextSingle());
+        float x = -3f + (6f * m_random.NextSingle());
+        float z = -1.5f + (5f * m_random.NextSingle());
         crate.Transform.LocalScale = Vector3.One;
         crate.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, 360f * m_random.NextSingle(), 0f));
         StartRoutine(Life(crate, new Vector3(x, 6f, z), new Vector3(x, 0.45f, z)));

@@ -9,8 +9,8 @@ using Platform.Rendering;
 /// </summary>
 public sealed class SplinePage : GalleryPage
 {
-    private const float TRACK_X = 6.5f;
-    private const float TRACK_Z = 3.8f;
+    private const float TRACK_X = 3.6f;
+    private const float TRACK_Z = 5.2f;
     private const float HEIGHT = 0.12f;
 
     // Handle length that makes a cubic curve follow a quarter of an ellipse closely.
@@ -49,7 +49,7 @@ public sealed class SplinePage : GalleryPage
 
         var placer = ModelKit.Node(Transform, "Cones", Vector3.Zero).AddComponent<SplinePlacer>();
         placer.m_spline = spline;
-        placer.m_density = 14f;
+        placer.m_density = 16f;
         placer.m_faceDirection = true;
         placer.m_objectToSpawn = ModelKit.Part(null, "Cone", Vector3.Zero, MeshFactory.Cone(0.25f, 0.6f, 10), Palette.CREAM);
 
@@ -64,10 +64,10 @@ public sealed class SplinePage : GalleryPage
         ride.m_playAtStart = true;
         ride.m_orientateToSplineDirection = true;
 
-        var shuttle = ModelKit.Node(Transform, "Shuttle", new Vector3(-3f, 0.5f, 0f));
+        var shuttle = ModelKit.Node(Transform, "Shuttle", new Vector3(-1.8f, 0.5f, -2.5f));
         ModelKit.Box(shuttle.Transform, "Body", Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), Palette.BRICK);
-        Leg(shuttle, new Vector3(-3f, 0.5f, -1f), new Vector3(0f, 0.5f, 1.2f));
-        Leg(shuttle, new Vector3(0f, 0.5f, 1.2f), new Vector3(3f, 0.5f, -1f));
+        Leg(shuttle, new Vector3(-1.8f, 0.5f, -2.5f), new Vector3(1.2f, 0.5f, 0f));
+        Leg(shuttle, new Vector3(1.2f, 0.5f, 0f), new Vector3(-1.8f, 0.5f, 2.5f));
         var pattern = shuttle.AddComponent<Pattern>();
         pattern.m_pingpong = true;
         var guides = shuttle.AddComponent<PatternDrawer>();
@@ -77,7 +77,7 @@ public sealed class SplinePage : GalleryPage
         m_labels.Add(Overlay, "Pattern, ping-pong", shuttle.Transform, new Vector3(0f, 1.4f, 0f), 38f);
     }
 
-    public override void Enter() => Stage.PlaceCamera(new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 0.5f), 50f);
+    public override void Enter() => Stage.PlaceCamera(new Vector3(0f, 15f, -10f), new Vector3(0f, 0f, 0.4f), 52f);
 
     protected override void OnLateFrame() => m_labels.Refresh(Stage);
 

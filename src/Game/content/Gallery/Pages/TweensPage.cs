@@ -8,8 +8,13 @@ using Platform.UI;
 /// <summary>The tween routines at work: moving, scaling, rotating and fading objects, one ease each.</summary>
 public sealed class TweensPage : GalleryPage
 {
-    private static readonly Vector3 MOVE_TOP = new(-4.5f, 3.6f, 0f);
-    private static readonly Vector3 MOVE_BOTTOM = new(-4.5f, 0.6f, 0f);
+    private static readonly Vector3 MOVE_SPOT = new(2.3f, 0f, 3.2f);
+    private static readonly Vector3 SCALE_SPOT = new(-2.3f, 0f, 3.2f);
+    private static readonly Vector3 SPIN_SPOT = new(2.3f, 0f, -2.2f);
+    private static readonly Vector3 FADE_SPOT = new(-2.3f, 0f, -2.2f);
+    private static readonly Vector3 MOVE_TOP = MOVE_SPOT + new Vector3(0f, 3.4f, 0f);
+    private static readonly Vector3 MOVE_BOTTOM = MOVE_SPOT + new Vector3(0f, 0.8f, 0f);
+    private static readonly Vector3 CAPTION = new(0f, 0f, -1.75f);
 
     private readonly WorldLabels m_labels = new();
     private Transform? m_mover;
@@ -26,31 +31,31 @@ public sealed class TweensPage : GalleryPage
     {
         var box = new Vector3(1.2f, 1.2f, 1.2f);
         m_mover = ModelKit.Box(Transform, "Mover", MOVE_TOP, box, Palette.CRANE_YELLOW).Transform;
-        m_scaler = ModelKit.Box(Transform, "Scaler", new Vector3(-1.5f, 1.2f, 0f), box, Palette.SAFETY_ORANGE).Transform;
-        m_spinner = ModelKit.Box(Transform, "Spinner", new Vector3(1.5f, 1.2f, 0f), new Vector3(1.8f, 0.5f, 0.9f), Palette.BRICK).Transform;
+        m_scaler = ModelKit.Box(Transform, "Scaler", SCALE_SPOT + new Vector3(0f, 1.2f, 0f), box, Palette.SAFETY_ORANGE).Transform;
+        m_spinner = ModelKit.Box(Transform, "Spinner", SPIN_SPOT + new Vector3(0f, 1f, 0f), new Vector3(1.8f, 0.5f, 0.9f), Palette.BRICK).Transform;
         m_fadeMaterial = new Material("Fading", Palette.WINDOW) { Transparent = true };
-        var fader = ModelKit.Node(Transform, "Fader", new Vector3(4.5f, 1.2f, 0f));
+        var fader = ModelKit.Node(Transform, "Fader", FADE_SPOT + new Vector3(0f, 1f, 0f));
         fader.AddComponent<MeshRenderer>().Set(ModelKit.BoxMesh(box), m_fadeMaterial);
-        foreach (var x in new[] { -4.5f, -1.5f, 1.5f, 4.5f })
+        foreach (var spot in new[] { MOVE_SPOT, SCALE_SPOT, SPIN_SPOT, FADE_SPOT })
         {
-            ModelKit.Box(Transform, "Plinth", new Vector3(x, 0.1f, 0f), new Vector3(2.2f, 0.2f, 2.2f), Palette.CONCRETE);
+            ModelKit.Box(Transform, "Plinth", spot + new Vector3(0f, 0.1f, 0f), new Vector3(2.4f, 0.2f, 2.4f), Palette.CONCRETE);
         }
 
-        m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, new Vector3(-4.5f, -0.6f, 0f));
-        m_labels.Add(Overlay, "ScaleTo\nOut Elastic", null, new Vector3(-1.5f, -0.6f, 0f));
-        m_labels.Add(Overlay, "RotateTo\nIn Out Back", null, new Vector3(1.5f, -0.6f, 0f));
-        m_labels.Add(Overlay, "LerpAlpha\nIn Out Sine", null, new Vector3(4.5f, -0.6f, 0f));
+        m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, MOVE_SPOT + CAPTION);
+        m_labels.Add(Overlay, "ScaleTo\nOut Elastic", null, SCALE_SPOT + CAPTION);
+        m_labels.Add(Overlay, "RotateTo\nIn Out Back", null, SPIN_SPOT + CAPTION);
+        m_labels.Add(Overlay, "LerpAlpha\nIn Out Sine", null, FADE_SPOT + CAPTION);
 
         // An interface badge shows the same tweens work on interface graphics.
         m_badge = UiKit.Panel(Overlay, "Badge", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
-        m_badge.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 130f));
+        m_badge.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 90f));
         var badgeText = UiKit.Label(m_badge.SceneObject, "Label", "LerpColourTo on an interface panel", 44f, Palette.SLATE);
         badgeText.SceneObject.RectTransform!.Inset(20f, 10f, 20f, 10f);
     }
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(0f, 5f, -15f), new Vector3(0f, 1.6f, 0f), 46f);
+        Stage.PlaceCamera(new Vector3(0f, 13f, -11.5f), new Vector3(0f, 0.8f, 0.4f), 52f);
         m_mover!.Position = MOVE_TOP;
         m_scaler!.LocalScale = Vector3.One;
         m_spinner!.Rotation = Quaternion.Identity;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BLAudio;
 using Platform;
+using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>A site foreman's speech bubble typed letter by letter, with the talk sound, rich text and a skip button.</summary>
@@ -33,11 +34,22 @@ public sealed class TypewriterPage : GalleryPage
         bubble.CornerRadius = 50f;
         bubble.OutlineWidth = 10f;
         bubble.OutlineColor = Palette.SLATE;
-        bubble.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 560f), new Vector2(0f, -GalleryStage.TOP_BAND - 340f));
+        bubble.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 420f), new Vector2(0f, -GalleryStage.TOP_BAND - 260f));
         var tail = UiKit.Panel(bubble.SceneObject, "Tail", Palette.CREAM, ImageShape.Circle);
         tail.OutlineWidth = 10f;
         tail.OutlineColor = Palette.SLATE;
-        tail.SceneObject.RectTransform!.Place(new Vector2(0.25f, 0f), new Vector2(90f, 90f), new Vector2(0f, -80f));
+        tail.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(0f, -70f));
+        var tip = UiKit.Panel(bubble.SceneObject, "TailTip", Palette.CREAM, ImageShape.Circle);
+        tip.OutlineWidth = 8f;
+        tip.OutlineColor = Palette.SLATE;
+        tip.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(44f, 44f), new Vector2(0f, -150f));
+
+        // The foreman who does the talking.
+        var foreman = ModelKit.Node(Transform, "Foreman", Vector3.Zero);
+        ModelKit.Box(foreman.Transform, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.9f, 0.35f), Palette.SLATE);
+        ModelKit.Box(foreman.Transform, "Vest", new Vector3(0f, 1.25f, 0f), new Vector3(0.75f, 0.75f, 0.45f), Palette.SAFETY_ORANGE);
+        ModelKit.Part(foreman.Transform, "Head", new Vector3(0f, 1.9f, 0f), MeshFactory.Sphere(0.27f, 12), Palette.WALL);
+        ModelKit.Part(foreman.Transform, "Hat", new Vector3(0f, 2.12f, 0f), MeshFactory.Cylinder(0.33f, 0.14f, 14), Palette.CRANE_YELLOW);
 
         var text = UiKit.Label(bubble.SceneObject, "Message", string.Empty, 66f, Palette.SLATE, TextAnchor.UpperLeft);
         text.BestFit = false;
@@ -46,17 +58,17 @@ public sealed class TypewriterPage : GalleryPage
         m_writer.m_textComp = text;
         m_writer.m_letterPause = 0.045f;
 
-        var skip = UiKit.Button(Overlay, "ShowAllButton", "Show all", Palette.SAFETY_ORANGE, Palette.CREAM, new Vector2(400f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 380f));
+        var skip = UiKit.Button(Overlay, "ShowAllButton", "Show all", Palette.SAFETY_ORANGE, Palette.CREAM, new Vector2(360f, 130f), new Vector2(0.5f, 0f), new Vector2(360f, GalleryStage.BOTTOM_BAND + 420f));
         skip.OnClick.AddListener(ShowAll);
 
         m_sound = UiKit.Label(Overlay, "SoundNote", string.Empty, 42f, Palette.CREAM);
         m_sound.Shadow = true;
-        m_sound.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 100f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 220f));
+        m_sound.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 100f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
     }
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(-2f, 4f, -12f), new Vector3(0f, 2f, 0f), 50f);
+        Stage.PlaceCamera(new Vector3(0f, 2.8f, -8f), new Vector3(0f, 1.9f, 0f), 50f);
         m_sound!.Content = AudioManager.Active?.AudioSoundList?.Talk.audioClip != null
             ? "Talk sound on every second letter"
             : "No audio running: typing silently";
