@@ -232,7 +232,8 @@ public sealed class GalleryTests : IDisposable
 
     private void OnLog(string text, string stackTrace, LogType type)
     {
-        if (type is LogType.Error or LogType.Exception or LogType.Assert)
+        // Warnings count too: a switched-off audio channel or an ignored velocity only shows up as one.
+        if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning)
         {
             m_problems.Add(type + ": " + text);
         }
