@@ -16,9 +16,6 @@ public sealed class TweensPage : GalleryPage
     private static readonly Vector3 MOVE_BOTTOM = MOVE_SPOT + new Vector3(0f, 0.8f, 0f);
     private static readonly Vector3 CAPTION = new(0f, 0f, -1.75f);
 
-    // The back row's captions sit behind their plinths, clear of the front row.
-    private static readonly Vector3 BACK_CAPTION = new(0f, 0f, 1.9f);
-
     private readonly WorldLabels m_labels = new();
     private Transform? m_mover;
     private Transform? m_scaler;
@@ -44,8 +41,8 @@ public sealed class TweensPage : GalleryPage
             ModelKit.Box(Transform, "Plinth", spot + new Vector3(0f, 0.1f, 0f), new Vector3(2.4f, 0.2f, 2.4f), Palette.CONCRETE);
         }
 
-        m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, MOVE_SPOT + BACK_CAPTION);
-        m_labels.Add(Overlay, "ScaleTo\nOut Elastic", null, SCALE_SPOT + BACK_CAPTION);
+        m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, MOVE_SPOT + CAPTION);
+        m_labels.Add(Overlay, "ScaleTo\nOut Elastic", null, SCALE_SPOT + CAPTION);
         m_labels.Add(Overlay, "RotateTo\nIn Out Back", null, SPIN_SPOT + CAPTION);
         m_labels.Add(Overlay, "LerpAlpha\nIn Out Sine", null, FADE_SPOT + CAPTION);
 
