@@ -31,7 +31,7 @@ public sealed class CameraFitPage : GalleryPage
     protected override void Build()
     {
         var site = ModelKit.Node(Transform, "Site", Vector3.Zero);
-        CraneModel.Build(site.Transform, new Vector3(-7f, 0f, 5f));
+        CraneModel.Build(site.Transform, new Vector3(-7f, 0f, 5f), 0f);
         HouseModel.Build(site.Transform, new Vector3(1f, 0f, 1f));
 
         m_frame = UiKit.Panel(Overlay, "ViewportFrame", Color.Clear);
