@@ -169,22 +169,18 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (m_options.Resizable)
+        bool multisample = m_options.Antialiasing != Antialiasing.Off;
+        OpenWindow(multisample);
+        if (multisample && m_options.Antialiasing == Antialiasing.Auto)
         {
-            flags |= ConfigFlags.ResizableWindow;
-        }
-
-        if (m_options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, m_options.Width), Math.Max(64, m_options.Height), m_options.Title);
-        if (!RL.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            string? renderer = GlInfo.Renderer();
+            if (GlInfo.IsSoftware(renderer))
+            {
+                // Multisampling on a software rasteriser costs more than the whole scene; reopen without it.
+                Log.Message("Software OpenGL (" + renderer + "): drawing without multisampling.");
+                RL.CloseWindow();
+                OpenWindow(false);
+            }
         }
 
         m_windowOpen = true;
@@ -207,6 +203,27 @@ public sealed class WindowHost : IHostBackend, IDisposable
         if (!m_cursorVisible)
         {
             RL.HideCursor();
+        }
+    }
+
+    private void OpenWindow(bool multisample)
+    {
+        var flags = (ConfigFlags)0;
+        if (m_options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, m_options.Width), Math.Max(64, m_options.Height), m_options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
     }
 

@@ -10,6 +10,13 @@ public interface IWindowService : IDisposable
     void Update();
 }
 
+public enum Antialiasing
+{
+    Auto,
+    On,
+    Off,
+}
+
 /// <summary>How the window host opens its window and what it plugs in.</summary>
 public sealed class WindowOptions
 {
@@ -24,8 +31,8 @@ public sealed class WindowOptions
 
     public bool Resizable { get; set; } = true;
 
-    /// <summary>4× multisampling for smooth edges.</summary>
-    public bool Antialiasing { get; set; } = true;
+    /// <summary>4× multisampling for smooth edges: on a GPU by default, off on a software rasteriser where it halves the frame rate.</summary>
+    public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 
     /// <summary>Stop the game while the window is unfocused (it always stops while minimised).</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
@@ -37,7 +44,7 @@ public sealed class WindowOptions
     public string? BoldFontPath { get; set; }
 
     /// <summary>Side of the square shadow map in texels.</summary>
-    public int ShadowMapSize { get; set; } = 2048;
+    public int ShadowMapSize { get; set; } = 1024;
 
     /// <summary>Stops after this many frames (0 = run until the window closes); the screenshot mode uses it.</summary>
     public int MaxFrames { get; set; }

@@ -34,7 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_textures = textures;
         m_context = new SceneDrawContext(this);
-        m_lit = RL.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        m_shadow = new ShadowMap(shadowMapSize);
+        m_lit = RL.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LitFragment(m_shadow.HardwareCompare));
         m_depth = RL.LoadShaderFromMemory(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
         m_loc = new LitLocations(m_lit);
         m_lit.Locs[(int)ShaderLocationIndex.MapMetalness] = m_loc.ShadowMap;
@@ -42,7 +43,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_litMaterial.Shader = m_lit;
         m_depthMaterial = RL.LoadMaterialDefault();
         m_depthMaterial.Shader = m_depth;
-        m_shadow = new ShadowMap(shadowMapSize);
         RegisterDrawer(new SceneDrawer<LineRenderer>(LineDrawer.Draw));
     }
 
