@@ -97,9 +97,12 @@ public class GeometryTests
             var rk = KeyMap.ToRaylib((Key)k);
             Assert.NotEqual(Raylib_cs.KeyboardKey.Null, rk);
             Assert.True(seen.Add(rk), ((Key)k) + " shares its raylib key");
+            Assert.Equal((Key)k, KeyMap.FromRaylib(rk));
         }
 
         Assert.Equal(Raylib_cs.KeyboardKey.Escape, KeyMap.ToRaylib(Key.Escape));
         Assert.Equal(Raylib_cs.KeyboardKey.Null, KeyMap.ToRaylib(Key.None));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.KpAdd));
+        Assert.Equal(Key.None, KeyMap.FromRaylib((Raylib_cs.KeyboardKey)100000));
     }
 }
