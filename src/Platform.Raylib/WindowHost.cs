@@ -28,6 +28,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private bool m_cursorVisible = true;
     private bool m_windowOpen;
     private bool m_redrawing;
+    private bool m_hadFocus;
+    private string? m_lastRenderError;
     private int m_targetFps;
     private int m_nominalFrames;
     private World? m_world;
@@ -45,7 +47,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public World? World => m_world;
 
     /// <summary>Opens a window with the given options and runs <paramref name="setup"/>'s world in it until the window closes.</summary>
-    public static void Run(Action<World> setup, WindowOptions? options = null)
+    public static void Run(Action<World> setup, WindowOptions options)
     {
         using var host = new WindowHost(options);
         host.Run(setup);
@@ -83,6 +85,11 @@ public sealed class WindowHost : IHostBackend, IDisposable
             Guard(service.Start);
         }
 
+        foreach (var (frame, path) in m_options.Screenshots)
+        {
+            m_screenshots.Request(frame, path);
+        }
+
         setup(world);
         Loop(world);
         Close(world);
@@ -103,25 +110,44 @@ public sealed class WindowHost : IHostBackend, IDisposable
         int width = ScreenWidth;
         int height = ScreenHeight;
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        m_scene.Render(width, height);
-        var layout = InterfaceLayout.Current;
-        if (layout != null)
+        try
         {
-            m_interface.Render(layout.DrawList, height);
-        }
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            m_scene.Render(width, height);
+            var layout = InterfaceLayout.Current;
+            if (layout != null)
+            {
+                m_interface.Render(layout.DrawList, height);
+            }
 
-        if (m_screenshots.Pending > 0 && !m_redrawing)
+            if (m_screenshots.Pending > 0 && !m_redrawing)
+            {
+                m_screenshots.Capture(Clock.FrameCount);
+                if (m_screenshots.Pending == 0 && m_options.ExitAfterScreenshots)
+                {
+                    world.RequestQuit();
+                }
+            }
+
+            if (!m_cursorVisible && RL.IsCursorOnScreen())
+            {
+                m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
+            }
+        }
+        catch (Exception e)
         {
-            m_screenshots.Capture(Clock.FrameCount);
+            // One broken drawable must not take the game down; say so once, not every frame.
+            string message = e.GetType().Name + ": " + e.Message;
+            if (message != m_lastRenderError)
+            {
+                m_lastRenderError = message;
+                Log.Exception(e);
+            }
         }
-
-        if (!m_cursorVisible && RL.IsCursorOnScreen())
+        finally
         {
-            m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
+            RL.EndDrawing();
         }
-
-        RL.EndDrawing();
     }
 
     public void SetCursorVisible(bool visible)
@@ -188,6 +214,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
+        var dpiScale = RL.GetWindowScaleDPI();
+        Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
         m_targetFps = Clock.TargetFrameRate;
         RL.SetTargetFPS(m_targetFps);
         m_textures = new TextureCache();
@@ -264,6 +292,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             if (Clock.TargetFrameRate != m_targetFps && Clock.TargetFrameRate > 0)
             {
+                var dpiScale = RL.GetWindowScaleDPI();
+                Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
                 m_targetFps = Clock.TargetFrameRate;
                 RL.SetTargetFPS(m_targetFps);
             }
@@ -296,8 +326,13 @@ public sealed class WindowHost : IHostBackend, IDisposable
         return RL.GetFrameTime();
     }
 
-    private bool IsInBackground() =>
-        RL.IsWindowMinimized() || RL.IsWindowHidden() || (m_options.PauseWhenUnfocused && !RL.IsWindowFocused());
+    // A window that has never had focus (a bare X server without a window manager) keeps running.
+    private bool IsInBackground()
+    {
+        bool focused = RL.IsWindowFocused();
+        m_hadFocus |= focused;
+        return RL.IsWindowMinimized() || RL.IsWindowHidden() || (m_options.PauseWhenUnfocused && m_hadFocus && !focused);
+    }
 
     private void Close(World world)
     {

@@ -93,6 +93,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.UnloadShader(m_depth);
     }
 
+    /// <summary>Draws at once; a transparent material is blended without writing depth (for decals and markers).</summary>
+    internal void DrawExtraMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!material.Transparent)
+        {
+            DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+        Rlgl.EnableDepthMask();
+    }
+
     internal void DrawMeshNow(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
     {
         if (!m_meshes.TryGet(mesh, out var gpu))
