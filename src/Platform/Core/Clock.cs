@@ -36,6 +36,9 @@ public static class Clock
     /// <summary>Set while physics-step hooks run, so code can tell which step it is in.</summary>
     public static bool InPhysicsStep { get; internal set; }
 
+    /// <summary>True while the world runs a frame; false between frames (scene building, host code).</summary>
+    public static bool InFrame { get; internal set; }
+
     /// <summary>Frame rate the window host aims for.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
@@ -64,6 +67,7 @@ public static class Clock
         s_scale = 1f;
         s_fixedStep = DEFAULT_FIXED_STEP;
         InPhysicsStep = false;
+        InFrame = false;
     }
 
     internal static void Advance(float realSeconds)

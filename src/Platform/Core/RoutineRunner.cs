@@ -208,7 +208,8 @@ public sealed class RoutineRunner
     {
         r.Kind = kind;
         r.Awaited = null;
-        // A routine never resumes twice in the frame it yielded in.
-        r.NotBeforeFrame = Clock.FrameCount + 1;
+        // A routine never resumes twice in the frame it yielded in; one that yielded between frames
+        // resumes in the coming frame.
+        r.NotBeforeFrame = Clock.InFrame ? Clock.FrameCount + 1 : Clock.FrameCount;
     }
 }

@@ -120,6 +120,7 @@ public sealed class World
     public void RunFrame(float realSeconds)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Clock.InFrame = true;
 
         // 1. Input.
         Input.BeginFrame();
@@ -170,6 +171,7 @@ public sealed class World
         CompactLists();
         Clock.EndFrame();
         Input.EndFrame();
+        Clock.InFrame = false;
 
         // Rendering counts as engine work; the host's wait for vsync happens outside this call.
         LastFrameWorkMs = workBeforeRender + renderMs + System.Diagnostics.Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;

@@ -44,7 +44,8 @@ public abstract class MonoSingleton<T> : BaseBehaviour
                 return s_instance;
             }
 
-            if (s_isQuitting.quitting)
+            // A class whose instance never heard the quit notice must not be created during the quit either.
+            if (s_isQuitting.quitting || AppInfo.IsQuitting)
             {
                 return null!;
             }

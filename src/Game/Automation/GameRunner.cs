@@ -1,0 +1,96 @@
+using Platform;
+using Platform.Hosting;
+
+/// <summary>Runs the game on a host: sets up the data folder, loads the level, plays the script, reports.</summary>
+public static class GameRunner
+{
+    public static int RunHeadless(LaunchOptions options, List<ScriptStep>? script)
+    {
+        PrepareDataFolder(options);
+        var player = script == null ? null : new ScriptPlayer(script);
+        using var recorder = new RunRecorder(options.Frames);
+        var host = new HeadlessHost(options.Width, options.Height);
+        recorder.Attach();
+        ScriptException? failure = null;
+        host.BeforePoll = (frame, input) =>
+        {
+            if (failure != null)
+            {
+                return;
+            }
+
+            try
+            {
+                player?.Apply(frame, input);
+            }
+            catch (ScriptException e)
+            {
+                failure = e;
+                host.World.RequestQuit();
+            }
+        };
+        host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs);
+
+        StartLevel(host.World, options.Level);
+        host.Run(options.Frames);
+        AppInfo.RaiseQuit();
+        host.World.Shutdown();
+        if (failure != null)
+        {
+            throw failure;
+        }
+
+        WriteReport(options, recorder);
+        return 0;
+    }
+
+    public static int RunWindow(LaunchOptions options, List<ScriptStep>? script)
+    {
+        throw new UsageException("the window host is not built into this version yet; use --headless --frames N");
+    }
+
+    /// <summary>Loads the first level at once, so the first frame shows it.</summary>
+    public static void StartLevel(World world, string level) => world.LoadSceneNow(level);
+
+    private static void PrepareDataFolder(LaunchOptions options)
+    {
+        if (options.DataDir != null)
+        {
+            AppInfo.DataPath = Path.GetFullPath(options.DataDir);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(AppInfo.DataPath);
+            Preferences.Open(Path.Combine(AppInfo.DataPath, Preferences.FILE_NAME));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Data folder '" + AppInfo.DataPath + "' is not writable (" + e.Message + "); nothing will be saved this run.");
+            Preferences.OpenInMemory();
+        }
+    }
+
+    private static void WriteReport(LaunchOptions options, RunRecorder recorder)
+    {
+        if (options.ReportPath == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            File.WriteAllText(options.ReportPath, recorder.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException("cannot write report '" + options.ReportPath + "': " + e.Message);
+        }
+    }
+}

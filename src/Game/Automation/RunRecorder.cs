@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BLUserInterface;
+using Platform;
+
+/// <summary>Watches a run and writes its report: screens shown, gameplay events, errors, frame times, counters.</summary>
+public sealed class RunRecorder : IDisposable
+{
+    private readonly List<string> m_screens = new();
+    private readonly List<(int Frame, string Event)> m_events = new();
+    private readonly List<string> m_errors = new();
+    private readonly List<double> m_frameTimes;
+    private readonly Log.MessageDelegate m_onLog;
+
+    public RunRecorder(int expectedFrames)
+    {
+        m_frameTimes = new List<double>(Math.Max(16, expectedFrames));
+        m_onLog = OnLog;
+        Log.MessageLogged += m_onLog;
+    }
+
+    public int Frames { get; private set; }
+
+    public IReadOnlyList<string> Screens => m_screens;
+
+    public IReadOnlyList<string> Errors => m_errors;
+
+    /// <summary>Subscribes to the notices of the world that just started (they reset with each world).</summary>
+    public void Attach()
+    {
+        ScreenManager.ScreenShown += s => m_screens.Add(s.GetType().Name);
+        GameplayEvents.Raised += name => m_events.Add((Clock.FrameCount, name));
+    }
+
+    public void EndFrame(double workMs)
+    {
+        Frames++;
+        m_frameTimes.Add(workMs);
+    }
+
+    public string ToJson()
+    {
+        var root = new JsonObject
+        {
+            ["frames"] = Frames,
+            ["screens"] = new JsonArray(m_screens.Select(s => (JsonNode)s).ToArray()),
+            ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
+            ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
+            ["frameTimeMs"] = FrameTimes(),
+            ["stats"] = new JsonObject(GameStats.Counters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value))),
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    public void Dispose() => Log.MessageLogged -= m_onLog;
+
+    private JsonObject FrameTimes()
+    {
+        if (m_frameTimes.Count == 0)
+        {
+            return new JsonObject { ["median"] = 0, ["p99"] = 0, ["max"] = 0 };
+        }
+
+        var sorted = m_frameTimes.ToArray();
+        Array.Sort(sorted);
+        double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return new JsonObject
+        {
+            ["median"] = Math.Round(Percentile(0.5), 4),
+            ["p99"] = Math.Round(Percentile(0.99), 4),
+            ["max"] = Math.Round(sorted[^1], 4),
+        };
+    }
+
+    private void OnLog(string text, string stack, LogType type)
+    {
+        if (type is LogType.Error or LogType.Assert or LogType.Exception)
+        {
+            m_errors.Add(type + ": " + text);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Platform;
+
+/// <summary>Starts the game: in a window, or headless for the automation mode.</summary>
+public static class Program
+{
+    public const int EXIT_USAGE = 2;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        List<ScriptStep>? script = null;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(LaunchOptions.USAGE);
+                return 0;
+            }
+
+            GameContent.RegisterAll();
+            if (!SceneCatalog.Exists(options.Level))
+            {
+                throw new UsageException("unknown level '" + options.Level + "' (levels: " + string.Join(", ", SceneCatalog.Names) + ")");
+            }
+
+            if (options.ScriptPath != null)
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("crane-drop: " + e.Message);
+            return EXIT_USAGE;
+        }
+
+        try
+        {
+            return options.Headless ? GameRunner.RunHeadless(options, script) : GameRunner.RunWindow(options, script);
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine("crane-drop: " + e.Message);
+            return EXIT_USAGE;
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("crane-drop: " + e.Message);
+            return EXIT_USAGE;
+        }
+    }
+}

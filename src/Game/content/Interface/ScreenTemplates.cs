@@ -1,0 +1,104 @@
+using System.Numerics;
+using BLGameplay;
+using BLUserInterface;
+using Platform;
+using Platform.UI;
+
+/// <summary>Builds the templates of the game's five screens at their resource paths.</summary>
+public static class ScreenTemplates
+{
+    public static void Register()
+    {
+        Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.START_SCREEN), BuildStart);
+        Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_SCREEN), BuildGame);
+        Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_COMPLETE), BuildLevelComplete);
+        Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_OVER), BuildGameOver);
+        Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), BuildLevelSelect);
+        PopUpTemplates.Register();
+    }
+
+    private static SceneObject BuildStart()
+    {
+        var root = UiKit.TemplateRoot("StartScreen");
+        var screen = root.AddComponent<StartScreen>();
+
+        var banner = UiKit.Panel(root, "TitleBanner", Palette.SLATE, ImageShape.RoundedRectangle);
+        banner.CornerRadius = 60f;
+        banner.OutlineWidth = 10f;
+        banner.OutlineColor = Palette.CRANE_YELLOW;
+        banner.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 420f), new Vector2(0f, -330f));
+        var title = UiKit.Label(banner.SceneObject, "Title", "CRANE DROP", 170f, Palette.CRANE_YELLOW);
+        title.Bold = true;
+        title.Shadow = true;
+        title.SceneObject.RectTransform!.Inset(40f, 150f, 40f, 40f);
+        var tagline = UiKit.Label(banner.SceneObject, "Tagline", "Lift the roof. Drop it true.", 64f, Palette.CREAM);
+        tagline.SceneObject.RectTransform!.Inset(40f, 40f, 40f, 270f);
+
+        var start = UiKit.Button(root, "StartButton", "START", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 560f));
+        start.OnClick.AddListener(screen.StartGame);
+
+        var settings = UiKit.Button(root, "SettingsButton", "SETTINGS", Palette.CREAM, Palette.SLATE, new Vector2(420f, 140f), new Vector2(0.5f, 0f), new Vector2(0f, 140f));
+        settings.OnClick.AddListener(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
+
+        var hint = UiKit.Label(root, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 52f, Palette.SLATE);
+        hint.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 180f), new Vector2(0f, 330f));
+        return root;
+    }
+
+    private static SceneObject BuildGame()
+    {
+        var root = UiKit.TemplateRoot("GameScreen");
+        root.AddComponent<GameScreen>();
+
+        // The play field: an invisible area behind the controls that feeds the crane's touches.
+        var area = UiKit.Panel(root, "TouchArea", Color.Clear);
+        area.SceneObject.RectTransform!.Stretch();
+        area.SceneObject.AddComponent<TouchArea>().m_workInScreenTransition = true;
+
+        var tag = UiKit.Panel(root, "LevelTag", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
+        tag.RaycastTarget = false;
+        tag.CornerRadius = 40f;
+        tag.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -120f));
+        var label = UiKit.Label(tag.SceneObject, "LevelName", "Put the roof on", 58f, Palette.CREAM);
+        label.SceneObject.RectTransform!.Stretch();
+        return root;
+    }
+
+    private static SceneObject BuildLevelComplete() =>
+        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The roof sits snug. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame);
+
+    private static SceneObject BuildGameOver() =>
+        BuildEnd<GameOverScreen>("GameOverScreen", "GAME OVER", "The house came down!", Palette.DANGER, "TRY AGAIN", s => s.ResetGame);
+
+    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset)
+        where T : Component, new()
+    {
+        var root = UiKit.TemplateRoot(name);
+        var screen = root.AddComponent<T>();
+        var shade = UiKit.Panel(root, "Backdrop", Palette.SHADE);
+        shade.SceneObject.RectTransform!.Stretch();
+
+        var card = UiKit.Panel(root, "Card", Palette.CREAM, ImageShape.RoundedRectangle);
+        card.CornerRadius = 70f;
+        card.OutlineWidth = 12f;
+        card.OutlineColor = accent;
+        card.SceneObject.RectTransform!.Place(UiKit.CENTER, new Vector2(1020f, 900f), new Vector2(0f, 120f));
+        var title = UiKit.Label(card.SceneObject, "Heading", heading, 130f, accent);
+        title.Bold = true;
+        title.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(940f, 220f), new Vector2(0f, -190f));
+        var text = UiKit.Label(card.SceneObject, "Line", line, 62f, Palette.SLATE);
+        text.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 160f), new Vector2(0f, 20f));
+        var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 200f), new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        button.OnClick.AddListener(reset(screen));
+        return root;
+    }
+
+    private static SceneObject BuildLevelSelect()
+    {
+        var root = UiKit.TemplateRoot("LevelSelectScreen");
+        root.AddComponent<LevelSelectScreen>();
+        var label = UiKit.Label(root, "Title", "Levels", 120f, Palette.SLATE);
+        label.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(0f, -300f));
+        return root;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Platform;
+using Platform.Rendering;
+using Platform.UI;
+
+/// <summary>Builds the building site every level shares: ground, light, camera, canvas and the game manager.</summary>
+public static class SiteBuilder
+{
+    public static readonly Vector3 HOUSE_POSITION = new(0f, 0f, 0f);
+    public static readonly Vector3 CRANE_POSITION = new(-8f, 0f, 7f);
+    public static readonly Vector3 ROOF_POSITION = new(7.5f, 0f, 1f);
+
+    /// <summary>The camera, the light, the ground with its props, and the interface root.</summary>
+    public static Canvas BuildStage(Scene scene)
+    {
+        _ = scene;
+        RenderSettings.Ambient = new Color(0.50f, 0.54f, 0.62f);
+
+        var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
+        cameraObj.Transform.Position = new Vector3(3f, 12.5f, -21f);
+        cameraObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.5f, 6.5f, 3f) - cameraObj.Transform.Position, Vector3.UnitY);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 58f;
+        camera.Background = Palette.SKY;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 1.05f;
+        light.ShadowArea = 46f;
+        light.ShadowFocus = new Vector3(0f, 0f, 3f);
+
+        BuildGround();
+
+        var canvasObj = new SceneObject("Canvas", isInterface: true);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        return canvas;
+    }
+
+    private static void BuildGround()
+    {
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(160f, 160f), ModelKit.MaterialFor(Palette.GRASS));
+        var pad = ModelKit.Box(null, "SitePad", new Vector3(0f, 0.01f, 2f), new Vector3(26f, 0.02f, 20f), Palette.DIRT);
+        pad.Transform.SetParent(ground.Transform, false);
+
+        // A fence line and a few cones around the site give the eye a sense of scale.
+        for (int i = 0; i < 14; i++)
+        {
+            float x = -13f + (i * 2f);
+            ModelKit.Box(ground.Transform, "FencePost", new Vector3(x, 0.5f, 12.5f), new Vector3(0.12f, 1f, 0.12f), Palette.CREAM);
+        }
+
+        ModelKit.Box(ground.Transform, "FenceRail", new Vector3(0f, 0.8f, 12.5f), new Vector3(26f, 0.1f, 0.06f), Palette.SAFETY_ORANGE);
+        ModelKit.Box(ground.Transform, "FenceRailLow", new Vector3(0f, 0.4f, 12.5f), new Vector3(26f, 0.1f, 0.06f), Palette.SAFETY_ORANGE);
+        var cone = MeshFactory.Cone(0.3f, 0.7f, 10);
+        foreach (var p in new[] { new Vector3(-4.5f, 0.35f, -5f), new Vector3(4.5f, 0.35f, -5f), new Vector3(11f, 0.35f, -2f), new Vector3(-11f, 0.35f, -1f) })
+        {
+            ModelKit.Part(ground.Transform, "Cone", p, cone, Palette.SAFETY_ORANGE);
+        }
+
+        ModelKit.Box(ground.Transform, "Pallet", new Vector3(-5f, 0.15f, -3.5f), new Vector3(1.4f, 0.3f, 1.1f), Palette.DIRT * 0.8f);
+        ModelKit.Box(ground.Transform, "Bricks", new Vector3(-5f, 0.55f, -3.5f), new Vector3(1.1f, 0.5f, 0.9f), Palette.BRICK);
+        var tree = MeshFactory.Cone(1.6f, 4f, 9);
+        var trunk = MeshFactory.Cylinder(0.25f, 1.2f, 7);
+        foreach (var p in new[] { new Vector3(-16f, 0f, 16f), new Vector3(14f, 0f, 18f), new Vector3(19f, 0f, 6f), new Vector3(-19f, 0f, 4f) })
+        {
+            ModelKit.Part(ground.Transform, "Trunk", p + new Vector3(0, 0.6f, 0), trunk, Palette.DIRT * 0.6f);
+            ModelKit.Part(ground.Transform, "Tree", p + new Vector3(0, 3.1f, 0), tree, Palette.GRASS * 0.75f);
+        }
+    }
+}

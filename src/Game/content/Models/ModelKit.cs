@@ -1,0 +1,71 @@
+using System.Numerics;
+using Platform;
+using Platform.Rendering;
+
+/// <summary>Helpers that build low-poly models out of coloured parts.</summary>
+public static class ModelKit
+{
+    private static readonly Dictionary<(Vector3, string), Mesh> s_boxes = new();
+    private static readonly Dictionary<Color, Material> s_materials = new();
+
+    static ModelKit()
+    {
+        StaticResets.Register(static () =>
+        {
+            s_boxes.Clear();
+            s_materials.Clear();
+        });
+    }
+
+    /// <summary>One shared material per colour, so the renderer can batch.</summary>
+    public static Material MaterialFor(Color color)
+    {
+        if (!s_materials.TryGetValue(color, out var material))
+        {
+            material = new Material("Paint " + color.ToHex(), color);
+            s_materials[color] = material;
+        }
+
+        return material;
+    }
+
+    public static Mesh BoxMesh(Vector3 size)
+    {
+        if (!s_boxes.TryGetValue((size, "box"), out var mesh))
+        {
+            mesh = MeshFactory.Box(size);
+            s_boxes[(size, "box")] = mesh;
+        }
+
+        return mesh;
+    }
+
+    /// <summary>A child object under <paramref name="parent"/> at a local position.</summary>
+    public static SceneObject Node(Transform? parent, string name, Vector3 localPosition)
+    {
+        var obj = parent == null || parent.SceneObject.IsTemplate ? SceneObject.CreateDetached(name) : new SceneObject(name);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, false);
+        }
+
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+
+    /// <summary>A coloured box part centred at a local position.</summary>
+    public static SceneObject Box(Transform? parent, string name, Vector3 localPosition, Vector3 size, Color color)
+    {
+        var obj = Node(parent, name, localPosition);
+        obj.AddComponent<MeshRenderer>().Set(BoxMesh(size), MaterialFor(color));
+        return obj;
+    }
+
+    /// <summary>A part with any mesh.</summary>
+    public static SceneObject Part(Transform? parent, string name, Vector3 localPosition, Mesh mesh, Color color)
+    {
+        var obj = Node(parent, name, localPosition);
+        obj.AddComponent<MeshRenderer>().Set(mesh, MaterialFor(color));
+        return obj;
+    }
+}

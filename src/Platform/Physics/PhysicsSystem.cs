@@ -1,0 +1,684 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// The physics of one world: owns the simulation, keeps it in step with the scene's bodies and colliders,
+/// and reports contacts. Runs once per fixed step, after the physics-step hooks:
+/// <list type="number">
+/// <item>bring in new or changed colliders and bodies; kinematic bodies get the velocity that carries them to their transform;</item>
+/// <item>simulate;</item>
+/// <item>write dynamic bodies back to their transforms (world position and rotation);</item>
+/// <item>deliver contact-begin and trigger-begin notices on the main thread.</item>
+/// </list>
+/// </summary>
+public sealed partial class PhysicsSystem : IFrameSystem
+{
+    /// <summary>
+    /// Solver passes per step. On the wreck benchmark (300 loose chunks and 4 heavy capsules, 1 s at 0.01 s steps)
+    /// 4 passes instead of 6 saved no time measurably on this machine (run-to-run spread was larger than the
+    /// difference), so the simulation's own tuned default of 6 velocity + 4 relaxation passes stays.
+    /// </summary>
+    public const int DEFAULT_SOLVER_ITERATIONS = 6;
+
+    public const int DEFAULT_RELAXATION_ITERATIONS = 4;
+
+    /// <summary>One substep: the fixed step is already 0.01 s, and every extra substep repeats the whole solve.</summary>
+    public const int DEFAULT_SUBSTEPS = 1;
+
+    /// <summary>A kinematic body that would need to go faster than this to reach its transform is teleported instead.</summary>
+    public const float MAX_KINEMATIC_SPEED = 50f;
+
+    private static PhysicsSystem? s_current;
+
+    private readonly World m_owner;
+    private readonly JWorld m_world;
+    private readonly List<BodyLink> m_bodies = new();
+    private readonly List<Collider> m_colliders = new();
+    private readonly Dictionary<ulong, Collider> m_byShapeId = new();
+    private readonly uint[] m_ignoredLayers = new uint[Layers.COUNT];
+    private readonly Action<Component> m_onEnabled;
+    private readonly Action<Component> m_onDisabled;
+    private bool m_topologyDirty;
+    private bool m_shapesDirty;
+    private float m_dampingStep;
+
+    internal PhysicsSystem(World owner)
+    {
+        m_owner = owner;
+        m_world = new JWorld
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            SolverIterations = (DEFAULT_SOLVER_ITERATIONS, DEFAULT_RELAXATION_ITERATIONS),
+            SubstepCount = DEFAULT_SUBSTEPS,
+        };
+        m_world.NarrowPhaseFilter = new ContactFilter(this);
+        m_onEnabled = OnComponentEnabled;
+        m_onDisabled = OnComponentDisabled;
+        m_onBeginCollide = OnBeginCollide;
+        m_rayPre = RayPreFilter;
+        m_rayPost = RayPostFilter;
+        m_rayResults = m_noHits;
+        owner.ComponentEnabled += m_onEnabled;
+        owner.ComponentDisabled += m_onDisabled;
+        s_current = this;
+    }
+
+    public FramePhase Phase => FramePhase.Physics;
+
+    public Vector3 Gravity
+    {
+        get => m_world.Gravity;
+        set
+        {
+            m_world.Gravity = value;
+            WakeAll();
+        }
+    }
+
+    /// <summary>
+    /// Whether the simulation spreads a step over worker threads. On by default: on the wreck benchmark a
+    /// second of the heap took about 80-100 ms threaded against 120-180 ms on one thread (15 cores), and the
+    /// wreck is the game's heaviest moment. Contact notices still arrive on the main thread (the simulation
+    /// raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => m_world.SolverIterations;
+        set => m_world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    public int Substeps
+    {
+        get => m_world.SubstepCount;
+        set => m_world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Bodies currently in the simulation (dynamic and kinematic), for tests and diagnostics.</summary>
+    public int BodyCount => m_bodies.Count;
+
+    /// <summary>Colliders currently switched on.</summary>
+    public int ColliderCount => m_colliders.Count;
+
+    internal JWorld Simulation => m_world;
+
+    /// <summary>The physics of the running world, or null when none runs.</summary>
+    internal static PhysicsSystem? ForCurrentWorld()
+    {
+        var world = World.CurrentOrNull;
+        if (world == null)
+        {
+            return null;
+        }
+
+        var current = s_current;
+        return current != null && current.m_owner == world ? current : world.GetSystem<PhysicsSystem>();
+    }
+
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Every world of the engine gets its physics; registering once at load is the engine's own wiring.")]
+    internal static void RegisterWithWorlds() => FrameSystems.Register(static w => new PhysicsSystem(w));
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if ((uint)a >= Layers.COUNT || (uint)b >= Layers.COUNT)
+        {
+            Log.Warning("Physics.IgnoreLayerCollision: layer " + a + " or " + b + " is outside 0.." + (Layers.COUNT - 1) + ".");
+            return;
+        }
+
+        if (ignore)
+        {
+            m_ignoredLayers[a] |= 1u << b;
+            m_ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            m_ignoredLayers[a] &= ~(1u << b);
+            m_ignoredLayers[b] &= ~(1u << a);
+            // Pairs that were held apart may already overlap; they must be looked at again.
+            WakeAll();
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) =>
+        (uint)a < Layers.COUNT && (uint)b < Layers.COUNT && (m_ignoredLayers[a] & (1u << b)) != 0;
+
+    internal bool LayersIgnored(int a, int b) => (m_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    public void Step(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            return;
+        }
+
+        SyncScene(seconds);
+        BeginContactCollection();
+        m_world.Step(seconds, MultiThreaded);
+        WriteBack();
+        DeliverNotices();
+    }
+
+    public void Dispose()
+    {
+        m_owner.ComponentEnabled -= m_onEnabled;
+        m_owner.ComponentDisabled -= m_onDisabled;
+        m_world.Dispose();
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    internal void MarkShapesDirty() => m_shapesDirty = true;
+
+    internal static void ApplyMotionType(BodyLink link)
+    {
+        var owner = link.Owner!;
+        var body = link.Body;
+        bool kinematic = owner.IsKinematic;
+        var wanted = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != wanted)
+        {
+            body.MotionType = wanted;
+            if (kinematic)
+            {
+                link.LastPosition = link.Transform.Position;
+                link.LastRotation = link.Transform.Rotation;
+            }
+            else
+            {
+                // A body driven by its transform has no velocity of its own to keep once physics takes over.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                body.Position = link.Transform.Position;
+                body.Orientation = link.Transform.Rotation;
+                link.SyncedVersion = link.Transform.Version;
+            }
+
+            ApplyMass(link);
+        }
+
+        body.AllowedMotion = owner.AllowedMotion();
+        body.SetActivationState(true);
+    }
+
+    internal static void ApplyMass(BodyLink link)
+    {
+        if (link.Owner == null || !link.MassDirty)
+        {
+            return;
+        }
+
+        link.Body.SetMassInertia(link.Owner.Mass);
+        link.MassDirty = false;
+    }
+
+    private void OnComponentEnabled(Component c)
+    {
+        if (c is Collider collider)
+        {
+            m_colliders.Add(collider);
+            collider.ShapeDirty = true;
+            m_topologyDirty = true;
+        }
+        else if (c is RigidBody rb)
+        {
+            AddBody(rb);
+        }
+    }
+
+    private void OnComponentDisabled(Component c)
+    {
+        if (c is Collider collider)
+        {
+            Detach(collider);
+            m_colliders.Remove(collider);
+            m_topologyDirty = true;
+        }
+        else if (c is RigidBody rb)
+        {
+            RemoveBody(rb);
+        }
+    }
+
+    private void AddBody(RigidBody rb)
+    {
+        var body = m_world.CreateRigidBody();
+        var link = new BodyLink(body, rb, rb.Transform);
+        rb.Link = link;
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.AllowedMotion = rb.AllowedMotion();
+        link.ResetDamping();
+        link.LastPosition = rb.Transform.Position;
+        link.LastRotation = rb.Transform.Rotation;
+        link.SyncedVersion = rb.Transform.Version;
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        // The simulation's sleeping defaults stay (1 s below about 0.3 units/s): the wreck heap goes to rest
+        // within its first seconds, which is what keeps it cheap, and a sleeping body reads as still, so code
+        // that waits for a speed near zero sees the rest.
+        body.BeginCollide += m_onBeginCollide;
+        ApplyMass(link);
+        m_bodies.Add(link);
+        // Colliders below may now belong to this body instead of a body above or the static world.
+        m_topologyDirty = true;
+    }
+
+    private void RemoveBody(RigidBody rb)
+    {
+        var link = rb.Link;
+        if (link == null)
+        {
+            return;
+        }
+
+        rb.StoreVelocities(link.Body.Velocity, link.Body.AngularVelocity);
+        for (int i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = link.Colliders[i];
+            Detach(collider);
+            collider.ShapeDirty = true;
+        }
+
+        link.Body.BeginCollide -= m_onBeginCollide;
+        m_world.Remove(link.Body);
+        m_bodies.Remove(link);
+        rb.Link = null;
+        rb.ClearActivationRequest();
+        m_topologyDirty = true;
+    }
+
+    /// <summary>Takes a collider's shape off its body; a static collider's body leaves the simulation with it.</summary>
+    private void Detach(Collider collider)
+    {
+        var link = collider.Link;
+        if (link == null)
+        {
+            return;
+        }
+
+        if (collider.Shape != null)
+        {
+            m_byShapeId.Remove(collider.Shape.ShapeId);
+            if (link.Body.IsValid)
+            {
+                link.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        link.Colliders.Remove(collider);
+        collider.Link = null;
+        collider.Shape = null;
+        if (link.Owner == null)
+        {
+            link.Body.BeginCollide -= m_onBeginCollide;
+            m_world.Remove(link.Body);
+        }
+        else
+        {
+            link.MassDirty = true;
+        }
+    }
+
+    private void Attach(Collider collider, BodyLink? link)
+    {
+        if (link == null)
+        {
+            var body = m_world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Position = collider.Transform.Position;
+            body.Orientation = collider.Transform.Rotation;
+            body.BeginCollide += m_onBeginCollide;
+            link = new BodyLink(body, null, collider.Transform);
+        }
+
+        Placement(collider, link, out var scale, out var offset, out var rotation);
+        var shape = collider.BuildPlacedShape(scale, offset, rotation);
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        link.Colliders.Add(collider);
+        m_byShapeId[shape.ShapeId] = collider;
+        collider.Link = link;
+        collider.Shape = shape;
+        collider.ShapeDirty = false;
+        collider.SyncedVersion = collider.Transform.Version;
+        link.MassDirty = true;
+        link.Body.SetActivationState(true);
+    }
+
+    /// <summary>Where a collider sits inside its body, and its world scale.</summary>
+    private static void Placement(Collider collider, BodyLink link, out Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        var ct = collider.Transform;
+        var ls = ct.LossyScale;
+        scale = new Vector3(MathF.Abs(ls.X), MathF.Abs(ls.Y), MathF.Abs(ls.Z));
+        if (ReferenceEquals(ct, link.Transform))
+        {
+            offset = collider.Center * scale;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
+        var lt = link.Transform;
+        var inverse = Quaternion.Inverse(lt.Rotation);
+        rotation = Quaternion.Normalize(inverse * ct.Rotation);
+        offset = Vector3.Transform(ct.TransformPoint(collider.Center) - lt.Position, inverse);
+    }
+
+    /// <summary>The enabled body a collider belongs to: the nearest one on its object or above it.</summary>
+    private static BodyLink? OwnerOf(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { Link: not null } rb)
+                {
+                    return rb.Link;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Brings new, re-homed and resized colliders into the simulation.</summary>
+    private void EnsureTopology()
+    {
+        if (!m_topologyDirty && !m_shapesDirty)
+        {
+            return;
+        }
+
+        bool resort = m_topologyDirty;
+        m_topologyDirty = false;
+        m_shapesDirty = false;
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var collider = m_colliders[i];
+            var owner = OwnerOf(collider);
+            var current = collider.Link;
+            bool rightHome = current != null && (owner != null ? current == owner : current.Owner == null);
+            if (rightHome && !collider.ShapeDirty)
+            {
+                continue;
+            }
+
+            if (rightHome && current!.Owner == null)
+            {
+                // A static collider keeps its own body; only the shape is renewed.
+                RenewStaticShape(collider, current);
+                continue;
+            }
+
+            Detach(collider);
+            Attach(collider, owner);
+        }
+
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            ApplyMass(m_bodies[i]);
+        }
+
+        if (resort)
+        {
+            SortBodiesByDepth(true);
+        }
+    }
+
+    private void RenewStaticShape(Collider collider, BodyLink link)
+    {
+        if (collider.Shape != null)
+        {
+            m_byShapeId.Remove(collider.Shape.ShapeId);
+            link.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        link.Body.Position = collider.Transform.Position;
+        link.Body.Orientation = collider.Transform.Rotation;
+        Placement(collider, link, out var scale, out var offset, out var rotation);
+        var shape = collider.BuildPlacedShape(scale, offset, rotation);
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        m_byShapeId[shape.ShapeId] = collider;
+        collider.Shape = shape;
+        collider.ShapeDirty = false;
+        collider.SyncedVersion = collider.Transform.Version;
+    }
+
+    /// <summary>Keeps bodies in hierarchy depth order, parents first; insertion sort, as the order rarely changes.</summary>
+    private void SortBodiesByDepth(bool recompute)
+    {
+        var list = m_bodies;
+        bool sorted = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (recompute)
+            {
+                list[i].Depth = list[i].ComputeDepth();
+            }
+
+            if (i > 0 && list[i].Depth < list[i - 1].Depth)
+            {
+                sorted = false;
+            }
+        }
+
+        if (sorted)
+        {
+            return;
+        }
+
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Depth > item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>Applies what code changed in the scene since the last step.</summary>
+    private void SyncScene(float step)
+    {
+        EnsureTopology();
+        if (m_dampingStep != Clock.FixedStep)
+        {
+            m_dampingStep = Clock.FixedStep;
+            for (int i = 0; i < m_bodies.Count; i++)
+            {
+                m_bodies[i].ResetDamping();
+            }
+        }
+
+        SyncColliders();
+        bool depthChanged = false;
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var link = m_bodies[i];
+            var t = link.Transform;
+            if (t.Version != link.SyncedVersion)
+            {
+                int depth = link.ComputeDepth();
+                depthChanged |= depth != link.Depth;
+                link.Depth = depth;
+            }
+
+            if (link.IsKinematic)
+            {
+                DriveKinematic(link, step);
+            }
+            else if (t.Version != link.SyncedVersion)
+            {
+                // Code moved the object: the body jumps there.
+                link.Body.Position = t.Position;
+                link.Body.Orientation = t.Rotation;
+                link.Body.SetActivationState(true);
+                link.SyncedVersion = t.Version;
+            }
+
+            link.Owner!.ClearActivationRequest();
+        }
+
+        if (depthChanged)
+        {
+            SortBodiesByDepth(false);
+        }
+    }
+
+    /// <summary>Colliders whose object moved outside the simulation: rebuild when scale or placement changed; static ones follow.</summary>
+    private void SyncColliders()
+    {
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var collider = m_colliders[i];
+            var link = collider.Link;
+            if (link == null || collider.Transform.Version == collider.SyncedVersion)
+            {
+                continue;
+            }
+
+            collider.SyncedVersion = collider.Transform.Version;
+            if (link.Owner == null)
+            {
+                link.Body.Position = collider.Transform.Position;
+                link.Body.Orientation = collider.Transform.Rotation;
+            }
+
+            Placement(collider, link, out var scale, out var offset, out var rotation);
+            if (Differs(scale, collider.BuiltScale) || Differs(offset, collider.BuiltOffset)
+                || MathF.Abs(Quaternion.Dot(rotation, collider.BuiltRotation)) < 0.99999f)
+            {
+                if (link.Owner == null)
+                {
+                    RenewStaticShape(collider, link);
+                }
+                else
+                {
+                    Detach(collider);
+                    Attach(collider, link);
+                    ApplyMass(link);
+                }
+            }
+        }
+    }
+
+    private static bool Differs(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) > 1e-10f;
+
+    private static void DriveKinematic(BodyLink link, float step)
+    {
+        var body = link.Body;
+        var t = link.Transform;
+        var target = t.Position;
+        var targetRotation = t.Rotation;
+        var from = link.LastPosition;
+        var fromRotation = link.LastRotation;
+        var move = target - from;
+        if (move.LengthSquared() > MAX_KINEMATIC_SPEED * MAX_KINEMATIC_SPEED * step * step)
+        {
+            // Too far for one step: a teleport, not a sweep.
+            from = target;
+            fromRotation = targetRotation;
+            move = Vector3.Zero;
+        }
+
+        var turn = targetRotation * Quaternion.Conjugate(fromRotation);
+        if (turn.W < 0f)
+        {
+            turn = -turn;
+        }
+
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * step)) : Vector3.Zero;
+        var linear = move / step;
+        body.Position = from;
+        body.Orientation = fromRotation;
+        body.Velocity = linear;
+        body.AngularVelocity = angular;
+        if (!body.IsActive && (linear != Vector3.Zero || angular != Vector3.Zero))
+        {
+            body.SetActivationState(true);
+        }
+
+        link.LastPosition = target;
+        link.LastRotation = targetRotation;
+    }
+
+    private void WriteBack()
+    {
+        var bodies = m_bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var link = bodies[i];
+            var body = link.Body;
+            if (link.IsKinematic)
+            {
+                // Land exactly on the transform, whatever the integration did.
+                body.Position = link.LastPosition;
+                body.Orientation = link.LastRotation;
+                continue;
+            }
+
+            if (body.IsActive)
+            {
+                var t = link.Transform;
+                t.Position = body.Position;
+                t.Rotation = body.Orientation;
+            }
+        }
+
+        // Writing a parent moves its children, so versions are read once everything is written.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var link = bodies[i];
+            if (!link.IsKinematic)
+            {
+                link.SyncedVersion = link.Transform.Version;
+            }
+        }
+
+        var colliders = m_colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.Link != null && collider.Link.IsDynamic)
+            {
+                collider.SyncedVersion = collider.Transform.Version;
+            }
+        }
+    }
+
+    private void WakeAll()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            m_bodies[i].Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Looks up the collider of a shape seen by the simulation.</summary>
+    internal static Collider? ColliderOf(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag is BodyLink link ? link.ColliderFor(shape) : null;
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Platform.Physics;
+using static Platform.Tests.PhysicsTests.PhysicsFixture;
+
+namespace Platform.Tests.PhysicsTests;
+
+// Inside Platform.* the bare name would mean the namespace.
+using Physics = Platform.Physics.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void Layers_have_their_names_and_masks()
+    {
+        Assert.Equal(0, Layers.NameToLayer("Default"));
+        Assert.Equal(2, Layers.NameToLayer("Ignore Raycast"));
+        Assert.Equal(8, Layers.NameToLayer("Hook"));
+        Assert.Equal(9, Layers.NameToLayer("Hookable"));
+        Assert.Equal(10, Layers.NameToLayer("HookableShadow"));
+        Assert.Equal(11, Layers.NameToLayer("PieceWall"));
+        Assert.Equal(-1, Layers.NameToLayer("Nope"));
+        Assert.Equal(-1, Layers.NameToLayer(null));
+        Assert.Equal("Water", Layers.LayerToName(4));
+        Assert.Equal(string.Empty, Layers.LayerToName(40));
+        Assert.Equal((1 << 9) | (1 << 10), Layers.GetMask("Hookable", "HookableShadow", "Nope"));
+    }
+
+    [Fact]
+    public void Ray_hits_the_nearest_collider_with_point_normal_and_distance()
+    {
+        var host = NewHost();
+        Floor();
+        var near = StaticBox("Near", new Vector3(0f, 3f, 0f));
+        StaticBox("Far", new Vector3(0f, 1f, 0f));
+        host.Step();
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), new Vector3(0f, -2f, 0f), out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal("Near", hit.SceneObject.Name);
+        Assert.Equal(6.5f, hit.Distance, 3);
+        Assert.Equal(3.5f, hit.Point.Y, 3);
+        Assert.True(hit.Normal.Y > 0.99f);
+        Assert.Null(hit.RigidBody);
+
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, maxDistance: 5f));
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.UnitY));
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.Zero));
+    }
+
+    [Fact]
+    public void Ray_honours_the_mask_hits_triggers_and_skips_ignore_raycast_by_default()
+    {
+        var host = NewHost();
+        Floor();
+        StaticBox("Hidden", new Vector3(0f, 5f, 0f), layer: Layers.IGNORE_RAYCAST);
+        var zone = StaticBox("Zone", new Vector3(0f, 3f, 0f), trigger: true);
+        var wall = StaticBox("Wall", new Vector3(0f, 1f, 0f), layer: 11);
+        host.Step();
+        var origin = new Vector3(0f, 10f, 0f);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out var hit));
+        Assert.Same(zone, hit.Collider);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, Physics.ALL_LAYERS));
+        Assert.Equal("Hidden", hit.SceneObject.Name);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, 100f, Layers.GetMask("PieceWall")));
+        Assert.Same(wall, hit.Collider);
+
+        // A layer change is seen by the next query.
+        wall.SceneObject.Layer = 0;
+        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, 100f, Layers.GetMask("PieceWall")));
+    }
+
+    [Fact]
+    public void Ray_starting_inside_a_collider_passes_through_it()
+    {
+        var host = NewHost();
+        Floor();
+        var roof = Box("Roof", new Vector3(0f, 5f, 0f), size: 2f);
+        roof.IsKinematic = true;
+        host.Step();
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Floor", hit.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Ray_all_lists_every_hit_nearest_first()
+    {
+        var host = NewHost();
+        Floor();
+        StaticBox("B", new Vector3(0f, 1f, 0f));
+        StaticBox("A", new Vector3(0f, 3f, 0f));
+        StaticBox("Hidden", new Vector3(0f, 5f, 0f), layer: Layers.IGNORE_RAYCAST);
+        host.Step();
+        var hits = new List<RayHit>();
+
+        int count = Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits);
+        Assert.Equal(3, count);
+        Assert.Equal(new[] { "A", "B", "Floor" }, hits.Select(h => h.SceneObject.Name));
+        Assert.True(hits[0].Distance < hits[1].Distance && hits[1].Distance < hits[2].Distance);
+
+        Assert.Equal(1, Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits, 7f));
+        Assert.Single(hits);
+    }
+
+    [Fact]
+    public void Query_sees_objects_created_and_moved_in_the_same_frame()
+    {
+        var host = NewHost();
+        host.Step();
+        var box = StaticBox("Late", new Vector3(0f, 0f, 0f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+
+        box.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(20f, 10f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void Penetration_gives_the_way_out_of_an_overlap()
+    {
+        var host = NewHost();
+        var a = StaticBox("A", new Vector3(0f, 0f, 0f));
+        var b = StaticBox("B", new Vector3(0.8f, 0f, 0f));
+        var apart = StaticBox("Apart", new Vector3(5f, 0f, 0f));
+        host.Step();
+
+        Assert.True(Physics.ComputePenetration(a, b, out var direction, out float distance));
+        Assert.Equal(-1f, direction.X, 3);
+        Assert.Equal(0.2f, distance, 3);
+        Assert.False(Physics.ComputePenetration(a, apart, out direction, out distance));
+        Assert.Equal(Vector3.Zero, direction);
+        Assert.Equal(0f, distance);
+    }
+}
