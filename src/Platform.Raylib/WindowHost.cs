@@ -98,6 +98,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public void PollInput(InputState input)
     {
         m_input.Poll(input, ScreenHeight);
+        m_options.AfterPoll?.Invoke(Clock.FrameCount, input);
     }
 
     public void Render(World world)

@@ -58,6 +58,9 @@ public sealed class WindowOptions
     /// <summary>Services the host starts with the window, updates every pass and disposes on close (audio output).</summary>
     public List<IWindowService> Services { get; } = new();
 
+    /// <summary>Called each frame right after the window's input is read, with the frame's number (a script can add to it).</summary>
+    public Action<int, InputState>? AfterPoll { get; set; }
+
     /// <summary>Called after every frame the game ran, with the frame's number (0-based).</summary>
     public Action<int>? AfterFrame { get; set; }
 
