@@ -7,6 +7,8 @@ internal static unsafe class GlInfo
 {
     private const uint GL_RENDERER = 0x1F01;
 
+    private static IntPtr? s_clear;
+
     private static string LibraryName => OperatingSystem.IsWindows() ? "opengl32.dll"
         : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
         : "libGL.so.1";
@@ -69,6 +71,32 @@ internal static unsafe class GlInfo
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return false;
+        }
+    }
+
+    /// <summary>Clears only the depth buffer (within the scissor), for cameras that draw over an earlier one.</summary>
+    public static void ClearDepth()
+    {
+        const uint GL_DEPTH_BUFFER_BIT = 0x00000100;
+        if (s_clear == null)
+        {
+            s_clear = IntPtr.Zero;
+            try
+            {
+                if (NativeLibrary.TryLoad(LibraryName, out var handle) && NativeLibrary.TryGetExport(handle, "glClear", out var export))
+                {
+                    s_clear = export;
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                s_clear = IntPtr.Zero;
+            }
+        }
+
+        if (s_clear.Value != IntPtr.Zero)
+        {
+            ((delegate* unmanaged<uint, void>)s_clear.Value)(GL_DEPTH_BUFFER_BIT);
         }
     }
 

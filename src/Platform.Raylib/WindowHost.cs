@@ -29,6 +29,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private bool m_windowOpen;
     private bool m_redrawing;
     private bool m_hadFocus;
+    private bool m_frameBegun;
     private string? m_lastRenderError;
     private int m_targetFps;
     private int m_nominalFrames;
@@ -147,7 +148,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         }
         finally
         {
-            RL.EndDrawing();
+            m_frameBegun = true;
         }
     }
 
@@ -278,6 +279,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 {
                     m_redrawing = true;
                     Render(world);
+                    FinishFrame();
                     m_redrawing = false;
                 }
 
@@ -301,6 +303,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             int frame = Clock.FrameCount;
             world.RunFrame(FrameTime());
+
+            // Showing the frame waits for the frame rate, so it stays out of the frame's measured work.
+            FinishFrame();
             foreach (var service in m_options.Services)
             {
                 Guard(service.Update);
@@ -312,6 +317,19 @@ public sealed class WindowHost : IHostBackend, IDisposable
             {
                 break;
             }
+        }
+    }
+
+    private void FinishFrame()
+    {
+        if (m_frameBegun)
+        {
+            m_frameBegun = false;
+            RL.EndDrawing();
+        }
+        else
+        {
+            RL.PollInputEvents();
         }
     }
 

@@ -228,6 +228,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             Rlgl.ClearScreenBuffers();
         }
+        else
+        {
+            // Draw over the earlier camera's picture, but not behind its depth.
+            Rlgl.EnableDepthMask();
+            GlInfo.ClearDepth();
+        }
 
         // The camera's own matrices, so what is drawn matches its screen-point and ray conversions.
         var position = camera.Transform.Position + camera.ShakeOffset;
