@@ -339,7 +339,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         if (m_nominalFrames > 0)
         {
             m_nominalFrames--;
-            return 1f / Math.Max(1, m_targetFps);
+            return 1f / (m_targetFps > 0 ? m_targetFps : 60);
         }
 
         return RL.GetFrameTime();
