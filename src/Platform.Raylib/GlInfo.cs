@@ -100,6 +100,32 @@ internal static unsafe class GlInfo
         }
     }
 
+    /// <summary>
+    /// Whether OpenGL will surely be software, judged before any window exists: forced by the environment,
+    /// or a Linux machine without any render device.
+    /// </summary>
+    public static bool LikelySoftwareOnly()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+        {
+            return true;
+        }
+
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            return !Directory.Exists("/dev/dri") || Directory.GetFileSystemEntries("/dev/dri").Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static bool IsSoftware(string? renderer)
     {
         if (string.IsNullOrEmpty(renderer))

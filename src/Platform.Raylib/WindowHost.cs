@@ -197,18 +197,15 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool multisample = m_options.Antialiasing != Antialiasing.Off;
+        // Multisampling on a software rasteriser costs about as much as the whole scene, so Auto leaves it
+        // off where no graphics device is present. Reopening the window to change it later is not reliable.
+        bool multisample = m_options.Antialiasing == Antialiasing.On
+            || (m_options.Antialiasing == Antialiasing.Auto && !GlInfo.LikelySoftwareOnly());
         OpenWindow(multisample);
-        if (multisample && m_options.Antialiasing == Antialiasing.Auto)
+        string? renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
         {
-            string? renderer = GlInfo.Renderer();
-            if (GlInfo.IsSoftware(renderer))
-            {
-                // Multisampling on a software rasteriser costs more than the whole scene; reopen without it.
-                Log.Message("Software OpenGL (" + renderer + "): drawing without multisampling.");
-                RL.CloseWindow();
-                OpenWindow(false);
-            }
+            Log.Message("Drawing with software OpenGL (" + renderer + ")" + (multisample ? " with multisampling; it is faster without." : "."));
         }
 
         m_windowOpen = true;

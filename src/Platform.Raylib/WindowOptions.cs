@@ -31,7 +31,7 @@ public sealed class WindowOptions
 
     public bool Resizable { get; set; } = true;
 
-    /// <summary>4× multisampling for smooth edges: on a GPU by default, off on a software rasteriser where it halves the frame rate.</summary>
+    /// <summary>4× multisampling for smooth edges: by default on, except on machines without a graphics device, where it halves the frame rate.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 
     /// <summary>Stop the game while the window is unfocused (it always stops while minimised).</summary>
