@@ -28,6 +28,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private bool m_cursorVisible = true;
     private bool m_windowOpen;
     private bool m_redrawing;
+    private bool m_hadFocus;
+    private bool m_frameBegun;
+    private string? m_lastRenderError;
     private int m_targetFps;
     private int m_nominalFrames;
     private World? m_world;
@@ -45,7 +48,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public World? World => m_world;
 
     /// <summary>Opens a window with the given options and runs <paramref name="setup"/>'s world in it until the window closes.</summary>
-    public static void Run(Action<World> setup, WindowOptions? options = null)
+    public static void Run(Action<World> setup, WindowOptions options)
     {
         using var host = new WindowHost(options);
         host.Run(setup);
@@ -83,6 +86,11 @@ public sealed class WindowHost : IHostBackend, IDisposable
             Guard(service.Start);
         }
 
+        foreach (var (frame, path) in m_options.Screenshots)
+        {
+            m_screenshots.Request(frame, path);
+        }
+
         setup(world);
         Loop(world);
         Close(world);
@@ -91,6 +99,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public void PollInput(InputState input)
     {
         m_input.Poll(input, ScreenHeight);
+        m_options.AfterPoll?.Invoke(Clock.FrameCount, input);
     }
 
     public void Render(World world)
@@ -103,25 +112,44 @@ public sealed class WindowHost : IHostBackend, IDisposable
         int width = ScreenWidth;
         int height = ScreenHeight;
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        m_scene.Render(width, height);
-        var layout = InterfaceLayout.Current;
-        if (layout != null)
+        try
         {
-            m_interface.Render(layout.DrawList, height);
-        }
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            m_scene.Render(width, height);
+            var layout = InterfaceLayout.Current;
+            if (layout != null)
+            {
+                m_interface.Render(layout.DrawList, height);
+            }
 
-        if (m_screenshots.Pending > 0 && !m_redrawing)
+            if (m_screenshots.Pending > 0 && !m_redrawing)
+            {
+                m_screenshots.Capture(Clock.FrameCount);
+                if (m_screenshots.Pending == 0 && m_options.ExitAfterScreenshots)
+                {
+                    world.RequestQuit();
+                }
+            }
+
+            if (!m_cursorVisible && RL.IsCursorOnScreen())
+            {
+                m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
+            }
+        }
+        catch (Exception e)
         {
-            m_screenshots.Capture(Clock.FrameCount);
+            // One broken drawable must not take the game down; say so once, not every frame.
+            string message = e.GetType().Name + ": " + e.Message;
+            if (message != m_lastRenderError)
+            {
+                m_lastRenderError = message;
+                Log.Exception(e);
+            }
         }
-
-        if (!m_cursorVisible && RL.IsCursorOnScreen())
+        finally
         {
-            m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
+            m_frameBegun = true;
         }
-
-        RL.EndDrawing();
     }
 
     public void SetCursorVisible(bool visible)
@@ -169,22 +197,15 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (m_options.Resizable)
+        // Multisampling on a software rasteriser costs about as much as the whole scene, so Auto leaves it
+        // off where no graphics device is present. Reopening the window to change it later is not reliable.
+        bool multisample = m_options.Antialiasing == Antialiasing.On
+            || (m_options.Antialiasing == Antialiasing.Auto && !GlInfo.LikelySoftwareOnly());
+        OpenWindow(multisample);
+        string? renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
         {
-            flags |= ConfigFlags.ResizableWindow;
-        }
-
-        if (m_options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, m_options.Width), Math.Max(64, m_options.Height), m_options.Title);
-        if (!RL.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            Log.Message("Drawing with software OpenGL (" + renderer + ")" + (multisample ? " with multisampling; it is faster without." : "."));
         }
 
         m_windowOpen = true;
@@ -192,6 +213,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
+        var dpiScale = RL.GetWindowScaleDPI();
+        Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
         m_targetFps = Clock.TargetFrameRate;
         RL.SetTargetFPS(m_targetFps);
         m_textures = new TextureCache();
@@ -207,6 +230,27 @@ public sealed class WindowHost : IHostBackend, IDisposable
         if (!m_cursorVisible)
         {
             RL.HideCursor();
+        }
+    }
+
+    private void OpenWindow(bool multisample)
+    {
+        var flags = (ConfigFlags)0;
+        if (m_options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, m_options.Width), Math.Max(64, m_options.Height), m_options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
     }
 
@@ -232,6 +276,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 {
                     m_redrawing = true;
                     Render(world);
+                    FinishFrame();
                     m_redrawing = false;
                 }
 
@@ -247,12 +292,17 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             if (Clock.TargetFrameRate != m_targetFps && Clock.TargetFrameRate > 0)
             {
+                var dpiScale = RL.GetWindowScaleDPI();
+                Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
                 m_targetFps = Clock.TargetFrameRate;
                 RL.SetTargetFPS(m_targetFps);
             }
 
             int frame = Clock.FrameCount;
             world.RunFrame(FrameTime());
+
+            // Showing the frame waits for the frame rate, so it stays out of the frame's measured work.
+            FinishFrame();
             foreach (var service in m_options.Services)
             {
                 Guard(service.Update);
@@ -267,20 +317,38 @@ public sealed class WindowHost : IHostBackend, IDisposable
         }
     }
 
+    private void FinishFrame()
+    {
+        if (m_frameBegun)
+        {
+            m_frameBegun = false;
+            RL.EndDrawing();
+        }
+        else
+        {
+            RL.PollInputEvents();
+        }
+    }
+
     // The first frames after coming back would count the time spent away; give them a normal frame instead.
     private float FrameTime()
     {
         if (m_nominalFrames > 0)
         {
             m_nominalFrames--;
-            return 1f / Math.Max(1, m_targetFps);
+            return 1f / (m_targetFps > 0 ? m_targetFps : 60);
         }
 
         return RL.GetFrameTime();
     }
 
-    private bool IsInBackground() =>
-        RL.IsWindowMinimized() || RL.IsWindowHidden() || (m_options.PauseWhenUnfocused && !RL.IsWindowFocused());
+    // A window that has never had focus (a bare X server without a window manager) keeps running.
+    private bool IsInBackground()
+    {
+        bool focused = RL.IsWindowFocused();
+        m_hadFocus |= focused;
+        return RL.IsWindowMinimized() || RL.IsWindowHidden() || (m_options.PauseWhenUnfocused && m_hadFocus && !focused);
+    }
 
     private void Close(World world)
     {

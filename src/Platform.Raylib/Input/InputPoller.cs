@@ -74,23 +74,24 @@ internal sealed class InputPoller
 
         PointerDown = input.IsHeld(0) || mouseTapped;
 
+        // Raylib queues every key that went down, so a tap shorter than a frame still counts.
+        for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(rk);
+            if (key != Key.None && !RL.IsKeyDown(rk))
+            {
+                input.TapKey(key);
+            }
+        }
+
         for (int k = 1; k < (int)Key.COUNT; k++)
         {
             var key = (Key)k;
             var rk = KeyMap.ToRaylib(key);
-            if (rk == KeyboardKey.Null)
+            if (rk != KeyboardKey.Null)
             {
-                continue;
+                input.SetKey(key, RL.IsKeyDown(rk));
             }
-
-            bool down = RL.IsKeyDown(rk);
-            if (!down && RL.IsKeyPressed(rk))
-            {
-                input.TapKey(key);
-                continue;
-            }
-
-            input.SetKey(key, down);
         }
 
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())

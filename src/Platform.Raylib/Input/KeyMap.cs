@@ -6,8 +6,29 @@ namespace Platform.Raylib.Input;
 public static class KeyMap
 {
     private static readonly KeyboardKey[] s_map = Build();
+    private static readonly Key[] s_reverse = BuildReverse();
 
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)s_map.Length ? s_map[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The engine's key for a raylib key, or <see cref="Key.None"/>.</summary>
+    public static Key FromRaylib(KeyboardKey key) => (uint)key < (uint)s_reverse.Length ? s_reverse[(int)key] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        int size = 0;
+        foreach (var k in s_map)
+        {
+            size = Math.Max(size, (int)k + 1);
+        }
+
+        var reverse = new Key[size];
+        for (int i = 1; i < s_map.Length; i++)
+        {
+            reverse[(int)s_map[i]] = (Key)i;
+        }
+
+        return reverse;
+    }
 
     private static KeyboardKey[] Build()
     {

@@ -36,12 +36,16 @@ public sealed class TextLayout
 
     public float LineHeight { get; private set; }
 
+    /// <summary>Whether some word was wider than the line and had to be split.</summary>
+    public bool SplitWord { get; private set; }
+
     /// <summary>Lays out <paramref name="text"/>; with <paramref name="wrap"/> off, only newlines break lines.</summary>
     public void Build(string text, List<TextRun> runs, float size, float maxWidth, bool wrap, IGlyphMetrics metrics)
     {
         m_glyphs.Clear();
         m_lines.Clear();
         LineHeight = metrics.LineHeight(size);
+        SplitWord = false;
         int lineStart = 0;
         float x = 0f;
         int lastSpace = -1;
@@ -89,6 +93,7 @@ public sealed class TextLayout
                     else
                     {
                         // One word wider than the line: break inside it.
+                        SplitWord = true;
                         EndLine(lineStart, m_glyphs.Count);
                         lineStart = m_glyphs.Count;
                         x = 0f;
@@ -155,7 +160,7 @@ public sealed class TextLayout
         return best;
     }
 
-    private bool Fits(float boxWidth, float boxHeight) => Width <= boxWidth + 0.5f && Height <= boxHeight + 0.5f;
+    private bool Fits(float boxWidth, float boxHeight) => !SplitWord && Width <= boxWidth + 0.01f && Height <= boxHeight + 0.01f;
 
     private void EndLine(int first, int endExclusive)
     {

@@ -13,17 +13,19 @@ internal static class LineDrawer
             return;
         }
 
+        // Each segment takes the width at its middle, so a width curve tapers the line step by step.
+        int segments = line.Loop && count > 2 ? count : count - 1;
         var previous = line.GetWorldPoint(0);
-        for (int i = 1; i < count; i++)
+        for (int i = 1; i <= segments; i++)
         {
-            var next = line.GetWorldPoint(i);
-            context.DrawStrip(previous, next, line.Width, line.Color);
-            previous = next;
-        }
+            var next = line.GetWorldPoint(i % count);
+            float width = line.WidthAt((i - 0.5f) / segments);
+            if (width > 0f)
+            {
+                context.DrawStrip(previous, next, width, line.Color);
+            }
 
-        if (line.Loop && count > 2)
-        {
-            context.DrawStrip(previous, line.GetWorldPoint(0), line.Width, line.Color);
+            previous = next;
         }
     }
 }

@@ -1,5 +1,5 @@
-using RlMesh = Raylib_cs.Mesh;
 using RL = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Platform.Raylib.Rendering;
 
@@ -21,7 +21,8 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The uploaded mesh; false when the mesh has nothing to draw.</summary>
     public bool TryGet(Platform.Rendering.Mesh mesh, out RlMesh gpu)
     {
-        if (m_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        // Colours can be swapped without a version bump, so a new colour array also means a new upload.
+        if (m_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version && ReferenceEquals(entry.Colors, mesh.Colors))
         {
             entry.LastUsed = m_frame;
             gpu = entry.Gpu;
@@ -39,6 +40,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         entry.Version = mesh.Version;
+        entry.Colors = mesh.Colors;
         entry.LastUsed = m_frame;
         entry.Valid = Upload(mesh, out entry.Gpu);
         gpu = entry.Gpu;
@@ -169,6 +171,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         public RlMesh Gpu;
         public int Version;
+        public Color[]? Colors;
         public int LastUsed;
         public bool Valid;
     }

@@ -26,9 +26,12 @@ public sealed class SceneDrawContext
 
     public Vector3 CameraPosition { get; internal set; }
 
-    /// <summary>Draws a mesh with the scene's lighting (or unlit, per its material) at a world placement.</summary>
+    /// <summary>
+    /// Draws a mesh with the scene's lighting (or unlit, per its material) at a world placement. Transparent
+    /// materials blend over what is drawn and leave depth alone, which suits marks laid just above the ground.
+    /// </summary>
     public void DrawMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows = true) =>
-        m_renderer.DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+        m_renderer.DrawExtraMesh(mesh, material, localToWorld, receiveShadows);
 
     /// <summary>Draws a flat strip of the given width from a to b, turned to face the camera, unlit.</summary>
     public void DrawStrip(Vector3 a, Vector3 b, float width, Color color) => m_renderer.DrawStripNow(a, b, width, color, CameraPosition);

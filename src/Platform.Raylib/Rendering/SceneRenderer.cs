@@ -34,7 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_textures = textures;
         m_context = new SceneDrawContext(this);
-        m_lit = RL.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        m_shadow = new ShadowMap(shadowMapSize);
+        m_lit = RL.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LitFragment(m_shadow.HardwareCompare));
         m_depth = RL.LoadShaderFromMemory(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
         m_loc = new LitLocations(m_lit);
         m_lit.Locs[(int)ShaderLocationIndex.MapMetalness] = m_loc.ShadowMap;
@@ -42,7 +43,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_litMaterial.Shader = m_lit;
         m_depthMaterial = RL.LoadMaterialDefault();
         m_depthMaterial.Shader = m_depth;
-        m_shadow = new ShadowMap(shadowMapSize);
         RegisterDrawer(new SceneDrawer<LineRenderer>(LineDrawer.Draw));
     }
 
@@ -91,6 +91,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_shadow.Dispose();
         RL.UnloadShader(m_lit);
         RL.UnloadShader(m_depth);
+    }
+
+    /// <summary>Draws at once; a transparent material is blended without writing depth (for decals and markers).</summary>
+    internal void DrawExtraMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!material.Transparent)
+        {
+            DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+        Rlgl.EnableDepthMask();
     }
 
     internal void DrawMeshNow(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
@@ -212,6 +227,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bg = ToRaylib(camera.Background);
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Draw over the earlier camera's picture, but not behind its depth.
+            Rlgl.EnableDepthMask();
+            GlInfo.ClearDepth();
         }
 
         // The camera's own matrices, so what is drawn matches its screen-point and ray conversions.

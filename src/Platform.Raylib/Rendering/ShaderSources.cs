@@ -33,7 +33,10 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LIT_FRAGMENT = """
+    /// <summary>The lit fragment shader; <c>HARDWARE_COMPARE</c> picks filtered depth comparison for shadows.</summary>
+    public static string LitFragment(bool hardwareCompare) => LIT_FRAGMENT.Replace("#version 330", hardwareCompare ? "#version 330\n#define HARDWARE_COMPARE" : "#version 330", StringComparison.Ordinal);
+
+    private const string LIT_FRAGMENT = """
         #version 330
         in vec3 v_world;
         in vec3 v_normal;
@@ -41,7 +44,6 @@ internal static class ShaderSources
         in vec4 v_color;
         in vec4 v_light;
         uniform sampler2D texture0;
-        uniform sampler2D u_shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
@@ -55,6 +57,37 @@ internal static class ShaderSources
         uniform vec3 u_cameraPos;
         out vec4 finalColor;
 
+        #ifdef HARDWARE_COMPARE
+        // Each lookup compares and filters four texels at once: four lookups give a soft edge.
+        uniform sampler2DShadow u_shadowMap;
+        float litFraction(vec3 p)
+        {
+            float t = u_shadowTexel;
+            float lit = texture(u_shadowMap, vec3(p.xy + vec2(-0.75, -0.75) * t, p.z));
+            lit += texture(u_shadowMap, vec3(p.xy + vec2(0.75, -0.75) * t, p.z));
+            lit += texture(u_shadowMap, vec3(p.xy + vec2(-0.75, 0.75) * t, p.z));
+            lit += texture(u_shadowMap, vec3(p.xy + vec2(0.75, 0.75) * t, p.z));
+            return lit * 0.25;
+        }
+        #else
+        uniform sampler2D u_shadowMap;
+        float litFraction(vec3 p)
+        {
+            float lit = 0.0;
+            // 4x4 percentage-closer filter, offset by half a texel so it is centred.
+            for (int y = -2; y < 2; y++)
+            {
+                for (int x = -2; x < 2; x++)
+                {
+                    vec2 o = (vec2(x, y) + 0.5) * u_shadowTexel;
+                    lit += p.z > texture(u_shadowMap, p.xy + o).r ? 0.0 : 1.0;
+                }
+            }
+
+            return lit / 16.0;
+        }
+        #endif
+
         float shadowAt(vec3 n)
         {
             vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
@@ -64,20 +97,8 @@ internal static class ShaderSources
             }
 
             float slope = 1.0 - clamp(dot(n, -u_lightDir), 0.0, 1.0);
-            float bias = 0.0006 + 0.0025 * slope;
-            float lit = 0.0;
-            // 4x4 percentage-closer filter, offset by half a texel so it is centred.
-            for (int y = -2; y < 2; y++)
-            {
-                for (int x = -2; x < 2; x++)
-                {
-                    vec2 o = (vec2(x, y) + 0.5) * u_shadowTexel;
-                    float d = texture(u_shadowMap, p.xy + o).r;
-                    lit += (p.z - bias) > d ? 0.0 : 1.0;
-                }
-            }
-
-            return lit / 16.0;
+            p.z -= 0.0006 + 0.0025 * slope;
+            return litFraction(p);
         }
 
         void main()

@@ -26,12 +26,16 @@ internal sealed class ShadowMap : IDisposable
             // Clamp so points just past the map read as lit instead of wrapping around.
             Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+            HardwareCompare = GlInfo.TryEnableDepthCompare(depth);
         }
     }
 
     public int Size { get; }
 
     public bool IsReady { get; }
+
+    /// <summary>Whether lookups compare and filter in the sampler (else the shader compares texels itself).</summary>
+    public bool HardwareCompare { get; }
 
     public Texture2D DepthTexture { get; }
 
