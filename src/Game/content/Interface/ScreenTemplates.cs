@@ -70,7 +70,7 @@ public static class ScreenTemplates
     }
 
     private static SceneObject BuildLevelComplete() =>
-        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The roof sits snug. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame);
+        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The house still stands. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame);
 
     private static SceneObject BuildGameOver() =>
         BuildEnd<GameOverScreen>("GameOverScreen", "GAME OVER", "The house came down!", Palette.DANGER, "TRY AGAIN", s => s.ResetGame);
