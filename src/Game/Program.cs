@@ -24,6 +24,16 @@ public static class Program
                 throw new UsageException("unknown level '" + options.Level + "' (levels: " + string.Join(", ", SceneCatalog.Names) + ")");
             }
 
+            // A level whose data file cannot be used never starts, not even half of it.
+            try
+            {
+                LevelTuning.Load(options.Level);
+            }
+            catch (TuningException e)
+            {
+                throw new UsageException(e.Message);
+            }
+
             if (options.ScriptPath != null)
             {
                 script = InputScript.Load(options.ScriptPath);

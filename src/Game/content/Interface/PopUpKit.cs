@@ -87,7 +87,8 @@ public static class PopUpKit
         var text = UiKit.Label(row, "Label", label, 72f, Palette.SLATE, TextAnchor.MiddleLeft);
         text.Bold = true;
         text.SceneObject.RectTransform!.Inset(50f, 10f, SWITCH_SIZE.X + 80f, 10f);
-        return Switch(row, "Switch", new Vector2(1f, 0.5f), new Vector2(-(SWITCH_SIZE.X * 0.5f) - 40f, 0f), onPress);
+        // Each switch gets its own name ("SoundSwitch"), so scripts and tests can aim at it.
+        return Switch(row, label + "Switch", new Vector2(1f, 0.5f), new Vector2(-(SWITCH_SIZE.X * 0.5f) - 40f, 0f), onPress);
     }
 
     /// <summary>

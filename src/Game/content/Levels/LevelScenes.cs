@@ -1,7 +1,14 @@
+using System.Numerics;
+using BLAudio;
 using BLCore;
 using Platform;
+using Platform.Physics;
+using Platform.Rendering;
 
-/// <summary>The level scenes by name.</summary>
+/// <summary>
+/// The level scenes by name. Each level reads its designer values from its data file first: a file that
+/// cannot be used is logged and the level is not built, so the game never starts on half a level.
+/// </summary>
 public static class LevelScenes
 {
     public const string LEVEL1 = "Level1";
@@ -9,31 +16,90 @@ public static class LevelScenes
 
     public static void Register()
     {
-        SceneCatalog.Register(LEVEL1, BuildLevel1);
-        SceneCatalog.Register(LEVEL2, BuildLevel2);
+        SceneCatalog.Register(LEVEL1, scene => BuildLevel(scene, LEVEL1));
+        SceneCatalog.Register(LEVEL2, scene => BuildLevel(scene, LEVEL2));
     }
 
-    private static void BuildLevel1(Scene scene) => BuildLevel(scene);
-
-    private static void BuildLevel2(Scene scene) => BuildLevel(scene);
-
-    private static void BuildLevel(Scene scene)
+    /// <summary>Reads a level's data file; null (and an error in the log) when it cannot be used.</summary>
+    public static LevelTuning? TryLoadTuning(string level)
     {
-        // The first root: start-up builds the core services, then switches on the game's roots below.
-        var bootstrap = new SceneObject(nameof(Bootstrap)).AddComponent<Bootstrap>();
-        bootstrap.m_saveDataInterface = bootstrap.SceneObject.AddComponent<ProjectSaveDataInterface>();
+        try
+        {
+            return LevelTuning.Load(level);
+        }
+        catch (TuningException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
 
-        var canvas = SiteBuilder.BuildStage(scene);
+    private static void BuildLevel(Scene scene, string level)
+    {
+        var tuning = TryLoadTuning(level);
+        if (tuning == null)
+        {
+            // No stage, no crane and no screens: nothing of a half level is shown.
+            return;
+        }
+
+        var (canvas, camera) = SiteBuilder.BuildStage(scene);
+
+        // Start-up builds the core services, then switches on the game's roots below it.
+        PopUpServices.Install();
+        AudioServices.Install();
+        var holder = new SceneObject(nameof(Bootstrap));
+        var coreUI = CoreUIInterface.AddTo(holder, canvas);
+        var audio = holder.AddComponent<AudioInterface>();
+        audio.Build();
+        var input = GameInputInterface.AddTo(holder);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = holder.AddComponent<ProjectSaveDataInterface>();
+        bootstrap.m_coreUIInterface = coreUI;
+        bootstrap.m_audioInterface = audio;
+        bootstrap.m_inputInterface = input;
+
         var site = new SceneObject("Site");
         site.SetActive(false);
-        CraneModel.Build(site.Transform, SiteBuilder.CRANE_POSITION);
         HouseModel.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
-        HouseModel.BuildRoof(site.Transform, SiteBuilder.ROOF_POSITION);
+        BuildCrane(site.Transform, camera, tuning);
+        foreach (var h in tuning.m_hookables)
+        {
+            var obj = h.m_hookableType == HookableObject.HookableType.Truck
+                ? HookableModels.BuildTruck(site.Transform, h.m_name, h.m_position, h.m_yaw)
+                : HookableModels.BuildRoof(site.Transform, h.m_name, h.m_position, h.m_yaw);
+            TuningApplier.Apply(h, obj.AddComponent<HookableObject>());
+        }
 
-        // Nothing in a scene runs until it is built, so the manager sees its canvas when it starts.
         var manager = new SceneObject("GameManager");
         manager.SetActive(false);
         manager.AddComponent<GameManager>().m_canvas = canvas;
         bootstrap.m_sceneExecutionOrder = new[] { site, manager };
+    }
+
+    private static void BuildCrane(Transform site, Camera camera, LevelTuning tuning)
+    {
+        var c = tuning.m_crane;
+        var rig = CraneModel.Build(site, SiteBuilder.CRANE_POSITION, c.m_craneStartAngle);
+        rig.Hooker.LocalPosition = new Vector3(0f, 0f, c.m_hookerStartForward);
+        rig.Pivot.LocalScale = new Vector3(1f, c.m_hookStartScale, 1f);
+        rig.Hook.Position = rig.EndZone.Position;
+
+        var panel = ControlPanelModel.Build(camera.Transform);
+
+        var input = rig.Top.AddComponent<CraneInput>();
+        TuningApplier.Apply(tuning.m_craneInput, input);
+        var crane = rig.Top.AddComponent<Crane>();
+        TuningApplier.Apply(c, crane);
+        crane.m_hooker = rig.Hooker;
+        crane.m_hook = rig.Hook;
+        crane.m_hookPivot = rig.Pivot;
+        crane.m_hookEndZone = rig.EndZone;
+        crane.m_hookAnimator = rig.HookAnimator;
+        crane.m_projector = rig.Projector;
+        crane.m_joystick = panel.Joystick;
+        crane.m_leverPivot = panel.LeverPivot;
+        crane.m_releaseAnimator = panel.ReleaseAnimator;
+        crane.m_craneInput = input;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
 
@@ -7,18 +8,21 @@ using Platform.UI;
 public static class SiteBuilder
 {
     public static readonly Vector3 HOUSE_POSITION = new(0f, 0f, 0f);
-    public static readonly Vector3 CRANE_POSITION = new(-8f, 0f, 7f);
-    public static readonly Vector3 ROOF_POSITION = new(7.5f, 0f, 1f);
+    public static readonly Vector3 CRANE_POSITION = new(1f, 0f, 11f);
+
+    /// <summary>The camera looks down over the roof's spot in front, the house, and the crane behind it.</summary>
+    public static readonly Vector3 CAMERA_POSITION = new(0f, 23f, -30f);
+    public static readonly Vector3 CAMERA_TARGET = new(0f, 3.5f, -1f);
 
     /// <summary>The camera, the light, the ground with its props, and the interface root.</summary>
-    public static Canvas BuildStage(Scene scene)
+    public static (Canvas Canvas, Camera Camera) BuildStage(Scene scene)
     {
         _ = scene;
         RenderSettings.Ambient = new Color(0.50f, 0.54f, 0.62f);
 
         var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
-        cameraObj.Transform.Position = new Vector3(3f, 12.5f, -21f);
-        cameraObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.5f, 6.5f, 3f) - cameraObj.Transform.Position, Vector3.UnitY);
+        cameraObj.Transform.Position = CAMERA_POSITION;
+        cameraObj.Transform.Rotation = MathUtil.LookRotation(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = 58f;
         camera.Background = Palette.SKY;
@@ -36,12 +40,16 @@ public static class SiteBuilder
         var canvasObj = new SceneObject("Canvas", isInterface: true);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
-        return canvas;
+        return (canvas, camera);
     }
 
     private static void BuildGround()
     {
         var ground = new SceneObject("Ground");
+        // The ground is a thick slab whose top is y = 0, so nothing falls through it.
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Center = new Vector3(0f, -1f, 0f);
+        groundCollider.Size = new Vector3(160f, 2f, 160f);
         ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(160f, 160f), ModelKit.MaterialFor(Palette.GRASS));
         var pad = ModelKit.Box(null, "SitePad", new Vector3(0f, 0.01f, 2f), new Vector3(26f, 0.02f, 20f), Palette.DIRT);
         pad.Transform.SetParent(ground.Transform, false);

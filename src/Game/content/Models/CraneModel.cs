@@ -1,49 +1,77 @@
 using System.Numerics;
+using BLUserInterface;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 
+/// <summary>The moving parts of a built crane, for the level to wire up.</summary>
+public sealed record CraneRig(SceneObject Top, Transform Hooker, Transform Pivot, Transform EndZone, Transform Hook, UIAnimator HookAnimator, Projector Projector);
+
 /// <summary>
-/// The tower crane: a lattice tower, a slewing top with jib and counter-jib, the trolley on the jib, the
-/// string hanging from the trolley and the hook block at its end. Names are what the crane code looks up.
+/// The tower crane: a lattice tower, the slewing top with jib and counter-jib, the trolley on the jib, the
+/// string hanging from the trolley and the hook block at its end. The jib runs along the top's local -Z, so
+/// the trolley's forward coordinate grows as it runs in towards the tower.
 /// </summary>
 public static class CraneModel
 {
-    public const float TOWER_HEIGHT = 15f;
-    public const float JIB_LENGTH = 15f;
+    public const float TOWER_HEIGHT = 16f;
+    public const float JIB_LENGTH = 20f;
 
-    /// <summary>Builds the crane; returns its turning top, whose children are the moving parts.</summary>
-    public static SceneObject Build(Transform parent, Vector3 position)
+    /// <summary>Height of the trolley's underside below the top's origin.</summary>
+    public const float PIVOT_DROP = 0.25f;
+
+    /// <summary>Builds the crane turned to <paramref name="yaw"/>; its top is the object that turns.</summary>
+    public static CraneRig Build(Transform parent, Vector3 position, float yaw)
     {
         var root = ModelKit.Node(parent, "CraneSite", position);
         BuildTower(root.Transform);
 
         var top = ModelKit.Node(root.Transform, "Crane", new Vector3(0, TOWER_HEIGHT, 0));
         var t = top.Transform;
+        t.LocalEulerAngles = new Vector3(0, yaw, 0);
         ModelKit.Box(t, "Slewing", new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), Palette.STEEL);
-        ModelKit.Box(t, "Cab", new Vector3(0.2f, -0.6f, 1.2f), new Vector3(1.2f, 1.3f, 1.2f), Palette.CREAM);
-        ModelKit.Box(t, "CabWindow", new Vector3(0.2f, -0.5f, 1.81f), new Vector3(1.0f, 0.7f, 0.05f), Palette.WINDOW);
+        ModelKit.Box(t, "Cab", new Vector3(1.2f, -0.6f, -0.2f), new Vector3(1.2f, 1.3f, 1.2f), Palette.CREAM);
+        ModelKit.Box(t, "CabWindow", new Vector3(1.2f, -0.5f, -0.81f), new Vector3(1.0f, 0.7f, 0.05f), Palette.WINDOW);
         ModelKit.Box(t, "Apex", new Vector3(0, 2.2f, 0), new Vector3(0.5f, 4f, 0.5f), Palette.CRANE_YELLOW);
 
-        // Jib along +X, counter-jib along -X.
-        BuildLatticeBeam(t, "Jib", new Vector3(JIB_LENGTH / 2f + 0.5f, 0.55f, 0), JIB_LENGTH, 0.8f);
-        BuildLatticeBeam(t, "CounterJib", new Vector3(-3.2f, 0.55f, 0), 5.4f, 0.8f);
-        ModelKit.Box(t, "Counterweight", new Vector3(-5.2f, 0.1f, 0), new Vector3(1.4f, 1.4f, 1.3f), Palette.CONCRETE);
-        ModelKit.Box(t, "TieFront", new Vector3(JIB_LENGTH / 4f, 2.6f, 0), new Vector3(JIB_LENGTH / 2f + 1.2f, 0.08f, 0.08f), Palette.STEEL)
-            .Transform.LocalEulerAngles = new Vector3(0, 0, -15f);
-        ModelKit.Box(t, "TieBack", new Vector3(-2.5f, 2.6f, 0), new Vector3(5.6f, 0.08f, 0.08f), Palette.STEEL)
-            .Transform.LocalEulerAngles = new Vector3(0, 0, 20f);
+        BuildLatticeBeam(t, "Jib", new Vector3(0, 0.55f, -((JIB_LENGTH / 2f) + 0.5f)), JIB_LENGTH, 0.8f);
+        BuildLatticeBeam(t, "CounterJib", new Vector3(0, 0.55f, 3.2f), 5.4f, 0.8f);
+        ModelKit.Box(t, "Counterweight", new Vector3(0, 0.1f, 5.2f), new Vector3(1.3f, 1.4f, 1.4f), Palette.CONCRETE);
+        Tie(t, "TieFront", new Vector3(0, 4.2f, 0), new Vector3(0, 0.95f, -JIB_LENGTH * 0.6f));
+        Tie(t, "TieBack", new Vector3(0, 4.2f, 0), new Vector3(0, 0.95f, 5.2f));
 
-        var hooker = ModelKit.Box(t, "Hooker", new Vector3(9f, 0f, 0), new Vector3(1.1f, 0.35f, 1.0f), Palette.SAFETY_ORANGE);
-        var pivot = ModelKit.Node(hooker.Transform, "HookPivot", new Vector3(0, -0.2f, 0));
-        pivot.Transform.LocalScale = new Vector3(1f, 6f, 1f);
-        // A unit string hanging down from the pivot; the pivot's vertical scale is its length.
-        ModelKit.Part(pivot.Transform, "String", new Vector3(0, -0.5f, 0), MeshFactory.Cylinder(0.04f, 1f, 6), Palette.SLATE);
-        ModelKit.Node(pivot.Transform, "HookEndZone", new Vector3(0, -1f, 0));
+        var hooker = ModelKit.Box(t, "Hooker", new Vector3(0, 0f, -10f), new Vector3(1.0f, 0.35f, 1.1f), Palette.SAFETY_ORANGE);
+        ModelKit.Box(hooker.Transform, "Wheels", new Vector3(0, 0.22f, 0), new Vector3(1.1f, 0.12f, 0.8f), Palette.SLATE);
+        var projector = ModelKit.Node(hooker.Transform, "HookProjector", new Vector3(0, -0.3f, 0)).AddComponent<Projector>();
+        projector.Radius = 0.55f;
+        projector.Color = Palette.SAFETY_ORANGE.WithAlpha(0.55f);
+        projector.LayerMask = Physics.DEFAULT_RAYCAST_LAYERS & ~Layers.GetMask("Hook");
 
-        var hook = ModelKit.Node(t, "Hook", new Vector3(9f, -6.2f, 0));
-        ModelKit.Box(hook.Transform, "Block", new Vector3(0, -0.25f, 0), new Vector3(0.7f, 0.5f, 0.5f), Palette.CRANE_YELLOW);
-        ModelKit.Part(hook.Transform, "Barb", new Vector3(0, -0.75f, 0), MeshFactory.Cylinder(0.14f, 0.5f, 8), Palette.STEEL);
-        return top;
+        var pivot = ModelKit.Node(hooker.Transform, "HookPivot", new Vector3(0, -PIVOT_DROP, 0));
+        // A unit string hanging from the pivot: the pivot's vertical scale is its length.
+        ModelKit.Part(pivot.Transform, "String", new Vector3(0, -0.5f, 0), MeshFactory.Cylinder(0.05f, 1f, 6), Palette.SLATE);
+        var endZone = ModelKit.Node(pivot.Transform, "HookEndZone", new Vector3(0, -1f, 0));
+        var hookAnimator = CraneAnimations.AddHookAnimator(pivot);
+
+        var hook = ModelKit.Node(t, "Hook", new Vector3(0, -6f, -10f)).WithTag(HookableObject.TAG_HOOK);
+        hook.Layer = Layers.NameToLayer("Hook");
+        ModelKit.Box(hook.Transform, "Block", new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.6f, 0.55f), Palette.CRANE_YELLOW);
+        ModelKit.Box(hook.Transform, "Stripe", new Vector3(0, -0.3f, 0), new Vector3(0.82f, 0.14f, 0.57f), Palette.SLATE);
+        ModelKit.Part(hook.Transform, "Barb", new Vector3(0, -0.85f, 0), MeshFactory.Cylinder(0.15f, 0.5f, 8), Palette.STEEL);
+        var body = hook.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var collider = hook.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0, -0.55f, 0);
+        collider.Size = new Vector3(0.9f, 1.1f, 0.7f);
+        return new CraneRig(top, hooker.Transform, pivot.Transform, endZone.Transform, hook.Transform, hookAnimator, projector);
+    }
+
+    private static void Tie(Transform parent, string name, Vector3 from, Vector3 to)
+    {
+        var mid = (from + to) * 0.5f;
+        var length = Vector3.Distance(from, to);
+        var tie = ModelKit.Box(parent, name, mid, new Vector3(0.08f, 0.08f, length), Palette.STEEL);
+        tie.Transform.LocalRotation = MathUtil.LookRotation(to - from, Vector3.UnitY);
     }
 
     private static void BuildTower(Transform parent)
@@ -67,20 +95,21 @@ public static class CraneModel
         }
     }
 
+    /// <summary>A triangular lattice beam along local Z.</summary>
     private static void BuildLatticeBeam(Transform parent, string name, Vector3 center, float length, float height)
     {
         var beam = ModelKit.Node(parent, name, center);
         var b = beam.Transform;
-        ModelKit.Box(b, "ChordTop", new Vector3(0, height / 2f, 0), new Vector3(length, 0.12f, 0.12f), Palette.CRANE_YELLOW);
-        ModelKit.Box(b, "ChordLeft", new Vector3(0, -height / 2f, -0.4f), new Vector3(length, 0.12f, 0.12f), Palette.CRANE_YELLOW);
-        ModelKit.Box(b, "ChordRight", new Vector3(0, -height / 2f, 0.4f), new Vector3(length, 0.12f, 0.12f), Palette.CRANE_YELLOW);
+        ModelKit.Box(b, "ChordTop", new Vector3(0, height / 2f, 0), new Vector3(0.12f, 0.12f, length), Palette.CRANE_YELLOW);
+        ModelKit.Box(b, "ChordLeft", new Vector3(-0.4f, -height / 2f, 0), new Vector3(0.12f, 0.12f, length), Palette.CRANE_YELLOW);
+        ModelKit.Box(b, "ChordRight", new Vector3(0.4f, -height / 2f, 0), new Vector3(0.12f, 0.12f, length), Palette.CRANE_YELLOW);
         int bays = Math.Max(2, (int)(length / 1.2f));
         for (int i = 0; i < bays; i++)
         {
-            float x = -length / 2f + ((i + 0.5f) * length / bays);
+            float z = -length / 2f + ((i + 0.5f) * length / bays);
             float tilt = i % 2 == 0 ? 45f : -45f;
-            ModelKit.Box(b, "Web", new Vector3(x, 0, -0.2f), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(25f, 0, tilt);
-            ModelKit.Box(b, "Web", new Vector3(x, 0, 0.2f), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(-25f, 0, tilt);
+            ModelKit.Box(b, "Web", new Vector3(-0.2f, 0, z), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(tilt, 0, 25f);
+            ModelKit.Box(b, "Web", new Vector3(0.2f, 0, z), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(tilt, 0, -25f);
         }
     }
 }

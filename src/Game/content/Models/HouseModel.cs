@@ -1,44 +1,83 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 
-/// <summary>The house waiting for its roof: a slab, four walls with windows and a door, and the loose roof.</summary>
+/// <summary>
+/// The house waiting for its roof: a slab, four walls with windows and a door. Its colliders and their tags
+/// live here, in one place, so the house can be swapped for pre-broken walls without touching the game code.
+/// </summary>
 public static class HouseModel
 {
     public static readonly Vector3 FOOTPRINT = new(6f, 3.2f, 5f);
     public const float WALL_THICKNESS = 0.3f;
+    public const float SLAB_HEIGHT = 0.2f;
+
+    /// <summary>
+    /// Half-size of the sweet spot round the house's centre: a roof let go with its centre over it falls
+    /// straight onto the walls and sits snug. A roof let go over the rest of the house, or over the band just
+    /// outside its walls, lands on the walls off-centre and wrecks them.
+    /// </summary>
+    public static readonly Vector2 SWEET_SPOT = new(1.2f, 0.9f);
+
+    /// <summary>How far beyond the walls a drop still counts as one onto the walls.</summary>
+    public const float WRECK_MARGIN = 1.2f;
+
+    public static float WallTop => SLAB_HEIGHT + FOOTPRINT.Y;
 
     public static SceneObject Build(Transform parent, Vector3 position)
     {
         var house = ModelKit.Node(parent, "House", position);
         var h = house.Transform;
-        ModelKit.Box(h, "Slab", new Vector3(0, 0.1f, 0), new Vector3(FOOTPRINT.X + 0.6f, 0.2f, FOOTPRINT.Z + 0.6f), Palette.CONCRETE);
+        var slab = ModelKit.Box(h, "Slab", new Vector3(0, SLAB_HEIGHT / 2f, 0), new Vector3(FOOTPRINT.X + 0.6f, SLAB_HEIGHT, FOOTPRINT.Z + 0.6f), Palette.CONCRETE);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(FOOTPRINT.X + 0.6f, SLAB_HEIGHT, FOOTPRINT.Z + 0.6f);
         float hx = FOOTPRINT.X / 2f;
         float hz = FOOTPRINT.Z / 2f;
-        float y = 0.2f + (FOOTPRINT.Y / 2f);
-        ModelKit.Box(h, "WallFront", new Vector3(0, y, -hz + (WALL_THICKNESS / 2f)), new Vector3(FOOTPRINT.X, FOOTPRINT.Y, WALL_THICKNESS), Palette.WALL);
-        ModelKit.Box(h, "WallBack", new Vector3(0, y, hz - (WALL_THICKNESS / 2f)), new Vector3(FOOTPRINT.X, FOOTPRINT.Y, WALL_THICKNESS), Palette.WALL);
-        ModelKit.Box(h, "WallLeft", new Vector3(-hx + (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)), Palette.WALL);
-        ModelKit.Box(h, "WallRight", new Vector3(hx - (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)), Palette.WALL);
+        float y = SLAB_HEIGHT + (FOOTPRINT.Y / 2f);
+        Wall(h, "WallFront", new Vector3(0, y, -hz + (WALL_THICKNESS / 2f)), new Vector3(FOOTPRINT.X, FOOTPRINT.Y, WALL_THICKNESS));
+        Wall(h, "WallBack", new Vector3(0, y, hz - (WALL_THICKNESS / 2f)), new Vector3(FOOTPRINT.X, FOOTPRINT.Y, WALL_THICKNESS));
+        Wall(h, "WallLeft", new Vector3(-hx + (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
+        Wall(h, "WallRight", new Vector3(hx - (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
+        BuildWreckZone(h);
 
         // Windows and the door sit just proud of the front wall.
         float front = -hz - 0.02f;
-        ModelKit.Box(h, "Door", new Vector3(0, 0.2f + 1.05f, front), new Vector3(1.0f, 2.1f, 0.06f), Palette.BRICK);
-        ModelKit.Box(h, "WindowL", new Vector3(-1.8f, 0.2f + 1.9f, front), new Vector3(1.1f, 0.9f, 0.06f), Palette.WINDOW);
-        ModelKit.Box(h, "WindowR", new Vector3(1.8f, 0.2f + 1.9f, front), new Vector3(1.1f, 0.9f, 0.06f), Palette.WINDOW);
-        ModelKit.Box(h, "SideWindow", new Vector3(hx + 0.02f, 0.2f + 1.9f, 0), new Vector3(0.06f, 0.9f, 1.3f), Palette.WINDOW);
+        ModelKit.Box(h, "Door", new Vector3(0, SLAB_HEIGHT + 1.05f, front), new Vector3(1.0f, 2.1f, 0.06f), Palette.BRICK);
+        ModelKit.Box(h, "WindowL", new Vector3(-1.8f, SLAB_HEIGHT + 1.9f, front), new Vector3(1.1f, 0.9f, 0.06f), Palette.WINDOW);
+        ModelKit.Box(h, "WindowR", new Vector3(1.8f, SLAB_HEIGHT + 1.9f, front), new Vector3(1.1f, 0.9f, 0.06f), Palette.WINDOW);
+        ModelKit.Box(h, "SideWindow", new Vector3(hx + 0.02f, SLAB_HEIGHT + 1.9f, 0), new Vector3(0.06f, 0.9f, 1.3f), Palette.WINDOW);
         return house;
     }
 
-    /// <summary>The gable roof, lying where the crane can reach it.</summary>
-    public static SceneObject BuildRoof(Transform parent, Vector3 position)
+    private static void Wall(Transform house, string name, Vector3 center, Vector3 size)
     {
-        var roof = ModelKit.Node(parent, "Roof", position);
-        float halfWidth = (FOOTPRINT.X / 2f) + 0.35f;
-        Vector2[] gable = { new(-halfWidth, 0f), new(halfWidth, 0f), new(0f, 1.9f) };
-        ModelKit.Part(roof.Transform, "Shell", new Vector3(0, 0.15f, 0), MeshFactory.Extrude(gable, FOOTPRINT.Z + 0.5f), Palette.ROOF);
-        ModelKit.Box(roof.Transform, "Eaves", new Vector3(0, 0.08f, 0), new Vector3((halfWidth * 2f) + 0.1f, 0.16f, FOOTPRINT.Z + 0.6f), Palette.SLATE_LIGHT);
-        ModelKit.Box(roof.Transform, "Ring", new Vector3(0, 2.15f, 0), new Vector3(0.3f, 0.4f, 0.3f), Palette.STEEL);
-        return roof;
+        var wall = ModelKit.Box(house, name, center, size, Palette.WALL).WithTag(HookableObject.TAG_OUTSIDE_WALL);
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>
+    /// Thin triggers at the height of the wall tops, tagged like the walls: the ring from the sweet spot out
+    /// to the margin beyond the walls. A roof's downward ray that meets one is a drop onto the walls.
+    /// </summary>
+    private static void BuildWreckZone(Transform house)
+    {
+        float outerX = (FOOTPRINT.X / 2f) + WRECK_MARGIN;
+        float outerZ = (FOOTPRINT.Z / 2f) + WRECK_MARGIN;
+        float y = WallTop + 0.01f;
+        // Front and back strips run the whole width; the side strips fill between them.
+        float stripZ = outerZ - SWEET_SPOT.Y;
+        WreckStrip(house, "WreckZoneFront", new Vector3(0, y, -(SWEET_SPOT.Y + (stripZ / 2f))), new Vector3(outerX * 2f, 0.02f, stripZ));
+        WreckStrip(house, "WreckZoneBack", new Vector3(0, y, SWEET_SPOT.Y + (stripZ / 2f)), new Vector3(outerX * 2f, 0.02f, stripZ));
+        float stripX = outerX - SWEET_SPOT.X;
+        WreckStrip(house, "WreckZoneLeft", new Vector3(-(SWEET_SPOT.X + (stripX / 2f)), y, 0), new Vector3(stripX, 0.02f, SWEET_SPOT.Y * 2f));
+        WreckStrip(house, "WreckZoneRight", new Vector3(SWEET_SPOT.X + (stripX / 2f), y, 0), new Vector3(stripX, 0.02f, SWEET_SPOT.Y * 2f));
+    }
+
+    private static void WreckStrip(Transform house, string name, Vector3 center, Vector3 size)
+    {
+        var strip = ModelKit.Node(house, name, center).WithTag(HookableObject.TAG_OUTSIDE_WALL);
+        var collider = strip.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.IsTrigger = true;
     }
 }

@@ -1,0 +1,258 @@
+using System.Numerics;
+using BLGameplay;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+
+/// <summary>
+/// A heavy object the crane can pick up (the roof, a truck). It rests on the ground until the hook touches it,
+/// then hangs from the hook, and falls freely when dropped. At the moment it is let go it judges whether its
+/// fall will wreck the house; once it has fallen for over a second and lies still it ends the attempt.
+/// </summary>
+public sealed class HookableObject : Component, IContactBeginListener
+{
+    public enum HookableType
+    {
+        Roof = 0,
+        Truck = 1,
+    }
+
+    public enum States
+    {
+        START = 0,
+        IDLE = 1,
+        HOOKED = 2,
+        FALLING = 3,
+        ENDED = 4,
+        COUNT = 5,
+    }
+
+    public const string TAG_HOOK = "Hook";
+    public const string TAG_TRUCK = "Truck";
+    public const string TAG_OUTSIDE_WALL = "OutsideWall";
+
+    /// <summary>An ended attempt needs this long in the fall...</summary>
+    public const float MIN_FALL_TIME = 1f;
+
+    /// <summary>...and a speed below this.</summary>
+    public const float REST_SPEED = 0.01f;
+
+    public HookableType m_hookableType;
+    public StateMachine m_stateMachine = null!;
+    public Transform? m_hook;
+    public Vector3 m_raycastOffset;
+    public Projector? m_projector;
+    public RigidBody? m_rigidbody;
+    public Vector3 m_intialPosition;
+    public Quaternion m_initialRotation = Quaternion.Identity;
+    public bool m_lose;
+
+    private Transform? m_initialParent;
+    private GameplayEvents.BasicDelegate? m_onRestarted;
+    private GameplayEvents.BasicDelegate? m_onLevelComplete;
+    private GameplayEvents.BasicDelegate? m_onGameStarted;
+    private GameplayEvents.BasicDelegate? m_onDrop;
+
+    public void Reset() => m_stateMachine.SetState(States.START);
+
+    public void GameplayEvents_RestartedGame() => Reset();
+
+    public void GameplayEvents_LevelComplete() => Reset();
+
+    public void GameplayEvents_GameStarted() => m_stateMachine.SetState(States.IDLE);
+
+    public void GameplayEvents_DropObject()
+    {
+        // Only the object that hangs on the hook falls; the others ignore the drop.
+        if (m_stateMachine.IsState(States.HOOKED))
+        {
+            m_stateMachine.SetState(States.FALLING);
+        }
+    }
+
+    public void OnContactBegin(Contact contact)
+    {
+        if (contact.Collider.Tag != TAG_HOOK)
+        {
+            return;
+        }
+
+        if (m_stateMachine.IsState(States.IDLE))
+        {
+            m_hook = contact.RigidBody?.Transform ?? contact.Transform;
+            m_stateMachine.SetState(States.HOOKED);
+        }
+        else if (m_rigidbody != null && !m_rigidbody.IsKinematic)
+        {
+            // A hanging or falling object that bumps into the hook stops dead.
+            m_rigidbody.Velocity = Vector3.Zero;
+        }
+    }
+
+    public void EnableProjector(bool enable) => m_projector?.SceneObject.SetActive(enable);
+
+    public void EnableFreezeRotation(bool enable)
+    {
+        if (m_rigidbody == null)
+        {
+            return;
+        }
+
+        m_rigidbody.Constraints = enable
+            ? RigidBodyConstraints.FreezeRotation
+            : m_rigidbody.Constraints & ~RigidBodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>The hook stops colliding with every hookable object while one hangs: the switch is global.</summary>
+    public static void IgnoreHookCollision(bool ignore)
+    {
+        int hook = Layers.NameToLayer("Hook");
+        Physics.IgnoreLayerCollision(hook, Layers.NameToLayer("Hookable"), ignore);
+        Physics.IgnoreLayerCollision(hook, Layers.NameToLayer("HookableShadow"), ignore);
+    }
+
+    public void AttachToHook()
+    {
+        if (m_hook != null && Transform.Parent != m_hook)
+        {
+            Transform.SetParent(m_hook, true);
+        }
+    }
+
+    /// <summary>The verdict on the drop, made once as the object is let go.</summary>
+    public void CanDestroyHouse()
+    {
+        bool wrecks = SceneObject.CompareTag(TAG_TRUCK);
+        if (!wrecks && Physics.Raycast(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
+        {
+            wrecks = hit.Collider.Tag == TAG_OUTSIDE_WALL;
+        }
+
+        if (wrecks)
+        {
+            GameplayEvents.SendCanDestroyHouse();
+            m_lose = true;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        m_rigidbody ??= GetComponent<RigidBody>();
+        m_projector ??= SceneObject.GetComponentInChildren<Projector>(true);
+        m_stateMachine = new StateMachine(States.COUNT);
+    }
+
+    protected override void OnStart()
+    {
+        m_stateMachine.RegisterState(States.START, StartOnEnter, null, null);
+        m_stateMachine.RegisterState(States.IDLE, IdleOnEnter, null, null);
+        m_stateMachine.RegisterState(States.HOOKED, HookedOnEnter, HookOnUpdate, null);
+        m_stateMachine.RegisterState(States.FALLING, FallingOnEnter, FallingOnUpdate, null);
+        m_stateMachine.RegisterState(States.ENDED, EndedOnEnter, null, null);
+        m_initialParent = Transform.Parent;
+        m_intialPosition = Transform.Position;
+        m_initialRotation = Transform.Rotation;
+        Reset();
+    }
+
+    protected override void OnEnable()
+    {
+        m_onRestarted ??= GameplayEvents_RestartedGame;
+        m_onLevelComplete ??= GameplayEvents_LevelComplete;
+        m_onGameStarted ??= GameplayEvents_GameStarted;
+        m_onDrop ??= GameplayEvents_DropObject;
+        GameplayEvents.RestartedGame += m_onRestarted;
+        GameplayEvents.LevelComplete += m_onLevelComplete;
+        GameplayEvents.GameStarted += m_onGameStarted;
+        GameplayEvents.DropObject += m_onDrop;
+    }
+
+    protected override void OnDisable()
+    {
+        GameplayEvents.RestartedGame -= m_onRestarted!;
+        GameplayEvents.LevelComplete -= m_onLevelComplete!;
+        GameplayEvents.GameStarted -= m_onGameStarted!;
+        GameplayEvents.DropObject -= m_onDrop!;
+    }
+
+    protected override void OnFrame() => m_stateMachine.Update();
+
+    private void StartOnEnter()
+    {
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.Constraints = RigidBodyConstraints.FreezeRotation;
+            m_rigidbody.IsKinematic = false;
+        }
+
+        EnableProjector(false);
+        IgnoreHookCollision(false);
+        m_lose = false;
+        // A restart while hanging must not leave the object riding on the hook.
+        if (Transform.Parent != m_initialParent)
+        {
+            Transform.SetParent(m_initialParent, true);
+        }
+
+        Transform.Position = m_intialPosition;
+        Transform.Rotation = m_initialRotation;
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.Velocity = Vector3.Zero;
+            m_rigidbody.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private void IdleOnEnter()
+    {
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.Velocity = Vector3.Zero;
+        }
+    }
+
+    private void HookedOnEnter()
+    {
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.IsKinematic = true;
+        }
+
+        EnableFreezeRotation(false);
+        IgnoreHookCollision(true);
+        EnableProjector(true);
+        GameStats.Add(GameStats.OBJECTS_HOOKED);
+        GameplayEvents.SendHookedObject((int)m_hookableType);
+    }
+
+    private void HookOnUpdate() => AttachToHook();
+
+    private void FallingOnEnter()
+    {
+        Transform.SetParent(null, true);
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.IsKinematic = false;
+            m_rigidbody.WakeUp();
+        }
+
+        EnableProjector(false);
+        GameStats.Add(GameStats.OBJECTS_DROPPED);
+        CanDestroyHouse();
+    }
+
+    private void FallingOnUpdate()
+    {
+        float speed = m_rigidbody?.Velocity.Length() ?? 0f;
+        if (m_stateMachine.GetStateTime() > MIN_FALL_TIME && speed < REST_SPEED)
+        {
+            m_stateMachine.SetState(States.ENDED);
+        }
+    }
+
+    private void EndedOnEnter()
+    {
+        IgnoreHookCollision(false);
+        GameScreenManager.ReplaceScreen(m_lose ? GameScreenManager.ScreenID.GAME_OVER : GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Platform;
+using Platform.Hosting;
+using Platform.Physics;
+
+namespace Game.Tests.Crane;
+
+/// <summary>Hooking, the global hook switch with two objects, the verdict at release and the end-of-fall rule.</summary>
+public sealed class HookableObjectTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly HookableObject m_roof;
+    private readonly HookableObject m_truck;
+    private readonly Transform m_hook;
+
+    public HookableObjectTests()
+    {
+        Log.EchoToConsole = false;
+        Preferences.OpenInMemory();
+        GameContent.RegisterAll();
+        m_host = new HeadlessHost();
+        m_host.World.LoadSceneNow(LevelScenes.LEVEL2);
+        m_host.Run(3);
+        m_roof = SceneObject.Find("Roof")!.GetComponent<HookableObject>()!;
+        m_truck = SceneObject.Find("Truck")!.GetComponent<HookableObject>()!;
+        m_hook = SceneObject.Find("Hook")!.Transform;
+        GameplayEvents.SendGameStartedEvent();
+        m_host.Run(2);
+    }
+
+    public void Dispose() => m_host.World.Shutdown();
+
+    private static bool HookIgnored => Physics.GetIgnoreLayerCollision(Layers.NameToLayer("Hook"), Layers.NameToLayer("Hookable"))
+        && Physics.GetIgnoreLayerCollision(Layers.NameToLayer("Hook"), Layers.NameToLayer("HookableShadow"));
+
+    /// <summary>Lowers the hook straight onto an object, as the string would.</summary>
+    private void LowerHookOnto(HookableObject target, int maxFrames = 400)
+    {
+        var top = target.Transform.Position + new Vector3(0, 4f, 0);
+        for (int i = 0; i < maxFrames && target.m_stateMachine.IsState(HookableObject.States.IDLE); i++)
+        {
+            m_hook.Position = top - new Vector3(0, i * 0.02f, 0);
+            m_host.Step();
+        }
+    }
+
+    private void Drop()
+    {
+        GameplayEvents.SendDropObject();
+        m_host.Step();
+    }
+
+    [Fact]
+    public void OnlyTheTouchedObjectIsHookedAndWhileItHangsTheHookPassesThroughTheOther()
+    {
+        int hooked = 0;
+        int hookedType = -1;
+        GameplayEvents.HookedObjectEvent += t =>
+        {
+            hooked++;
+            hookedType = t;
+        };
+        LowerHookOnto(m_roof);
+        m_host.Step();
+        Assert.True(m_roof.m_stateMachine.IsState(HookableObject.States.HOOKED));
+        Assert.Equal((int)HookableObject.HookableType.Roof, hookedType);
+        Assert.True(HookIgnored);
+        Assert.Equal(m_hook, m_roof.Transform.Parent);
+        Assert.True(m_roof.m_rigidbody!.IsKinematic);
+
+        // The hook with the roof on it runs into the truck: nothing happens to the truck.
+        LowerHookOnto(m_truck, 150);
+        Assert.True(m_truck.m_stateMachine.IsState(HookableObject.States.IDLE));
+        Assert.Equal(1, hooked);
+
+        Drop();
+        Assert.True(m_roof.m_stateMachine.IsState(HookableObject.States.FALLING));
+        Assert.True(m_truck.m_stateMachine.IsState(HookableObject.States.IDLE));
+        Assert.Null(m_roof.Transform.Parent);
+    }
+
+    [Fact]
+    public void AnObjectAtRestEndsOnlyAfterItsFirstSecondOfFalling()
+    {
+        LowerHookOnto(m_roof);
+        m_host.Step();
+        // Lift it barely clear of the ground so it is still almost at once.
+        m_hook.Position += new Vector3(0, 0.05f, 0);
+        m_host.Step();
+        Drop();
+        int frames = 1;
+        while (!m_roof.m_stateMachine.IsState(HookableObject.States.ENDED) && frames < 400)
+        {
+            m_host.Step();
+            frames++;
+        }
+
+        Assert.True(m_roof.m_stateMachine.IsState(HookableObject.States.ENDED));
+        Assert.InRange(frames, 61, 200);
+        Assert.IsType<LevelCompleteScreen>(BLUserInterface.ScreenManager.Instance.GetCurrentScreen());
+        Assert.False(HookIgnored);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0.8f, 0.5f, false)]
+    [InlineData(2.9f, 0f, true)]
+    [InlineData(0f, -2.4f, true)]
+    [InlineData(-3.8f, 0.3f, true)]
+    [InlineData(0f, -9f, false)]
+    public void TheRoofsVerdictDependsOnWhatLiesBelowItAtRelease(float x, float z, bool wrecks)
+    {
+        int raised = 0;
+        GameplayEvents.CanDestroyHouse += () => raised++;
+        m_roof.Transform.Position = new Vector3(x, 9f, z);
+        m_host.Step();
+        m_roof.CanDestroyHouse();
+        Assert.Equal(wrecks, m_roof.m_lose);
+        Assert.Equal(wrecks ? 1 : 0, raised);
+    }
+
+    [Fact]
+    public void ATruckAlwaysWrecks()
+    {
+        m_truck.Transform.Position = new Vector3(20f, 5f, 20f);
+        m_host.Step();
+        m_truck.CanDestroyHouse();
+        Assert.True(m_truck.m_lose);
+    }
+
+    [Fact]
+    public void AfterTheRestartTheObjectIsBackAtItsPoseWithRotationFrozenAndTheHookSwitchedBackOn()
+    {
+        var start = m_roof.Transform.Position;
+        LowerHookOnto(m_roof);
+        m_host.Step();
+        m_hook.Position += new Vector3(3f, 5f, 0);
+        m_host.Step();
+        Drop();
+        m_host.Run(30);
+        GameplayEvents.SendRestartGameEvent();
+        m_host.Run(2);
+        Assert.True(m_roof.m_stateMachine.IsState(HookableObject.States.START));
+        Assert.True(Vector3.Distance(start, m_roof.Transform.Position) < 0.01f);
+        Assert.Equal(RigidBodyConstraints.FreezeRotation, m_roof.m_rigidbody!.Constraints);
+        Assert.False(HookIgnored);
+        Assert.False(m_roof.m_projector!.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Platform;
+using Platform.Hosting;
+using Xunit.Abstractions;
+
+namespace Window.Tests;
+
+/// <summary>
+/// The real game in a real X window, played with real input events: start, hook the roof with the joystick
+/// and the lever, drop it, and an end screen must appear. Screenshots of the start screen, the crane carrying
+/// the roof and the end screen are kept as artefacts. With CRANE_DROP_REQUIRE_WINDOW_TESTS=1 a missing X
+/// server or input tool fails the test instead of skipping it.
+/// </summary>
+public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
+{
+    private const int WIDTH = 540;
+    private const int HEIGHT = 960;
+    private readonly List<Process> m_started = new();
+    private readonly string m_data = Directory.CreateTempSubdirectory("crane-drop-window-").FullName;
+
+    private static bool Required => Environment.GetEnvironmentVariable("CRANE_DROP_REQUIRE_WINDOW_TESTS") == "1";
+
+    public void Dispose()
+    {
+        foreach (var p in m_started)
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+            }
+
+            p.Dispose();
+        }
+
+        Directory.Delete(m_data, recursive: true);
+    }
+
+    [Fact]
+    public void PlayingWithTheMouseReachesAnEndScreen()
+    {
+        if (!Tool("xdotool") || !Tool("import") || (Environment.GetEnvironmentVariable("DISPLAY") == null && !Tool("Xvfb")))
+        {
+            Assert.False(Required, "Xvfb, xdotool and ImageMagick's import are needed for the window tests");
+            output.WriteLine("skipped: no X server or input tools on this machine");
+            return;
+        }
+
+        var env = new Dictionary<string, string>();
+        env["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") ?? StartXvfb();
+        var targets = ResolveTargets();
+        var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
+
+        var game = Start(GameExecutable(), env, "--size", WIDTH + "x" + HEIGHT, "--data-dir", m_data);
+        string window = WaitForWindow(env, game);
+        Thread.Sleep(1500);
+        Shot(env, window, Path.Combine(artifacts, "start-screen.png"));
+
+        Click(env, window, targets["StartButton"]);
+        Thread.Sleep(800);
+        // The same moves as the roof-on-house demo, at real speed: out to the roof, down, up, back over the house.
+        Drag(env, window, targets["Joystick"], new Vector2(323, -903), 2.0f);
+        Thread.Sleep(1000);
+        Drag(env, window, targets["Lever"], new Vector2(0, -900), 1.67f);
+        Thread.Sleep(800);
+        Drag(env, window, targets["Lever"], new Vector2(0, 900), 1.67f);
+        Thread.Sleep(1500);
+        Shot(env, window, Path.Combine(artifacts, "carrying-roof.png"));
+        Drag(env, window, targets["Joystick"], new Vector2(-188, 637), 1.38f);
+        Thread.Sleep(2500);
+        Press(env, window, targets["ReleaseButton"], 0.1f);
+        Thread.Sleep(5000);
+        var end = Path.Combine(artifacts, "end-screen.png");
+        Shot(env, window, end);
+        Assert.False(game.HasExited, "the game quit during play");
+        Assert.True(ShowsEndCard(end), "no end screen card in " + end);
+    }
+
+    /// <summary>Where the named objects stand on a 540 × 960 screen, taken from the game itself (bottom-left origin).</summary>
+    private static Dictionary<string, Vector2> ResolveTargets()
+    {
+        Log.EchoToConsole = false;
+        Preferences.OpenInMemory();
+        GameContent.RegisterAll();
+        var host = new HeadlessHost(WIDTH, HEIGHT);
+        try
+        {
+            host.World.LoadSceneNow(LevelScenes.LEVEL1);
+            host.Run(2);
+            var map = new Dictionary<string, Vector2>();
+            foreach (var name in new[] { "StartButton", "Joystick", "Lever", "ReleaseButton" })
+            {
+                map[name] = ScriptPlayer.Resolve(new ScriptTarget(null, name), 0);
+            }
+
+            return map;
+        }
+        finally
+        {
+            host.World.Shutdown();
+        }
+    }
+
+    /// <summary>The end screens show a cream card in the middle of the screen over a dark shade.</summary>
+    private static bool ShowsEndCard(string png)
+    {
+        var text = RunTool("convert", png, "-crop", "1x1+270+380", "-depth", "8", "txt:-");
+        int hash = text.IndexOf('#', StringComparison.Ordinal);
+        if (hash < 0 || hash + 7 > text.Length)
+        {
+            return false;
+        }
+
+        int rgb = int.Parse(text.AsSpan(hash + 1, 6), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        int r = (rgb >> 16) & 255;
+        int g = (rgb >> 8) & 255;
+        int b = rgb & 255;
+        return r > 220 && g > 210 && b > 180;
+    }
+
+    private static string GameExecutable()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "CraneDrop.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        Assert.NotNull(dir);
+        string config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+        var exe = Path.Combine(dir!.FullName, "src", "Game", "bin", config, "net10.0", "CraneDrop");
+        Assert.True(File.Exists(exe), "build the game first: " + exe);
+        return exe;
+    }
+
+    private string StartXvfb()
+    {
+        string display = ":" + (90 + Random.Shared.Next(100));
+        Start("Xvfb", new Dictionary<string, string>(), display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
+        Thread.Sleep(1000);
+        return display;
+    }
+
+    private static string WaitForWindow(Dictionary<string, string> env, Process game)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Assert.False(game.HasExited, "the game exited (code " + (game.HasExited ? game.ExitCode : 0) + ") before its window appeared");
+            var found = RunTool(env, "xdotool", "search", "--name", "Crane Drop").Trim();
+            if (found.Length > 0)
+            {
+                return found.Split('\n')[0];
+            }
+
+            Thread.Sleep(300);
+        }
+
+        throw new Xunit.Sdk.XunitException("no window named \"Crane Drop\" appeared within 30 s");
+    }
+
+    private static string At(Vector2 p) =>
+        ((int)p.X).ToString(CultureInfo.InvariantCulture) + " " + ((int)(HEIGHT - p.Y)).ToString(CultureInfo.InvariantCulture);
+
+    private static void Click(Dictionary<string, string> env, string window, Vector2 p) => Press(env, window, p, 0.08f);
+
+    private static void Press(Dictionary<string, string> env, string window, Vector2 p, float hold)
+    {
+        var (x, y) = Split(At(p));
+        RunTool(env, "xdotool", "mousemove", "--window", window, x, y, "mousedown", "1", "sleep", Sec(hold), "mouseup", "1");
+    }
+
+    /// <summary>Presses at a point, moves by a pixel offset (screen up is positive) over some seconds, and lets go.</summary>
+    private static void Drag(Dictionary<string, string> env, string window, Vector2 from, Vector2 by, float seconds)
+    {
+        var args = new List<string>();
+        var (x, y) = Split(At(from));
+        args.AddRange(new[] { "mousemove", "--window", window, x, y, "mousedown", "1" });
+        int steps = Math.Max(1, (int)(seconds * 30));
+        for (int i = 1; i <= steps; i++)
+        {
+            var (sx, sy) = Split(At(from + (by * (i / (float)steps))));
+            args.AddRange(new[] { "sleep", Sec(seconds / steps), "mousemove", "--window", window, sx, sy });
+        }
+
+        args.AddRange(new[] { "mouseup", "1" });
+        RunTool(env, "xdotool", args.ToArray());
+    }
+
+    private static void Shot(Dictionary<string, string> env, string window, string path) =>
+        RunTool(env, "import", "-window", window, path);
+
+    private static (string, string) Split(string xy)
+    {
+        var parts = xy.Split(' ');
+        return (parts[0], parts[1]);
+    }
+
+    private static string Sec(float s) => s.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static bool Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
+
+    private Process Start(string file, Dictionary<string, string> env, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var (k, v) in env)
+        {
+            info.Environment[k] = v;
+        }
+
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, e) => { };
+        p.ErrorDataReceived += (_, e) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        m_started.Add(p);
+        return p;
+    }
+
+    private static string RunTool(string file, params string[] args) => RunTool(new Dictionary<string, string>(), file, args);
+
+    private static string RunTool(Dictionary<string, string> env, string file, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var (k, v) in env)
+        {
+            info.Environment[k] = v;
+        }
+
+        using var p = Process.Start(info)!;
+        var stdout = new StringBuilder(p.StandardOutput.ReadToEnd());
+        p.WaitForExit(60_000);
+        return stdout.ToString();
+    }
+}
