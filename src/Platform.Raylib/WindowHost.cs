@@ -131,6 +131,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 }
             }
 
+            m_textures?.EndFrame();
             if (!m_cursorVisible && RL.IsCursorOnScreen())
             {
                 m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);

@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_depthMaterial = RL.LoadMaterialDefault();
         m_depthMaterial.Shader = m_depth;
         RegisterDrawer(new SceneDrawer<LineRenderer>(LineDrawer.Draw));
+        RegisterDrawer(new SceneDrawer<Projector>(new ProjectorDrawer().Draw));
     }
 
     /// <summary>Meshes currently uploaded.</summary>
