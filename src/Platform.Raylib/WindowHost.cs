@@ -236,6 +236,13 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
     private void OpenWindow(bool multisample)
     {
+        // The native library crashes instead of failing when it cannot reach a display, so ask first.
+        string? missing = DisplayCheck.Problem();
+        if (missing != null)
+        {
+            throw new WindowUnavailableException("the window could not be opened: " + missing);
+        }
+
         var flags = (ConfigFlags)0;
         if (m_options.Resizable)
         {
@@ -251,7 +258,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         RL.InitWindow(Math.Max(64, m_options.Width), Math.Max(64, m_options.Height), m_options.Title);
         if (!RL.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            throw new WindowUnavailableException("the window could not be opened (is there a display?)");
         }
     }
 

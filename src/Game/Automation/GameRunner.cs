@@ -82,14 +82,22 @@ public static class GameRunner
         };
         windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0);
 
-        WindowHost.Run(
-            w =>
-            {
-                world = w;
-                recorder.Attach();
-                StartLevel(w, options.Level);
-            },
-            windowOptions);
+        try
+        {
+            WindowHost.Run(
+                w =>
+                {
+                    world = w;
+                    recorder.Attach();
+                    StartLevel(w, options.Level);
+                },
+                windowOptions);
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new UsageException(e.Message);
+        }
+
         if (failure != null)
         {
             throw failure;

@@ -23,6 +23,9 @@ internal sealed class InputPoller
 
     public bool PointerDown { get; private set; }
 
+    private readonly bool[] m_deviceDown = new bool[InputState.BUTTON_COUNT];
+    private Vector2 m_lastDevicePointer = new(float.NaN);
+
     public void Poll(InputState input, int renderHeight)
     {
         var scale = PixelsPerWindowUnit();
@@ -53,8 +56,15 @@ internal sealed class InputPoller
 
         // The first finger drives the pointer; otherwise the mouse does.
         bool touchDriven = fingers > 0;
-        PointerPosition = touchDriven ? m_positions[0] : mouse;
-        input.SetPointer(PointerPosition);
+        // Only changes of the real device are passed on, so a script feeding the same input keeps what it set.
+        var devicePointer = touchDriven ? m_positions[0] : mouse;
+        if (devicePointer != m_lastDevicePointer)
+        {
+            m_lastDevicePointer = devicePointer;
+            input.SetPointer(devicePointer);
+        }
+
+        PointerPosition = input.PointerPosition;
         for (int b = 0; b < InputState.BUTTON_COUNT; b++)
         {
             bool down = RL.IsMouseButtonDown(s_buttons[b]);
@@ -67,9 +77,14 @@ internal sealed class InputPoller
             {
                 // A click shorter than a frame still counts as a press and a release.
                 input.SetButton(b, true);
+                input.SetButton(b, false);
+            }
+            else if (down != m_deviceDown[b])
+            {
+                input.SetButton(b, down);
             }
 
-            input.SetButton(b, down);
+            m_deviceDown[b] = down;
         }
 
         PointerDown = input.IsHeld(0) || mouseTapped;
