@@ -14,6 +14,9 @@ public static class LevelScenes
     public const string LEVEL1 = "Level1";
     public const string LEVEL2 = "Level2";
 
+    /// <summary>Whether the level is a crane level with a data file of designer values.</summary>
+    public static bool IsCraneLevel(string level) => level is LEVEL1 or LEVEL2;
+
     public static void Register()
     {
         SceneCatalog.Register(LEVEL1, scene => BuildLevel(scene, LEVEL1));
