@@ -105,41 +105,26 @@ public static class MathHelper
 
     /// <summary>The nearest object closer than <paramref name="maxDistance"/>; the first of equally near ones wins.</summary>
     public static T? GetClosest<T>(Vector3 referencePoint, IReadOnlyList<T> objects, float maxDistance = float.PositiveInfinity)
-        where T : Component
+        where T : Component =>
+        Closest(referencePoint, objects, maxDistance, static c => c.IsDestroyed, static c => c.Transform);
+
+    /// <summary>The nearest scene object closer than <paramref name="maxDistance"/>; the first of equally near ones wins.</summary>
+    public static SceneObject? GetClosest(Vector3 referencePoint, IReadOnlyList<SceneObject> objects, float maxDistance = float.PositiveInfinity) =>
+        Closest(referencePoint, objects, maxDistance, static o => o.IsDestroyed, static o => o.Transform);
+
+    private static T? Closest<T>(Vector3 referencePoint, IReadOnlyList<T> objects, float maxDistance, Func<T, bool> isGone, Func<T, Transform> placeOf)
+        where T : class
     {
         T? best = null;
         float bestDistance = maxDistance;
         foreach (var o in objects)
         {
-            if (o == null || o.IsDestroyed)
+            if (o == null || isGone(o))
             {
                 continue;
             }
 
-            float d = Vector3.Distance(referencePoint, o.Transform.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = o;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>The nearest scene object closer than <paramref name="maxDistance"/>; the first of equally near ones wins.</summary>
-    public static SceneObject? GetClosest(Vector3 referencePoint, IReadOnlyList<SceneObject> objects, float maxDistance = float.PositiveInfinity)
-    {
-        SceneObject? best = null;
-        float bestDistance = maxDistance;
-        foreach (var o in objects)
-        {
-            if (o == null || o.IsDestroyed)
-            {
-                continue;
-            }
-
-            float d = Vector3.Distance(referencePoint, o.Transform.Position);
+            float d = Vector3.Distance(referencePoint, placeOf(o).Position);
             if (d < bestDistance)
             {
                 bestDistance = d;
