@@ -6,8 +6,8 @@ using Jitter2.LinearMath;
 using Platform;
 using Platform.Hosting;
 using Platform.Physics;
-using RigidBody = Platform.Physics.RigidBody;
 using JWorld = Jitter2.World;
+using RigidBody = Platform.Physics.RigidBody;
 
 namespace Bench.Physics;
 

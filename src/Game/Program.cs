@@ -24,14 +24,17 @@ public static class Program
                 throw new UsageException("unknown level '" + options.Level + "' (levels: " + string.Join(", ", SceneCatalog.Names) + ")");
             }
 
-            // A level whose data file cannot be used never starts, not even half of it.
-            try
+            // A crane level whose data file cannot be used never starts, not even half of it.
+            if (LevelScenes.IsCraneLevel(options.Level))
             {
-                LevelTuning.Load(options.Level);
-            }
-            catch (TuningException e)
-            {
-                throw new UsageException(e.Message);
+                try
+                {
+                    LevelTuning.Load(options.Level);
+                }
+                catch (TuningException e)
+                {
+                    throw new UsageException(e.Message);
+                }
             }
 
             if (options.ScriptPath != null)

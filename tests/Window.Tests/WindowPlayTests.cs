@@ -60,22 +60,35 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
 
         Click(env, window, targets["StartButton"]);
         Thread.Sleep(800);
-        // The same moves as the roof-on-house demo, at real speed: out to the roof, down, up, back over the house.
-        Drag(env, window, targets["Joystick"], new Vector2(323, -903), 2.0f);
+
+        // Real-time input never repeats a run to the frame, so the moves search rather than aim: the trolley
+        // runs out to the end of the jib, the hook goes down to roof height, and the crane sweeps its whole
+        // turn one way and back, hooking the roof wherever it passes. Then the hook winds up and lets go.
+        Drag(env, window, targets["Joystick"], new Vector2(0, -500), 3.0f);
+        Thread.Sleep(300);
+        Drag(env, window, targets["Lever"], new Vector2(0, -500), 4.0f);
+        Thread.Sleep(300);
+        Drag(env, window, targets["Joystick"], new Vector2(300, 0), 2.5f);
+        Thread.Sleep(200);
+        Drag(env, window, targets["Joystick"], new Vector2(-300, 0), 5.5f);
+        Thread.Sleep(300);
+        Drag(env, window, targets["Lever"], new Vector2(0, 500), 3.3f);
         Thread.Sleep(1000);
-        Drag(env, window, targets["Lever"], new Vector2(0, -900), 1.67f);
-        Thread.Sleep(800);
-        Drag(env, window, targets["Lever"], new Vector2(0, 900), 1.67f);
-        Thread.Sleep(1500);
         Shot(env, window, Path.Combine(artifacts, "carrying-roof.png"));
-        Drag(env, window, targets["Joystick"], new Vector2(-188, 637), 1.38f);
-        Thread.Sleep(2500);
         Press(env, window, targets["ReleaseButton"], 0.1f);
-        Thread.Sleep(5000);
+
         var end = Path.Combine(artifacts, "end-screen.png");
-        Shot(env, window, end);
-        Assert.False(game.HasExited, "the game quit during play");
-        Assert.True(ShowsEndCard(end), "no end screen card in " + end);
+        var watch = Stopwatch.StartNew();
+        bool shown = false;
+        while (!shown && watch.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the game quit during play");
+            Shot(env, window, end);
+            shown = ShowsEndCard(end);
+        }
+
+        Assert.True(shown, "no end screen card in " + end);
     }
 
     /// <summary>Where the named objects stand on a 540 × 960 screen, taken from the game itself (bottom-left origin).</summary>
@@ -107,7 +120,9 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     private static bool ShowsEndCard(string png)
     {
         var text = RunTool("convert", png, "-crop", "1x1+270+380", "-depth", "8", "txt:-");
-        int hash = text.IndexOf('#', StringComparison.Ordinal);
+        // The first line is a comment that also starts with '#'; the pixel's colour follows "0,0:".
+        int pixel = text.IndexOf("0,0:", StringComparison.Ordinal);
+        int hash = pixel < 0 ? -1 : text.IndexOf('#', pixel);
         if (hash < 0 || hash + 7 > text.Length)
         {
             return false;

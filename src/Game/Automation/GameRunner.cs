@@ -1,5 +1,7 @@
 using Platform;
 using Platform.Hosting;
+using Platform.Raylib;
+using Platform.Raylib.Audio;
 
 /// <summary>Runs the game on a host: sets up the data folder, loads the level, plays the script, reports.</summary>
 public static class GameRunner
@@ -46,7 +48,63 @@ public static class GameRunner
 
     public static int RunWindow(LaunchOptions options, List<ScriptStep>? script)
     {
-        throw new UsageException("the window host is not built into this version yet; use --headless --frames N");
+        PrepareDataFolder(options);
+        var player = script == null ? null : new ScriptPlayer(script);
+        using var recorder = new RunRecorder(Math.Max(options.Frames, 0));
+        var audio = new RaylibAudioOutput();
+        var windowOptions = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            MaxFrames = Math.Max(options.Frames, 0),
+        };
+        windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
+        windowOptions.Screenshots.AddRange(options.Screenshots);
+
+        World? world = null;
+        ScriptException? failure = null;
+        windowOptions.AfterPoll = (frame, input) =>
+        {
+            if (failure != null || player == null)
+            {
+                return;
+            }
+
+            try
+            {
+                player.Apply(frame, input);
+            }
+            catch (ScriptException e)
+            {
+                failure = e;
+                world?.RequestQuit();
+            }
+        };
+        windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0);
+
+        try
+        {
+            WindowHost.Run(
+                w =>
+                {
+                    world = w;
+                    recorder.Attach();
+                    StartLevel(w, options.Level);
+                },
+                windowOptions);
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new UsageException(e.Message);
+        }
+
+        if (failure != null)
+        {
+            throw failure;
+        }
+
+        WriteReport(options, recorder);
+        return 0;
     }
 
     /// <summary>Loads the first level at once, so the first frame shows it.</summary>

@@ -108,6 +108,14 @@ public sealed class LaunchOptions
             throw new UsageException("--screenshot needs a window; drop --headless");
         }
 
+        foreach (var (_, path) in o.Screenshots)
+        {
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                throw new UsageException("--screenshot saves PNG files; '" + path + "' should end in .png");
+            }
+        }
+
         return o;
     }
 

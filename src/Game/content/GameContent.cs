@@ -13,5 +13,6 @@ public static class GameContent
         s_registered = true;
         ScreenTemplates.Register();
         LevelScenes.Register();
+        GalleryScene.Register();
     }
 }

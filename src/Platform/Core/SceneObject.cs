@@ -214,9 +214,14 @@ public sealed class SceneObject
             return;
         }
 
+        bool wasActive = root.m_activeInHierarchy;
         root.m_scene.RemoveRoot(root);
         persistent.AddRoot(root);
         root.SetSceneRecursive(persistent);
+
+        // The persistent scene is always loaded: an object kept while its own scene is still being built
+        // switches on now.
+        root.RefreshActivation(wasActive);
     }
 
     /// <summary>Requests destruction at the end of the current frame.</summary>

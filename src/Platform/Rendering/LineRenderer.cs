@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Animation;
 
 namespace Platform.Rendering;
 
@@ -12,6 +13,9 @@ public sealed class LineRenderer : Component
     /// <summary>Line width in world units.</summary>
     public float Width { get; set; } = 0.1f;
 
+    /// <summary>Multiplies <see cref="Width"/> along the line (0 at the first point, 1 at the last); none keeps it even.</summary>
+    public AuthoredCurve? WidthCurve { get; set; }
+
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
@@ -19,6 +23,9 @@ public sealed class LineRenderer : Component
     public bool UseWorldSpace { get; set; } = true;
 
     public int PointCount => m_points.Count;
+
+    /// <summary>Width at a fraction 0..1 along the line.</summary>
+    public float WidthAt(float fraction) => WidthCurve == null ? Width : Width * WidthCurve.Evaluate(fraction);
 
     public Vector3 GetPoint(int index) => m_points[index];
 

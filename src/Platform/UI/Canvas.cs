@@ -35,9 +35,11 @@ public sealed class CanvasScaler : Component
         MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
 }
 
-/// <summary>Fades a subtree and can make it ignore the pointer.</summary>
-public sealed class OpacityGroup : Component
+/// <summary>Fades a subtree and can make it ignore the pointer. Clips animate its "alpha".</summary>
+public sealed class OpacityGroup : Component, Animation.IAnimatedProperties
 {
+    public const string ALPHA = "alpha";
+
     private float m_alpha = 1f;
 
     public float Alpha
@@ -51,6 +53,16 @@ public sealed class OpacityGroup : Component
 
     /// <summary>When false, the pointer passes through everything below.</summary>
     public bool BlocksPointer { get; set; } = true;
+
+    public void SetAnimatedFloat(string name, float value)
+    {
+        if (name == ALPHA)
+        {
+            Alpha = value;
+        }
+    }
+
+    public float GetAnimatedFloat(string name) => name == ALPHA ? m_alpha : 0f;
 }
 
 /// <summary>Clips what its subtree draws to its own rectangle (scroll areas).</summary>

@@ -43,6 +43,17 @@ public sealed class AutomationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level2")]
+    [InlineData("KitGallery")]
+    public void EveryLevelStartsHeadlessWithoutErrors(string level)
+    {
+        var (code, report) = Run("--headless", "--frames", "30", "--level", level);
+        Assert.Equal(0, code);
+        Assert.Equal(0, report!.RootElement.GetProperty("errors").GetArrayLength());
+    }
+
+    [Theory]
     [InlineData("--frames", "abc")]
     [InlineData("--headless")]
     [InlineData("--size", "12")]

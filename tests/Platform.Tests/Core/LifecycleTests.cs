@@ -136,6 +136,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ObjectKeptWhileItsSceneIsBuiltSwitchesOnAtOnce()
+    {
+        SceneObject? kept = null;
+        SceneCatalog.Register("TestSceneC", _ =>
+        {
+            kept = new SceneObject("keptDuringBuild");
+            kept.AddComponent<Probe>().Label = "k";
+            kept.KeepAcrossScenes();
+        });
+        m_host.World.LoadSceneNow("TestSceneC");
+        Assert.True(kept!.ActiveInHierarchy);
+        Assert.Single(Probe.Journal, "k.enable");
+    }
+
+    [Fact]
     public void KeptObjectsSurviveSingleLoads()
     {
         SceneCatalog.Register("TestSceneB", _ => { });

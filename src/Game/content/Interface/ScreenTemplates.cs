@@ -1,5 +1,6 @@
 using System.Numerics;
 using BLGameplay;
+using BLUserInterface;
 using Platform;
 using Platform.UI;
 
@@ -13,6 +14,7 @@ public static class ScreenTemplates
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_COMPLETE), BuildLevelComplete);
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_OVER), BuildGameOver);
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), BuildLevelSelect);
+        PopUpTemplates.Register();
     }
 
     private static SceneObject BuildStart()
@@ -32,11 +34,19 @@ public static class ScreenTemplates
         var tagline = UiKit.Label(banner.SceneObject, "Tagline", "Lift the roof. Drop it true.", 64f, Palette.CREAM);
         tagline.SceneObject.RectTransform!.Inset(40f, 40f, 40f, 270f);
 
-        var start = UiKit.Button(root, "StartButton", "START", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 560f));
+        var start = UiKit.Button(root, "StartButton", "START", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
         start.OnClick.AddListener(screen.StartGame);
 
-        var hint = UiKit.Label(root, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 52f, Palette.SLATE);
-        hint.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 180f), new Vector2(0f, 330f));
+        var settings = UiKit.Button(root, "SettingsButton", "SETTINGS", Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 575f));
+        settings.OnClick.AddListener(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
+
+        // The hint sits over the sky, clear of the control panel at the bottom of the view.
+        var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.72f), ImageShape.RoundedRectangle);
+        hintCard.RaycastTarget = false;
+        hintCard.CornerRadius = 40f;
+        hintCard.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 190f), new Vector2(0f, -660f));
+        var hint = UiKit.Label(hintCard.SceneObject, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 50f, Palette.CREAM);
+        hint.SceneObject.RectTransform!.Inset(30f, 10f, 30f, 10f);
         return root;
     }
 
@@ -60,7 +70,7 @@ public static class ScreenTemplates
     }
 
     private static SceneObject BuildLevelComplete() =>
-        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The roof sits snug. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame);
+        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The house still stands. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame);
 
     private static SceneObject BuildGameOver() =>
         BuildEnd<GameOverScreen>("GameOverScreen", "GAME OVER", "The house came down!", Palette.DANGER, "TRY AGAIN", s => s.ResetGame);

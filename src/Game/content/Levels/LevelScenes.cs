@@ -1,4 +1,6 @@
 using System.Numerics;
+using BLAudio;
+using BLCore;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -11,6 +13,9 @@ public static class LevelScenes
 {
     public const string LEVEL1 = "Level1";
     public const string LEVEL2 = "Level2";
+
+    /// <summary>Whether the level is a crane level with a data file of designer values.</summary>
+    public static bool IsCraneLevel(string level) => level is LEVEL1 or LEVEL2;
 
     public static void Register()
     {
@@ -42,7 +47,23 @@ public static class LevelScenes
         }
 
         var (canvas, camera) = SiteBuilder.BuildStage(scene);
+
+        // Start-up builds the core services, then switches on the game's roots below it.
+        PopUpServices.Install();
+        AudioServices.Install();
+        var holder = new SceneObject(nameof(Bootstrap));
+        var coreUI = CoreUIInterface.AddTo(holder, canvas);
+        var audio = holder.AddComponent<AudioInterface>();
+        audio.Build();
+        var input = GameInputInterface.AddTo(holder);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = holder.AddComponent<ProjectSaveDataInterface>();
+        bootstrap.m_coreUIInterface = coreUI;
+        bootstrap.m_audioInterface = audio;
+        bootstrap.m_inputInterface = input;
+
         var site = new SceneObject("Site");
+        site.SetActive(false);
         HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
         var hook = BuildCrane(site.Transform, camera, tuning);
         Transform? roof = null;
@@ -60,10 +81,14 @@ public static class LevelScenes
         }
 
         BuilderSite.Build(site.Transform, roof, hook);
+
+        // The camera director stays on from the start: the view must be there before the site is switched on.
         CameraRig.Build(camera);
 
-        // Nothing in a scene runs until it is built, so the manager sees its canvas when it starts.
-        new SceneObject("GameManager").AddComponent<GameManager>().m_canvas = canvas;
+        var manager = new SceneObject("GameManager");
+        manager.SetActive(false);
+        manager.AddComponent<GameManager>().m_canvas = canvas;
+        bootstrap.m_sceneExecutionOrder = new[] { site, manager };
     }
 
     /// <summary>Builds the crane and its controls; returns the hook.</summary>

@@ -43,7 +43,8 @@ public sealed class StateMachine
         set => m_debug = value;
     }
 
-    public void RegisterState(Enum State, Function? OnEnter, Function? OnUpdate, Function? OnExit) =>
+    public void RegisterState<T>(T State, Function? OnEnter, Function? OnUpdate, Function? OnExit)
+        where T : struct, Enum =>
         RegisterState(ToInt(State), OnEnter, OnUpdate, OnExit);
 
     public void RegisterState(int State, Function? OnEnter, Function? OnUpdate, Function? OnExit)
@@ -54,7 +55,8 @@ public sealed class StateMachine
         m_onExitFunc[State] = OnExit;
     }
 
-    public void SetState(Enum state) => SetState(ToInt(state));
+    public void SetState<T>(T state)
+        where T : struct, Enum => SetState(ToInt(state));
 
     public void SetState(int state)
     {
@@ -65,7 +67,8 @@ public sealed class StateMachine
         }
     }
 
-    public bool IsState(Enum state) => ToInt(state) == m_currentState;
+    public bool IsState<T>(T state)
+        where T : struct, Enum => ToInt(state) == m_currentState;
 
     public bool IsState(int state) => state == m_currentState;
 
@@ -110,5 +113,14 @@ public sealed class StateMachine
         }
     }
 
-    private static int ToInt(Enum e) => Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The state's number without boxing it, so stepping a machine allocates nothing.</summary>
+    private static int ToInt<T>(T e)
+        where T : struct, Enum =>
+        System.Runtime.CompilerServices.Unsafe.SizeOf<T>() switch
+        {
+            1 => System.Runtime.CompilerServices.Unsafe.As<T, byte>(ref e),
+            2 => System.Runtime.CompilerServices.Unsafe.As<T, short>(ref e),
+            8 => (int)System.Runtime.CompilerServices.Unsafe.As<T, long>(ref e),
+            _ => System.Runtime.CompilerServices.Unsafe.As<T, int>(ref e),
+        };
 }

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// Builds the gallery's bars and pages and turns the pages: Previous/Next (or the arrow keys) show one
+/// page at a time and wrap around at either end.
+/// </summary>
+public sealed class GalleryController : Component
+{
+    public const string PREV_BUTTON = "PrevPageButton";
+    public const string NEXT_BUTTON = "NextPageButton";
+
+    private readonly List<GalleryPage> m_pages = new();
+    private readonly List<SceneObject> m_overlays = new();
+    private string[] m_counterTexts = [];
+    private Text? m_title;
+    private Text? m_hint;
+    private Text? m_counter;
+    private int m_current = -1;
+
+    public int PageCount => m_pages.Count;
+
+    public int CurrentIndex => m_current;
+
+    public GalleryPage? CurrentPage => m_current >= 0 && m_current < m_pages.Count ? m_pages[m_current] : null;
+
+    public IReadOnlyList<GalleryPage> Pages => m_pages;
+
+    /// <summary>Creates the bars and every page (switched off), then shows the first page.</summary>
+    public void Build(GalleryStage stage, IReadOnlyList<Func<GalleryPage>> pages)
+    {
+        foreach (var make in pages)
+        {
+            var page = make();
+            var root = new SceneObject(page.GetType().Name);
+            root.SetActive(false);
+            root.AddComponent(page);
+            var overlay = UiKit.Element(stage.PageLayer, page.GetType().Name + "Overlay");
+            overlay.RectTransform!.Stretch();
+            overlay.SetActive(false);
+            page.Setup(stage, overlay);
+            m_pages.Add(page);
+            m_overlays.Add(overlay);
+        }
+
+        m_counterTexts = new string[m_pages.Count];
+        for (int i = 0; i < m_pages.Count; i++)
+        {
+            m_counterTexts[i] = (i + 1).ToString(CultureInfo.InvariantCulture) + " / " + m_pages.Count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        BuildBars(stage.Canvas.SceneObject);
+        Show(0);
+    }
+
+    public void Next() => Show(Wrap(m_current + 1));
+
+    public void Previous() => Show(Wrap(m_current - 1));
+
+    /// <summary>Shows the page at <paramref name="index"/> and hides the one before it.</summary>
+    public void Show(int index)
+    {
+        if (index < 0 || index >= m_pages.Count || index == m_current)
+        {
+            return;
+        }
+
+        if (m_current >= 0)
+        {
+            var old = m_pages[m_current];
+            try
+            {
+                old.Exit();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+
+            old.SceneObject.SetActive(false);
+            m_overlays[m_current].SetActive(false);
+        }
+
+        m_current = index;
+        var page = m_pages[index];
+        page.SceneObject.SetActive(true);
+        m_overlays[index].SetActive(true);
+        if (m_title != null)
+        {
+            m_title.Content = page.Title;
+        }
+
+        if (m_hint != null)
+        {
+            m_hint.Content = page.Hint;
+        }
+
+        if (m_counter != null)
+        {
+            m_counter.Content = m_counterTexts[index];
+        }
+
+        try
+        {
+            page.Enter();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    // Audio channels made while the scene is still being built would stay switched off, so audio starts here.
+    protected override void OnStart() => GalleryAudio.EnsureStarted();
+
+    protected override void OnFrame()
+    {
+        if (Keyboard.WasPressed(Key.Right))
+        {
+            Next();
+        }
+        else if (Keyboard.WasPressed(Key.Left))
+        {
+            Previous();
+        }
+    }
+
+    private int Wrap(int index) => m_pages.Count == 0 ? -1 : ((index % m_pages.Count) + m_pages.Count) % m_pages.Count;
+
+    private void BuildBars(SceneObject canvas)
+    {
+        var top = UiKit.Panel(canvas, "TitleBar", Palette.SLATE);
+        var topRect = top.SceneObject.RectTransform!;
+        topRect.AnchorMin = new Vector2(0f, 1f);
+        topRect.AnchorMax = Vector2.One;
+        topRect.Pivot = new Vector2(0.5f, 1f);
+        topRect.SizeDelta = new Vector2(0f, GalleryStage.TOP_BAND);
+        topRect.AnchoredPosition = Vector2.Zero;
+        var stripe = UiKit.Panel(top.SceneObject, "Stripe", Palette.CRANE_YELLOW);
+        stripe.SceneObject.RectTransform!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
+        m_title = UiKit.Label(top.SceneObject, "Title", string.Empty, 92f, Palette.CREAM);
+        m_title.Bold = true;
+        m_title.SceneObject.RectTransform!.Inset(40f, 95f, 40f, 20f);
+        m_hint = UiKit.Label(top.SceneObject, "Hint", string.Empty, 44f, Palette.CRANE_YELLOW);
+        m_hint.SceneObject.RectTransform!.Inset(40f, 18f, 40f, 160f);
+
+        var bottom = UiKit.Panel(canvas, "ButtonBar", Palette.SLATE);
+        var bottomRect = bottom.SceneObject.RectTransform!;
+        bottomRect.AnchorMin = Vector2.Zero;
+        bottomRect.AnchorMax = new Vector2(1f, 0f);
+        bottomRect.Pivot = new Vector2(0.5f, 0f);
+        bottomRect.SizeDelta = new Vector2(0f, GalleryStage.BOTTOM_BAND);
+        bottomRect.AnchoredPosition = Vector2.Zero;
+        var size = new Vector2(360f, 140f);
+        var prev = UiKit.Button(bottom.SceneObject, PREV_BUTTON, "< Previous", Palette.CRANE_YELLOW, Palette.SLATE, size, new Vector2(0f, 0.5f), new Vector2(220f, 0f));
+        prev.OnClick.AddListener(Previous);
+        var next = UiKit.Button(bottom.SceneObject, NEXT_BUTTON, "Next >", Palette.CRANE_YELLOW, Palette.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-220f, 0f));
+        next.OnClick.AddListener(Next);
+        m_counter = UiKit.Label(bottom.SceneObject, "PageCounter", string.Empty, 64f, Palette.CREAM);
+        m_counter.Bold = true;
+        m_counter.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+    }
+}

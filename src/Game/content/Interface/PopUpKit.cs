@@ -1,0 +1,196 @@
+using System.Numerics;
+using BLUserInterface;
+using Platform;
+using Platform.Animation;
+using Platform.UI;
+
+/// <summary>
+/// Builders for the game's pop-ups: a dimmed backdrop, a rounded card with a title and a close button,
+/// the "Intro"/"Outro" animations, and the sliding switches of the settings pop-up.
+/// </summary>
+public static class PopUpKit
+{
+    public const string CARD = "Card";
+    public const string KNOB = "Knob";
+    public const float INTRO_SECONDS = 0.25f;
+    public const float OUTRO_SECONDS = 0.18f;
+    public const float SLIDE_SECONDS = 0.16f;
+    public static readonly Vector2 SWITCH_SIZE = new(210f, 110f);
+
+    private const float KNOB_TRAVEL = 50f;
+    private const float CARD_SMALL = 0.85f;
+
+    private static AnimatorGraph? s_popUpGraph;
+    private static AnimatorGraph? s_switchGraph;
+
+    static PopUpKit()
+    {
+        StaticResets.Register(static () =>
+        {
+            s_popUpGraph = null;
+            s_switchGraph = null;
+        });
+    }
+
+    /// <summary>
+    /// The root of a pop-up template: full-screen, fading as a whole, with a backdrop that catches every press
+    /// so nothing beneath reacts, and the card in the middle. Returns the card.
+    /// </summary>
+    public static Image Frame<T>(string name, string title, Vector2 cardSize, out SceneObject root, out T popup)
+        where T : PopUpBase, new()
+    {
+        root = UiKit.TemplateRoot(name);
+        root.AddComponent<OpacityGroup>();
+        popup = root.AddComponent<T>();
+        var animator = root.AddComponent<Animator>();
+        animator.Graph = PopUpGraph();
+        var ui = root.AddComponent<UIAnimator>();
+        ui.m_animator = animator;
+        ui.AddState(PopUpBase.ANIM_INTRO);
+        ui.AddState(PopUpBase.ANIM_OUTRO);
+
+        var shade = UiKit.Panel(root, "Backdrop", Palette.SHADE);
+        shade.SceneObject.RectTransform!.Stretch();
+
+        var card = UiKit.Panel(root, CARD, Palette.CREAM, ImageShape.RoundedRectangle);
+        card.CornerRadius = 70f;
+        card.OutlineWidth = 12f;
+        card.OutlineColor = Palette.SLATE;
+        card.SceneObject.RectTransform!.Place(UiKit.CENTER, cardSize, Vector2.Zero);
+
+        var header = UiKit.Panel(card.SceneObject, "Header", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
+        header.CornerRadius = 50f;
+        header.RaycastTarget = false;
+        header.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(cardSize.X - 80f, 170f), new Vector2(0f, -125f));
+        var heading = UiKit.Label(header.SceneObject, "Title", title, 96f, Palette.SLATE);
+        heading.Bold = true;
+        heading.SceneObject.RectTransform!.Inset(40f, 10f, 40f, 10f);
+        return card;
+    }
+
+    /// <summary>The round "X" in the card's top-right corner.</summary>
+    public static Button CloseButton(Image card, Action onClose)
+    {
+        var close = UiKit.RoundButton(card.SceneObject, "CloseButton", "X", Palette.DANGER, Palette.CREAM, 130f, new Vector2(1f, 1f), new Vector2(-20f, -20f));
+        close.OnClick.AddListener(onClose);
+        return close;
+    }
+
+    /// <summary>A labelled row on the card holding a sliding switch; returns the row and the switch's animator.</summary>
+    public static UIAnimator SwitchRow(Image card, string name, string label, float y, Action onPress, out SceneObject row)
+    {
+        var panel = UiKit.Panel(card.SceneObject, name, Palette.SLATE.WithAlpha(0.08f), ImageShape.RoundedRectangle);
+        panel.CornerRadius = 40f;
+        panel.RaycastTarget = false;
+        panel.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.RectTransform!.SizeDelta.X - 120f, 170f), new Vector2(0f, y));
+        row = panel.SceneObject;
+        var text = UiKit.Label(row, "Label", label, 72f, Palette.SLATE, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        text.SceneObject.RectTransform!.Inset(50f, 10f, SWITCH_SIZE.X + 80f, 10f);
+        // Each switch gets its own name ("SoundSwitch"), so scripts and tests can aim at it.
+        return Switch(row, label + "Switch", new Vector2(1f, 0.5f), new Vector2(-(SWITCH_SIZE.X * 0.5f) - 40f, 0f), onPress);
+    }
+
+    /// <summary>
+    /// A sliding on/off switch: a rounded track that turns green and a knob that slides across, driven by an
+    /// animator with the resting states "On" and "Off" and the moves "SlideOn" and "SlideOff".
+    /// </summary>
+    public static UIAnimator Switch(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Action onPress)
+    {
+        var track = UiKit.Panel(parent, name, Palette.CONCRETE, ImageShape.RoundedRectangle);
+        track.CornerRadius = SWITCH_SIZE.Y * 0.5f;
+        track.OutlineWidth = 6f;
+        track.OutlineColor = Palette.SLATE;
+        track.SceneObject.RectTransform!.Place(anchor, SWITCH_SIZE, offset);
+        var blend = track.SceneObject.AddComponent<ColorBlend>();
+        blend.From = Palette.CONCRETE;
+        blend.To = Palette.SUCCESS;
+        var button = track.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = track;
+        button.OnClick.AddListener(onPress);
+
+        var knob = UiKit.Panel(track.SceneObject, KNOB, Color.White, ImageShape.Circle);
+        knob.OutlineWidth = 6f;
+        knob.OutlineColor = Palette.SLATE;
+        knob.RaycastTarget = false;
+        float d = SWITCH_SIZE.Y - 22f;
+        knob.SceneObject.RectTransform!.Place(UiKit.CENTER, new Vector2(d, d), new Vector2(-KNOB_TRAVEL, 0f));
+
+        var animator = track.SceneObject.AddComponent<Animator>();
+        animator.Graph = SwitchGraph();
+        var ui = track.SceneObject.AddComponent<UIAnimator>();
+        ui.m_animator = animator;
+        foreach (var state in new[] { PopUpSettings.ANIM_OFF, PopUpSettings.ANIM_ON, PopUpSettings.ANIM_SLIDEON, PopUpSettings.ANIM_SLIDEOFF })
+        {
+            ui.AddState(state);
+        }
+
+        return ui;
+    }
+
+    /// <summary>A body text block on the card.</summary>
+    public static Text Body(Image card, string content, float y, float height)
+    {
+        var text = UiKit.Label(card.SceneObject, "Body", content, 64f, Palette.SLATE);
+        text.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.RectTransform!.SizeDelta.X - 140f, height), new Vector2(0f, y));
+        return text;
+    }
+
+    /// <summary>Intro: the whole pop-up fades in while the card grows past its size and settles. Outro: the reverse, quicker.</summary>
+    private static AnimatorGraph PopUpGraph()
+    {
+        if (s_popUpGraph != null)
+        {
+            return s_popUpGraph;
+        }
+
+        var graph = new AnimatorGraph("PopUp");
+        var layer = graph.AddLayer();
+        var intro = AnimationClip.Create(PopUpBase.ANIM_INTRO).Length(INTRO_SECONDS)
+            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 0f, INTRO_SECONDS * 0.6f, 1f))
+            .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, CARD_SMALL), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
+            .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, CARD_SMALL), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
+            .Build();
+        var outro = AnimationClip.Create(PopUpBase.ANIM_OUTRO).Length(OUTRO_SECONDS)
+            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0f))
+            .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, CARD_SMALL))
+            .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, CARD_SMALL))
+            .Build();
+        layer.AddState(PopUpBase.ANIM_INTRO, intro);
+        layer.AddState(PopUpBase.ANIM_OUTRO, outro);
+        s_popUpGraph = graph;
+        return graph;
+    }
+
+    private static AnimatorGraph SwitchGraph()
+    {
+        if (s_switchGraph != null)
+        {
+            return s_switchGraph;
+        }
+
+        var graph = new AnimatorGraph("Switch");
+        var layer = graph.AddLayer();
+        layer.AddState(PopUpSettings.ANIM_OFF, Rest(PopUpSettings.ANIM_OFF, 0f));
+        layer.AddState(PopUpSettings.ANIM_ON, Rest(PopUpSettings.ANIM_ON, 1f));
+        layer.AddState(PopUpSettings.ANIM_SLIDEON, Slide(PopUpSettings.ANIM_SLIDEON, 0f, 1f));
+        layer.AddState(PopUpSettings.ANIM_SLIDEOFF, Slide(PopUpSettings.ANIM_SLIDEOFF, 1f, 0f));
+        s_switchGraph = graph;
+        return graph;
+    }
+
+    // 0 is the knob on the left over a grey track, 1 the knob on the right over a green one.
+    private static AnimationClip Rest(string name, float at) =>
+        AnimationClip.Create(name).Length(0.05f)
+            .Float("", ColorBlend.BLEND, new AuthoredCurve(new CurveKey(0f, at)))
+            .Curve(KNOB, AnimatedProperty.PositionX, new AuthoredCurve(new CurveKey(0f, Knob(at))))
+            .Build();
+
+    private static AnimationClip Slide(string name, float from, float to) =>
+        AnimationClip.Create(name).Length(SLIDE_SECONDS)
+            .Float("", ColorBlend.BLEND, AuthoredCurve.EaseInOut(0f, from, SLIDE_SECONDS, to))
+            .Curve(KNOB, AnimatedProperty.PositionX, AuthoredCurve.EaseInOut(0f, Knob(from), SLIDE_SECONDS, Knob(to)))
+            .Build();
+
+    private static float Knob(float at) => -KNOB_TRAVEL + (2f * KNOB_TRAVEL * at);
+}

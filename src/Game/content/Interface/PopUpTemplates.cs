@@ -1,0 +1,61 @@
+using System.Numerics;
+using BLUserInterface;
+using Platform;
+using Platform.UI;
+
+/// <summary>Builds the templates of the game's pop-ups at their resource paths.</summary>
+public static class PopUpTemplates
+{
+    public const string INFO_PATH = "Prefabs/Popups/PopUpInfo";
+    public const string FORCE_CONNECTION_PATH = "Prefabs/Popups/PopUpForceConnection";
+    public const string INFO_TEXT = "Something went wrong.\nPlease try again later.";
+    public const string FORCE_CONNECTION_TEXT = "Crane Drop needs a connection.\nPlease go online to carry on.";
+
+    public static void Register()
+    {
+        Templates.Register(PopUpSettings.TEMPLATE_NAME, BuildSettings);
+        Templates.Register(INFO_PATH, BuildInfo);
+        Templates.Register(FORCE_CONNECTION_PATH, BuildForceConnection);
+    }
+
+    private static SceneObject BuildSettings()
+    {
+        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 980f), out var root, out var popup);
+        PopUpKit.CloseButton(card, popup.OnClosePressed);
+        popup.m_soundToggle = PopUpKit.SwitchRow(card, "SoundRow", "Sound", -330f, popup.OnSoundTogglePressed, out _);
+        popup.m_hapticToggle = PopUpKit.SwitchRow(card, "VibrationRow", "Vibration", -530f, popup.OnHapticTogglePressed, out var hapticRow);
+        popup.m_hapticToggleGroup = hapticRow;
+
+        // Both stay hidden in this build; the pop-up switches them off when it opens.
+        var feedback = UiKit.Button(card.SceneObject, "FeedbackButton", "FEEDBACK", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.3f, 0f), new Vector2(0f, 130f));
+        feedback.OnClick.AddListener(popup.OnEmailPressed);
+        popup.m_feedbackButton = feedback.SceneObject;
+        var privacy = UiKit.Button(card.SceneObject, "PrivacyPolicyButton", "PRIVACY", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.7f, 0f), new Vector2(0f, 130f));
+        privacy.OnClick.AddListener(popup.OnPrivacyPolicyPressed);
+        popup.m_privacyPolicyButton = privacy.SceneObject;
+
+        var done = UiKit.Button(card.SceneObject, "DoneButton", "DONE", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(520f, 170f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
+        done.OnClick.AddListener(popup.OnClosePressed);
+        return root;
+    }
+
+    private static SceneObject BuildInfo()
+    {
+        var card = PopUpKit.Frame<PopUpInfo>("PopUpInfo", "OOPS", new Vector2(980f, 820f), out var root, out var popup);
+        PopUpKit.CloseButton(card, popup.OnClosedPopUpPressed);
+        popup.m_bodyText = PopUpKit.Body(card, INFO_TEXT, -370f, 260f);
+        var ok = UiKit.Button(card.SceneObject, "OkButton", "OK", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(480f, 170f), new Vector2(0.5f, 0f), new Vector2(0f, 140f));
+        ok.OnClick.AddListener(popup.OnClosedPopUpPressed);
+        return root;
+    }
+
+    private static SceneObject BuildForceConnection()
+    {
+        // No close control: it closes itself once the device is online.
+        var card = PopUpKit.Frame<PopUpForceConnection>("PopUpForceConnection", "OFFLINE", new Vector2(980f, 760f), out var root, out _);
+        PopUpKit.Body(card, FORCE_CONNECTION_TEXT, -380f, 280f);
+        var note = UiKit.Label(card.SceneObject, "Waiting", "Waiting for a connection...", 54f, Palette.SLATE_LIGHT);
+        note.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 100f), new Vector2(0f, 110f));
+        return root;
+    }
+}

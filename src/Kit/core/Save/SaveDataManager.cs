@@ -1,0 +1,327 @@
+using System.Globalization;
+using Platform;
+
+namespace BLCore;
+
+/// <summary>
+/// The keyed save store. Values live in memory in buckets, found by key name; a client ID (sub-key) is
+/// appended to the key to keep one value per item. Nothing reaches the preferences store until
+/// <see cref="Save"/>, which rewrites only the buckets that changed and then flushes the store.
+/// </summary>
+public class SaveDataManager
+{
+    /// <summary>Supplies the project's own buckets.</summary>
+    public interface IDelegate
+    {
+        void CreateProjectBuckets(List<BucketBase> bucketsToAdd);
+    }
+
+    protected IDelegate? m_delegate;
+    protected Dictionary<string, BucketBase> m_keyBucketDict = new(StringComparer.Ordinal);
+    protected Dictionary<string, BucketBase> m_storageKeyBucketDict = new(StringComparer.Ordinal);
+    protected List<BucketBase> m_buckets = new();
+
+    public IReadOnlyList<BucketBase> Buckets => m_buckets;
+
+    public virtual bool WantsServerTransfer() => false;
+
+    public void Initialise(IDelegate? del)
+    {
+        m_delegate = del;
+        m_keyBucketDict = new Dictionary<string, BucketBase>(StringComparer.Ordinal);
+        m_storageKeyBucketDict = new Dictionary<string, BucketBase>(StringComparer.Ordinal);
+        m_buckets = new List<BucketBase>();
+
+        CreateBuckets();
+        foreach (var bucket in m_buckets)
+        {
+            // A key registered twice throws here: two buckets must never claim the same value.
+            bucket.AddKeys(m_keyBucketDict);
+        }
+
+        foreach (var bucket in m_buckets)
+        {
+            bucket.LoadFromDisk();
+        }
+
+        TransferAnyDataBetweenBuckets();
+        foreach (var bucket in m_buckets)
+        {
+            bucket.RemoveAnyOldKeys();
+        }
+    }
+
+    protected virtual void CreateBuckets()
+    {
+        AddBucket(new BucketDevice(), false);
+        AddBucket(new BucketUseStats(), false);
+        AddBucket(new BucketDebug(), false);
+        AddBucket(new BucketAudio(), false);
+        AddBucket(new BucketHaptic(), false);
+        if (m_delegate != null)
+        {
+            var projectBuckets = new List<BucketBase>();
+            m_delegate.CreateProjectBuckets(projectBuckets);
+            foreach (var bucket in projectBuckets)
+            {
+                AddBucket(bucket, false);
+            }
+        }
+    }
+
+    protected virtual void TransferAnyDataBetweenBuckets()
+    {
+        foreach (var bucket in m_buckets)
+        {
+            bucket.TransferAnyKeysToAnotherBucket();
+        }
+    }
+
+    protected void AddBucket(BucketBase bucket, bool allowReplace)
+    {
+        string storageKey = bucket.GetBucketKey();
+        if (m_storageKeyBucketDict.TryGetValue(storageKey, out var existing))
+        {
+            if (!allowReplace)
+            {
+                return;
+            }
+
+            m_buckets.Remove(existing);
+            m_buckets.Add(bucket);
+            m_storageKeyBucketDict[storageKey] = bucket;
+            return;
+        }
+
+        m_buckets.Add(bucket);
+        m_storageKeyBucketDict.Add(storageKey, bucket);
+    }
+
+    /// <summary>The bucket that registered <paramref name="key"/>, or null.</summary>
+    public BucketBase? GetBucketForKey(string key) => m_keyBucketDict.GetValueOrDefault(key);
+
+    public BucketBase? GetBucketByStorageKey(string storageKey) => m_storageKeyBucketDict.GetValueOrDefault(storageKey);
+
+    public static string StoredName(string key, string? subKey) => string.IsNullOrEmpty(subKey) ? key : key + subKey;
+
+    public int GetInt(string key, string? subKey, int defaultValue)
+    {
+        var bucket = GetBucketForKey(key);
+        if (bucket == null)
+        {
+            return defaultValue;
+        }
+
+        object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
+        if (!hasKey)
+        {
+            return Preferences.HasKey(key) ? Preferences.GetInt(key, defaultValue) : defaultValue;
+        }
+
+        return value is int i ? i : defaultValue;
+    }
+
+    public float GetFloat(string key, string? subKey, float defaultValue)
+    {
+        var bucket = GetBucketForKey(key);
+        if (bucket == null)
+        {
+            return defaultValue;
+        }
+
+        object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
+        if (!hasKey)
+        {
+            return Preferences.HasKey(key) ? Preferences.GetFloat(key, defaultValue) : defaultValue;
+        }
+
+        return value switch
+        {
+            float f => f,
+            int i => i,
+            long l => l,
+            double d => (float)d,
+            _ => defaultValue,
+        };
+    }
+
+    public string? GetString(string key, string? subKey, string? defaultValue)
+    {
+        var bucket = GetBucketForKey(key);
+        if (bucket == null)
+        {
+            return defaultValue;
+        }
+
+        object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
+        if (!hasKey)
+        {
+            return Preferences.HasKey(key) ? Preferences.GetString(key, defaultValue ?? string.Empty) : defaultValue;
+        }
+
+        return value switch
+        {
+            string s => s,
+            null => null,
+            _ => defaultValue,
+        };
+    }
+
+    public long GetLong(string key, string? subKey, long defaultValue)
+    {
+        var bucket = GetBucketForKey(key);
+        if (bucket == null)
+        {
+            return defaultValue;
+        }
+
+        object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
+        if (hasKey && value is string s)
+        {
+            return long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : 0;
+        }
+
+        return defaultValue;
+    }
+
+    public bool GetBool(string key, string? subKey, bool defaultValue) => GetInt(key, subKey, defaultValue ? 1 : 0) == 1;
+
+    public void SetInt(string key, string? subKey, int value) => SetValue(key, subKey, value);
+
+    public void SetFloat(string key, string? subKey, float value) => SetValue(key, subKey, value);
+
+    public void SetString(string key, string? subKey, string? value) => SetValue(key, subKey, value);
+
+    public void SetLong(string key, string? subKey, long value) => SetValue(key, subKey, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetBool(string key, string? subKey, bool value) => SetValue(key, subKey, value ? 1 : 0);
+
+    public List<T> GetList<T>(string key, string? subKey)
+    {
+        var list = new List<T>();
+        try
+        {
+            string? text = GetString(key, subKey, string.Empty);
+            if (!string.IsNullOrEmpty(text))
+            {
+                var saved = JsonRecords.FromJson<SavedList<T>>(text);
+                if (saved?.savedList != null)
+                {
+                    list = saved.savedList;
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // A list that cannot be read is an empty list, never an error for the caller.
+        }
+
+        return list;
+    }
+
+    public void SetList<T>(string key, string? subKey, List<T> list)
+    {
+        try
+        {
+            SetString(key, subKey, JsonRecords.ToJson(new SavedList<T> { savedList = list ?? new List<T>() }));
+        }
+        catch (Exception)
+        {
+            // Nothing is stored when the list cannot be written.
+        }
+    }
+
+    public Dictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key, string? subKey)
+        where TKey : notnull
+    {
+        var dictionary = new Dictionary<TKey, TValue>();
+        try
+        {
+            string? text = GetString(key, subKey, string.Empty);
+            if (!string.IsNullOrEmpty(text))
+            {
+                var saved = JsonRecords.FromJson<SavedDictionary<TKey, TValue>>(text);
+                if (saved?.key != null)
+                {
+                    for (int i = 0; i < saved.key.Count; i++)
+                    {
+                        dictionary.Add(saved.key[i], saved.value[i]);
+                    }
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // What was read before the fault is kept.
+        }
+
+        return dictionary;
+    }
+
+    public void SetDictionary<TKey, TValue>(string key, string? subKey, Dictionary<TKey, TValue> dictionary)
+        where TKey : notnull
+    {
+        try
+        {
+            var saved = new SavedDictionary<TKey, TValue>();
+            if (dictionary != null)
+            {
+                foreach (var pair in dictionary)
+                {
+                    saved.key.Add(pair.Key);
+                    saved.value.Add(pair.Value);
+                }
+            }
+
+            SetString(key, subKey, JsonRecords.ToJson(saved));
+        }
+        catch (Exception)
+        {
+            // Nothing is stored when the dictionary cannot be written.
+        }
+    }
+
+    public void DeleteKey(string key, string? subKey) => GetBucketForKey(key)?.DeleteKey(StoredName(key, subKey));
+
+    public void DeleteAll()
+    {
+        foreach (var bucket in m_buckets)
+        {
+            bucket.DeleteAll();
+        }
+    }
+
+    /// <summary>Writes every changed bucket, then flushes the preferences store.</summary>
+    public void Save()
+    {
+        foreach (var bucket in m_buckets)
+        {
+            bucket.SaveToDisk();
+        }
+
+        Preferences.Save();
+    }
+
+    public void DoOnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            Save();
+        }
+    }
+
+    public void DoOnApplicationQuit() => Save();
+
+    private void SetValue(string key, string? subKey, object? value)
+    {
+        var bucket = GetBucketForKey(key);
+        if (bucket == null)
+        {
+            // No bucket owns the key: keeping it nowhere is better than keeping it somewhere unsaved.
+            Log.Warning("Save data: no bucket registers the key '" + key + "'; the value was not stored.");
+            return;
+        }
+
+        bucket.SetValue(StoredName(key, subKey), value);
+    }
+}

@@ -1,0 +1,254 @@
+using BLDebug;
+using Platform;
+
+namespace BLCore;
+
+/// <summary>
+/// Placed in every level scene. The first one builds the core services in a fixed order, then switches on
+/// the scene's root objects; it is the one receiver of the pause, quit and low-memory notices and passes
+/// them on with the save in the middle. A later one (another level loaded) switches on its own scene's roots
+/// and removes its object.
+/// </summary>
+/// <remarks>Configure the fields on an inactive object, then activate it: creation runs the start-up.</remarks>
+public class Bootstrap : Component
+{
+    public const string PERMISSIONS_ASKED = "permissions_asked";
+    public const string INPUT_CONTROLLER_OBJECT_NAME = "BLInputController";
+    public const string HAPTICS_OBJECT_NAME = "Haptics";
+
+    private static Bootstrap? s_instance;
+
+    /// <summary>Core interface provider (info pop-up template, canvas, forced-connection pop-up).</summary>
+    public Component? m_coreUIInterface;
+
+    /// <summary>Input gate provider; without it no input gate exists.</summary>
+    public Component? m_inputInterface;
+
+    public SaveDataInterface? m_saveDataInterface;
+
+    public Component? m_audioInterface;
+
+    /// <summary>The game's root objects, kept inactive in the scene, switched on in this order once the core exists.</summary>
+    public SceneObject[] m_sceneExecutionOrder = Array.Empty<SceneObject>();
+
+    protected SaveDataManager? m_saveDataManager;
+    protected UseStatsManager? m_useStatsManager;
+    protected AppDelegateLoudspeaker? m_appDelegateLoudspeaker;
+    protected DeviceSettingsManager? m_deviceSettingsManager;
+    protected LocalPushNotification? m_localPushNotification;
+    protected ICoreUI? m_coreUI;
+    protected IInputGate? m_inputController;
+    protected NetworkSettingsManager? m_networkSettingsManager;
+    protected IAudioManager? m_audioManager;
+    protected IHapticsManager? m_hapticsManager;
+
+    private readonly List<string> m_startupSteps = new();
+    private bool m_subscribed;
+
+    static Bootstrap()
+    {
+        StaticResets.Register(static () => s_instance = null);
+    }
+
+    public static Bootstrap? Instance => s_instance;
+
+    public SaveDataManager? SaveDataManager => m_saveDataManager;
+
+    public UseStatsManager? UseStatsManager => m_useStatsManager;
+
+    public DeviceSettingsManager? DeviceSettingsManager => m_deviceSettingsManager;
+
+    /// <summary>The start-up steps in the order they ran (the debug pages and tests read it).</summary>
+    public IReadOnlyList<string> StartupSteps => m_startupSteps;
+
+    /// <summary>
+    /// Points the game at its data folder and opens the preferences file there. Hosts call this once,
+    /// before the first scene loads, so saves of one run are found by the next.
+    /// </summary>
+    public static void OpenStorage(string dataPath)
+    {
+        AppInfo.DataPath = dataPath;
+        Preferences.Open(Path.Combine(dataPath, Preferences.FILE_NAME));
+    }
+
+    /// <summary>Adds a configured start-up object to the current scene: built inactive, so creation sees the fields.</summary>
+    public static Bootstrap Place(SaveDataInterface? saveDataInterface, params SceneObject[] sceneExecutionOrder)
+    {
+        var holder = new SceneObject(nameof(Bootstrap));
+        holder.SetActive(false);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = saveDataInterface;
+        bootstrap.m_sceneExecutionOrder = sceneExecutionOrder;
+        holder.SetActive(true);
+        return bootstrap;
+    }
+
+    protected override void OnCreate()
+    {
+        if (s_instance != null && s_instance != this && !s_instance.IsDestroyed)
+        {
+            // The services already run; this scene's roots still wait to be switched on, or the level would never start.
+            ActivateSceneExecutionOrder();
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        s_instance = this;
+        SceneObject.KeepAcrossScenes();
+
+        Step("debugger");
+        Debugger.Init(typeof(SharedSystems.Systems));
+
+        Step("save data");
+        m_saveDataManager = new SaveDataManager();
+        m_saveDataManager.Initialise(m_saveDataInterface);
+        m_useStatsManager = new UseStatsManager();
+        m_useStatsManager.Initialise(m_saveDataManager);
+
+        Step("notification bridge");
+        var loudspeaker = new SceneObject(AppDelegateLoudspeaker.OBJECT_NAME);
+        loudspeaker.KeepAcrossScenes();
+        m_appDelegateLoudspeaker = loudspeaker.AddComponent<AppDelegateLoudspeaker>();
+        m_appDelegateLoudspeaker.SetReadyForMessages();
+        AppDelegateLoudspeaker.MemoryWarning += OnLowMemory;
+
+        Step("device settings");
+        var deviceSettings = CreateBesideMe(DeviceSettingsManager.OBJECT_NAME);
+        m_deviceSettingsManager = deviceSettings.AddComponent<DeviceSettingsManager>();
+
+        // Core interface and input gate come from the interface kit; their steps are skipped until it plugs in.
+        Step("core interface");
+        m_coreUI = CoreServiceBuilders.CoreUI?.Invoke(this);
+
+        if (m_inputInterface != null)
+        {
+            Step("input gate");
+            var gate = new SceneObject(INPUT_CONTROLLER_OBJECT_NAME);
+            m_inputController = CoreServiceBuilders.InputGate?.Invoke(this, gate);
+            gate.KeepAcrossScenes();
+        }
+
+        Step("network");
+        m_networkSettingsManager = new NetworkSettingsManager();
+        m_networkSettingsManager.Initialise(m_coreUIInterface);
+
+        Step("core access");
+        m_localPushNotification = new LocalPushNotification();
+        Dedozozo.InitialiseCoreDedozozo(m_saveDataManager, m_useStatsManager, m_deviceSettingsManager, m_localPushNotification, m_coreUI, m_networkSettingsManager, m_inputController);
+
+        Step("service stand-ins");
+        m_localPushNotification.Initialise();
+        Dedozozo.InitialiseGDPRDedozozo();
+        Dedozozo.InitialiseAdsDedozozo();
+        Dedozozo.InitialiseCrossPromotionDedozozo();
+        Dedozozo.InitialiseRatingDedozozo();
+
+        Step("audio");
+        m_audioManager = CoreServiceBuilders.Audio?.Invoke(this);
+        if (m_audioManager != null)
+        {
+            Dedozozo.InitialiseAudioDedozozo(m_audioManager);
+        }
+
+        Step("haptics");
+        if (CoreServiceBuilders.Haptics != null)
+        {
+            var haptics = CreateBesideMe(HAPTICS_OBJECT_NAME);
+            m_hapticsManager = CoreServiceBuilders.Haptics(this, haptics);
+            if (m_hapticsManager != null)
+            {
+                Dedozozo.InitialiseHapticsDedozozo(m_hapticsManager);
+            }
+        }
+
+        AppInfo.PauseChanged += OnApplicationPause;
+        AppInfo.Quitting += OnQuit;
+        AppInfo.LowMemory += OnLowMemory;
+        m_subscribed = true;
+
+        Step("scene execution order");
+        ActivateSceneExecutionOrder();
+    }
+
+    /// <summary>First frame: ask for the storage permission at most once per install, and only when it is missing.</summary>
+    protected override void OnStart()
+    {
+        if (s_instance != this || Preferences.GetInt(PERMISSIONS_ASKED, 0) != 0)
+        {
+            return;
+        }
+
+        if (m_deviceSettingsManager == null || m_deviceSettingsManager.CanWriteExternalStorage())
+        {
+            return;
+        }
+
+        Preferences.SetInt(PERMISSIONS_ASKED, 1);
+        m_deviceSettingsManager.RequestWriteExternalStoragePermission();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_subscribed)
+        {
+            AppInfo.PauseChanged -= OnApplicationPause;
+            AppInfo.Quitting -= OnQuit;
+            AppInfo.LowMemory -= OnLowMemory;
+            AppDelegateLoudspeaker.MemoryWarning -= OnLowMemory;
+            m_subscribed = false;
+        }
+
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
+
+    /// <summary>Pause (true) or resume (false): high-priority notice, statistics, save on pause, low-priority notice.</summary>
+    public void OnApplicationPause(bool pause)
+    {
+        CoreEvents.SendHighPriorityOnApplicationPauseEvent(pause);
+        m_useStatsManager?.DoOnApplicationPause(pause);
+        m_saveDataManager?.DoOnApplicationPause(pause);
+        m_localPushNotification?.DoOnApplicationPause(pause);
+        CoreEvents.SendLowPriorityOnApplicationPauseEvent(pause);
+    }
+
+    /// <summary>Quit: high-priority notice, save, low-priority notice.</summary>
+    public void OnQuit()
+    {
+        CoreEvents.SendHighPriorityOnApplicationQuitEvent();
+        m_saveDataManager?.DoOnApplicationQuit();
+        CoreEvents.SendLowPriorityOnApplicationQuitEvent();
+    }
+
+    public void OnLowMemory()
+    {
+        // The engine keeps no asset cache of its own to drop; returning freed memory is what is left to do.
+        Log.Message("Low memory notice: releasing unused memory.");
+        GC.Collect();
+    }
+
+    private void ActivateSceneExecutionOrder()
+    {
+        foreach (var root in m_sceneExecutionOrder)
+        {
+            root?.SetActive(true);
+        }
+    }
+
+    private SceneObject CreateBesideMe(string name)
+    {
+        var obj = new SceneObject(name);
+        var parent = Transform.Parent;
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, false);
+        }
+
+        obj.KeepAcrossScenes();
+        return obj;
+    }
+
+    private void Step(string name) => m_startupSteps.Add(name);
+}

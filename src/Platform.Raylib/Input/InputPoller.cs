@@ -1,0 +1,139 @@
+using System.Numerics;
+using Platform.Raylib.Interface;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib.Input;
+
+/// <summary>
+/// Reads the window's mouse, touch screen and keyboard into the engine's input state. The mouse is the
+/// primary pointer and the first touch; when a touch screen reports fingers, the first finger drives the pointer.
+/// </summary>
+internal sealed class InputPoller
+{
+    private const int MOUSE_TOUCH_ID = 0;
+
+    private readonly TouchTracker m_touches = new();
+    private readonly int[] m_ids = new int[TouchTracker.MAX_TOUCHES];
+    private readonly Vector2[] m_positions = new Vector2[TouchTracker.MAX_TOUCHES];
+    private static readonly MouseButton[] s_buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    /// <summary>Where the pointer is, in engine pixels (bottom-left origin).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    private readonly bool[] m_deviceDown = new bool[InputState.BUTTON_COUNT];
+    private Vector2 m_lastDevicePointer = new(float.NaN);
+
+    public void Poll(InputState input, int renderHeight)
+    {
+        var scale = PixelsPerWindowUnit();
+        var mouse = ScreenSpace.WindowToEngine(RL.GetMousePosition(), scale, renderHeight);
+        bool mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
+        bool mouseTapped = RL.IsMouseButtonPressed(MouseButton.Left) && !mouseDown;
+
+        int fingers = Math.Min(RL.GetTouchPointCount(), TouchTracker.MAX_TOUCHES);
+        int count = 0;
+        if (fingers > 0)
+        {
+            for (int i = 0; i < fingers; i++)
+            {
+                m_ids[count] = RL.GetTouchPointId(i);
+                m_positions[count] = ScreenSpace.WindowToEngine(RL.GetTouchPosition(i), scale, renderHeight);
+                count++;
+            }
+        }
+        else if (mouseDown)
+        {
+            m_ids[0] = MOUSE_TOUCH_ID;
+            m_positions[0] = mouse;
+            count = 1;
+        }
+
+        m_touches.Update(m_ids.AsSpan(0, count), m_positions.AsSpan(0, count));
+        input.SetTouches(m_touches.Touches);
+
+        // The first finger drives the pointer; otherwise the mouse does.
+        bool touchDriven = fingers > 0;
+        // Only changes of the real device are passed on, so a script feeding the same input keeps what it set.
+        var devicePointer = touchDriven ? m_positions[0] : mouse;
+        if (devicePointer != m_lastDevicePointer)
+        {
+            m_lastDevicePointer = devicePointer;
+            input.SetPointer(devicePointer);
+        }
+
+        PointerPosition = input.PointerPosition;
+        for (int b = 0; b < InputState.BUTTON_COUNT; b++)
+        {
+            bool down = RL.IsMouseButtonDown(s_buttons[b]);
+            if (b == 0)
+            {
+                down |= touchDriven;
+            }
+
+            if (!down && RL.IsMouseButtonPressed(s_buttons[b]))
+            {
+                // A click shorter than a frame still counts as a press and a release.
+                input.SetButton(b, true);
+                input.SetButton(b, false);
+            }
+            else if (down != m_deviceDown[b])
+            {
+                input.SetButton(b, down);
+            }
+
+            m_deviceDown[b] = down;
+        }
+
+        PointerDown = input.IsHeld(0) || mouseTapped;
+
+        // Raylib queues every key that went down, so a tap shorter than a frame still counts.
+        for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(rk);
+            if (key != Key.None && !RL.IsKeyDown(rk))
+            {
+                input.TapKey(key);
+            }
+        }
+
+        for (int k = 1; k < (int)Key.COUNT; k++)
+        {
+            var key = (Key)k;
+            var rk = KeyMap.ToRaylib(key);
+            if (rk != KeyboardKey.Null)
+            {
+                input.SetKey(key, RL.IsKeyDown(rk));
+            }
+        }
+
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c is > 0 and <= char.MaxValue)
+            {
+                input.AddTyped((char)c);
+            }
+        }
+
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddScroll(wheel);
+        }
+    }
+
+    /// <summary>Render pixels per window unit: above 1 on high-density screens where the two differ.</summary>
+    private static Vector2 PixelsPerWindowUnit()
+    {
+        int sw = RL.GetScreenWidth();
+        int sh = RL.GetScreenHeight();
+        if (sw <= 0 || sh <= 0)
+        {
+            return Vector2.One;
+        }
+
+        return new Vector2(RL.GetRenderWidth() / (float)sw, RL.GetRenderHeight() / (float)sh);
+    }
+}

@@ -1,0 +1,410 @@
+using System.Numerics;
+using Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws the 3D scene for every enabled camera: a shadow map from the main light, then opaque meshes,
+/// other drawables (lines and whatever drawers are registered), then transparent meshes back to front.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly MeshCache m_meshes = new();
+    private readonly TextureCache m_textures;
+    private readonly ShadowMap m_shadow;
+    private readonly Dictionary<Type, ISceneDrawer> m_drawers = new();
+    private readonly HashSet<Type> m_unknownTypes = new();
+    private readonly List<TransparentItem> m_transparent = new(64);
+    private readonly SceneDrawContext m_context;
+    private static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private Shader m_lit;
+    private RlMaterial m_litMaterial;
+    private Shader m_depth;
+    private RlMaterial m_depthMaterial;
+    private LitLocations m_loc;
+    private int m_lastUnlit = -1;
+    private int m_lastShadows = -1;
+    private bool m_shadowsThisFrame;
+
+    public SceneRenderer(TextureCache textures, int shadowMapSize)
+    {
+        m_textures = textures;
+        m_context = new SceneDrawContext(this);
+        m_shadow = new ShadowMap(shadowMapSize);
+        m_lit = RL.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LitFragment(m_shadow.HardwareCompare));
+        m_depth = RL.LoadShaderFromMemory(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
+        m_loc = new LitLocations(m_lit);
+        m_lit.Locs[(int)ShaderLocationIndex.MapMetalness] = m_loc.ShadowMap;
+        m_litMaterial = RL.LoadMaterialDefault();
+        m_litMaterial.Shader = m_lit;
+        m_depthMaterial = RL.LoadMaterialDefault();
+        m_depthMaterial.Shader = m_depth;
+        RegisterDrawer(new SceneDrawer<LineRenderer>(LineDrawer.Draw));
+        RegisterDrawer(new SceneDrawer<Projector>(new ProjectorDrawer().Draw));
+    }
+
+    /// <summary>Meshes currently uploaded.</summary>
+    public int UploadedMeshes => m_meshes.Count;
+
+    public void RegisterDrawer(ISceneDrawer drawer) => m_drawers[drawer.ComponentType] = drawer;
+
+    public void Render(int renderWidth, int renderHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        m_lastUnlit = -1;
+        m_lastShadows = -1;
+
+        var light = DirectionalLight.Main;
+        m_shadowsThisFrame = light != null && light.CastShadows && light.ShadowStrength > 0f && m_shadow.IsReady;
+        if (m_shadowsThisFrame)
+        {
+            RenderShadowMap(light!);
+        }
+
+        SetFrameUniforms(light);
+        var cameras = RenderRegistry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.IsActiveAndEnabled)
+            {
+                RenderCamera(camera, renderWidth, renderHeight);
+            }
+        }
+
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.DisableDepthTest();
+        m_meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        m_meshes.Dispose();
+        m_shadow.Dispose();
+        RL.UnloadShader(m_lit);
+        RL.UnloadShader(m_depth);
+    }
+
+    /// <summary>Draws at once; a transparent material is blended without writing depth (for decals and markers).</summary>
+    internal void DrawExtraMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!material.Transparent)
+        {
+            DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawMeshNow(mesh, material, localToWorld, receiveShadows);
+        Rlgl.EnableDepthMask();
+    }
+
+    internal void DrawMeshNow(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
+    {
+        if (!m_meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        SetDrawState(material.Unlit ? 1 : 0, receiveShadows && m_shadowsThisFrame ? 1 : 0);
+        m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(material.Texture);
+        RL.DrawMesh(gpu, m_litMaterial, GlMatrices.ToRaylib(localToWorld));
+    }
+
+    internal void DrawStripNow(Vector3 a, Vector3 b, float width, Color color, Vector3 cameraPosition)
+    {
+        var along = b - a;
+        if (along.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var toCamera = cameraPosition - ((a + b) * 0.5f);
+        var side = Vector3.Cross(along, toCamera);
+        if (side.LengthSquared() < 1e-12f)
+        {
+            side = Vector3.Cross(along, Vector3.UnitY);
+        }
+
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        var c = ToRaylib(color);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
+        Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
+        Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
+        Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+        Rlgl.End();
+    }
+
+    private void RenderShadowMap(DirectionalLight light)
+    {
+        var viewProjection = GlMatrices.LightViewProjection(light.Transform.Forward, light.ShadowFocus, light.ShadowArea, m_shadow.Size, out var view, out var projection);
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        m_shadow.Begin();
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+
+        // Both faces write depth so thin open meshes (planes, sheets) still cast.
+        Rlgl.DisableBackfaceCulling();
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Mesh == null || r.Material == null || r.Material.Transparent || r.Material.Unlit)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            Frustum.BoundingSphere(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var center, out float radius);
+            if (!frustum.Intersects(center, radius) || !m_meshes.TryGet(r.Mesh, out var gpu))
+            {
+                continue;
+            }
+
+            RL.DrawMesh(gpu, m_depthMaterial, GlMatrices.ToRaylib(world));
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        m_shadow.End();
+
+        // Texture space: clip -1..1 becomes 0..1 in the shader.
+        RL.SetShaderValueMatrix(m_lit, m_loc.LightViewProj, GlMatrices.ToRaylib(viewProjection));
+        float texel = 1f / m_shadow.Size;
+        RL.SetShaderValue(m_lit, m_loc.ShadowTexel, texel, ShaderUniformDataType.Float);
+        RL.SetShaderValue(m_lit, m_loc.NormalOffset, light.ShadowArea / m_shadow.Size * 1.5f, ShaderUniformDataType.Float);
+        m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = m_shadow.DepthTexture;
+    }
+
+    private void SetFrameUniforms(DirectionalLight? light)
+    {
+        var ambient = RenderSettings.Ambient;
+        RL.SetShaderValue(m_lit, m_loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        var direction = light != null ? light.Transform.Forward : -Vector3.UnitY;
+        if (direction.LengthSquared() > 1e-8f)
+        {
+            direction = Vector3.Normalize(direction);
+        }
+
+        RL.SetShaderValue(m_lit, m_loc.LightDir, direction, ShaderUniformDataType.Vec3);
+        var lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
+        RL.SetShaderValue(m_lit, m_loc.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_lit, m_loc.ShadowStrength, light != null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        var fog = RenderSettings.FogColor;
+        RL.SetShaderValue(m_lit, m_loc.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_lit, m_loc.FogDensity, Math.Max(0f, RenderSettings.FogDensity), ShaderUniformDataType.Float);
+        if (!m_shadowsThisFrame)
+        {
+            m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureCache.White;
+        }
+    }
+
+    private void RenderCamera(Camera camera, int renderWidth, int renderHeight)
+    {
+        var vp = camera.Viewport;
+        int x = (int)MathF.Round(vp.X * renderWidth);
+        int y = (int)MathF.Round(vp.Y * renderHeight);
+        int w = Math.Max(1, (int)MathF.Round(vp.Width * renderWidth));
+        int h = Math.Max(1, (int)MathF.Round(vp.Height * renderHeight));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearBackground)
+        {
+            var bg = ToRaylib(camera.Background);
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Draw over the earlier camera's picture, but not behind its depth.
+            Rlgl.EnableDepthMask();
+            GlInfo.ClearDepth();
+        }
+
+        // The camera's own matrices, so what is drawn matches its screen-point and ray conversions.
+        var position = camera.Transform.Position + camera.ShakeOffset;
+        var view = camera.ViewMatrix;
+        var projection = GlMatrices.FromZeroToOneDepth(camera.ProjectionMatrix);
+        var frustum = Frustum.FromViewProjection(view * projection);
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        RL.SetShaderValue(m_lit, m_loc.CameraPos, position, ShaderUniformDataType.Vec3);
+
+        // Faces are drawn from both sides: procedural pieces are often open or mirrored.
+        Rlgl.DisableBackfaceCulling();
+        m_transparent.Clear();
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world, out var center, out float radius);
+            if (!frustum.Intersects(center, radius))
+            {
+                continue;
+            }
+
+            if (material.Transparent)
+            {
+                m_transparent.Add(new TransparentItem(r, world, Vector3.DistanceSquared(center, position)));
+                continue;
+            }
+
+            DrawMeshNow(mesh, material, world, r.ReceiveShadows);
+        }
+
+        DrawOthers(camera, view, projection, position);
+
+        if (m_transparent.Count > 0)
+        {
+            m_transparent.Sort(s_farthestFirst);
+            Rlgl.DisableDepthMask();
+            RL.BeginBlendMode(BlendMode.Alpha);
+            foreach (var item in m_transparent)
+            {
+                DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
+            }
+
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawOthers(Camera camera, Matrix4x4 view, Matrix4x4 projection, Vector3 position)
+    {
+        var others = RenderRegistry.Others;
+        if (others.Count == 0)
+        {
+            return;
+        }
+
+        m_context.Camera = camera;
+        m_context.View = view;
+        m_context.Projection = projection;
+        m_context.CameraPosition = position;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var c = others[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var type = c.GetType();
+            if (m_drawers.TryGetValue(type, out var drawer))
+            {
+                try
+                {
+                    drawer.Draw(c, m_context);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+            else if (m_unknownTypes.Add(type))
+            {
+                Log.Warning("The window host has no drawer for " + type.Name + "; it is not drawn.");
+            }
+        }
+
+        // Strips go through raylib's batch; draw them before the next mesh changes the state.
+        Rlgl.DrawRenderBatchActive();
+        m_lastUnlit = -1;
+        m_lastShadows = -1;
+    }
+
+    private void SetDrawState(int unlit, int shadows)
+    {
+        if (unlit != m_lastUnlit)
+        {
+            RL.SetShaderValue(m_lit, m_loc.Unlit, unlit, ShaderUniformDataType.Int);
+            m_lastUnlit = unlit;
+        }
+
+        if (shadows != m_lastShadows)
+        {
+            RL.SetShaderValue(m_lit, m_loc.Shadows, shadows, ShaderUniformDataType.Int);
+            m_lastShadows = shadows;
+        }
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, float Distance);
+
+    private readonly struct LitLocations
+    {
+        public LitLocations(Shader s)
+        {
+            LightViewProj = RL.GetShaderLocation(s, "u_lightViewProj");
+            NormalOffset = RL.GetShaderLocation(s, "u_normalOffset");
+            ShadowMap = RL.GetShaderLocation(s, "u_shadowMap");
+            LightDir = RL.GetShaderLocation(s, "u_lightDir");
+            LightColor = RL.GetShaderLocation(s, "u_lightColor");
+            Ambient = RL.GetShaderLocation(s, "u_ambient");
+            ShadowStrength = RL.GetShaderLocation(s, "u_shadowStrength");
+            ShadowTexel = RL.GetShaderLocation(s, "u_shadowTexel");
+            Shadows = RL.GetShaderLocation(s, "u_shadows");
+            Unlit = RL.GetShaderLocation(s, "u_unlit");
+            FogColor = RL.GetShaderLocation(s, "u_fogColor");
+            FogDensity = RL.GetShaderLocation(s, "u_fogDensity");
+            CameraPos = RL.GetShaderLocation(s, "u_cameraPos");
+        }
+
+        public int LightViewProj { get; }
+
+        public int NormalOffset { get; }
+
+        public int ShadowMap { get; }
+
+        public int LightDir { get; }
+
+        public int LightColor { get; }
+
+        public int Ambient { get; }
+
+        public int ShadowStrength { get; }
+
+        public int ShadowTexel { get; }
+
+        public int Shadows { get; }
+
+        public int Unlit { get; }
+
+        public int FogColor { get; }
+
+        public int FogDensity { get; }
+
+        public int CameraPos { get; }
+    }
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Platform.Raylib.Rendering;
+
+/// <summary>A depth-only render target the main light's view is drawn into.</summary>
+internal sealed class ShadowMap : IDisposable
+{
+    private readonly uint m_framebuffer;
+
+    public ShadowMap(int size)
+    {
+        Size = Math.Clamp(size, 256, 8192);
+        m_framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(m_framebuffer);
+        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        DepthTexture = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(m_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        IsReady = Rlgl.FramebufferComplete(m_framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!IsReady)
+        {
+            Log.Warning("The shadow map could not be created; the scene is drawn without shadows.");
+        }
+        else
+        {
+            // Clamp so points just past the map read as lit instead of wrapping around.
+            Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+            HardwareCompare = GlInfo.TryEnableDepthCompare(depth);
+        }
+    }
+
+    public int Size { get; }
+
+    public bool IsReady { get; }
+
+    /// <summary>Whether lookups compare and filter in the sampler (else the shader compares texels itself).</summary>
+    public bool HardwareCompare { get; }
+
+    public Texture2D DepthTexture { get; }
+
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(m_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(m_framebuffer);
+        Rlgl.UnloadTexture(DepthTexture.Id);
+    }
+}

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Platform.Raylib.Input;
+using Platform.Raylib.Interface;
+using Platform.Raylib.Rendering;
+using Platform.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Runs the world in a desktop window: opens it, polls input, steps one frame per pass at the target
+/// frame rate, draws the scene and the interface, stops the game while the window is minimised or
+/// unfocused, and on close raises the quit notice and shuts the world down.
+/// </summary>
+public sealed class WindowHost : IHostBackend, IDisposable
+{
+    private const int PAUSED_SLEEP_MS = 50;
+
+    private readonly WindowOptions m_options;
+    private readonly InputPoller m_input = new();
+    private readonly Screenshots m_screenshots = new();
+    private readonly List<ISceneDrawer> m_pendingDrawers = new();
+    private TextureCache? m_textures;
+    private SceneRenderer? m_scene;
+    private InterfaceRenderer? m_interface;
+    private FontSet? m_fonts;
+    private bool m_cursorVisible = true;
+    private bool m_windowOpen;
+    private bool m_redrawing;
+    private bool m_hadFocus;
+    private bool m_frameBegun;
+    private string? m_lastRenderError;
+    private int m_targetFps;
+    private int m_nominalFrames;
+    private World? m_world;
+
+    public WindowHost(WindowOptions? options = null)
+    {
+        m_options = options ?? new WindowOptions();
+    }
+
+    public int ScreenWidth => m_windowOpen ? Math.Max(1, RL.GetRenderWidth()) : m_options.Width;
+
+    public int ScreenHeight => m_windowOpen ? Math.Max(1, RL.GetRenderHeight()) : m_options.Height;
+
+    /// <summary>The world this host runs, once <see cref="Run(Action{World})"/> has started it.</summary>
+    public World? World => m_world;
+
+    /// <summary>Opens a window with the given options and runs <paramref name="setup"/>'s world in it until the window closes.</summary>
+    public static void Run(Action<World> setup, WindowOptions options)
+    {
+        using var host = new WindowHost(options);
+        host.Run(setup);
+    }
+
+    /// <summary>Saves the frame with this number (0-based, as <see cref="Clock.FrameCount"/> counts) to a PNG file.</summary>
+    public void RequestScreenshot(int frame, string path) => m_screenshots.Request(frame, path);
+
+    /// <summary>Adds a way to draw a kind of component in <see cref="Platform.Rendering.RenderRegistry.Others"/> (projectors, particles).</summary>
+    public void RegisterDrawer(ISceneDrawer drawer)
+    {
+        if (m_scene != null)
+        {
+            m_scene.RegisterDrawer(drawer);
+        }
+        else
+        {
+            m_pendingDrawers.Add(drawer);
+        }
+    }
+
+    public void RegisterDrawer<T>(Action<T, SceneDrawContext> draw)
+        where T : Component => RegisterDrawer(new SceneDrawer<T>(draw));
+
+    /// <summary>Opens the window, starts the world, calls <paramref name="setup"/>, then loops until the window closes.</summary>
+    public void Run(Action<World> setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        Open();
+        InterfaceLayout.EnsureRegistered();
+        var world = Platform.World.Start(this);
+        m_world = world;
+        foreach (var service in m_options.Services)
+        {
+            Guard(service.Start);
+        }
+
+        foreach (var (frame, path) in m_options.Screenshots)
+        {
+            m_screenshots.Request(frame, path);
+        }
+
+        setup(world);
+        Loop(world);
+        Close(world);
+    }
+
+    public void PollInput(InputState input)
+    {
+        m_input.Poll(input, ScreenHeight);
+        m_options.AfterPoll?.Invoke(Clock.FrameCount, input);
+    }
+
+    public void Render(World world)
+    {
+        if (!m_windowOpen || m_scene == null || m_interface == null)
+        {
+            return;
+        }
+
+        int width = ScreenWidth;
+        int height = ScreenHeight;
+        RL.BeginDrawing();
+        try
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            m_scene.Render(width, height);
+            var layout = InterfaceLayout.Current;
+            if (layout != null)
+            {
+                m_interface.Render(layout.DrawList, height);
+            }
+
+            if (m_screenshots.Pending > 0 && !m_redrawing)
+            {
+                m_screenshots.Capture(Clock.FrameCount);
+                if (m_screenshots.Pending == 0 && m_options.ExitAfterScreenshots)
+                {
+                    world.RequestQuit();
+                }
+            }
+
+            m_textures?.EndFrame();
+            if (!m_cursorVisible && RL.IsCursorOnScreen())
+            {
+                m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
+            }
+        }
+        catch (Exception e)
+        {
+            // One broken drawable must not take the game down; say so once, not every frame.
+            string message = e.GetType().Name + ": " + e.Message;
+            if (message != m_lastRenderError)
+            {
+                m_lastRenderError = message;
+                Log.Exception(e);
+            }
+        }
+        finally
+        {
+            m_frameBegun = true;
+        }
+    }
+
+    public void SetCursorVisible(bool visible)
+    {
+        m_cursorVisible = visible;
+        if (!m_windowOpen)
+        {
+            return;
+        }
+
+        if (visible)
+        {
+            RL.ShowCursor();
+        }
+        else
+        {
+            RL.HideCursor();
+        }
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (m_interface == null)
+        {
+            // Before the window opens: the same rough estimate the headless host gives.
+            return new Vector2((text?.Length ?? 0) * fontSize * 0.5f, fontSize * FontSet.LINE_SPACING);
+        }
+
+        return m_interface.MeasureText(text ?? string.Empty, fontSize);
+    }
+
+    public void Dispose()
+    {
+        if (m_windowOpen)
+        {
+            m_interface?.Dispose();
+            m_scene?.Dispose();
+            m_textures?.Dispose();
+            m_fonts?.Dispose();
+            RL.CloseWindow();
+            m_windowOpen = false;
+        }
+    }
+
+    private void Open()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling on a software rasteriser costs about as much as the whole scene, so Auto leaves it
+        // off where no graphics device is present. Reopening the window to change it later is not reliable.
+        bool multisample = m_options.Antialiasing == Antialiasing.On
+            || (m_options.Antialiasing == Antialiasing.Auto && !GlInfo.LikelySoftwareOnly());
+        OpenWindow(multisample);
+        string? renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
+        {
+            Log.Message("Drawing with software OpenGL (" + renderer + ")" + (multisample ? " with multisampling; it is faster without." : "."));
+        }
+
+        m_windowOpen = true;
+        RL.SetWindowMinSize(180, 320);
+
+        // Escape is the game's back key, never a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        var dpiScale = RL.GetWindowScaleDPI();
+        Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
+        m_targetFps = Clock.TargetFrameRate;
+        RL.SetTargetFPS(m_targetFps);
+        m_textures = new TextureCache();
+        m_fonts = FontSet.Load(m_options.FontPath, m_options.BoldFontPath);
+        m_scene = new SceneRenderer(m_textures, m_options.ShadowMapSize);
+        m_interface = new InterfaceRenderer(m_textures, m_fonts);
+        foreach (var drawer in m_pendingDrawers)
+        {
+            m_scene.RegisterDrawer(drawer);
+        }
+
+        m_pendingDrawers.Clear();
+        if (!m_cursorVisible)
+        {
+            RL.HideCursor();
+        }
+    }
+
+    private void OpenWindow(bool multisample)
+    {
+        // The native library crashes instead of failing when it cannot reach a display, so ask first.
+        string? missing = DisplayCheck.Problem();
+        if (missing != null)
+        {
+            throw new WindowUnavailableException("the window could not be opened: " + missing);
+        }
+
+        var flags = (ConfigFlags)0;
+        if (m_options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, m_options.Width), Math.Max(64, m_options.Height), m_options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new WindowUnavailableException("the window could not be opened (is there a display?)");
+        }
+    }
+
+    private void Loop(World world)
+    {
+        int framesRun = 0;
+        while (!RL.WindowShouldClose() && !world.QuitRequested)
+        {
+            if (IsInBackground())
+            {
+                AppInfo.RaisePause(true);
+                foreach (var service in m_options.Services)
+                {
+                    Guard(service.Update);
+                }
+
+                // The game stands still; keep the window answering and the last picture up.
+                if (RL.IsWindowMinimized())
+                {
+                    RL.PollInputEvents();
+                }
+                else
+                {
+                    m_redrawing = true;
+                    Render(world);
+                    FinishFrame();
+                    m_redrawing = false;
+                }
+
+                Thread.Sleep(PAUSED_SLEEP_MS);
+                m_nominalFrames = 2;
+                continue;
+            }
+
+            if (AppInfo.IsPaused)
+            {
+                AppInfo.RaisePause(false);
+            }
+
+            if (Clock.TargetFrameRate != m_targetFps && Clock.TargetFrameRate > 0)
+            {
+                var dpiScale = RL.GetWindowScaleDPI();
+                Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
+                m_targetFps = Clock.TargetFrameRate;
+                RL.SetTargetFPS(m_targetFps);
+            }
+
+            int frame = Clock.FrameCount;
+            world.RunFrame(FrameTime());
+
+            // Showing the frame waits for the frame rate, so it stays out of the frame's measured work.
+            FinishFrame();
+            foreach (var service in m_options.Services)
+            {
+                Guard(service.Update);
+            }
+
+            m_options.AfterFrame?.Invoke(frame);
+            framesRun++;
+            if (m_options.MaxFrames > 0 && framesRun >= m_options.MaxFrames)
+            {
+                break;
+            }
+        }
+    }
+
+    private void FinishFrame()
+    {
+        if (m_frameBegun)
+        {
+            m_frameBegun = false;
+            RL.EndDrawing();
+        }
+        else
+        {
+            RL.PollInputEvents();
+        }
+    }
+
+    // The first frames after coming back would count the time spent away; give them a normal frame instead.
+    private float FrameTime()
+    {
+        if (m_nominalFrames > 0)
+        {
+            m_nominalFrames--;
+            return 1f / (m_targetFps > 0 ? m_targetFps : 60);
+        }
+
+        return RL.GetFrameTime();
+    }
+
+    // A window that has never had focus (a bare X server without a window manager) keeps running.
+    private bool IsInBackground()
+    {
+        bool focused = RL.IsWindowFocused();
+        m_hadFocus |= focused;
+        return RL.IsWindowMinimized() || RL.IsWindowHidden() || (m_options.PauseWhenUnfocused && m_hadFocus && !focused);
+    }
+
+    private void Close(World world)
+    {
+        AppInfo.RaiseQuit();
+        m_options.OnClosing?.Invoke();
+        world.Shutdown();
+        foreach (var service in m_options.Services)
+        {
+            Guard(service.Dispose);
+        }
+
+        m_world = null;
+        Dispose();
+    }
+
+    private static void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using BLAudio;
+using BLCore;
+using BLHaptics;
+using BLUserInterface;
+using Platform;
+using Platform.Hosting;
+using Platform.UI;
+
+namespace Game.Tests.Settings;
+
+/// <summary>
+/// The game's start-up for the interface: save store, core interface on the level's canvas, audio and
+/// haptics behind the facade, the start screen shown. <see cref="Restart"/> quits and starts a new run on
+/// the same preferences file.
+/// </summary>
+internal sealed class SettingsRig : IDisposable
+{
+    private readonly bool m_canVibrate;
+
+    public SettingsRig(bool canVibrate = true)
+    {
+        m_canVibrate = canVibrate;
+        Log.EchoToConsole = false;
+        Folder = Path.Combine(Path.GetTempPath(), "cranedrop-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        AppInfo.DataPath = Folder;
+        GameContent.RegisterAll();
+        Host = Start();
+    }
+
+    public string Folder { get; }
+
+    public HeadlessHost Host { get; private set; }
+
+    public Canvas Canvas { get; private set; } = null!;
+
+    public AudioManager Audio { get; private set; } = null!;
+
+    public HapticsManager Haptics { get; private set; } = null!;
+
+    public void Restart()
+    {
+        AppInfo.RaiseQuit();
+        Host.World.Shutdown();
+        Host = Start();
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of an element, as the player would, then runs one more frame.</summary>
+    /// <remarks>The interface animators name a state requested by the click from the frame after it.</remarks>
+    public void Tap(SceneObject element)
+    {
+        var at = element.RectTransform!.ScreenRect.Center;
+        Host.Press(at);
+        Host.Step();
+        Host.Release(at);
+        Host.Step();
+        Host.Step();
+    }
+
+    public SceneObject Find(string name) => Canvas.Transform.FindDeep(name)?.SceneObject ?? throw new InvalidOperationException("No '" + name + "' on the canvas.");
+
+    public PopUpSettings OpenFromStartScreen()
+    {
+        Tap(Find("SettingsButton"));
+        var popup = World.Current.FindFirst<PopUpSettings>() ?? throw new InvalidOperationException("The settings pop-up did not open.");
+        Host.Run(20); // past the intro
+        return popup;
+    }
+
+    public int StepUntil(Func<bool> done, int limit = 300)
+    {
+        for (int i = 1; i <= limit; i++)
+        {
+            Host.Step();
+            if (done())
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        CoreServiceBuilders.CoreUI = null;
+        CoreServiceBuilders.InputGate = null;
+        CoreServiceBuilders.Audio = null;
+        CoreServiceBuilders.Haptics = null;
+        Host.World.Shutdown();
+        Preferences.OpenInMemory();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        Preferences.Open(Path.Combine(Folder, Preferences.FILE_NAME));
+        PopUpServices.Install();
+        CoreServiceBuilders.Audio = b =>
+        {
+            Audio = new AudioManager();
+            Audio.Initialise(b.m_audioInterface as AudioManager.IDelegate);
+            return new AudioManagerAccess(Audio);
+        };
+        CoreServiceBuilders.Haptics = (_, obj) =>
+        {
+            Haptics = obj.AddComponent<HapticsManager>();
+            Haptics.Initialise(m_canVibrate ? new HapticsDesktop() : new NoMotor());
+            return new HapticsManagerAccess(Haptics);
+        };
+
+        var canvasObj = new SceneObject("Canvas", isInterface: true);
+        Canvas = canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        var providers = new SceneObject("Providers");
+        var ui = CoreUIInterface.AddTo(providers, Canvas);
+        var audio = providers.AddComponent<AudioInterface>();
+        audio.Build();
+
+        var holder = new SceneObject(nameof(Bootstrap));
+        holder.SetActive(false);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = new ProjectSaveDataInterface();
+        bootstrap.m_coreUIInterface = ui;
+        bootstrap.m_audioInterface = audio;
+        bootstrap.m_inputInterface = GameInputInterface.AddTo(providers);
+        holder.SetActive(true);
+
+        ScreenManager.Instance.SetRootCanvas(Canvas);
+        GameScreenManager.PushScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+        host.Run(2);
+        return host;
+    }
+}

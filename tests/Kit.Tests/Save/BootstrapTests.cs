@@ -1,0 +1,283 @@
+using BLCore;
+using BLDebug;
+using Platform;
+
+namespace Kit.Tests.Save;
+
+public sealed class BootstrapTests : IDisposable
+{
+    private readonly SaveTestFixture m_fixture = new();
+    private readonly List<string> m_events = new();
+
+    public void Dispose()
+    {
+        CoreServiceBuilders.CoreUI = null;
+        CoreServiceBuilders.InputGate = null;
+        CoreServiceBuilders.Audio = null;
+        CoreServiceBuilders.Haptics = null;
+        m_fixture.Dispose();
+    }
+
+    private static Bootstrap Boot() => Bootstrap.Place(new TestSaveDataInterface());
+
+    [Fact]
+    public void FirstStartRecordsTheInstallAndTheSecondStartCountsTwoBoots()
+    {
+        UseStatsManager.NowMilliseconds = () => 1_700_000_000_123;
+        Boot();
+        Assert.Equal(1_700_000_000_123, Brenlo.GetLong(BucketUseStats.STATS_INSTALL_TIME, 0));
+        Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT, -1));
+        Assert.Equal(0, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, -1));
+        Assert.Equal(AppInfo.VERSION, Brenlo.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, ""));
+        Assert.Equal(AppInfo.VERSION, Brenlo.GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, ""));
+        AppInfo.RaisePause(true);
+        AppInfo.RaisePause(false);
+        Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_SESSION_COUNT, -1));
+        AppInfo.RaiseQuit();
+
+        m_fixture.Restart();
+        UseStatsManager.NowMilliseconds = () => 1_800_000_000_000;
+        Boot();
+        Assert.Equal(2, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT, -1));
+        Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, -1));
+        Assert.Equal(1_700_000_000_123, Brenlo.GetLong(BucketUseStats.STATS_INSTALL_TIME, 0));
+        Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_SESSION_COUNT, -1));
+    }
+
+    [Fact]
+    public void ANewVersionResetsThePerVersionCountsButKeepsTheOriginalVersion()
+    {
+        var store = SaveTestFixture.NewStore();
+        store.SetInt(BucketUseStats.STATS_BOOT_COUNT, null, 4);
+        store.SetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, 3);
+        store.SetInt(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION, null, 6);
+        store.SetString(BucketUseStats.CURRENT_INSTALL_VERSION, null, "0.0.0.9");
+        store.SetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, null, "0.0.0.1");
+        new UseStatsManager().Initialise(store);
+        Assert.Equal(5, store.GetInt(BucketUseStats.STATS_BOOT_COUNT, null, -1));
+        Assert.Equal(0, store.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, -1));
+        Assert.Equal(0, store.GetInt(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION, null, -1));
+        Assert.Equal(AppInfo.VERSION, store.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, null, ""));
+        Assert.Equal("0.0.0.1", store.GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, null, ""));
+    }
+
+    [Fact]
+    public void PauseAfterFiveSecondsAddsFiveThousandMillisecondsOnce()
+    {
+        long now = 1_000_000;
+        UseStatsManager.NowMilliseconds = () => now;
+        Boot();
+        now += 5000;
+        AppInfo.RaisePause(true);
+        Assert.Equal(5000, Brenlo.GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, 0));
+        Assert.Equal(now, Brenlo.GetLong(BucketUseStats.STATS_SESSION_FINISHED_TIME_STAMP, 0));
+        now += 60_000; // time in the background does not count
+        AppInfo.RaisePause(false);
+        now += 1000;
+        AppInfo.RaisePause(true);
+        Assert.Equal(6000, Brenlo.GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, 0));
+    }
+
+    [Fact]
+    public void ServicesAreBuiltInOrderBeforeTheGameRootsAreSwitchedOn()
+    {
+        var roots = new[] { new SceneObject("First"), new SceneObject("Second") };
+        foreach (var root in roots)
+        {
+            root.SetActive(false);
+            root.AddComponent<RootProbe>().Events = m_events;
+        }
+
+        CoreServiceBuilders.CoreUI = _ =>
+        {
+            m_events.Add("coreUI store=" + (Bootstrap.Instance!.SaveDataManager != null) + " core=" + (Dedozozo.Core != null));
+            return new FakeCoreUI();
+        };
+        CoreServiceBuilders.Audio = _ =>
+        {
+            m_events.Add("audio core=" + (Dedozozo.Core != null) + " rating=" + (Dedozozo.Rating != null));
+            return new FakeAudio();
+        };
+        CoreServiceBuilders.Haptics = (_, obj) =>
+        {
+            m_events.Add("haptics on " + obj.Name + " audio=" + (Dedozozo.Audio != null));
+            return new FakeHaptics();
+        };
+
+        var bootstrap = Bootstrap.Place(new TestSaveDataInterface(), roots);
+
+        Assert.Equal(
+            new[] { "debugger", "save data", "notification bridge", "device settings", "core interface", "network", "core access", "service stand-ins", "audio", "haptics", "scene execution order" },
+            bootstrap.StartupSteps);
+        Assert.Equal(
+            new[] { "coreUI store=True core=False", "audio core=True rating=True", "haptics on Haptics audio=True", "First created haptics=True", "Second created haptics=True" },
+            m_events);
+        Assert.NotNull(SceneObject.Find(AppDelegateLoudspeaker.OBJECT_NAME));
+        Assert.NotNull(SceneObject.Find(DeviceSettingsManager.OBJECT_NAME));
+        Assert.NotNull(SceneObject.Find(AssertManager.OBJECT_NAME));
+        Assert.Null(SceneObject.Find(Bootstrap.INPUT_CONTROLLER_OBJECT_NAME)); // no input provider, no gate
+        Assert.False(Dedozozo.Core!.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void PauseAndQuitNoticesRunHighPriorityThenSaveThenLowPriority()
+    {
+        Boot();
+        CoreEvents.highPriorityOnApplicationPause += p => m_events.Add("high " + p + " saved=" + File.Exists(m_fixture.PreferencesPath));
+        CoreEvents.lowPriorityOnApplicationPause += p => m_events.Add("low " + p + " saved=" + File.Exists(m_fixture.PreferencesPath));
+        CoreEvents.highPriorityOnApplicationQuit += () => m_events.Add("high quit best=" + SavedBestScore());
+        CoreEvents.lowPriorityOnApplicationQuit += () => m_events.Add("low quit best=" + SavedBestScore());
+
+        AppInfo.RaisePause(true);
+        File.Delete(m_fixture.PreferencesPath);
+        Brenlo.SetInt(BucketAudio.SFX_ENABLED, 0);
+        AppInfo.RaisePause(false);
+        Brenlo.SetInt(BucketAudio.SFX_ENABLED, 1);
+        AppInfo.RaiseQuit();
+
+        Assert.Equal(
+            new[] { "high True saved=False", "low True saved=True", "high False saved=False", "low False saved=False", "high quit best=-1", "low quit best=1" },
+            m_events);
+    }
+
+    private int SavedBestScore()
+    {
+        if (!File.Exists(m_fixture.PreferencesPath))
+        {
+            return -1;
+        }
+
+        Preferences.Open(m_fixture.PreferencesPath);
+        var table = BucketCodec.Decode(Preferences.GetString(BucketAudio.BUCKET_KEY), out _);
+        return table?[BucketAudio.SFX_ENABLED] is int i ? i : -1;
+    }
+
+    [Fact]
+    public void ASecondBootstrapRemovesItsOwnObjectAndTheFirstKeepsRunning()
+    {
+        var first = Boot();
+        var levelRoot = new SceneObject("NextLevel");
+        levelRoot.SetActive(false);
+        var second = Bootstrap.Place(new TestSaveDataInterface(), levelRoot);
+        Assert.True(levelRoot.ActiveSelf); // the next level's roots still start
+        m_fixture.Host.Step();
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.Same(first, Bootstrap.Instance);
+        Assert.Empty(second.StartupSteps);
+        Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT, 0));
+    }
+
+    [Fact]
+    public void StoragePermissionIsAskedAtMostOncePerInstallAndNeverWhenGranted()
+    {
+        var bootstrap = Boot();
+        m_fixture.Host.Step();
+        Assert.Equal(0, Preferences.GetInt(Bootstrap.PERMISSIONS_ASKED, 0)); // the desktop grants it
+        AppInfo.RaiseQuit();
+
+        for (int run = 0; run < 2; run++)
+        {
+            m_fixture.Restart();
+            bootstrap = Boot();
+            var denying = new DenyingSettings();
+            bootstrap.DeviceSettingsManager!.DeviceSettings = denying;
+            m_fixture.Host.Run(3);
+            Assert.Equal(run == 0 ? 1 : 0, denying.PermissionRequests);
+            Assert.Equal(1, Preferences.GetInt(Bootstrap.PERMISSIONS_ASKED, 0));
+            AppInfo.RaiseQuit();
+            Preferences.Save();
+        }
+    }
+
+    [Fact]
+    public void DesktopBridgesAnswerFromTheSystem()
+    {
+        Boot();
+        Assert.Equal(System.Globalization.CultureInfo.CurrentCulture.TwoLetterISOLanguageName, Dedozozo.Core!.DeviceGetLanguageCode());
+        Assert.NotNull(Dedozozo.Core.DeviceGetRegion());
+        Assert.True(Brenlo.CheckCanPlay());
+        NetworkSettingsManager.IsNetworkReachable = () => false;
+        Assert.True(Brenlo.IsInAirplaneMode());
+        Assert.True(Brenlo.CheckCanPlay()); // offline play is always allowed
+        NetworkSettingsManager.IsNetworkReachable = () => true;
+        Assert.False(Brenlo.IsInAirplaneMode());
+    }
+
+    [Fact]
+    public void DebuggerRotatesTheLogFileAndHasOneSwitchPerSystem()
+    {
+        File.WriteAllText(Path.Combine(m_fixture.Folder, Debugger.LOG_FILE_NAME), "last run");
+        File.WriteAllText(Path.Combine(m_fixture.Folder, Debugger.PREVIOUS_LOG_FILE_NAME), "run before last");
+        Templates.RegisterBytes(DebuggerSettingsScriptable.RESOURCE_PATH, () => System.Text.Encoding.UTF8.GetBytes("{\"m_debuggerSettings\":[{\"m_debugSystem\":27,\"m_isEnabled\":false}]}"));
+        try
+        {
+            Boot();
+        }
+        finally
+        {
+            Templates.RegisterBytes(DebuggerSettingsScriptable.RESOURCE_PATH, () => null);
+        }
+
+        Assert.Equal("last run", File.ReadAllText(Path.Combine(m_fixture.Folder, Debugger.PREVIOUS_LOG_FILE_NAME)));
+        Assert.Equal(46, Debugger.Systems.Count);
+        Assert.Equal("ANALYTICS_V2", Debugger.Systems[45].name);
+        Assert.False(Debugger.IsLoggingEnabled(SharedSystems.Systems.SAVE_DATA));
+        Assert.True(Debugger.IsLoggingEnabled(SharedSystems.Systems.CORE));
+
+        Log.Warning("a line for the file");
+        Debugger.Log(SharedSystems.Systems.SAVE_DATA, "switched off");
+        Debugger.Log(SharedSystems.Systems.CORE, "switched on");
+        string current;
+        using (var reader = new StreamReader(new FileStream(Debugger.LogFilePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)))
+        {
+            current = reader.ReadToEnd();
+        }
+
+        Assert.Contains("a line for the file", current, StringComparison.Ordinal);
+        Assert.Contains("CORE :: switched on", current, StringComparison.Ordinal);
+        Assert.DoesNotContain("switched off", current, StringComparison.Ordinal);
+        Assert.DoesNotContain("last run", current, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnalyticsFixesTheFrameRateAndLogsAnActivationAtStartAndOnEachResume()
+    {
+        Clock.TargetFrameRate = 30;
+        new SceneObject("Analytics").AddComponent<Analytics>();
+        Assert.Equal(60, Clock.TargetFrameRate);
+        m_fixture.Host.Step();
+        Assert.Equal(1, SocialSdk.ActivationCount);
+        AppInfo.RaisePause(true);
+        AppInfo.RaisePause(false);
+        Assert.Equal(2, SocialSdk.ActivationCount);
+    }
+
+    [Fact]
+    public void LowMemoryNoticeReachesBootstrapFromTheHostAndTheBridge()
+    {
+        Boot();
+        var messages = new List<string>();
+        Log.MessageLogged += (text, _, _) => messages.Add(text);
+        AppInfo.RaiseLowMemory();
+        SceneObject.Find(AppDelegateLoudspeaker.OBJECT_NAME)!.GetComponent<AppDelegateLoudspeaker>()!.ReceiveMessage("MemoryWarning");
+        Assert.Equal(2, messages.Count(m => m.StartsWith("Low memory", StringComparison.Ordinal)));
+    }
+
+    private sealed class TestSaveDataInterface : SaveDataInterface
+    {
+        public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd) => new TestBuckets().CreateProjectBuckets(bucketsToAdd);
+    }
+
+    private sealed class RootProbe : Component
+    {
+        public List<string> Events { get; set; } = new();
+
+        protected override void OnCreate() => Events.Add(Name + " created haptics=" + (Dedozozo.Haptics != null));
+    }
+
+    private sealed class DenyingSettings : DeviceSettingsManager.Settings
+    {
+        public override bool CheckWriteExternalPermission() => false;
+    }
+}

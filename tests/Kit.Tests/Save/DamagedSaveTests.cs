@@ -1,0 +1,117 @@
+using System.IO.Compression;
+using System.Text;
+using BLCore;
+using Platform;
+
+namespace Kit.Tests.Save;
+
+/// <summary>Damaged saves: the game starts, warns once per damaged entry, keeps the text aside, and works with defaults.</summary>
+public sealed class DamagedSaveTests : IDisposable
+{
+    private readonly SaveTestFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    private static string Wrap(string data) => "{\"version\":\"0.0.1.0\",\"compressed\":true,\"data\":\"" + data + "\"}";
+
+    private static string GoodEntry(string json) => Wrap(Convert.ToBase64String(BucketCodec.Gzip(Encoding.UTF8.GetBytes(json))));
+
+    public static TheoryData<string, string> DamagedEntries()
+    {
+        byte[] gz = BucketCodec.Gzip(Encoding.UTF8.GetBytes("{\"best_score\":5}"));
+        byte[] truncatedGz = gz[..(gz.Length / 2)];
+        byte[] flipped = (byte[])gz.Clone();
+        flipped[12] ^= 0xFF;
+        return new TheoryData<string, string>
+        {
+            { "not JSON", "this is not json" },
+            { "truncated JSON", GoodEntry("{\"best_score\":5}")[..30] },
+            { "bad Base64", Wrap("@@not*base64@@") },
+            { "bad gzip header", Wrap(Convert.ToBase64String(Encoding.UTF8.GetBytes("plain bytes, not gzip"))) },
+            { "truncated gzip", Wrap(Convert.ToBase64String(truncatedGz)) },
+            { "corrupt gzip body", Wrap(Convert.ToBase64String(flipped)) },
+            { "gzip of non-JSON", GoodEntry("{\"best_score\":") },
+            { "data is not a string", "{\"compressed\":true,\"data\":5}" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void DamagedBucketEntryIsKeptAsideAndTheBucketStartsEmptyAndUsable(string what, string entry)
+    {
+        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, entry);
+        Preferences.SetString(BucketAudio.BUCKET_KEY, GoodEntry("{\"MUSIC_ENABLED\":0}"));
+        var store = SaveTestFixture.NewStore();
+
+        Assert.True(1 == m_fixture.Warnings.Count, what + ": " + string.Join(" | ", m_fixture.Warnings));
+        Assert.Contains(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX, m_fixture.Warnings[0], StringComparison.Ordinal);
+        Assert.Equal(entry, Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+        Assert.Equal(0, store.GetInt("best_score", null, 0));
+        Assert.False(store.GetBool(BucketAudio.MUSIC_ENABLED, null, true)); // other buckets are untouched
+
+        // The bucket works: it takes writes and saves them over the damaged entry.
+        store.SetInt("best_score", null, 9);
+        store.Save();
+        m_fixture.Restart();
+        var again = SaveTestFixture.NewStore();
+        Assert.Empty(m_fixture.Warnings);
+        Assert.Equal(9, again.GetInt("best_score", null, 0));
+        Assert.Equal(entry, Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+    }
+
+    [Fact]
+    public void EveryDamagedEntryWarnsOnceAndASecondDamageGetsItsOwnBackup()
+    {
+        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "first damage");
+        Preferences.SetString(BucketUseStats.BUCKET_KEY, Wrap("%%%"));
+        _ = SaveTestFixture.NewStore();
+        Assert.Equal(2, m_fixture.Warnings.Count);
+        Assert.Equal("%%%", SaveJson.DecodeTable(Preferences.GetString(BucketUseStats.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX))![BucketBase.KEY_DATA]);
+
+        // Loading the same damaged text again does not duplicate its backup; new damage gets the next free name.
+        _ = SaveTestFixture.NewStore();
+        Assert.False(Preferences.HasKey(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX + "_2"));
+        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "second damage");
+        _ = SaveTestFixture.NewStore();
+        Assert.Equal("first damage", Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+        Assert.Equal("second damage", Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX + "_2"));
+    }
+
+    [Fact]
+    public void GzipBombIsRefusedAsDamaged()
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1024 * 1024];
+            for (int i = 0; i < 40; i++)
+            {
+                gzip.Write(zeros);
+            }
+        }
+
+        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, Wrap(Convert.ToBase64String(output.ToArray())));
+        var store = SaveTestFixture.NewStore();
+        Assert.Single(m_fixture.Warnings);
+        Assert.Equal(0, store.GetInt("best_score", null, 0));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    public void DamagedPreferencesFileStartsTheGameWithDefaults(string fileText)
+    {
+        File.WriteAllText(m_fixture.PreferencesPath, fileText);
+        m_fixture.Restart();
+        var bootstrap = Bootstrap.Place(null);
+        Assert.NotNull(bootstrap.SaveDataManager);
+        Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT, 0));
+        Brenlo.SetBool(BucketAudio.MUSIC_ENABLED, false);
+        Brenlo.Save();
+        m_fixture.Restart();
+        var store = SaveTestFixture.NewStore();
+        Assert.False(store.GetBool(BucketAudio.MUSIC_ENABLED, null, true));
+    }
+}
