@@ -12,14 +12,17 @@ namespace Bench.Demolition;
 /// simulation world stepping the same bodies with the same number of fixed steps (100 of 0.01 s).
 /// </summary>
 /// <remarks>
-/// On this machine (15 cores, shared with other work, so the spread is wide; medians of 30 iterations):
-/// threaded, the bare world took 44.9 ms, the engine's frames 47.7 ms (1.06 times) and 0.91 ms of work per frame
-/// (median), 4.2 ms at the 99th percentile; on one thread 70.5 ms against 71.8 ms (1.02 times), 1.36 ms per frame.
-/// So the threaded stepping stays, the fixed step stays at 0.01 s (one step per 60 fps frame cost 0.8 ms a frame,
-/// a saving the budget does not need, and the crane is tuned at 0.01 s), the solver keeps its 6 + 4 passes, and
-/// loose chunks sleep after half a second of rest instead of a second (1.25 against 1.57 ms a frame on one thread).
-/// Allocations: the bare world allocates too (about 48 KB a second) while its contact pools grow as new pairs of
-/// pieces first touch; the engine's frames show the same and nothing more, and none once the pools have grown.
+/// On this machine (15 cores shared with other work, so the spread is wide; medians of 30 iterations, two runs):
+/// on one thread the bare world took 70.5 and 57.3 ms, the engine's whole frames 71.8 and 66.9 ms (1.02 and 1.17
+/// times) and its physics alone 72.6 and 65.1 ms (1.04 and 1.14 times), 1.28 to 1.36 ms of work per frame
+/// (median); threaded 44.9 and 40.0 ms against 47.7 and 51.9 ms, 0.91 to 0.99 ms per frame, p99 4.2 to 5.1 ms.
+/// So the threaded stepping stays (a third cheaper per frame), the fixed step stays at 0.01 s (one step per
+/// 60 fps frame cost 0.8 ms a frame, a saving the budget does not need, and the crane is tuned at 0.01 s), the
+/// solver keeps its 6 + 4 passes, and loose chunks sleep after half a second of rest instead of a second
+/// (1.25 against 1.57 ms a frame on one thread in an earlier sweep).
+/// Allocations: the bare world allocates too (about 45 KB a second) while its contact pools grow as new pairs of
+/// pieces first touch; the engine's frames show the same (about 27 KB) and nothing more, and none at all once the
+/// pools have grown, about two seconds into the wreck.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 30, invocationCount: 1)]
