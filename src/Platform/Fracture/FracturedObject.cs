@@ -11,7 +11,7 @@ namespace Platform.Fracture;
 public sealed class FracturedObject : Component
 {
     /// <summary>Spin, in radians per second at full force, given to a chunk thrown by an impact.</summary>
-    public const float THROW_SPIN = 6f;
+    public const float THROW_SPIN = 3f;
 
     /// <summary>How much lower than the impact the blast seems to come from, so chunks fly up and out.</summary>
     public const float UPWARDS_MODIFIER = 0.6f;

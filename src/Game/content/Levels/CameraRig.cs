@@ -12,8 +12,8 @@ public static class CameraRig
 {
     public const float BLEND_TIME = 1.1f;
 
-    public static readonly Vector3 HOUSE_CAM_POSITION = new(6.5f, 6.2f, -12f);
-    public static readonly Vector3 HOUSE_CAM_TARGET = new(0f, 1.8f, 0f);
+    public static readonly Vector3 HOUSE_CAM_POSITION = new(8f, 10f, -19f);
+    public static readonly Vector3 HOUSE_CAM_TARGET = new(-0.5f, 1.2f, -1f);
 
     /// <summary>Puts the main camera under a new camera director and adds the virtual cameras.</summary>
     public static CameraManager Build(Camera mainCamera)
