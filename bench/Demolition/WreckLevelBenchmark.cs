@@ -12,16 +12,18 @@ namespace Bench.Demolition;
 /// simulation world stepping the same bodies with the same number of fixed steps (100 of 0.01 s).
 /// </summary>
 /// <remarks>
-/// On this machine (15 cores shared with other work, so the spread is wide; medians of 30 iterations, two runs):
-/// on one thread the bare world took 70.5 and 57.3 ms, the engine's whole frames 71.8 and 66.9 ms (1.02 and 1.17
-/// times) and its physics alone 72.6 and 65.1 ms (1.04 and 1.14 times), 1.28 to 1.36 ms of work per frame
-/// (median); threaded 44.9 and 40.0 ms against 47.7 and 51.9 ms, 0.91 to 0.99 ms per frame, p99 4.2 to 5.1 ms.
+/// On this machine (15 cores shared with other work, so the spread is wide; medians of 30 iterations, last run
+/// with the whole game's start-up in the level): the engine's physics alone took 59.6 ms against the bare
+/// world's 58.2 ms on one thread (0.98 to 1.14 times over three runs) and 37.0 against 41.3 ms threaded; the
+/// whole frames took 73.8 and 51.6 ms (1.17 and 1.25 times the bare world), that is 1.33 and 0.96 ms of work
+/// per frame (median), p99 4.8 and 3.9 ms. What the frame adds to the physics, about 0.2 ms, is the rest of the
+/// game: the dust and grit (0.06 ms), the crane's projector (0.04 ms), interface events, the mixer, animation.
 /// So the threaded stepping stays (a third cheaper per frame), the fixed step stays at 0.01 s (one step per
 /// 60 fps frame cost 0.8 ms a frame, a saving the budget does not need, and the crane is tuned at 0.01 s), the
 /// solver keeps its 6 + 4 passes, and loose chunks sleep after half a second of rest instead of a second
 /// (1.25 against 1.57 ms a frame on one thread in an earlier sweep).
 /// Allocations: the bare world allocates too (about 45 KB a second) while its contact pools grow as new pairs of
-/// pieces first touch; the engine's frames show the same (about 27 KB) and nothing more, and none at all once the
+/// pieces first touch; the engine's frames show the same (about 24 KB) and nothing more, and none at all once the
 /// pools have grown, about two seconds into the wreck.
 /// </remarks>
 [MemoryDiagnoser]
