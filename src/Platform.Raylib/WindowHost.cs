@@ -341,6 +341,11 @@ public sealed class WindowHost : IHostBackend, IDisposable
     // The first frames after coming back would count the time spent away; give them a normal frame instead.
     private float FrameTime()
     {
+        if (m_options.FixedFrameTime > 0f)
+        {
+            return m_options.FixedFrameTime;
+        }
+
         if (m_nominalFrames > 0)
         {
             m_nominalFrames--;

@@ -46,6 +46,12 @@ public sealed class WindowOptions
     /// <summary>Side of the square shadow map in texels.</summary>
     public int ShadowMapSize { get; set; } = 1024;
 
+    /// <summary>
+    /// When above 0, every frame advances the game by exactly this much, however long it took to draw, so a
+    /// frame-numbered input script plays out in the window as it does headless. 0 uses real frame times.
+    /// </summary>
+    public float FixedFrameTime { get; set; }
+
     /// <summary>Stops after this many frames (0 = run until the window closes); the screenshot mode uses it.</summary>
     public int MaxFrames { get; set; }
 

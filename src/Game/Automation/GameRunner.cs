@@ -50,13 +50,16 @@ public static class GameRunner
     {
         PrepareDataFolder(options);
         var player = script == null ? null : new ScriptPlayer(script);
-        using var recorder = new RunRecorder(Math.Max(options.Frames, 0));
+        using var recorder = new RunRecorder(Math.Max(options.Frames, 0)) { MeasureFrameRate = true };
         var audio = new RaylibAudioOutput();
         var windowOptions = new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
             MaxFrames = Math.Max(options.Frames, 0),
+
+            // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
+            FixedFrameTime = script == null ? 0f : HeadlessHost.DEFAULT_FRAME_TIME,
         };
         windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
         windowOptions.Screenshots.AddRange(options.Screenshots);

@@ -10,6 +10,8 @@ public sealed class RunRecorder : IDisposable
     private readonly List<(int Frame, string Event)> m_events = new();
     private readonly List<string> m_errors = new();
     private readonly List<double> m_frameTimes;
+    private readonly List<double> m_frameIntervals = new();
+    private long m_lastFrameEnd;
     private readonly Log.MessageDelegate m_onLog;
 
     public RunRecorder(int expectedFrames)
@@ -32,10 +34,20 @@ public sealed class RunRecorder : IDisposable
         GameplayEvents.Raised += name => m_events.Add((Clock.FrameCount, name));
     }
 
+    /// <summary>True in a window, where the report also gives the frames per second the player saw.</summary>
+    public bool MeasureFrameRate { get; set; }
+
     public void EndFrame(double workMs)
     {
         Frames++;
         m_frameTimes.Add(workMs);
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_lastFrameEnd != 0)
+        {
+            m_frameIntervals.Add(System.Diagnostics.Stopwatch.GetElapsedTime(m_lastFrameEnd, now).TotalMilliseconds);
+        }
+
+        m_lastFrameEnd = now;
     }
 
     public string ToJson()
@@ -49,7 +61,38 @@ public sealed class RunRecorder : IDisposable
             ["frameTimeMs"] = FrameTimes(),
             ["stats"] = new JsonObject(GameStats.Counters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value))),
         };
+        if (MeasureFrameRate)
+        {
+            root["fps"] = FrameRates(0, m_frameIntervals.Count);
+            int wreck = m_events.FindIndex(e => e.Event == "CanDestroyHouse");
+            if (wreck >= 0)
+            {
+                // The five seconds after a wrecking verdict, while chunks fly and builders fall.
+                root["fpsDuringWreck"] = FrameRates(m_events[wreck].Frame, 300);
+            }
+        }
+
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private JsonObject FrameRates(int firstFrame, int count)
+    {
+        int start = Math.Clamp(firstFrame, 0, m_frameIntervals.Count);
+        int end = Math.Clamp(start + count, start, m_frameIntervals.Count);
+        if (end <= start)
+        {
+            return new JsonObject { ["median"] = 0, ["min"] = 0 };
+        }
+
+        var intervals = m_frameIntervals.GetRange(start, end - start).ToArray();
+        Array.Sort(intervals);
+        double median = intervals[intervals.Length / 2];
+        double longest = intervals[^1];
+        return new JsonObject
+        {
+            ["median"] = Math.Round(1000.0 / Math.Max(median, 0.001), 1),
+            ["min"] = Math.Round(1000.0 / Math.Max(longest, 0.001), 1),
+        };
     }
 
     public void Dispose() => Log.MessageLogged -= m_onLog;
