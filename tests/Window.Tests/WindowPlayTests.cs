@@ -152,7 +152,10 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
 
     private string StartXvfb()
     {
-        string display = ":" + (90 + Random.Shared.Next(100));
+        // A display number no other X server holds.
+        int number = Enumerable.Range(90 + Random.Shared.Next(50), 200)
+            .First(n => !File.Exists("/tmp/.X" + n + "-lock") && !Path.Exists("/tmp/.X11-unix/X" + n));
+        string display = ":" + number;
         Start("Xvfb", new Dictionary<string, string>(), display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
         Thread.Sleep(1000);
         return display;
