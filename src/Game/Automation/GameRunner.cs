@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform;
 using Platform.Hosting;
 using Platform.Raylib;
@@ -12,6 +13,8 @@ public static class GameRunner
         var player = script == null ? null : new ScriptPlayer(script);
         using var recorder = new RunRecorder(options.Frames);
         var host = new HeadlessHost(options.Width, options.Height);
+        using var interrupt = QuitOnSignal(PosixSignal.SIGINT, () => host.World);
+        using var terminate = QuitOnSignal(PosixSignal.SIGTERM, () => host.World);
         recorder.Attach();
         ScriptException? failure = null;
         host.BeforePoll = (frame, input) =>
@@ -66,6 +69,10 @@ public static class GameRunner
 
         World? world = null;
         ScriptException? failure = null;
+
+        // Ctrl+C in a terminal or a polite kill ends the game as closing the window does: it saves first.
+        using var interrupt = QuitOnSignal(PosixSignal.SIGINT, () => world);
+        using var terminate = QuitOnSignal(PosixSignal.SIGTERM, () => world);
         windowOptions.AfterPoll = (frame, input) =>
         {
             if (failure != null || player == null)
@@ -108,6 +115,26 @@ public static class GameRunner
 
         WriteReport(options, recorder);
         return 0;
+    }
+
+    private static PosixSignalRegistration? QuitOnSignal(PosixSignal signal, Func<World?> world)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                var running = world();
+                if (running != null && !running.QuitRequested)
+                {
+                    context.Cancel = true;
+                    running.RequestQuit();
+                }
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Loads the first level at once, so the first frame shows it.</summary>

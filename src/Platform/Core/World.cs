@@ -41,6 +41,7 @@ public sealed class World
     private bool m_physicsListDirty;
     private float m_physicsAccumulator;
     private bool m_isShutDown;
+    private bool m_quitRequested;
 
     private World(IHostBackend host)
     {
@@ -76,7 +77,7 @@ public sealed class World
     public int HierarchyVersion { get; private set; }
 
     /// <summary>Set to stop the host's loop after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => Volatile.Read(ref m_quitRequested);
 
     /// <summary>Creates the world for a host and makes it current. Any previous world is shut down.</summary>
     public static World Start(IHostBackend host)
@@ -114,7 +115,8 @@ public sealed class World
     }
 
     /// <summary>Asks the host to stop after this frame (the quit notice follows).</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <remarks>Safe to call from any thread (a signal handler, for instance).</remarks>
+    public void RequestQuit() => Volatile.Write(ref m_quitRequested, true);
 
     /// <summary>Runs one whole frame covering <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(float realSeconds)
