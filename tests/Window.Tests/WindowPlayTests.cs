@@ -58,8 +58,15 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         Thread.Sleep(1500);
         Shot(env, window, Path.Combine(artifacts, "start-screen.png"));
 
-        Click(env, window, targets["StartButton"]);
-        Thread.Sleep(800);
+        // The first frames (templates, shaders) can be slow enough to swallow a click: press until the start
+        // button has gone.
+        for (int attempt = 0; attempt < 5 && IsStartButtonShown(env, window, targets["StartButton"], artifacts); attempt++)
+        {
+            Press(env, window, targets["StartButton"], 0.3f);
+            Thread.Sleep(1000);
+        }
+
+        Assert.False(IsStartButtonShown(env, window, targets["StartButton"], artifacts), "the start button did not react to clicks");
 
         // Real-time input never repeats a run to the frame, so the moves search rather than aim: the trolley
         // runs out to the end of the jib, the hook goes down to roof height, and the crane sweeps its whole
@@ -75,7 +82,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         Drag(env, window, targets["Lever"], new Vector2(0, 500), 3.3f);
         Thread.Sleep(1000);
         Shot(env, window, Path.Combine(artifacts, "carrying-roof.png"));
-        Press(env, window, targets["ReleaseButton"], 0.1f);
+        Press(env, window, targets["ReleaseButton"], 0.3f);
 
         var end = Path.Combine(artifacts, "end-screen.png");
         var watch = Stopwatch.StartNew();
@@ -116,22 +123,33 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>The end screens show a cream card in the middle of the screen over a dark shade.</summary>
-    private static bool ShowsEndCard(string png)
+    /// <summary>Whether the start button's yellow is still at its place on screen.</summary>
+    private static bool IsStartButtonShown(Dictionary<string, string> env, string window, Vector2 at, string folder)
     {
-        var text = RunTool("convert", png, "-crop", "1x1+270+380", "-depth", "8", "txt:-");
-        // The first line is a comment that also starts with '#'; the pixel's colour follows "0,0:".
+        var png = Path.Combine(folder, "probe.png");
+        Shot(env, window, png);
+        var (r, g, b) = PixelAt(png, (int)at.X, HEIGHT - (int)at.Y + 40);
+        return r > 220 && g > 160 && b < 90;
+    }
+
+    private static (int R, int G, int B) PixelAt(string png, int x, int y)
+    {
+        var text = RunTool("convert", png, "-crop", "1x1+" + x + "+" + y, "-depth", "8", "txt:-");
         int pixel = text.IndexOf("0,0:", StringComparison.Ordinal);
         int hash = pixel < 0 ? -1 : text.IndexOf('#', pixel);
         if (hash < 0 || hash + 7 > text.Length)
         {
-            return false;
+            return (0, 0, 0);
         }
 
         int rgb = int.Parse(text.AsSpan(hash + 1, 6), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        int r = (rgb >> 16) & 255;
-        int g = (rgb >> 8) & 255;
-        int b = rgb & 255;
+        return ((rgb >> 16) & 255, (rgb >> 8) & 255, rgb & 255);
+    }
+
+    /// <summary>The end screens show a cream card in the middle of the screen over a dark shade.</summary>
+    private static bool ShowsEndCard(string png)
+    {
+        var (r, g, b) = PixelAt(png, 270, 380);
         return r > 220 && g > 210 && b > 180;
     }
 
