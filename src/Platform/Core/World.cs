@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Platform;
 
 /// <summary>
@@ -21,7 +19,7 @@ namespace Platform;
 /// <item>End of frame: end-of-frame routines, deferred destruction, "this frame" input flags reset.</item>
 /// </list>
 /// </remarks>
-public sealed class World
+public sealed partial class World
 {
     private static World? s_current;
 
@@ -260,8 +258,6 @@ public sealed class World
         return null;
     }
 
-    internal Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
-
     /// <summary>Loaded scenes, persistent scene last.</summary>
     public IEnumerable<Scene> AllScenes()
     {
@@ -274,250 +270,6 @@ public sealed class World
     }
 
     internal void MarkHierarchyChanged() => HierarchyVersion++;
-
-    internal void QueueSceneLoad(string name, SceneLoadMode mode) => m_pendingLoads.Add((name, mode));
-
-    internal void QueueSceneUnload(string name) => m_pendingUnloads.Add(name);
-
-    internal void QueueDestroy(SceneObject obj) => m_destroyObjects.Add(obj);
-
-    internal void QueueDestroy(Component c) => m_destroyComponents.Add(c);
-
-    /// <summary>Loads a scene at once; hosts use it for the first scene so frame 0 already shows it.</summary>
-    public Scene LoadSceneNow(string name, SceneLoadMode mode = SceneLoadMode.Single)
-    {
-        var build = SceneCatalog.BuilderFor(name) ?? throw new ArgumentException("Scene '" + name + "' is not registered.", nameof(name));
-        if (mode == SceneLoadMode.Single)
-        {
-            foreach (var old in m_scenes.ToArray())
-            {
-                UnloadScene(old);
-            }
-        }
-
-        var scene = new Scene(name);
-        m_scenes.Add(scene);
-        if (mode == SceneLoadMode.Single || ActiveScene == null || !ActiveScene.IsLoaded)
-        {
-            ActiveScene = scene;
-            Clock.ResetSceneTime();
-        }
-
-        // Build with the scene not yet loaded, so nothing runs half-built; then switch it on at once.
-        var previousActive = ActiveScene;
-        ActiveScene = scene;
-        build(scene);
-        ActiveScene = mode == SceneLoadMode.Single ? scene : previousActive;
-        scene.IsLoaded = true;
-        foreach (var root in scene.Roots.ToArray())
-        {
-            root.RefreshActivation(false);
-        }
-
-        SceneCatalog.RaiseLoaded(scene, mode);
-        return scene;
-    }
-
-    internal void CreateComponent(Component c)
-    {
-        if (c.IsCreated)
-        {
-            return;
-        }
-
-        c.IsCreated = true;
-        SafeCall(c, static x => x.InvokeCreate());
-    }
-
-    internal void EnableComponent(Component c)
-    {
-        if (c.IsLive || c.IsDestroyed)
-        {
-            return;
-        }
-
-        c.IsLive = true;
-        var hooks = HookTable.For(c.GetType());
-        if (!c.IsStarted && (hooks & Hooks.Start) != 0)
-        {
-            m_startQueue.Add(c);
-        }
-        else if (!c.IsStarted)
-        {
-            c.IsStarted = true;
-        }
-
-        if ((hooks & Hooks.Frame) != 0)
-        {
-            c.FrameSlot = m_frameList.Count;
-            m_frameList.Add(c);
-        }
-
-        if ((hooks & Hooks.Late) != 0)
-        {
-            c.LateSlot = m_lateList.Count;
-            m_lateList.Add(c);
-        }
-
-        if ((hooks & Hooks.Physics) != 0)
-        {
-            c.PhysicsSlot = m_physicsList.Count;
-            m_physicsList.Add(c);
-        }
-
-        SafeCall(c, static x => x.InvokeEnable());
-        ComponentEnabled?.Invoke(c);
-    }
-
-    internal void DisableComponent(Component c)
-    {
-        if (!c.IsLive)
-        {
-            return;
-        }
-
-        c.IsLive = false;
-        Vacate(m_frameList, c.FrameSlot, ref m_frameListDirty);
-        c.FrameSlot = -1;
-        Vacate(m_lateList, c.LateSlot, ref m_lateListDirty);
-        c.LateSlot = -1;
-        Vacate(m_physicsList, c.PhysicsSlot, ref m_physicsListDirty);
-        c.PhysicsSlot = -1;
-        Routines.StopOwnedBy(c);
-        SafeCall(c, static x => x.InvokeDisable());
-        ComponentDisabled?.Invoke(c);
-    }
-
-    /// <summary>Raised when any component is switched on or off; systems (physics, interface) track their members through it.</summary>
-    public event Action<Component>? ComponentEnabled;
-
-    public event Action<Component>? ComponentDisabled;
-
-    internal void DestroyObjectNow(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-
-        // Children first switch off with their parent, then every component learns of its end.
-        bool wasActive = obj.ActiveInHierarchy;
-        obj.SetActive(false);
-        DestroyTree(obj);
-        if (obj.Transform.Parent != null)
-        {
-            obj.Transform.Parent.Children.Remove(obj.Transform);
-        }
-        else
-        {
-            obj.DetachFromSceneRoots();
-        }
-
-        _ = wasActive;
-        MarkHierarchyChanged();
-    }
-
-    internal void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed)
-        {
-            return;
-        }
-
-        if (c.IsLive)
-        {
-            DisableComponent(c);
-        }
-
-        c.IsDestroyed = true;
-        if (c.IsCreated)
-        {
-            SafeCall(c, static x => x.InvokeDestroy());
-        }
-
-        c.SceneObject.RemoveComponentEntry(c);
-        m_startQueue.Remove(c);
-    }
-
-    private void DestroyTree(SceneObject obj)
-    {
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            DestroyTree(child.SceneObject);
-        }
-
-        foreach (var c in obj.Components.ToArray())
-        {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (c.IsLive)
-            {
-                DisableComponent(c);
-            }
-
-            c.IsDestroyed = true;
-            if (c.IsCreated)
-            {
-                SafeCall(c, static x => x.InvokeDestroy());
-            }
-
-            m_startQueue.Remove(c);
-        }
-
-        Routines.StopOwnedByObject(obj);
-        obj.MarkDestroyed();
-    }
-
-    private void ApplySceneChanges()
-    {
-        if (m_pendingUnloads.Count > 0)
-        {
-            foreach (var name in m_pendingUnloads.ToArray())
-            {
-                var scene = FindScene(name);
-                if (scene != null)
-                {
-                    UnloadScene(scene);
-                }
-            }
-
-            m_pendingUnloads.Clear();
-        }
-
-        if (m_pendingLoads.Count > 0)
-        {
-            var loads = m_pendingLoads.ToArray();
-            m_pendingLoads.Clear();
-            foreach (var (name, mode) in loads)
-            {
-                LoadSceneNow(name, mode);
-            }
-        }
-    }
-
-    private void UnloadScene(Scene scene)
-    {
-        foreach (var root in scene.Roots.ToArray())
-        {
-            DestroyObjectNow(root);
-        }
-
-        scene.IsLoaded = false;
-        m_scenes.Remove(scene);
-        if (ActiveScene == scene)
-        {
-            ActiveScene = m_scenes.Count > 0 ? m_scenes[0] : new Scene("Untitled") { IsLoaded = true };
-            if (!m_scenes.Contains(ActiveScene))
-            {
-                m_scenes.Add(ActiveScene);
-            }
-        }
-
-        SceneCatalog.RaiseUnloaded(scene);
-    }
 
     private void StepPhysics()
     {
@@ -649,33 +401,6 @@ public sealed class World
         dirty = false;
     }
 
-    private void RunDestroys()
-    {
-        // Destroy hooks may request more destruction; it is carried out in the same frame.
-        while (m_destroyComponents.Count > 0 || m_destroyObjects.Count > 0)
-        {
-            if (m_destroyComponents.Count > 0)
-            {
-                var comps = m_destroyComponents.ToArray();
-                m_destroyComponents.Clear();
-                foreach (var c in comps)
-                {
-                    DestroyComponentNow(c);
-                }
-            }
-
-            if (m_destroyObjects.Count > 0)
-            {
-                var objs = m_destroyObjects.ToArray();
-                m_destroyObjects.Clear();
-                foreach (var o in objs)
-                {
-                    DestroyObjectNow(o);
-                }
-            }
-        }
-    }
-
     private IEnumerable<Component> EnumerateLive()
     {
         foreach (var scene in AllScenes().ToArray())
@@ -717,69 +442,4 @@ public sealed class World
         return null;
     }
 
-    private static void SafeCall(Component c, Action<Component> hook)
-    {
-        try
-        {
-            hook(c);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    [Flags]
-    private enum Hooks
-    {
-        None = 0,
-        Start = 1,
-        Frame = 2,
-        Late = 4,
-        Physics = 8,
-    }
-
-    /// <summary>Which hooks a component type overrides, worked out once per type.</summary>
-    private static class HookTable
-    {
-        private static readonly Dictionary<Type, Hooks> s_table = new();
-
-        public static Hooks For(Type type)
-        {
-            if (s_table.TryGetValue(type, out var hooks))
-            {
-                return hooks;
-            }
-
-            hooks = Hooks.None;
-            if (Overrides(type, "OnStart"))
-            {
-                hooks |= Hooks.Start;
-            }
-
-            if (Overrides(type, "OnFrame"))
-            {
-                hooks |= Hooks.Frame;
-            }
-
-            if (Overrides(type, "OnLateFrame"))
-            {
-                hooks |= Hooks.Late;
-            }
-
-            if (Overrides(type, "OnPhysicsStep"))
-            {
-                hooks |= Hooks.Physics;
-            }
-
-            s_table[type] = hooks;
-            return hooks;
-        }
-
-        private static bool Overrides(Type type, string name)
-        {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-            return method != null && method.DeclaringType != typeof(Component);
-        }
-    }
 }
