@@ -27,6 +27,7 @@ public static class Preferences
     {
         Clear();
         s_path = path;
+        RemoveAbandonedTemporaries(path);
         if (!File.Exists(path))
         {
             return;
@@ -189,6 +190,53 @@ public static class Preferences
             {
                 s_strings[k] = v!.GetValue<string>();
             }
+        }
+    }
+
+    /// <summary>
+    /// A process killed while saving leaves its temporary file behind; the saved file itself is whole. Remove
+    /// those of processes that no longer run (a running one may be saving right now).
+    /// </summary>
+    private static void RemoveAbandonedTemporaries(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+            {
+                return;
+            }
+
+            string prefix = Path.GetFileName(path) + AtomicFile.TEMPORARY_MARK;
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                if (int.TryParse(Path.GetFileName(file).AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                    && !IsRunning(pid))
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Leftover temporary files beside '" + path + "' could not be removed: " + e.Message);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
