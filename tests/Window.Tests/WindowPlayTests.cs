@@ -41,7 +41,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void PlayingWithTheMouseReachesAnEndScreen()
     {
-        if (!Tool("xdotool") || !Tool("import") || (Environment.GetEnvironmentVariable("DISPLAY") == null && !Tool("Xvfb")))
+        if (!Tool("xdotool") || !Tool("import") || (!DisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY")) && !Tool("Xvfb")))
         {
             Assert.False(Required, "Xvfb, xdotool and ImageMagick's import are needed for the window tests");
             output.WriteLine("skipped: no X server or input tools on this machine");
@@ -49,7 +49,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         }
 
         var env = new Dictionary<string, string>();
-        env["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") ?? StartXvfb();
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        env["DISPLAY"] = display != null && DisplayAnswers(display) ? display : StartXvfb();
         var targets = ResolveTargets();
         var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
 
@@ -166,6 +167,26 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         var exe = Path.Combine(dir!.FullName, "src", "Game", "bin", config, "net10.0", "CraneDrop");
         Assert.True(File.Exists(exe), "build the game first: " + exe);
         return exe;
+    }
+
+    /// <summary>Whether a local X server listens on the display (a stale DISPLAY must not stop the test).</summary>
+    private static bool DisplayAnswers(string? display)
+    {
+        if (string.IsNullOrEmpty(display) || !display.StartsWith(':'))
+        {
+            return !string.IsNullOrEmpty(display);
+        }
+
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + display[1..].Split('.')[0]));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     private string StartXvfb()
