@@ -38,8 +38,15 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The element that took the current press, while the pointer is held.</summary>
     public SceneObject? PressTarget => m_pressTarget;
 
-    /// <summary>True when the pointer is over an element that catches it.</summary>
-    public bool IsPointerOverInterface { get; private set; }
+    /// <summary>True when the pointer is over an element that catches it (tested against the last layout).</summary>
+    public bool IsPointerOverInterface
+    {
+        get
+        {
+            var layout = m_world.GetSystem<InterfaceLayout>();
+            return layout != null && HitTest(layout, m_world.Input.PointerPosition) != null;
+        }
+    }
 
     /// <summary>Makes sure the engine module is registered before the first world starts.</summary>
     public static void EnsureRegistered()
@@ -48,18 +55,26 @@ public sealed class EventSystem : IFrameSystem
 
     public void Step(float seconds)
     {
+        var input = m_world.Input;
+        bool pressed = input.WasPressed(0);
+        bool released = input.WasReleased(0);
+        bool dragging = m_pressTarget != null && input.IsHeld(0) && input.PointerDelta != Vector2.Zero;
+        if (!pressed && !released && !dragging)
+        {
+            // Nothing to tell anyone: the layout waits for the one before drawing.
+            return;
+        }
+
         var layout = m_world.GetSystem<InterfaceLayout>();
         layout?.Refresh();
-        var input = m_world.Input;
         var position = input.PointerPosition;
         var hit = layout == null ? null : HitTest(layout, position);
-        IsPointerOverInterface = hit != null;
         m_event.Position = position;
         m_event.Hovered = hit;
         m_event.Button = 0;
         m_event.Delta = input.PointerDelta;
 
-        if (input.WasPressed(0))
+        if (pressed)
         {
             Press(hit, position);
         }
@@ -75,7 +90,7 @@ public sealed class EventSystem : IFrameSystem
             }
         }
 
-        if (input.WasReleased(0))
+        if (released)
         {
             Release(hit);
         }
