@@ -147,11 +147,16 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         return ((rgb >> 16) & 255, (rgb >> 8) & 255, rgb & 255);
     }
 
-    /// <summary>The end screens show a cream card in the middle of the screen over a dark shade.</summary>
+    /// <summary>
+    /// The end screens show a cream card in the middle of the screen over a dark shade: cream inside the card near
+    /// two opposite corners, and a darkened scene beside it (a cream house wall alone cannot pass all three).
+    /// </summary>
     private static bool ShowsEndCard(string png)
     {
-        var (r, g, b) = PixelAt(png, 270, 380);
-        return r > 220 && g > 210 && b > 180;
+        static bool Cream((int R, int G, int B) c) => c.R > 220 && c.G > 210 && c.B > 180;
+        var beside = PixelAt(png, 15, 480);
+        return Cream(PixelAt(png, 270, 380)) && Cream(PixelAt(png, 90, 270)) && Cream(PixelAt(png, 450, 590))
+            && beside.R + beside.G + beside.B < 420;
     }
 
     private static string GameExecutable()
