@@ -140,61 +140,38 @@ public sealed partial class PhysicsSystem
         return a.Link != null && b.Link != null && !a.Link.Body.IsActive && !b.Link.Body.IsActive;
     }
 
-    private static void Notify(Collider self, Contact contact)
+    private static void Notify(Collider self, Contact contact) =>
+        Tell<IContactBeginListener, Contact>(self, contact, static (listener, c) => listener.OnContactBegin(c));
+
+    private static void NotifyTrigger(Collider self, Collider other) =>
+        Tell<ITriggerBeginListener, Collider>(self, other, static (listener, o) => listener.OnTriggerBegin(o));
+
+    /// <summary>Tells the live listeners on the collider's object, and on its body's object when that is another.</summary>
+    private static void Tell<TListener, TArg>(Collider self, TArg arg, Action<TListener, TArg> call)
+        where TListener : class
     {
         var own = self.SceneObject;
-        NotifyObject(own, contact);
+        TellObject(own, arg, call);
         var bodyObject = self.Link?.Owner?.SceneObject;
         if (bodyObject != null && bodyObject != own)
         {
-            NotifyObject(bodyObject, contact);
+            TellObject(bodyObject, arg, call);
         }
     }
 
-    private static void NotifyObject(SceneObject obj, Contact contact)
+    private static void TellObject<TListener, TArg>(SceneObject obj, TArg arg, Action<TListener, TArg> call)
+        where TListener : class
     {
         var components = obj.Components;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c is IContactBeginListener listener && c.IsLive)
+            if (c is TListener listener && c.IsLive)
             {
                 try
                 {
-                    listener.OnContactBegin(contact);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
-    }
-
-    private static void NotifyTrigger(Collider self, Collider other)
-    {
-        var own = self.SceneObject;
-        NotifyTriggerObject(own, other);
-        var bodyObject = self.Link?.Owner?.SceneObject;
-        if (bodyObject != null && bodyObject != own)
-        {
-            NotifyTriggerObject(bodyObject, other);
-        }
-    }
-
-    private static void NotifyTriggerObject(SceneObject obj, Collider other)
-    {
-        var components = obj.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is ITriggerBeginListener listener && c.IsLive)
-            {
-                try
-                {
-                    listener.OnTriggerBegin(other);
+                    call(listener, arg);
                 }
                 catch (Exception e)
                 {
