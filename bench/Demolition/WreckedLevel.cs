@@ -109,7 +109,7 @@ internal static class WreckedLevel
         // Static colliders: the ground, the slab, the site's props.
         foreach (var collider in running.FindAll<Collider>())
         {
-            if (collider.IsTrigger || !collider.Enabled || collider.SceneObject.GetComponentInParent<RigidBody>() != null)
+            if (collider.IsTrigger || !collider.Enabled || collider.SceneObject.FindInParents<RigidBody>() != null)
             {
                 continue;
             }
@@ -129,7 +129,7 @@ internal static class WreckedLevel
                 continue;
             }
 
-            JVector anchor = joint.Transform.TransformPoint(joint.Anchor);
+            JVector anchor = joint.Transform.ToWorldPoint(joint.Anchor);
             world.CreateConstraint<BallSocket>(a, b).Initialize(anchor);
             var axis = (Vector3)b.Position - (Vector3)anchor;
             axis = axis.LengthSquared() < 1e-8f ? joint.Transform.Up : Vector3.Normalize(axis);
@@ -159,7 +159,7 @@ internal static class WreckedLevel
 
     private static RigidBodyShape ShapeOf(Collider collider)
     {
-        var scale = collider.Transform.LossyScale;
+        var scale = collider.Transform.WorldScale;
         RigidBodyShape shape = collider switch
         {
             BoxCollider box => new BoxShape(box.Size.X * scale.X, box.Size.Y * scale.Y, box.Size.Z * scale.Z),

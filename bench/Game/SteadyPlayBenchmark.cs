@@ -22,7 +22,7 @@ public class SteadyPlayBenchmark
         m_host = new HeadlessHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
         m_host.Run(3);
-        var start = SceneObject.Find("StartButton")!.RectTransform!.ScreenRect.Center;
+        var start = SceneObject.Find("StartButton")!.LayoutRect!.ScreenRect.Center;
         m_host.QueueInput(i =>
         {
             i.SetPointer(start);

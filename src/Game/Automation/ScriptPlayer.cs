@@ -91,7 +91,7 @@ public sealed class ScriptPlayer
         var name = target.Name!;
         var obj = SceneObject.Find(name)
             ?? throw new ScriptException("frame " + frame + ": no active object named '" + name + "' to aim at");
-        if (obj.RectTransform is { } rect)
+        if (obj.LayoutRect is { } rect)
         {
             return rect.ScreenRect.Center;
         }
@@ -101,10 +101,10 @@ public sealed class ScriptPlayer
         var renderer = obj.GetComponent<MeshRenderer>();
         if (renderer?.Mesh is { } mesh)
         {
-            world = obj.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+            world = obj.Transform.ToWorldPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
         }
 
-        var screen = camera.WorldToScreenPoint(world);
+        var screen = camera.ToScreen(world);
         if (screen.Z <= 0f)
         {
             throw new ScriptException("frame " + frame + ": '" + name + "' is behind the camera");

@@ -72,7 +72,7 @@ public sealed class AudioChannel : Component
             return;
         }
 
-        Source.PlayOneShot(clip.audioClip, clip.volume * volume);
+        Source.PlayOverlapping(clip.audioClip, clip.volume * volume);
         Source.Pitch = pitch;
     }
 

@@ -143,7 +143,7 @@ public sealed class AudioManager
     {
         if (clip?.audioClip != null)
         {
-            AudioSource.PlayClipAtPoint(clip.audioClip, Vector3.Zero, 1f);
+            AudioSource.PlayOnceAt(clip.audioClip, Vector3.Zero, 1f);
         }
     }
 

@@ -19,9 +19,9 @@ public interface IAudioSettingsStore
 /// <summary>Keeps the switches straight in the preferences store, as 1 or 0 under their key.</summary>
 public sealed class PreferencesSettingsStore : IAudioSettingsStore
 {
-    public bool GetBool(string bucket, string key, bool defaultValue) => Preferences.GetInt(key, defaultValue ? 1 : 0) != 0;
+    public bool GetBool(string bucket, string key, bool defaultValue) => Preferences.ReadInt(key, defaultValue ? 1 : 0) != 0;
 
-    public void SetBool(string bucket, string key, bool value) => Preferences.SetInt(key, value ? 1 : 0);
+    public void SetBool(string bucket, string key, bool value) => Preferences.StoreInt(key, value ? 1 : 0);
 
-    public void Save(string bucket) => Preferences.Save();
+    public void Save(string bucket) => Preferences.Flush();
 }

@@ -32,7 +32,7 @@ public static class InterfacePress
         }
 
         var selected = s_selectedObject();
-        if (selected == null || selected.IsDestroyed || !s_isInteractive(selected) || selected.CompareTag(exemptTag))
+        if (selected == null || selected.IsDestroyed || !s_isInteractive(selected) || selected.HasTag(exemptTag))
         {
             return null;
         }

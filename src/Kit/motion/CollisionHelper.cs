@@ -33,7 +33,7 @@ public static class CollisionHelper
             }
 
             var collider = other.GetComponent<Collider>();
-            if (collider != null && Physics.ComputePenetration(own, collider, out _, out _))
+            if (collider != null && Physics.FindSeparation(own, collider, out _, out _))
             {
                 return true;
             }

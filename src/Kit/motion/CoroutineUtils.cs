@@ -17,7 +17,7 @@ public static partial class CoroutineUtils
 
     private static readonly Interpolator<float> s_lerpFloat = static (a, b, t) => a + ((b - a) * t);
     private static readonly Interpolator<Vector3> s_lerpVector = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Interpolator<Color> s_lerpColour = static (a, b, t) => Color.LerpUnclamped(a, b, t);
+    private static readonly Interpolator<Color> s_lerpColour = static (a, b, t) => Color.LerpExtended(a, b, t);
 
     // ---- Timers ----
 
@@ -189,7 +189,7 @@ public static partial class CoroutineUtils
         while (true)
         {
             transform.Rotation = Quaternion.Slerp(start, goal, MathUtil.Clamp01(ease(t)));
-            onValueChanged?.Invoke(transform.EulerAngles);
+            onValueChanged?.Invoke(transform.Angles);
             yield return null;
 
             t += (unscaledTime ? Clock.UnscaledFrameTime : Clock.FrameTime) * rotationSpeed;

@@ -24,7 +24,7 @@ public class PatternDrawer : Component
             LineRenderer? line;
             if (m_lineRenderTemplate != null)
             {
-                line = SceneObject.Instantiate(m_lineRenderTemplate, Transform).GetComponentInChildren<LineRenderer>(true);
+                line = SceneObject.Instantiate(m_lineRenderTemplate, Transform).FindInChildren<LineRenderer>(true);
             }
             else
             {

@@ -129,7 +129,7 @@ public class PatternMovement : Component
         switch (m_type)
         {
             case TYPE.ROTATION:
-                moved.LocalEulerAngles = m_initial;
+                moved.LocalAngles = m_initial;
                 break;
             case TYPE.SCALE:
                 moved.LocalScale = m_initial;
@@ -151,9 +151,9 @@ public class PatternMovement : Component
     /// <summary>Stops without touching the timer; playing again starts from the phase.</summary>
     public void Pause() => m_active = false;
 
-    public void GrabRotationInitial() => m_initial = Moved.LocalEulerAngles;
+    public void GrabRotationInitial() => m_initial = Moved.LocalAngles;
 
-    public void GrabRotationEnd() => m_end = Moved.LocalEulerAngles;
+    public void GrabRotationEnd() => m_end = Moved.LocalAngles;
 
     public void GrabScaleInitial() => m_initial = Moved.LocalScale;
 
@@ -282,7 +282,7 @@ public class PatternMovement : Component
                 if (direction.LengthSquared() > 0f)
                 {
                     var up = DirectionAxes.Of(moved, (int)m_rotationDirectionVector);
-                    moved.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), up);
+                    moved.Rotation = MathUtil.RotationFacing(Vector3.Normalize(direction), up);
                 }
             }
 
@@ -294,7 +294,7 @@ public class PatternMovement : Component
         switch (m_type)
         {
             case TYPE.ROTATION:
-                moved.LocalEulerAngles = value;
+                moved.LocalAngles = value;
                 break;
             case TYPE.SCALE:
                 moved.LocalScale = value;

@@ -50,7 +50,7 @@ public class Spline : Component
                 m_modes[^1] = m_modes[0];
 
                 // The stored point is local; a world-space spline takes world points, so convert it first.
-                SetControlPoint(0, m_isInWorldSpace ? Transform.TransformPoint(m_points[0]) : m_points[0]);
+                SetControlPoint(0, m_isInWorldSpace ? Transform.ToWorldPoint(m_points[0]) : m_points[0]);
             }
         }
     }
@@ -75,7 +75,7 @@ public class Spline : Component
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, m_points.Count);
         if (m_isInWorldSpace)
         {
-            point = Transform.InverseTransformPoint(point);
+            point = Transform.ToLocalPoint(point);
         }
 
         int last = m_points.Count - 1;
@@ -145,7 +145,7 @@ public class Spline : Component
     public Vector3 GetPoint(float t)
     {
         var p = GetPointInternal(t, m_distributedEvaluation);
-        return m_isInWorldSpace ? Transform.TransformPoint(p) : p;
+        return m_isInWorldSpace ? Transform.ToWorldPoint(p) : p;
     }
 
     public Vector3 GetPointInternal(float t, bool distributedEvaluation)

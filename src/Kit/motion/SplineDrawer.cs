@@ -29,7 +29,7 @@ public class SplineDrawer : Component
         if (m_lineRenderTemplate != null)
         {
             var line = SceneObject.Instantiate(m_lineRenderTemplate, Transform);
-            m_lr = line.GetComponentInChildren<LineRenderer>(true);
+            m_lr = line.FindInChildren<LineRenderer>(true);
         }
         else
         {

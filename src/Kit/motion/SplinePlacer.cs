@@ -51,7 +51,7 @@ public class SplinePlacer : Component
                 var direction = m_spline.GetVelocity(t);
                 if (direction.LengthSquared() > 0f)
                 {
-                    copy.Transform.Rotation = MathUtil.LookRotation(direction, DirectionAxes.Of(Transform, (int)m_rotationDirection));
+                    copy.Transform.Rotation = MathUtil.RotationFacing(direction, DirectionAxes.Of(Transform, (int)m_rotationDirection));
                 }
             }
 

@@ -72,7 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (camera.IsActiveAndEnabled)
+            if (camera.IsLive)
             {
                 RenderCamera(camera, renderWidth, renderHeight);
             }
@@ -312,7 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < others.Count; i++)
         {
             var c = others[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsLive)
             {
                 continue;
             }

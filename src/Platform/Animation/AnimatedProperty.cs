@@ -3,7 +3,7 @@ namespace Platform.Animation;
 /// <summary>What a clip's curve drives on its bound object.</summary>
 /// <remarks>
 /// Rotation is authored as Euler angles in degrees (pitch about X, yaw about Y, roll about Z, applied like
-/// <see cref="Transform.LocalEulerAngles"/>); cross-fades blend the angles one by one. Position, rotation and
+/// <see cref="Transform.LocalAngles"/>); cross-fades blend the angles one by one. Position, rotation and
 /// scale are each written whole once any of their components is animated: components without a curve take
 /// the value the object had when the animator bound it, so a pose never depends on last frame's pose.
 /// </remarks>

@@ -57,20 +57,20 @@ public sealed class AnimationClip
     public static AnimationClipBuilder Create(string name) => new(name);
 
     /// <summary>Clip time for a normalised time: repeats for looping playback, holds the last pose otherwise.</summary>
-    public float TimeAt(float normalizedTime, bool loop)
+    public float TimeAt(float normalisedTime, bool loop)
     {
-        if (Length <= 0f || float.IsNaN(normalizedTime))
+        if (Length <= 0f || float.IsNaN(normalisedTime))
         {
             return 0f;
         }
 
         if (loop)
         {
-            float frac = normalizedTime - MathF.Floor(normalizedTime);
+            float frac = normalisedTime - MathF.Floor(normalisedTime);
             return frac * Length;
         }
 
-        return Math.Clamp(normalizedTime, 0f, 1f) * Length;
+        return Math.Clamp(normalisedTime, 0f, 1f) * Length;
     }
 }
 

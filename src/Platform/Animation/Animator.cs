@@ -40,11 +40,11 @@ public sealed class Animator : Component
         set => m_speed = float.IsFinite(value) ? value : 0f;
     }
 
-    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Automatic;
+    public AnimatorTimeSource UpdateMode { get; set; } = AnimatorTimeSource.Automatic;
 
-    /// <summary>Whether the animator runs on real time (see <see cref="AnimatorUpdateMode.Automatic"/>).</summary>
-    public bool UsesUnscaledTime => UpdateMode == AnimatorUpdateMode.UnscaledTime
-        || (UpdateMode == AnimatorUpdateMode.Automatic && SceneObject.RectTransform != null);
+    /// <summary>Whether the animator runs on real time (see <see cref="AnimatorTimeSource.Automatic"/>).</summary>
+    public bool UsesUnscaledTime => UpdateMode == AnimatorTimeSource.UnscaledTime
+        || (UpdateMode == AnimatorTimeSource.Automatic && SceneObject.LayoutRect != null);
 
     public int LayerCount => m_graph?.Layers.Count ?? 0;
 
@@ -53,7 +53,7 @@ public sealed class Animator : Component
     /// (offset basis 2166136261, prime 16777619), read as a signed int. The same text always gives the same
     /// number, in every run and on every machine. Allocates nothing.
     /// </summary>
-    public static int StringToHash(string name)
+    public static int HashOf(string name)
     {
         uint hash = 2166136261u;
         if (name != null)
@@ -70,50 +70,50 @@ public sealed class Animator : Component
 
     /// <summary>
     /// Switches <paramref name="layer"/> (-1: the first layer holding the state) to the state at once, from
-    /// <paramref name="normalizedTime"/>; NegativeInfinity starts from 0, or keeps the time when the state
+    /// <paramref name="normalisedTime"/>; NegativeInfinity starts from 0, or keeps the time when the state
     /// already plays. An unknown state is logged and ignored.
     /// </summary>
-    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
-        Play(StringToHash(stateName), layer, normalizedTime);
+    public void Play(string stateName, int layer = -1, float normalisedTime = float.NegativeInfinity) =>
+        Play(HashOf(stateName), layer, normalisedTime);
 
-    public void Play(int stateHash, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    public void Play(int stateHash, int layer = -1, float normalisedTime = float.NegativeInfinity)
     {
         var playback = Resolve(stateHash, layer, out var state);
-        playback?.RequestPlay(state!, normalizedTime);
+        playback?.RequestPlay(state!, normalisedTime);
     }
 
-    /// <summary>Cross-fades into the state over <paramref name="normalizedDuration"/> times the state's length.</summary>
-    public void CrossFade(string stateName, float normalizedDuration, int layer = -1) =>
-        CrossFade(StringToHash(stateName), normalizedDuration, layer);
+    /// <summary>Cross-fades into the state over <paramref name="normalisedDuration"/> times the state's length.</summary>
+    public void CrossFade(string stateName, float normalisedDuration, int layer = -1) =>
+        CrossFade(HashOf(stateName), normalisedDuration, layer);
 
-    public void CrossFade(int stateHash, float normalizedDuration, int layer = -1)
+    public void CrossFade(int stateHash, float normalisedDuration, int layer = -1)
     {
         var playback = Resolve(stateHash, layer, out var state);
-        playback?.RequestCrossFade(state!, Math.Max(0f, normalizedDuration) * state!.Length);
+        playback?.RequestCrossFade(state!, Math.Max(0f, normalisedDuration) * state!.Length);
     }
 
     /// <summary>Cross-fades into the state over a number of seconds.</summary>
-    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1)
+    public void CrossFadeOverSeconds(string stateName, float seconds, int layer = -1)
     {
-        var playback = Resolve(StringToHash(stateName), layer, out var state);
+        var playback = Resolve(HashOf(stateName), layer, out var state);
         playback?.RequestCrossFade(state!, seconds);
     }
 
     /// <summary>The state <paramref name="layer"/> plays (the one it fades out of, during a cross-fade).</summary>
-    public AnimatorStateInfo GetCurrentStateInfo(int layer)
+    public AnimatorPlayback CurrentState(int layer)
     {
         var playback = LayerAt(layer);
-        return playback == null ? default : new AnimatorStateInfo(playback.Current, playback.Time);
+        return playback == null ? default : new AnimatorPlayback(playback.Current, playback.Time);
     }
 
     /// <summary>The state a cross-fade on <paramref name="layer"/> leads into, or an invalid snapshot.</summary>
-    public AnimatorStateInfo GetNextStateInfo(int layer)
+    public AnimatorPlayback NextState(int layer)
     {
         var playback = LayerAt(layer);
-        return playback?.Next == null ? default : new AnimatorStateInfo(playback.Next, playback.NextTime);
+        return playback?.Next == null ? default : new AnimatorPlayback(playback.Next, playback.NextTime);
     }
 
-    public bool IsInTransition(int layer) => LayerAt(layer)?.Next != null;
+    public bool IsCrossFading(int layer) => LayerAt(layer)?.Next != null;
 
     /// <summary>Seconds of the clip of the current state on <paramref name="layer"/> (0 without one).</summary>
     public float GetCurrentClipLength(int layer) => LayerAt(layer)?.Current?.Length ?? 0f;
@@ -124,7 +124,7 @@ public sealed class Animator : Component
     /// <summary>Moves on by <paramref name="seconds"/> (times <see cref="Speed"/>) and applies the pose now. Does nothing while switched off.</summary>
     public void Advance(float seconds)
     {
-        if (IsActiveAndEnabled)
+        if (IsLive)
         {
             Tick(seconds);
         }

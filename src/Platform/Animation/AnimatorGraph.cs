@@ -99,7 +99,7 @@ public sealed class AnimatorLayer
     {
         Graph.ThrowIfSealed();
         ArgumentException.ThrowIfNullOrEmpty(name);
-        int hash = Animator.StringToHash(name);
+        int hash = Animator.HashOf(name);
         if (Find(hash) != null)
         {
             throw new ArgumentException("The layer '" + Name + "' already has a state named '" + name + "'.", nameof(name));
@@ -123,7 +123,7 @@ public sealed class AnimatorLayer
         return null;
     }
 
-    public AnimatorState? Find(string name) => Find(Animator.StringToHash(name));
+    public AnimatorState? Find(string name) => Find(Animator.HashOf(name));
 }
 
 /// <summary>A named state: a clip played at a speed, looping or not, with the transitions that leave it.</summary>
@@ -145,7 +145,7 @@ public sealed class AnimatorState
 
     public string Name { get; }
 
-    /// <summary><see cref="Animator.StringToHash"/> of <see cref="Name"/>.</summary>
+    /// <summary><see cref="Animator.HashOf"/> of <see cref="Name"/>.</summary>
     public int NameHash { get; }
 
     /// <summary>May be none: an empty state of length 0.</summary>

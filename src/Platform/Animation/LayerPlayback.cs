@@ -36,10 +36,10 @@ internal sealed class LayerPlayback
     public float FadeWeight => Next == null || FadeDuration <= 0f ? 0f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
 
     /// <summary>Asks for <paramref name="state"/> at the next update; NegativeInfinity keeps the time of a state already playing.</summary>
-    public void RequestPlay(AnimatorState state, float normalizedTime)
+    public void RequestPlay(AnimatorState state, float normalisedTime)
     {
         m_pendingState = state;
-        m_pendingTime = normalizedTime;
+        m_pendingTime = normalisedTime;
         m_pendingFade = -1f;
     }
 

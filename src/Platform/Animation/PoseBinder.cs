@@ -196,7 +196,7 @@ internal sealed class PoseBinder
         return current;
     }
 
-    private void Sample(AnimatorState state, float normalizedTime, float[] into, int[] stamp)
+    private void Sample(AnimatorState state, float normalisedTime, float[] into, int[] stamp)
     {
         var clip = state.Clip;
         if (clip == null)
@@ -204,7 +204,7 @@ internal sealed class PoseBinder
             return;
         }
 
-        float time = clip.TimeAt(normalizedTime, state.Loop);
+        float time = clip.TimeAt(normalisedTime, state.Loop);
         var curves = clip.CurveArray;
         var channels = state.CurveChannels;
         for (int i = 0; i < curves.Length; i++)
@@ -250,7 +250,7 @@ internal sealed class PoseBinder
 
         int row = target * P;
         var p = t.LocalPosition;
-        var e = t.LocalEulerAngles;
+        var e = t.LocalAngles;
         var s = t.LocalScale;
         m_restPose[row] = p.X;
         m_restPose[row + 1] = p.Y;

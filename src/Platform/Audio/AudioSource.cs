@@ -168,7 +168,7 @@ public sealed class AudioSource : Component
     internal bool PausedForMixer => m_paused;
 
     /// <summary>Plays a clip once from a temporary object, in the master group, and removes the object when it ends.</summary>
-    public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    public static AudioSource? PlayOnceAt(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null)
         {
@@ -211,11 +211,11 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays the clip from the start after <paramref name="seconds"/>.</summary>
-    public void PlayDelayed(float seconds) =>
+    public void PlayAfter(float seconds) =>
         Play((ulong)Math.Max(0.0, Math.Round((double)seconds * AudioMixer.SAMPLE_RATE)));
 
     /// <summary>Plays a clip over whatever the source is playing, at <paramref name="volumeScale"/> of its volume.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOverlapping(AudioClip? clip, float volumeScale = 1f)
     {
         var mixer = m_mixer;
         if (clip == null || mixer == null)

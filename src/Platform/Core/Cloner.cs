@@ -48,7 +48,7 @@ internal static class Cloner
         {
             root.Transform.LocalPosition = original.Transform.Position;
             root.Transform.LocalRotation = original.Transform.Rotation;
-            root.Transform.LocalScale = original.Transform.LossyScale;
+            root.Transform.LocalScale = original.Transform.WorldScale;
         }
 
         // Attaching switches the copy on (when its own switch is on), which runs its creation hooks.
@@ -96,10 +96,10 @@ internal static class Cloner
 
     private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
     {
-        var copy = SceneObject.CreateDetached(source.Name, source.RectTransform != null);
+        var copy = SceneObject.CreateDetached(source.Name, source.LayoutRect != null);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
-        if (!source.ActiveSelf)
+        if (!source.IsSwitchedOn)
         {
             copy.SetActive(false);
         }

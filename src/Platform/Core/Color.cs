@@ -45,7 +45,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Color(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     }
 
-    public static Color LerpUnclamped(Color a, Color b, float t) =>
+    public static Color LerpExtended(Color a, Color b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 
     public Color WithAlpha(float alpha) => this with { A = alpha };

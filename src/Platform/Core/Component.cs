@@ -30,7 +30,7 @@ public abstract class Component
             }
 
             m_enabled = value;
-            if (IsCreated && SceneObject.ActiveInHierarchy && !IsDestroyed)
+            if (IsCreated && SceneObject.IsActive && !IsDestroyed)
             {
                 if (value)
                 {
@@ -44,15 +44,13 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => IsLive;
-
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True once the creation hook has run.</summary>
     internal bool IsCreated { get; set; }
 
-    /// <summary>True between the enable hook and the disable hook.</summary>
-    internal bool IsLive { get; set; }
+    /// <summary>True between the enable hook and the disable hook: switched on, on an active object.</summary>
+    public bool IsLive { get; internal set; }
 
     internal bool IsStarted { get; set; }
 
@@ -70,8 +68,8 @@ public abstract class Component
     public T AddComponent<T>()
         where T : Component, new() => SceneObject.AddComponent<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false)
-        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? FindInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.FindInChildren<T>(includeInactive);
 
     /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator body) => World.Current.Routines.Start(this, body);
@@ -121,7 +119,7 @@ public abstract class Component
     }
 
     /// <summary>Called by the quit notice on every live component, before the world shuts down.</summary>
-    protected virtual void OnApplicationQuit()
+    protected virtual void OnAppQuit()
     {
     }
 
@@ -146,7 +144,7 @@ public abstract class Component
 
     internal void InvokeDestroy() => OnDestroy();
 
-    internal void InvokeApplicationQuit() => OnApplicationQuit();
+    internal void InvokeAppQuit() => OnAppQuit();
     internal void InvokeCloned(Component original) => OnCloned(original);
 
     internal Component CloneShallow() => (Component)MemberwiseClone();

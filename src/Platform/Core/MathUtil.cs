@@ -52,7 +52,7 @@ public static class MathUtil
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion RotationFacing(Vector3 forward, Vector3 up)
     {
         forward = Vector3.Normalize(forward);
         if (MathF.Abs(Vector3.Dot(forward, Vector3.Normalize(up))) > 0.9999f)

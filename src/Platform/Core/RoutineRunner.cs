@@ -127,7 +127,7 @@ public sealed class RoutineRunner
                 return;
             }
 
-            if (r.Owner != null && (r.Owner.IsDestroyed || !r.Owner.IsActiveAndEnabled))
+            if (r.Owner != null && (r.Owner.IsDestroyed || !r.Owner.IsLive))
             {
                 Stop(r);
                 return;

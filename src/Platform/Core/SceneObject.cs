@@ -22,7 +22,7 @@ public sealed class SceneObject
     private SceneObject(string name, bool isInterface, Scene? scene)
     {
         Name = name;
-        Transform = isInterface ? new UI.RectTransform(this) : new Transform(this);
+        Transform = isInterface ? new UI.LayoutRect(this) : new Transform(this);
         m_scene = scene;
         scene?.AddRoot(this);
         m_activeInHierarchy = ComputeActiveInHierarchy();
@@ -38,13 +38,13 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The interface rectangle, for objects created as interface elements.</summary>
-    public UI.RectTransform? RectTransform => Transform as UI.RectTransform;
+    public UI.LayoutRect? LayoutRect => Transform as UI.LayoutRect;
 
     public Scene? Scene => m_scene;
 
-    public bool ActiveSelf => m_activeSelf;
+    public bool IsSwitchedOn => m_activeSelf;
 
-    public bool ActiveInHierarchy => m_activeInHierarchy;
+    public bool IsActive => m_activeInHierarchy;
 
     public bool IsDestroyed { get; private set; }
 
@@ -70,7 +70,7 @@ public sealed class SceneObject
         return this;
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool HasTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
     {
@@ -155,7 +155,7 @@ public sealed class SceneObject
         return list;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false)
+    public T? FindInChildren<T>(bool includeInactive = false)
         where T : class
     {
         if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
@@ -171,7 +171,7 @@ public sealed class SceneObject
 
         foreach (var child in Transform.Children)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.SceneObject.FindInChildren<T>(includeInactive);
             if (found != null)
             {
                 return found;
@@ -181,7 +181,7 @@ public sealed class SceneObject
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+    public List<T> FindAllInChildren<T>(bool includeInactive = false)
         where T : class
     {
         var list = new List<T>();
@@ -189,7 +189,7 @@ public sealed class SceneObject
         return list;
     }
 
-    public T? GetComponentInParent<T>()
+    public T? FindInParents<T>()
         where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)

@@ -78,13 +78,13 @@ public class Transform
     }
 
     /// <summary>Local rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z), each in 0..360.</summary>
-    public Vector3 LocalEulerAngles
+    public Vector3 LocalAngles
     {
         get => MathUtil.ToEulerDegrees(m_localRotation);
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Vector3 EulerAngles
+    public Vector3 Angles
     {
         get => MathUtil.ToEulerDegrees(Rotation);
         set => Rotation = MathUtil.FromEulerDegrees(value);
@@ -139,7 +139,7 @@ public class Transform
     }
 
     /// <summary>World scale as far as it can be told without shear.</summary>
-    public Vector3 LossyScale => m_parent == null ? m_localScale : m_localScale * m_parent.LossyScale;
+    public Vector3 WorldScale => m_parent == null ? m_localScale : m_localScale * m_parent.WorldScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -147,13 +147,13 @@ public class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 ToWorldPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 ToLocalPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 ToWorldDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 ToLocalDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public int SiblingIndex
     {
@@ -173,9 +173,9 @@ public class Transform
         }
     }
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void MakeLastChild() => SiblingIndex = int.MaxValue;
 
-    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void MakeFirstChild() => SiblingIndex = 0;
 
     /// <summary>Moves this transform under <paramref name="parent"/> (or to the scene root when null).</summary>
     /// <param name="keepWorldPlacement">True keeps where the object stands in the world; false keeps its local values.</param>
@@ -196,8 +196,8 @@ public class Transform
 
         var worldPosition = Position;
         var worldRotation = Rotation;
-        var worldScale = LossyScale;
-        bool wasActive = SceneObject.ActiveInHierarchy;
+        var worldScale = WorldScale;
+        bool wasActive = SceneObject.IsActive;
 
         if (m_parent != null)
         {
@@ -223,7 +223,7 @@ public class Transform
         {
             Position = worldPosition;
             Rotation = worldRotation;
-            var parentScale = parent?.LossyScale ?? Vector3.One;
+            var parentScale = parent?.WorldScale ?? Vector3.One;
             LocalScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,

@@ -203,7 +203,7 @@ public sealed partial class World
     {
         foreach (var c in EnumerateLive())
         {
-            SafeCall(c, static x => x.InvokeApplicationQuit());
+            SafeCall(c, static x => x.InvokeAppQuit());
         }
     }
 
@@ -230,7 +230,7 @@ public sealed partial class World
         {
             foreach (var root in scene.Roots)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = root.FindInChildren<T>(includeInactive);
                 if (found != null)
                 {
                     return found;
@@ -407,7 +407,7 @@ public sealed partial class World
         {
             foreach (var root in scene.Roots.ToArray())
             {
-                foreach (var c in root.GetComponentsInChildren<Component>())
+                foreach (var c in root.FindAllInChildren<Component>())
                 {
                     if (c.IsLive)
                     {
@@ -420,7 +420,7 @@ public sealed partial class World
 
     private static Transform? FindActiveIn(Transform t, string name)
     {
-        if (!t.SceneObject.ActiveInHierarchy)
+        if (!t.SceneObject.IsActive)
         {
             return null;
         }

@@ -66,7 +66,7 @@ public sealed class FracturedChunk : Component
 
         // A chunk without an object only throws itself.
         SetLoose();
-        Body.AddExplosionForce(force, position, 0f, FracturedObject.UPWARDS_MODIFIER, ForceMode.Impulse);
+        Body.PushFromBlast(force, position, 0f, FracturedObject.UPWARDS_MODIFIER, PushKind.Impulse);
     }
 
     /// <summary>Puts the chunk back at its first pose under <paramref name="target"/>, attached and at rest.</summary>
@@ -160,7 +160,7 @@ public sealed class FracturedChunk : Component
         if (owner != null && Transform.Parent != owner.Transform)
         {
             // Recorded in the object's space, as the reset puts the chunk straight under it.
-            m_firstPosition = owner.Transform.InverseTransformPoint(Transform.Position);
+            m_firstPosition = owner.Transform.ToLocalPoint(Transform.Position);
             m_firstRotation = Quaternion.Normalize(Quaternion.Inverse(owner.Transform.Rotation) * Transform.Rotation);
             return;
         }

@@ -105,7 +105,7 @@ public sealed class FracturedObject : Component
         for (int i = 0; i < m_chunks.Count; i++)
         {
             var chunk = m_chunks[i];
-            if (!chunk.IsActiveAndEnabled)
+            if (!chunk.IsLive)
             {
                 continue;
             }
@@ -173,7 +173,7 @@ public sealed class FracturedObject : Component
         for (int i = 0; i < m_chunks.Count; i++)
         {
             var chunk = m_chunks[i];
-            if (!chunk.IsLoose && chunk.VisitStamp != m_visitStamp && chunk.IsActiveAndEnabled)
+            if (!chunk.IsLoose && chunk.VisitStamp != m_visitStamp && chunk.IsLive)
             {
                 // Nothing holds it: it drops under its own weight, without a push.
                 Free(chunk);
@@ -207,7 +207,7 @@ public sealed class FracturedObject : Component
         along.Y = MathF.Min(along.Y, 0f) * 0.5f;
         var direction = (face * side) + (along * 0.5f) + (Vector3.UnitY * LIFT);
         direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY;
-        body.AddForce(direction * (force * falloff), ForceMode.Impulse);
+        body.AddForce(direction * (force * falloff), PushKind.Impulse);
         var spin = new Vector3(NextSigned(), NextSigned(), NextSigned()) * (THROW_SPIN * falloff);
         body.AngularVelocity += spin;
     }

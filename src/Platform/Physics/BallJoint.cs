@@ -34,7 +34,7 @@ public sealed class BallJoint : Component
     {
         var own = m_ownBody ??= GetComponent<RigidBody>();
         var other = ConnectedBody;
-        bool wanted = own is { Link: not null, IsKinematic: false } && other is { Link: not null, IsKinematic: false, IsActiveAndEnabled: true };
+        bool wanted = own is { Link: not null, IsKinematic: false } && other is { Link: not null, IsKinematic: false, IsLive: true };
         if (wanted && m_socket != null && (m_ownLink != own!.Link || m_otherLink != other!.Link))
         {
             // A body left the simulation and came back; the tie went with it.
@@ -77,7 +77,7 @@ public sealed class BallJoint : Component
         m_otherLink = other.Link;
         var a = m_otherLink!.Body;
         var b = m_ownLink!.Body;
-        JVector anchor = Transform.TransformPoint(Anchor);
+        JVector anchor = Transform.ToWorldPoint(Anchor);
         m_socket = world.CreateConstraint<BallSocket>(a, b);
         m_socket.Initialize(anchor);
         var axis = (Vector3)b.Position - (Vector3)anchor;

@@ -52,7 +52,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null when it is static (or not in the world).</summary>
-    public RigidBody? AttachedRigidBody => Link?.Owner;
+    public RigidBody? OwnerBody => Link?.Owner;
 
     public int Layer => SceneObject.Layer;
 

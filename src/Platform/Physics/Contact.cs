@@ -27,7 +27,7 @@ public readonly struct Contact
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other collider's body, or null when it is static.</summary>
-    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider.OwnerBody;
 
     /// <summary>A world point where the two touch.</summary>
     public Vector3 Point { get; }
@@ -69,7 +69,7 @@ public readonly struct RayHit
     public Transform Transform => Collider.Transform;
 
     /// <summary>The hit collider's body, or null when it is static.</summary>
-    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider.OwnerBody;
 
     public Vector3 Point { get; }
 

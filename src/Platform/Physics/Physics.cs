@@ -26,17 +26,17 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int a, int b) => System.GetIgnoreLayerCollision(a, b);
 
     /// <summary>The nearest collider along a ray on the layers of <paramref name="layerMask"/>. A collider the ray starts in is not hit.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS) =>
-        System.Raycast(origin, direction, out hit, maxDistance, layerMask);
+    public static bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS) =>
+        System.CastRay(origin, direction, out hit, maxDistance, layerMask);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS) =>
-        System.Raycast(origin, direction, out _, maxDistance, layerMask);
+    public static bool CastRay(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS) =>
+        System.CastRay(origin, direction, out _, maxDistance, layerMask);
 
     /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first); returns how many.</summary>
-    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS) =>
-        System.RaycastAll(origin, direction, results, maxDistance, layerMask);
+    public static int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS) =>
+        System.CastRayAll(origin, direction, results, maxDistance, layerMask);
 
     /// <summary>The way and distance <paramref name="a"/> must move to stop overlapping <paramref name="b"/>; false when they do not overlap.</summary>
-    public static bool ComputePenetration(Collider a, Collider b, out Vector3 direction, out float distance) =>
-        System.ComputePenetration(a, b, out direction, out distance);
+    public static bool FindSeparation(Collider a, Collider b, out Vector3 direction, out float distance) =>
+        System.FindSeparation(a, b, out direction, out distance);
 }

@@ -18,7 +18,7 @@ public sealed partial class PhysicsSystem
     private float m_rayMaxDistance;
     private List<RayHit> m_rayResults = null!;
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
     {
         hit = default;
         if (!PrepareRay(origin, direction, maxDistance, layerMask, out var unit))
@@ -41,7 +41,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance, int layerMask)
+    public int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance, int layerMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
@@ -74,7 +74,7 @@ public sealed partial class PhysicsSystem
     /// How far and which way <paramref name="a"/> must move to stop overlapping <paramref name="b"/>, both where
     /// their objects stand now. False (and zero) when they do not overlap or either is not in the world.
     /// </summary>
-    public bool ComputePenetration(Collider a, Collider b, out Vector3 direction, out float distance)
+    public bool FindSeparation(Collider a, Collider b, out Vector3 direction, out float distance)
     {
         direction = Vector3.Zero;
         distance = 0f;

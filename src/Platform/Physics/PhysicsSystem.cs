@@ -366,7 +366,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private static void Placement(Collider collider, BodyLink link, out Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
         var ct = collider.Transform;
-        var ls = ct.LossyScale;
+        var ls = ct.WorldScale;
         scale = new Vector3(MathF.Abs(ls.X), MathF.Abs(ls.Y), MathF.Abs(ls.Z));
         if (ReferenceEquals(ct, link.Transform))
         {
@@ -378,7 +378,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         var lt = link.Transform;
         var inverse = Quaternion.Inverse(lt.Rotation);
         rotation = Quaternion.Normalize(inverse * ct.Rotation);
-        offset = Vector3.Transform(ct.TransformPoint(collider.Center) - lt.Position, inverse);
+        offset = Vector3.Transform(ct.ToWorldPoint(collider.Center) - lt.Position, inverse);
     }
 
     /// <summary>The enabled body a collider belongs to: the nearest one on its object or above it.</summary>

@@ -17,7 +17,7 @@ public sealed class RigidBody : Component
     private bool m_useGravity = true;
     private float m_drag;
     private float m_angularDrag = 0.05f;
-    private RigidBodyConstraints m_constraints;
+    private BodyLocks m_constraints;
     private Vector3 m_velocity;
     private Vector3 m_angularVelocity;
     private bool? m_requestedAwake;
@@ -102,7 +102,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>World axes along or about which a dynamic body may not move. Kinematic bodies ignore them.</summary>
-    public RigidBodyConstraints Constraints
+    public BodyLocks Locks
     {
         get => m_constraints;
         set
@@ -202,8 +202,8 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Adds a push to the body; see <see cref="ForceMode"/>. Kinematic bodies ignore it.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    /// <summary>Adds a push to the body; see <see cref="PushKind"/>. Kinematic bodies ignore it.</summary>
+    public void AddForce(Vector3 force, PushKind mode = PushKind.ForceOverStep)
     {
         if (m_isKinematic || !IsFinite(force))
         {
@@ -213,16 +213,16 @@ public sealed class RigidBody : Component
         float step = Clock.FixedStep;
         var change = mode switch
         {
-            ForceMode.Force => force * (step / m_mass),
-            ForceMode.Acceleration => force * step,
-            ForceMode.Impulse => force / m_mass,
+            PushKind.ForceOverStep => force * (step / m_mass),
+            PushKind.AccelerationOverStep => force * step,
+            PushKind.Impulse => force / m_mass,
             _ => force,
         };
         Velocity = Velocity + change;
     }
 
     /// <summary>Adds a turning push about a world axis. Kinematic bodies ignore it.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, PushKind mode = PushKind.ForceOverStep)
     {
         if (m_isKinematic || !IsFinite(torque))
         {
@@ -231,14 +231,14 @@ public sealed class RigidBody : Component
 
         float step = Clock.FixedStep;
         Vector3 change;
-        if (mode is ForceMode.Force or ForceMode.Impulse)
+        if (mode is PushKind.ForceOverStep or PushKind.Impulse)
         {
-            var amount = mode == ForceMode.Force ? torque * step : torque;
+            var amount = mode == PushKind.ForceOverStep ? torque * step : torque;
             change = Link != null ? JVector.Transform(amount, Link.Body.Data.InverseInertiaWorld) : amount / m_mass;
         }
         else
         {
-            change = mode == ForceMode.Acceleration ? torque * step : torque;
+            change = mode == PushKind.AccelerationOverStep ? torque * step : torque;
         }
 
         AngularVelocity = AngularVelocity + change;
@@ -246,10 +246,10 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Pushes the body away from <paramref name="position"/>, fading linearly to nothing at <paramref name="radius"/>
-    /// (a radius of 0 or less reaches any distance at full force). <paramref name="upwardsModifier"/> lowers the
+    /// (a radius of 0 or less reaches any distance at full force). <paramref name="centreDrop"/> lowers the
     /// apparent centre of the blast, so bodies are thrown upwards as well.
     /// </summary>
-    public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void PushFromBlast(float force, Vector3 position, float radius, float centreDrop = 0f, PushKind mode = PushKind.ForceOverStep)
     {
         if (m_isKinematic || !float.IsFinite(force) || !IsFinite(position))
         {
@@ -264,7 +264,7 @@ public sealed class RigidBody : Component
         }
 
         float falloff = radius > 0f ? 1f - (distance / radius) : 1f;
-        var direction = center - (position - (Vector3.UnitY * upwardsModifier));
+        var direction = center - (position - (Vector3.UnitY * centreDrop));
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
         AddForce(direction * (force * falloff), mode);
     }
@@ -292,7 +292,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Moves the body to a world position; kinematic bodies sweep there during the next step, pushing what is in the way.</summary>
-    public void MovePosition(Vector3 position)
+    public void SweepTo(Vector3 position)
     {
         if (IsFinite(position))
         {
@@ -301,7 +301,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Turns the body to a world rotation; kinematic bodies sweep there during the next step.</summary>
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+    public void SweepRotationTo(Quaternion rotation) => Transform.Rotation = rotation;
 
     internal (float Linear, float Angular) DragPair => (m_drag, m_angularDrag);
 
@@ -326,32 +326,32 @@ public sealed class RigidBody : Component
         }
 
         var axes = MotionAxes.All;
-        if ((m_constraints & RigidBodyConstraints.FreezePositionX) != 0)
+        if ((m_constraints & BodyLocks.PositionX) != 0)
         {
             axes &= ~MotionAxes.LinearX;
         }
 
-        if ((m_constraints & RigidBodyConstraints.FreezePositionY) != 0)
+        if ((m_constraints & BodyLocks.PositionY) != 0)
         {
             axes &= ~MotionAxes.LinearY;
         }
 
-        if ((m_constraints & RigidBodyConstraints.FreezePositionZ) != 0)
+        if ((m_constraints & BodyLocks.PositionZ) != 0)
         {
             axes &= ~MotionAxes.LinearZ;
         }
 
-        if ((m_constraints & RigidBodyConstraints.FreezeRotationX) != 0)
+        if ((m_constraints & BodyLocks.RotationX) != 0)
         {
             axes &= ~MotionAxes.AngularX;
         }
 
-        if ((m_constraints & RigidBodyConstraints.FreezeRotationY) != 0)
+        if ((m_constraints & BodyLocks.RotationY) != 0)
         {
             axes &= ~MotionAxes.AngularY;
         }
 
-        if ((m_constraints & RigidBodyConstraints.FreezeRotationZ) != 0)
+        if ((m_constraints & BodyLocks.RotationZ) != 0)
         {
             axes &= ~MotionAxes.AngularZ;
         }
@@ -379,9 +379,9 @@ public sealed class RigidBody : Component
         }
 
         return new Vector3(
-            (m_constraints & RigidBodyConstraints.FreezePositionX) != 0 ? 0f : v.X,
-            (m_constraints & RigidBodyConstraints.FreezePositionY) != 0 ? 0f : v.Y,
-            (m_constraints & RigidBodyConstraints.FreezePositionZ) != 0 ? 0f : v.Z);
+            (m_constraints & BodyLocks.PositionX) != 0 ? 0f : v.X,
+            (m_constraints & BodyLocks.PositionY) != 0 ? 0f : v.Y,
+            (m_constraints & BodyLocks.PositionZ) != 0 ? 0f : v.Z);
     }
 
     private Vector3 MaskAngular(Vector3 v)
@@ -392,9 +392,9 @@ public sealed class RigidBody : Component
         }
 
         return new Vector3(
-            (m_constraints & RigidBodyConstraints.FreezeRotationX) != 0 ? 0f : v.X,
-            (m_constraints & RigidBodyConstraints.FreezeRotationY) != 0 ? 0f : v.Y,
-            (m_constraints & RigidBodyConstraints.FreezeRotationZ) != 0 ? 0f : v.Z);
+            (m_constraints & BodyLocks.RotationX) != 0 ? 0f : v.X,
+            (m_constraints & BodyLocks.RotationY) != 0 ? 0f : v.Y,
+            (m_constraints & BodyLocks.RotationZ) != 0 ? 0f : v.Z);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

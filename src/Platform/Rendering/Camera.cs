@@ -84,7 +84,7 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.DEG_TO_RAD, Aspect, NearClip, FarClip);
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 ToViewport(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
         float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
@@ -98,20 +98,20 @@ public sealed class Camera : Component
         return new Vector3(x, y, depth);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 ToScreen(Vector3 world)
     {
-        var v = WorldToViewportPoint(world);
-        return ViewportToScreenPoint(v);
+        var v = ToViewport(world);
+        return ViewportToScreen(v);
     }
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+    public Vector3 ViewportToScreen(Vector3 viewport) =>
         new((Viewport.X * Display.Width) + (viewport.X * PixelWidth), (Viewport.Y * Display.Height) + (viewport.Y * PixelHeight), viewport.Z);
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+    public Vector3 ScreenToViewport(Vector3 screen) =>
         new((screen.X - (Viewport.X * Display.Width)) / PixelWidth, (screen.Y - (Viewport.Y * Display.Height)) / PixelHeight, screen.Z);
 
     /// <summary>The ray from the camera through a viewport point.</summary>
-    public Ray ViewportPointToRay(Vector3 viewport)
+    public Ray RayThroughViewport(Vector3 viewport)
     {
         Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inverse);
         float nx = (viewport.X * 2f) - 1f;
@@ -123,14 +123,14 @@ public sealed class Camera : Component
         return new Ray(a, Vector3.Normalize(b - a));
     }
 
-    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    public Ray RayThrough(Vector3 screen) => RayThroughViewport(ScreenToViewport(screen));
 
     /// <summary>The world point at the given screen position and distance in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    public Vector3 ScreenToWorld(Vector3 screen) => ViewportToWorld(ScreenToViewport(screen));
 
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    public Vector3 ViewportToWorld(Vector3 viewport)
     {
-        var ray = ViewportPointToRay(viewport);
+        var ray = RayThroughViewport(viewport);
         var origin = Transform.Position;
         var forward = Transform.Forward;
         float along = Vector3.Dot(ray.Direction, forward);

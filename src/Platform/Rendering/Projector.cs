@@ -32,12 +32,12 @@ public sealed class Projector : Component
     public Collider? HitCollider { get; private set; }
 
     /// <summary>The renderer draws the marker only while this is true.</summary>
-    public bool Visible => HasHit && IsActiveAndEnabled;
+    public bool Visible => HasHit && IsLive;
 
     /// <summary>Casts the ray now (the late step does this every frame).</summary>
     public void Refresh()
     {
-        if (Physics.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, MaxDistance, LayerMask))
+        if (Physics.Physics.CastRay(Transform.Position, -Vector3.UnitY, out var hit, MaxDistance, LayerMask))
         {
             HasHit = true;
             HitPoint = hit.Point;

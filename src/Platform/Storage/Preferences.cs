@@ -72,49 +72,49 @@ public static class Preferences
         s_path = null;
     }
 
-    public static bool HasKey(string key) => s_ints.ContainsKey(key) || s_floats.ContainsKey(key) || s_strings.ContainsKey(key);
+    public static bool Contains(string key) => s_ints.ContainsKey(key) || s_floats.ContainsKey(key) || s_strings.ContainsKey(key);
 
-    public static int GetInt(string key, int defaultValue = 0) => s_ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public static int ReadInt(string key, int defaultValue = 0) => s_ints.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f) => s_floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public static float ReadFloat(string key, float defaultValue = 0f) => s_floats.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => s_strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public static string ReadString(string key, string defaultValue = "") => s_strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static void SetInt(string key, int value)
+    public static void StoreInt(string key, int value)
     {
         RemoveEverywhere(key);
         s_ints[key] = value;
         s_dirty = true;
     }
 
-    public static void SetFloat(string key, float value)
+    public static void StoreFloat(string key, float value)
     {
         RemoveEverywhere(key);
         s_floats[key] = value;
         s_dirty = true;
     }
 
-    public static void SetString(string key, string value)
+    public static void StoreString(string key, string value)
     {
         RemoveEverywhere(key);
         s_strings[key] = value ?? string.Empty;
         s_dirty = true;
     }
 
-    public static void DeleteKey(string key)
+    public static void Remove(string key)
     {
         RemoveEverywhere(key);
         s_dirty = true;
     }
 
-    public static void DeleteAll()
+    public static void RemoveAll()
     {
         Clear();
         s_dirty = true;
     }
 
     /// <summary>Writes the store to its file if anything changed. Failures are logged; the values stay in memory.</summary>
-    public static void Save()
+    public static void Flush()
     {
         if (s_path == null || !s_dirty)
         {

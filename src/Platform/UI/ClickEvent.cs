@@ -10,9 +10,9 @@ public sealed class ClickEvent : IRemappable
 
     public int Count => m_listeners.Count;
 
-    public void AddListener(Action listener) => m_listeners.Add(listener);
+    public void Subscribe(Action listener) => m_listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
+    public void Unsubscribe(Action listener)
     {
         int i = m_listeners.LastIndexOf(listener);
         if (i >= 0)
@@ -21,7 +21,7 @@ public sealed class ClickEvent : IRemappable
         }
     }
 
-    public void RemoveAllListeners() => m_listeners.Clear();
+    public void ClearListeners() => m_listeners.Clear();
 
     public void Invoke()
     {
@@ -56,9 +56,9 @@ public sealed class ValueEvent<T> : IRemappable
 {
     private readonly List<Action<T>> m_listeners = new();
 
-    public void AddListener(Action<T> listener) => m_listeners.Add(listener);
+    public void Subscribe(Action<T> listener) => m_listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
+    public void Unsubscribe(Action<T> listener)
     {
         int i = m_listeners.LastIndexOf(listener);
         if (i >= 0)
@@ -67,7 +67,7 @@ public sealed class ValueEvent<T> : IRemappable
         }
     }
 
-    public void RemoveAllListeners() => m_listeners.Clear();
+    public void ClearListeners() => m_listeners.Clear();
 
     public void Invoke(T value)
     {

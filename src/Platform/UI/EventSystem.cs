@@ -13,8 +13,8 @@ public sealed class EventSystem : IFrameSystem
     private readonly PointerEvent m_event = new();
     private readonly List<IPointerPressHandler> m_pressHandlers = new(4);
     private readonly List<IPointerReleaseHandler> m_releaseHandlers = new(4);
-    private readonly List<IPointerClickHandler> m_clickHandlers = new(4);
-    private readonly List<IDragHandler> m_dragHandlers = new(4);
+    private readonly List<IPointerTapHandler> m_clickHandlers = new(4);
+    private readonly List<IPointerDragHandler> m_dragHandlers = new(4);
     private SceneObject? m_pressTarget;
     private SceneObject? m_clickTarget;
 
@@ -104,7 +104,7 @@ public sealed class EventSystem : IFrameSystem
         {
             var item = list[i];
             var g = item.Graphic;
-            if (!g.RaycastTarget || !item.ScreenRect.Contains(position) || (item.Clipped && !item.Clip.Contains(position)))
+            if (!g.CatchesPointer || !item.ScreenRect.Contains(position) || (item.Clipped && !item.Clip.Contains(position)))
             {
                 continue;
             }
@@ -150,9 +150,9 @@ public sealed class EventSystem : IFrameSystem
         }
 
         m_pressTarget = FindHandlerObject<IPointerPressHandler>(hit);
-        m_clickTarget = FindHandlerObject<IPointerClickHandler>(hit);
+        m_clickTarget = FindHandlerObject<IPointerTapHandler>(hit);
         m_pressTarget ??= m_clickTarget ?? FindHandlerObject<IPointerReleaseHandler>(hit);
-        var selectable = hit.GetComponentInParent<Selectable>();
+        var selectable = hit.FindInParents<Selectable>();
         SelectedObject = selectable?.SceneObject;
 
         if (m_pressTarget != null)
@@ -162,7 +162,7 @@ public sealed class EventSystem : IFrameSystem
             m_pressTarget.GetComponents(m_pressHandlers);
             foreach (var h in m_pressHandlers)
             {
-                if (((Component)h).IsActiveAndEnabled)
+                if (((Component)h).IsLive)
                 {
                     h.OnPointerPress(m_event);
                 }
@@ -183,23 +183,23 @@ public sealed class EventSystem : IFrameSystem
             target.GetComponents(m_releaseHandlers);
             foreach (var h in m_releaseHandlers)
             {
-                if (((Component)h).IsActiveAndEnabled)
+                if (((Component)h).IsLive)
                 {
                     h.OnPointerRelease(m_event);
                 }
             }
         }
 
-        if (clickTarget != null && hit != null && !clickTarget.IsDestroyed && clickTarget.ActiveInHierarchy
-            && FindHandlerObject<IPointerClickHandler>(hit) == clickTarget)
+        if (clickTarget != null && hit != null && !clickTarget.IsDestroyed && clickTarget.IsActive
+            && FindHandlerObject<IPointerTapHandler>(hit) == clickTarget)
         {
             m_clickHandlers.Clear();
             clickTarget.GetComponents(m_clickHandlers);
             foreach (var h in m_clickHandlers)
             {
-                if (((Component)h).IsActiveAndEnabled)
+                if (((Component)h).IsLive)
                 {
-                    h.OnPointerClick(m_event);
+                    h.OnPointerTap(m_event);
                 }
             }
         }
@@ -213,7 +213,7 @@ public sealed class EventSystem : IFrameSystem
             var components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is T && components[i].IsActiveAndEnabled)
+                if (components[i] is T && components[i].IsLive)
                 {
                     return t.SceneObject;
                 }

@@ -6,12 +6,12 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool CatchesPointer { get; set; } = true;
 
     /// <summary>Multiplier set by buttons' tints and the like, on top of <see cref="Color"/>.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    public RectTransform Rect => (RectTransform)Transform;
+    public LayoutRect Rect => (LayoutRect)Transform;
 }
 
 public enum ImageShape
@@ -78,7 +78,7 @@ public sealed class Text : Graphic
 
     public Text()
     {
-        RaycastTarget = false;
+        CatchesPointer = false;
     }
 
     public string Content

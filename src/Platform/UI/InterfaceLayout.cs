@@ -56,7 +56,7 @@ public sealed class InterfaceLayout : IFrameSystem
             canvas.ScaleFactor = factor;
             canvas.Size = new Vector2(width / factor, height / factor);
             var screen = new Rect(0f, 0f, width, height);
-            if (canvas.Transform is RectTransform rt)
+            if (canvas.Transform is LayoutRect rt)
             {
                 rt.LocalRect = new Rect(Vector2.Zero, canvas.Size);
                 rt.ScreenRect = screen;
@@ -74,7 +74,7 @@ public sealed class InterfaceLayout : IFrameSystem
     private void LayOut(Transform t, Rect parentScreen, float parentScale, float parentAlpha, float parentRotation, Rect clip, bool clipped)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy || t is not RectTransform rt)
+        if (!obj.IsActive || t is not LayoutRect rt)
         {
             return;
         }
@@ -105,13 +105,13 @@ public sealed class InterfaceLayout : IFrameSystem
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            if (components[i] is Graphic g && g.IsLive)
             {
                 m_drawList.Add(new InterfaceDrawItem(g, rect, alpha, scale, rotation, clip, clipped));
             }
         }
 
-        if (obj.GetComponent<ClipMask>() is { IsActiveAndEnabled: true })
+        if (obj.GetComponent<ClipMask>() is { IsLive: true })
         {
             clip = clipped ? Intersect(clip, rect) : rect;
             clipped = true;
@@ -126,7 +126,7 @@ public sealed class InterfaceLayout : IFrameSystem
 
     private static float SignedZ(Transform t)
     {
-        float z = t.LocalEulerAngles.Z;
+        float z = t.LocalAngles.Z;
         return z > 180f ? z - 360f : z;
     }
 

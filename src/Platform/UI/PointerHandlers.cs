@@ -33,13 +33,13 @@ public interface IPointerReleaseHandler
 }
 
 /// <summary>Told when the pointer goes down and comes up on this element.</summary>
-public interface IPointerClickHandler
+public interface IPointerTapHandler
 {
-    void OnPointerClick(PointerEvent e);
+    void OnPointerTap(PointerEvent e);
 }
 
 /// <summary>Told every frame the pointer moves while held after pressing on this element.</summary>
-public interface IDragHandler
+public interface IPointerDragHandler
 {
     void OnDrag(PointerEvent e);
 }

@@ -68,11 +68,11 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerRele
 }
 
 /// <summary>A push button: a click runs its callbacks.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IPointerTapHandler
 {
     public ClickEvent OnClick { get; private set; } = new();
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerTap(PointerEvent e)
     {
         if (IsInteractable())
         {
@@ -83,7 +83,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Runs the click as if the player had clicked (automation and keyboard shortcuts).</summary>
     public void Click()
     {
-        if (IsInteractable() && IsActiveAndEnabled)
+        if (IsInteractable() && IsLive)
         {
             OnClick.Invoke();
         }
@@ -91,7 +91,7 @@ public sealed class Button : Selectable, IPointerClickHandler
 }
 
 /// <summary>An on/off switch: a click flips it and tells its listeners.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerTapHandler
 {
     private bool m_isOn;
 
@@ -107,9 +107,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <summary>Changes the state without telling the listeners.</summary>
-    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+    public void SetOnSilently(bool value) => Set(value, false);
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerTap(PointerEvent e)
     {
         if (IsInteractable())
         {

@@ -28,7 +28,7 @@ public sealed class CraneTests : IDisposable
 
     public void Dispose() => m_host.World.Shutdown();
 
-    private float Yaw => CraneC.Signed(m_crane.Transform.EulerAngles.Y);
+    private float Yaw => CraneC.Signed(m_crane.Transform.Angles.Y);
 
     private void Hold(CraneC.InputType type, Vector3 input, int frames)
     {
@@ -47,8 +47,8 @@ public sealed class CraneTests : IDisposable
         Assert.True(m_crane.CanUseInput());
         Hold(CraneC.InputType.JOYSTICK, new Vector3(1.2f, 0, 0), 400);
         Assert.Equal(m_crane.m_craneMinAngle, Yaw, 2);
-        Assert.Equal(-CraneC.HOOKER_MAX_SWING, CraneC.Signed(m_crane.m_hooker!.LocalEulerAngles.Y), 2);
-        Assert.Equal(m_crane.m_joystickMinAngleX, CraneC.Signed(m_crane.m_joystick!.LocalEulerAngles.X), 2);
+        Assert.Equal(-CraneC.HOOKER_MAX_SWING, CraneC.Signed(m_crane.m_hooker!.LocalAngles.Y), 2);
+        Assert.Equal(m_crane.m_joystickMinAngleX, CraneC.Signed(m_crane.m_joystick!.LocalAngles.X), 2);
         TouchArea.SendInputEvent(TouchArea.PressType.UP);
         m_host.Run(2);
         Assert.Equal(CraneC.ANIM_HOOKPIVOTLEFT, m_crane.m_hookAnimator!.GetCurrentAnim());
@@ -90,7 +90,7 @@ public sealed class CraneTests : IDisposable
         float speed = m_crane.m_hookUpDownMovementSpeed;
         Assert.True(speed > 1f);
         Assert.Equal(-1f, m_crane.m_hookMovementDirection);
-        Assert.True(CraneC.Signed(m_crane.m_leverPivot!.LocalEulerAngles.X) > 1f);
+        Assert.True(CraneC.Signed(m_crane.m_leverPivot!.LocalAngles.X) > 1f);
         TouchArea.SendInputEvent(TouchArea.PressType.UP);
         float before = m_crane.m_hookPivot!.LocalScale.Y;
         m_host.Step();
@@ -98,7 +98,7 @@ public sealed class CraneTests : IDisposable
         Assert.Equal(speed - (m_crane.m_hookDecelSpeed / 60f), m_crane.m_hookUpDownMovementSpeed, 3);
         m_host.Run(200);
         Assert.Equal(0f, m_crane.m_hookUpDownMovementSpeed);
-        Assert.Equal(0f, CraneC.Signed(m_crane.m_leverPivot.LocalEulerAngles.X), 3);
+        Assert.Equal(0f, CraneC.Signed(m_crane.m_leverPivot.LocalAngles.X), 3);
         Hold(CraneC.InputType.LEVER, new Vector3(0, 0, 1.2f), 600);
         Assert.Equal(m_crane.m_hookMinScale, m_crane.m_hookPivot.LocalScale.Y, 3);
         // The hook hangs at the string's end.
@@ -112,9 +112,9 @@ public sealed class CraneTests : IDisposable
         TouchArea.SendInputEvent(TouchArea.PressType.UP);
         m_host.Run(10);
         TouchArea.SendInputEvent(TouchArea.PressType.DOWN);
-        float tilt = m_crane.m_joystick!.LocalEulerAngles.X;
+        float tilt = m_crane.m_joystick!.LocalAngles.X;
         m_host.Run(20);
-        Assert.Equal(tilt, m_crane.m_joystick.LocalEulerAngles.X, 3);
+        Assert.Equal(tilt, m_crane.m_joystick.LocalAngles.X, 3);
         Assert.NotEqual(0f, CraneC.Signed(tilt), 1);
     }
 
@@ -122,7 +122,7 @@ public sealed class CraneTests : IDisposable
     public void ControlsArePickedByRayOnlyWhileAFingerIsDown()
     {
         var camera = Platform.Rendering.Camera.Main!;
-        var lever = camera.WorldToScreenPoint(SceneObject.Find("Lever")!.Transform.Position);
+        var lever = camera.ToScreen(SceneObject.Find("Lever")!.Transform.Position);
         var at = new Vector2(lever.X, lever.Y);
         m_host.Move(at);
         m_host.Run(3);
@@ -150,7 +150,7 @@ public sealed class CraneTests : IDisposable
         Hold(CraneC.InputType.JOYSTICK, new Vector3(1.2f, 0, -0.5f), 60);
         TouchArea.SendInputEvent(TouchArea.PressType.UP);
         GameplayEvents.SendHookedObject(0);
-        Assert.False(m_crane.m_projector!.SceneObject.ActiveSelf);
+        Assert.False(m_crane.m_projector!.SceneObject.IsSwitchedOn);
         Assert.Equal(0f, m_crane.m_hookUpDownMovementSpeed);
         Hold(CraneC.InputType.RELEASE, Vector3.Zero, 2);
         TouchArea.SendInputEvent(TouchArea.PressType.UP);
@@ -166,7 +166,7 @@ public sealed class CraneTests : IDisposable
         m_host.Run(2);
         Assert.True(m_crane.m_stateMachine.IsState(CraneC.States.START));
         Assert.True(Vector3.Distance(hookStart, m_crane.m_hook.Position) < 1e-3f);
-        Assert.True(m_crane.m_projector.SceneObject.ActiveSelf);
+        Assert.True(m_crane.m_projector.SceneObject.IsSwitchedOn);
         Assert.True(Vector3.Distance(roofStart, roof.Transform.Position) < 1e-2f);
     }
 }

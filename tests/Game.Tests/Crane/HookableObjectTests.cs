@@ -142,8 +142,8 @@ public sealed class HookableObjectTests : IDisposable
         m_host.Run(2);
         Assert.True(m_roof.m_stateMachine.IsState(HookableObject.States.START));
         Assert.True(Vector3.Distance(start, m_roof.Transform.Position) < 0.01f);
-        Assert.Equal(RigidBodyConstraints.FreezeRotation, m_roof.m_rigidbody!.Constraints);
+        Assert.Equal(BodyLocks.Rotation, m_roof.m_rigidbody!.Locks);
         Assert.False(HookIgnored);
-        Assert.False(m_roof.m_projector!.SceneObject.ActiveSelf);
+        Assert.False(m_roof.m_projector!.SceneObject.IsSwitchedOn);
     }
 }

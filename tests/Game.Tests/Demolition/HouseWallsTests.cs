@@ -23,7 +23,7 @@ public sealed class HouseWallsTests : IDisposable
             Assert.False(c.GetComponent<HouseWallPiece>()!.CanBeDestroyed);
         });
         Assert.Equal(4, m_site.Chunks.Select(c => c.FracturedObject).Distinct().Count());
-        Assert.True(SceneObject.Find("FakePlanes")!.ActiveSelf);
+        Assert.True(SceneObject.Find("FakePlanes")!.IsSwitchedOn);
     }
 
     [Theory]
@@ -32,9 +32,9 @@ public sealed class HouseWallsTests : IDisposable
     public void TheDropVerdictRayMeetsAnOutsideWallAboveEachWallAndTheFloorInside(string wall)
     {
         var along = SceneObject.Find(wall)!.Transform.Right * 0.3f;
-        Assert.True(Physics.Raycast(m_site.TopOf(wall) + along + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.CastRay(m_site.TopOf(wall) + along + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("OutsideWall", hit.SceneObject.Tag);
-        Assert.True(Physics.Raycast(new Vector3(0f, 9f, 0f), -Vector3.UnitY, out var inside));
+        Assert.True(Physics.CastRay(new Vector3(0f, 9f, 0f), -Vector3.UnitY, out var inside));
         Assert.NotEqual("OutsideWall", inside.SceneObject.Tag);
     }
 
@@ -69,7 +69,7 @@ public sealed class HouseWallsTests : IDisposable
     {
         var before = m_site.Chunks.Select(c => (c.Transform.Position, c.Transform.Rotation)).ToList();
         GameplayEvents.SendDropObject();
-        Assert.False(SceneObject.Find("Site")!.Transform.FindDeep("FakePlanes")!.SceneObject.ActiveSelf);
+        Assert.False(SceneObject.Find("Site")!.Transform.FindDeep("FakePlanes")!.SceneObject.IsSwitchedOn);
         GameplayEvents.SendCanDestroyHouse();
         m_site.DropStriker(m_site.TopOf("WallFront"));
         m_site.DropStriker(m_site.TopOf("WallLeft"));
@@ -88,6 +88,6 @@ public sealed class HouseWallsTests : IDisposable
             Assert.False(c.GetComponent<HouseWallPiece>()!.CanBeDestroyed);
         }
 
-        Assert.True(SceneObject.Find("FakePlanes")!.ActiveSelf);
+        Assert.True(SceneObject.Find("FakePlanes")!.IsSwitchedOn);
     }
 }

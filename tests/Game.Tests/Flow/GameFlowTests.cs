@@ -42,7 +42,7 @@ public sealed class GameFlowTests : IDisposable
         GameplayEvents.GameStarted += () => started++;
         m_host.Run(2);
         var button = SceneObject.Find("StartButton")!;
-        var center = button.RectTransform!.ScreenRect.Center;
+        var center = button.LayoutRect!.ScreenRect.Center;
         m_host.QueueInput(i =>
         {
             i.SetPointer(center);

@@ -50,7 +50,7 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal("1 / " + controller.PageCount, SceneObject.Find("PageCounter")!.GetComponent<Text>()!.Content);
         for (int i = 0; i < controller.PageCount; i++)
         {
-            Assert.Equal(i == 0, controller.Pages[i].SceneObject.ActiveSelf);
+            Assert.Equal(i == 0, controller.Pages[i].SceneObject.IsSwitchedOn);
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal(seen[^1], SceneObject.Find("Title")!.GetComponent<Text>()!.Content);
 
         // A real click on the laid-out button turns the page too, as do the arrow keys.
-        var center = SceneObject.Find(GalleryController.NEXT_BUTTON)!.RectTransform!.ScreenRect.Center;
+        var center = SceneObject.Find(GalleryController.NEXT_BUTTON)!.LayoutRect!.ScreenRect.Center;
         m_host.QueueInput(input =>
         {
             input.SetPointer(center);
@@ -105,7 +105,7 @@ public sealed class GalleryTests : IDisposable
             Assert.True(m_problems.Count == 0, controller.Pages[i].Title + ": " + string.Join("\n", m_problems));
             for (int j = 0; j < controller.PageCount; j++)
             {
-                Assert.Equal(i == j, controller.Pages[j].SceneObject.ActiveSelf);
+                Assert.Equal(i == j, controller.Pages[j].SceneObject.IsSwitchedOn);
             }
 
             // The page that was shown drew through a camera, whichever one it uses.
@@ -121,7 +121,7 @@ public sealed class GalleryTests : IDisposable
         var page = ShowPage<FlockPage>();
         m_host.Step();
         var goal = new Vector3(6f, 0f, 5f);
-        var screen = Camera.Main!.WorldToScreenPoint(goal);
+        var screen = Camera.Main!.ToScreen(goal);
         m_host.Move(new Vector2(screen.X, screen.Y));
         float before = MeanDistanceToLeader(page);
         m_host.Run(300);

@@ -39,8 +39,8 @@ public sealed class LevelStartupTests : IDisposable
         Assert.NotNull(bootstrap);
         Assert.Equal("scene execution order", bootstrap.StartupSteps[^1]);
         Assert.NotNull(Dedozozo.Core);
-        Assert.True(SceneObject.Find("GameManager")!.ActiveInHierarchy);
-        Assert.True(SceneObject.Find("Site")!.ActiveInHierarchy);
+        Assert.True(SceneObject.Find("GameManager")!.IsActive);
+        Assert.True(SceneObject.Find("Site")!.IsActive);
         Assert.IsType<ProjectSaveDataInterface>(bootstrap.m_saveDataInterface);
         Assert.Equal(7, bootstrap.SaveDataManager!.Buckets.Count);
         m_host.Run(3);
@@ -69,6 +69,6 @@ public sealed class LevelStartupTests : IDisposable
         m_host.Run(2);
         Assert.Same(first, Bootstrap.Instance);
         Assert.Single(m_host.World.FindAll<Bootstrap>());
-        Assert.True(SceneObject.Find("Site")!.ActiveInHierarchy);
+        Assert.True(SceneObject.Find("Site")!.IsActive);
     }
 }

@@ -62,9 +62,9 @@ public sealed class ProjectSaveBucketTests : IDisposable
         store.SetInt(BucketGameplaySubmodule.UPGRADE_MANAGER_UPGRADE, "speed", 3);
         store.Save();
 
-        var table = BucketCodec.Decode(Preferences.GetString("BUCKET_GAMEPLAYSUBMODULE"), out _);
+        var table = BucketCodec.Decode(Preferences.ReadString("BUCKET_GAMEPLAYSUBMODULE"), out _);
         Assert.Equal(3, table!["upgrade_manager_upgradespeed"]);
-        Assert.False(Preferences.HasKey("BUCKET_GAMEPLAY"));
+        Assert.False(Preferences.Contains("BUCKET_GAMEPLAY"));
 
         m_host.World.Shutdown();
         m_host = new HeadlessHost();

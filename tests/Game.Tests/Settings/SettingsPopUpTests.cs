@@ -22,10 +22,10 @@ public sealed class SettingsPopUpTests : IDisposable
         Assert.Equal(1, PopUpBase.NumPopupsActive());
         Assert.Equal("Prefabs/Popups/PopUpSettings", PopUpSettings.TEMPLATE_NAME);
         Assert.Equal(PopUpSettings.ANIM_ON, popup.m_soundToggle!.GetCurrentAnim());
-        Assert.True(popup.m_hapticToggleGroup!.ActiveSelf);
+        Assert.True(popup.m_hapticToggleGroup!.IsSwitchedOn);
         Assert.Equal(PopUpSettings.ANIM_ON, popup.m_hapticToggle!.GetCurrentAnim());
-        Assert.False(popup.m_feedbackButton!.ActiveSelf);
-        Assert.False(popup.m_privacyPolicyButton!.ActiveSelf);
+        Assert.False(popup.m_feedbackButton!.IsSwitchedOn);
+        Assert.False(popup.m_privacyPolicyButton!.IsSwitchedOn);
         Assert.Same(rig.Canvas.Transform, popup.Transform.Parent);
     }
 
@@ -93,7 +93,7 @@ public sealed class SettingsPopUpTests : IDisposable
     {
         var rig = Rig(canVibrate: false);
         var popup = rig.OpenFromStartScreen();
-        Assert.False(popup.m_hapticToggleGroup!.ActiveSelf);
+        Assert.False(popup.m_hapticToggleGroup!.IsSwitchedOn);
         Assert.Equal("", popup.m_hapticToggle!.GetCurrentAnim());
     }
 
@@ -136,7 +136,7 @@ public sealed class SettingsPopUpTests : IDisposable
         var cardRect = card.Rect.ScreenRect;
         foreach (var name in new[] { "SoundRow", "VibrationRow", "DoneButton" })
         {
-            var r = rig.Find(name).RectTransform!.ScreenRect;
+            var r = rig.Find(name).LayoutRect!.ScreenRect;
             Assert.True(cardRect.Contains(r.Min) && cardRect.Contains(r.Max), name + " sits inside the card");
         }
 

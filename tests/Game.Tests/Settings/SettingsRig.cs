@@ -49,7 +49,7 @@ internal sealed class SettingsRig : IDisposable
     /// <remarks>The interface animators name a state requested by the click from the frame after it.</remarks>
     public void Tap(SceneObject element)
     {
-        var at = element.RectTransform!.ScreenRect.Center;
+        var at = element.LayoutRect!.ScreenRect.Center;
         Host.Press(at);
         Host.Step();
         Host.Release(at);

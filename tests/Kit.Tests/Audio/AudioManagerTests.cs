@@ -66,8 +66,8 @@ public class AudioManagerTests
         var again = new AudioManager();
         again.Initialise(new TestAudioConfig());
         Assert.False(again.MusicEnabled);
-        Assert.Equal(0, Preferences.GetInt("MUSIC_ENABLED", 1));
-        Assert.Equal(1, Preferences.GetInt("SFX_ENABLED", 0));
+        Assert.Equal(0, Preferences.ReadInt("MUSIC_ENABLED", 1));
+        Assert.Equal(1, Preferences.ReadInt("SFX_ENABLED", 0));
     }
 
     [Fact]

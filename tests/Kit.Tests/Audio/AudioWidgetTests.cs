@@ -89,19 +89,19 @@ public class AudioWidgetTests
         widget.m_on = on;
         widget.m_off = off;
         host.Step();
-        Assert.True(on.ActiveSelf);
-        Assert.False(off.ActiveSelf);
+        Assert.True(on.IsSwitchedOn);
+        Assert.False(off.IsSwitchedOn);
 
         widget.OnMusicTooglePressed();
         Assert.False(manager.MusicEnabled);
         Assert.False(manager.SFXEnabled);
-        Assert.False(on.ActiveSelf);
-        Assert.True(off.ActiveSelf);
+        Assert.False(on.IsSwitchedOn);
+        Assert.True(off.IsSwitchedOn);
         Assert.False(store.Values["Audio/MUSIC_ENABLED"]);
 
         widget.OnMusicTooglePressed();
         Assert.True(manager.MusicEnabled);
         Assert.True(manager.SFXEnabled);
-        Assert.True(on.ActiveSelf);
+        Assert.True(on.IsSwitchedOn);
     }
 }

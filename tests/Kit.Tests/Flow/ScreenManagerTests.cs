@@ -48,7 +48,7 @@ public sealed class ScreenManagerTests : IDisposable
         var b = m_manager.PushScreen(Path("B"), true)!;
 
         Assert.Equal(new[] { "A", "B" }, StackNames());
-        Assert.False(a.SceneObject.ActiveSelf);
+        Assert.False(a.SceneObject.IsSwitchedOn);
         Assert.Equal(aIndex, b.Transform.SiblingIndex);
         Assert.True(b.Transform.SiblingIndex < a.Transform.SiblingIndex);
         Assert.True(b.Transform.SiblingIndex < other.Transform.SiblingIndex);
@@ -77,7 +77,7 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.Equal(new[] { "A", "C" }, StackNames());
         Assert.True(b.IsDestroyed && d.IsDestroyed);
         Assert.False(a.IsDestroyed);
-        Assert.False(a.SceneObject.ActiveSelf);
+        Assert.False(a.SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class ScreenManagerTests : IDisposable
     {
         var a = m_manager.PushScreen(Path("A"), false)!;
         var b = m_manager.ReplaceScreen(Path("B"), false)!;
-        Assert.False(a.SceneObject.ActiveSelf);
+        Assert.False(a.SceneObject.IsSwitchedOn);
         m_host.Step();
         Assert.True(a.IsDestroyed);
         Assert.Same(b, m_manager.GetCurrentScreen());

@@ -111,7 +111,7 @@ public class CoroutineUtilsTests
         var reported = new List<Vector3>();
         host.StartInFrame(owner, CoroutineUtils.RotateToLocal(t, new Vector3(0f, 0f, 90f), 0.5f, BLEase.Type.LINEAR, reported.Add));
         host.Run(30);
-        Assert.Equal(90f, t.LocalEulerAngles.Z, 2);
+        Assert.Equal(90f, t.LocalAngles.Z, 2);
         Assert.Equal(90f, reported[^1].Z, 2);
         Assert.True(reported[0].Z > 0f && reported[0].Z < 10f);
     }

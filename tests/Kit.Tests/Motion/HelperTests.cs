@@ -149,9 +149,9 @@ public class HelperTests
         var template = SceneObject.CreateDetached("Spark").AddComponent<Marker>();
         var parent = new SceneObject("Pool").Transform;
         var pool = new Pool(false, template, 3, parent);
-        Assert.All(pool.m_elements, e => Assert.False(e.SceneObject.ActiveSelf));
+        Assert.All(pool.m_elements, e => Assert.False(e.SceneObject.IsSwitchedOn));
         var got = new[] { pool.GetElement<Marker>(), pool.GetElement<Marker>(), pool.GetElement<Marker>() };
-        Assert.All(got, g => Assert.True(g!.SceneObject.ActiveSelf));
+        Assert.All(got, g => Assert.True(g!.SceneObject.IsSwitchedOn));
         Assert.Null(pool.GetElement<Marker>());
         pool.ReturnElement(got[1]!);
         Assert.Same(got[1], pool.GetElement<Marker>());

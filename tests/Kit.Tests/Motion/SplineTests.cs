@@ -140,7 +140,7 @@ public class SplineTests
         Assert.NotNull(drawer.m_lr);
         Assert.Equal(11, drawer.m_lr!.PointCount);
         Assert.Equal(4f, drawer.m_lr.GetPoint(10).X, 3);
-        var placed = spline.Transform.SceneObject.GetComponentsInChildren<Component>();
+        var placed = spline.Transform.SceneObject.FindAllInChildren<Component>();
         var xs = Enumerable.Range(0, spline.Transform.ChildCount)
             .Select(i => spline.Transform.GetChild(i))
             .Where(c => c.SceneObject.Name.StartsWith("Marker", StringComparison.Ordinal))

@@ -167,11 +167,11 @@ public sealed class PopUpRig : IDisposable
         where T : PopUpBase, new()
     {
         var root = SceneObject.CreateDetached(name, isInterface: true);
-        root.RectTransform!.Stretch();
+        root.LayoutRect!.Stretch();
         root.AddComponent<T>();
         var back = SceneObject.CreateDetached("Backdrop", isInterface: true);
         back.Transform.SetParent(root.Transform, false);
-        back.RectTransform!.Stretch();
+        back.LayoutRect!.Stretch();
         back.AddComponent<Image>();
         if (withOutro)
         {

@@ -28,8 +28,8 @@ public sealed class WidgetTests : IDisposable
         var spinner = spinnerObj.AddComponent<LoadingSpinnerWidget>();
         spinner.m_turnOnObjects = new[] { extra };
         spinnerObj.SetActive(true);
-        Assert.False(spinnerObj.ActiveSelf); // hidden when created
-        Assert.False(extra.ActiveSelf);
+        Assert.False(spinnerObj.IsSwitchedOn); // hidden when created
+        Assert.False(extra.IsSwitchedOn);
 
         foreach (char c in script)
         {
@@ -43,8 +43,8 @@ public sealed class WidgetTests : IDisposable
 
         m_host.Step();
         Assert.Equal(pending, spinner.PendingRequests);
-        Assert.Equal(shown, spinnerObj.ActiveSelf);
-        Assert.Equal(shown, extra.ActiveSelf);
+        Assert.Equal(shown, spinnerObj.IsSwitchedOn);
+        Assert.Equal(shown, extra.IsSwitchedOn);
     }
 
     [Theory]
@@ -59,21 +59,21 @@ public sealed class WidgetTests : IDisposable
         canvasObj.AddComponent<Canvas>();
         var content = new SceneObject("Content", isInterface: true);
         content.Transform.SetParent(canvasObj.Transform, false);
-        content.RectTransform!.Stretch();
+        content.LayoutRect!.Stretch();
         m_host.Step();
         var fit = content.AddComponent<BrenloCanvas>();
-        fit.m_rect = content.RectTransform;
+        fit.m_rect = content.LayoutRect;
         fit.m_useBottomSafeArea = useBottom;
         fit.m_useTopSafeArea = useTop;
 
         fit.UpdateSafeArea(new Rect(0f, bottom, 540f, float.IsNaN(bottom) ? height : height - bottom), 960f);
         m_host.Step();
 
-        var rect = content.RectTransform!.LocalRect;
+        var rect = content.LayoutRect!.LocalRect;
         Assert.Equal(expectedBottom, rect.Y, 3);
         Assert.Equal(960f + expectedTop, rect.Max.Y, 3);
-        Assert.Equal(Vector2.Zero, content.RectTransform.AnchorMin);
-        Assert.Equal(Vector2.One, content.RectTransform.AnchorMax);
+        Assert.Equal(Vector2.Zero, content.LayoutRect.AnchorMin);
+        Assert.Equal(Vector2.One, content.LayoutRect.AnchorMax);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class WidgetTests : IDisposable
         fit.m_backgroundImage = background.AddComponent<Image>();
         canvasObj.SetActive(true);
         m_host.Step();
-        Assert.Same(canvasObj.RectTransform, fit.m_rect);
-        Assert.False(background.ActiveSelf);
+        Assert.Same(canvasObj.LayoutRect, fit.m_rect);
+        Assert.False(background.IsSwitchedOn);
     }
 }

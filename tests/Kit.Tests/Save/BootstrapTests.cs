@@ -148,7 +148,7 @@ public sealed class BootstrapTests : IDisposable
         }
 
         Preferences.Open(m_fixture.PreferencesPath);
-        var table = BucketCodec.Decode(Preferences.GetString(BucketAudio.BUCKET_KEY), out _);
+        var table = BucketCodec.Decode(Preferences.ReadString(BucketAudio.BUCKET_KEY), out _);
         return table?[BucketAudio.SFX_ENABLED] is int i ? i : -1;
     }
 
@@ -159,7 +159,7 @@ public sealed class BootstrapTests : IDisposable
         var levelRoot = new SceneObject("NextLevel");
         levelRoot.SetActive(false);
         var second = Bootstrap.Place(new TestSaveDataInterface(), levelRoot);
-        Assert.True(levelRoot.ActiveSelf); // the next level's roots still start
+        Assert.True(levelRoot.IsSwitchedOn); // the next level's roots still start
         m_fixture.Host.Step();
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.False(first.SceneObject.IsDestroyed);
@@ -173,7 +173,7 @@ public sealed class BootstrapTests : IDisposable
     {
         var bootstrap = Boot();
         m_fixture.Host.Step();
-        Assert.Equal(0, Preferences.GetInt(Bootstrap.PERMISSIONS_ASKED, 0)); // the desktop grants it
+        Assert.Equal(0, Preferences.ReadInt(Bootstrap.PERMISSIONS_ASKED, 0)); // the desktop grants it
         AppInfo.RaiseQuit();
 
         for (int run = 0; run < 2; run++)
@@ -184,9 +184,9 @@ public sealed class BootstrapTests : IDisposable
             bootstrap.DeviceSettingsManager!.DeviceSettings = denying;
             m_fixture.Host.Run(3);
             Assert.Equal(run == 0 ? 1 : 0, denying.PermissionRequests);
-            Assert.Equal(1, Preferences.GetInt(Bootstrap.PERMISSIONS_ASKED, 0));
+            Assert.Equal(1, Preferences.ReadInt(Bootstrap.PERMISSIONS_ASKED, 0));
             AppInfo.RaiseQuit();
-            Preferences.Save();
+            Preferences.Flush();
         }
     }
 

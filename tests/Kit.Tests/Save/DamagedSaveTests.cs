@@ -39,13 +39,13 @@ public sealed class DamagedSaveTests : IDisposable
     [MemberData(nameof(DamagedEntries))]
     public void DamagedBucketEntryIsKeptAsideAndTheBucketStartsEmptyAndUsable(string what, string entry)
     {
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, entry);
-        Preferences.SetString(BucketAudio.BUCKET_KEY, GoodEntry("{\"MUSIC_ENABLED\":0}"));
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, entry);
+        Preferences.StoreString(BucketAudio.BUCKET_KEY, GoodEntry("{\"MUSIC_ENABLED\":0}"));
         var store = SaveTestFixture.NewStore();
 
         Assert.True(1 == m_fixture.Warnings.Count, what + ": " + string.Join(" | ", m_fixture.Warnings));
         Assert.Contains(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX, m_fixture.Warnings[0], StringComparison.Ordinal);
-        Assert.Equal(entry, Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+        Assert.Equal(entry, Preferences.ReadString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
         Assert.Equal(0, store.GetInt("best_score", null, 0));
         Assert.False(store.GetBool(BucketAudio.MUSIC_ENABLED, null, true)); // other buckets are untouched
 
@@ -56,25 +56,25 @@ public sealed class DamagedSaveTests : IDisposable
         var again = SaveTestFixture.NewStore();
         Assert.Empty(m_fixture.Warnings);
         Assert.Equal(9, again.GetInt("best_score", null, 0));
-        Assert.Equal(entry, Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+        Assert.Equal(entry, Preferences.ReadString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
     }
 
     [Fact]
     public void EveryDamagedEntryWarnsOnceAndASecondDamageGetsItsOwnBackup()
     {
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "first damage");
-        Preferences.SetString(BucketUseStats.BUCKET_KEY, Wrap("%%%"));
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, "first damage");
+        Preferences.StoreString(BucketUseStats.BUCKET_KEY, Wrap("%%%"));
         _ = SaveTestFixture.NewStore();
         Assert.Equal(2, m_fixture.Warnings.Count);
-        Assert.Equal("%%%", SaveJson.DecodeTable(Preferences.GetString(BucketUseStats.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX))![BucketBase.KEY_DATA]);
+        Assert.Equal("%%%", SaveJson.DecodeTable(Preferences.ReadString(BucketUseStats.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX))![BucketBase.KEY_DATA]);
 
         // Loading the same damaged text again does not duplicate its backup; new damage gets the next free name.
         _ = SaveTestFixture.NewStore();
-        Assert.False(Preferences.HasKey(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX + "_2"));
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "second damage");
+        Assert.False(Preferences.Contains(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX + "_2"));
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, "second damage");
         _ = SaveTestFixture.NewStore();
-        Assert.Equal("first damage", Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
-        Assert.Equal("second damage", Preferences.GetString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX + "_2"));
+        Assert.Equal("first damage", Preferences.ReadString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+        Assert.Equal("second damage", Preferences.ReadString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX + "_2"));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class DamagedSaveTests : IDisposable
             }
         }
 
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, Wrap(Convert.ToBase64String(output.ToArray())));
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, Wrap(Convert.ToBase64String(output.ToArray())));
         var store = SaveTestFixture.NewStore();
         Assert.Single(m_fixture.Warnings);
         Assert.Equal(0, store.GetInt("best_score", null, 0));

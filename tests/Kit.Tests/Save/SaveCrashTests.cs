@@ -92,7 +92,7 @@ public sealed class SaveCrashTests : IDisposable
         int round = -1;
         foreach (var (bucket, keys) in SaveKillerProgram.WRITTEN)
         {
-            Assert.NotNull(BucketCodec.Decode(Preferences.GetString(bucket), out _));
+            Assert.NotNull(BucketCodec.Decode(Preferences.ReadString(bucket), out _));
             int bucketRound = SaveKillerProgram.RoundOf(store, keys);
             Assert.True(bucketRound > 0, "kill " + kill + ": bucket " + bucket + " mixes values of different saves");
             if (round == -1)

@@ -13,7 +13,7 @@ public sealed class SaveDataManagerTests : IDisposable
     /// <summary>The table held by a bucket's saved entry, read back through the stored wrapper.</summary>
     private static Dictionary<string, object?> StoredTable(string storageKey)
     {
-        var outer = SaveJson.DecodeTable(Preferences.GetString(storageKey));
+        var outer = SaveJson.DecodeTable(Preferences.ReadString(storageKey));
         Assert.NotNull(outer);
         Assert.Equal(true, outer[BucketBase.KEY_COMPRESSED]);
         Assert.Equal(AppInfo.VERSION, outer[BucketBase.KEY_VERSION]);
@@ -24,7 +24,7 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     private static string StoredJson(string storageKey) =>
-        System.Text.Encoding.UTF8.GetString(BucketCodec.Gunzip(Convert.FromBase64String((string)SaveJson.DecodeTable(Preferences.GetString(storageKey))![BucketBase.KEY_DATA]!)));
+        System.Text.Encoding.UTF8.GetString(BucketCodec.Gunzip(Convert.FromBase64String((string)SaveJson.DecodeTable(Preferences.ReadString(storageKey))![BucketBase.KEY_DATA]!)));
 
     /// <summary>The stored form of each value type: what the saved table's JSON holds for one set.</summary>
     [Theory]
@@ -142,16 +142,16 @@ public sealed class SaveDataManagerTests : IDisposable
 
         store.SetInt("best_score", null, 10);
         store.Save();
-        Assert.True(Preferences.HasKey(TestGameplayBucket.BUCKET_KEY));
+        Assert.True(Preferences.Contains(TestGameplayBucket.BUCKET_KEY));
         foreach (var bucket in store.Buckets.Where(b => b.GetBucketKey() != TestGameplayBucket.BUCKET_KEY))
         {
-            Assert.False(Preferences.HasKey(bucket.GetBucketKey()), bucket.GetBucketKey());
+            Assert.False(Preferences.Contains(bucket.GetBucketKey()), bucket.GetBucketKey());
         }
 
         // An unchanged bucket is not rewritten: its entry stays exactly as it was.
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "sentinel");
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, "sentinel");
         store.Save();
-        Assert.Equal("sentinel", Preferences.GetString(TestGameplayBucket.BUCKET_KEY));
+        Assert.Equal("sentinel", Preferences.ReadString(TestGameplayBucket.BUCKET_KEY));
     }
 
     [Fact]
@@ -188,9 +188,9 @@ public sealed class SaveDataManagerTests : IDisposable
     [Fact]
     public void LegacyBareKeysAreReadUntilTheBucketHoldsTheName()
     {
-        Preferences.SetInt("best_score", 77);
-        Preferences.SetFloat("upgrade_decay", 0.5f);
-        Preferences.SetString("note", "old");
+        Preferences.StoreInt("best_score", 77);
+        Preferences.StoreFloat("upgrade_decay", 0.5f);
+        Preferences.StoreString("note", "old");
         var store = SaveTestFixture.NewStore();
 
         Assert.Equal(77, store.GetInt("best_score", null, 0));
@@ -210,7 +210,7 @@ public sealed class SaveDataManagerTests : IDisposable
     [Fact]
     public void LongsHaveNoLegacyFallbackAndAnUnparsableStringReadsZero()
     {
-        Preferences.SetString("simple_bank_money", "123");
+        Preferences.StoreString("simple_bank_money", "123");
         var store = SaveTestFixture.NewStore();
         Assert.Equal(-1L, store.GetLong("simple_bank_money", null, -1));
         store.SetString("simple_bank_money", null, "12x");
@@ -279,10 +279,10 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(1, StoredTable(TestGameplayBucket.BUCKET_KEY)["best_score"]);
 
         // Removing an absent name from a clean bucket does not mark it.
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "sentinel");
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, "sentinel");
         store.DeleteKey("best_score", "absent");
         store.Save();
-        Assert.Equal("sentinel", Preferences.GetString(TestGameplayBucket.BUCKET_KEY));
+        Assert.Equal("sentinel", Preferences.ReadString(TestGameplayBucket.BUCKET_KEY));
     }
 
     [Fact]
@@ -305,7 +305,7 @@ public sealed class SaveDataManagerTests : IDisposable
     [Fact]
     public void PlainTableEntryWithoutTheCompressedMemberLoadsAsTheTable()
     {
-        Preferences.SetString(TestGameplayBucket.BUCKET_KEY, "{\"best_score\":12,\"note\":\"hi\",\"compressed\":false}");
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, "{\"best_score\":12,\"note\":\"hi\",\"compressed\":false}");
         var store = SaveTestFixture.NewStore();
         Assert.Equal(12, store.GetInt("best_score", null, 0));
         Assert.Equal("hi", store.GetString("note", null, ""));
@@ -318,7 +318,7 @@ public sealed class SaveDataManagerTests : IDisposable
         var store = SaveTestFixture.NewStore();
         store.SetInt("best_score", null, 1);
         store.DoOnApplicationPause(false);
-        Assert.False(Preferences.HasKey(TestGameplayBucket.BUCKET_KEY));
+        Assert.False(Preferences.Contains(TestGameplayBucket.BUCKET_KEY));
         store.DoOnApplicationPause(true);
         Assert.Equal(1, StoredTable(TestGameplayBucket.BUCKET_KEY)["best_score"]);
         store.SetInt("best_score", null, 2);

@@ -19,7 +19,7 @@ public class UIAnimatorCallbackTests
         while (frame < 200)
         {
             // What the interface animator reads in the next frame step.
-            seen.Add(rig.NormalizedTime);
+            seen.Add(rig.NormalisedTime);
             rig.Host.Step();
             frame++;
             if (calls > 0 && firedAt < 0)
@@ -138,12 +138,12 @@ public class UIAnimatorCallbackTests
         int second = 0;
         rig.Ui.PlayAnimation("Loop", () => first++);
         rig.Host.Run(30);
-        float before = rig.NormalizedTime;
+        float before = rig.NormalisedTime;
 
         rig.Ui.PlayAnimation("Loop", () => second++, 0f, checkIsPlayingFirst: true);
         rig.Host.Step();
 
-        Assert.True(rig.NormalizedTime > before);
+        Assert.True(rig.NormalisedTime > before);
         rig.Host.Run(60);
         Assert.Equal(1, first);
         Assert.Equal(0, second);
@@ -188,7 +188,7 @@ public class UIAnimatorCallbackTests
 
         Assert.Equal(0, calls);
         Assert.Equal("", rig.Ui.GetCurrentAnim());
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Rest"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Rest"));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class UIAnimatorCallbackTests
         rig.Ui.PlayAnimation("Loop", () => calls++, crossFade: 0.25f);
 
         rig.Host.Run(10);
-        Assert.True(rig.Animator.IsInTransition(0));
+        Assert.True(rig.Animator.IsCrossFading(0));
         Assert.Equal("", rig.Ui.GetCurrentAnim());
 
         rig.Host.Run(20);

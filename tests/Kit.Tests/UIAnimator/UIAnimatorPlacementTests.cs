@@ -30,8 +30,8 @@ public class UIAnimatorPlacementTests
         rig.Host.Step();
         Assert.Equal(new Vector3(2f, 0f, 0f), rig.Position);
 
-        rig.StepUntil(() => rig.NormalizedTime >= 0.5f);
-        float t = rig.NormalizedTime;
+        rig.StepUntil(() => rig.NormalisedTime >= 0.5f);
+        float t = rig.NormalisedTime;
         Assert.Equal(2f * (1f - t), rig.Position.X, 3);
         Assert.Equal(4f * t * t, rig.Position.Y, 3);
 
@@ -46,7 +46,7 @@ public class UIAnimatorPlacementTests
         var rig = new UIAnimatorRig();
         rig.Ui.PlayAnimation("Loop");
         rig.Host.Run(31);
-        float stopped = rig.NormalizedTime;
+        float stopped = rig.NormalisedTime;
 
         rig.Object.SetActive(false);
         Assert.False(rig.Animator.Enabled);
@@ -56,7 +56,7 @@ public class UIAnimatorPlacementTests
 
         // It resumes from the time its last frame step read (one frame before the animator stopped), plus this frame.
         Assert.True(rig.Animator.Enabled);
-        Assert.Equal(stopped, rig.NormalizedTime, 3);
+        Assert.Equal(stopped, rig.NormalisedTime, 3);
         Assert.Equal("Loop", rig.Ui.GetCurrentAnim());
     }
 
@@ -76,10 +76,10 @@ public class UIAnimatorPlacementTests
     public void The_first_frame_hack_advances_the_animator_once_when_started()
     {
         var plain = new UIAnimatorRig();
-        float without = plain.NormalizedTime;
+        float without = plain.NormalisedTime;
         var hacked = new UIAnimatorRig(ui => ui.m_useFirstFrameHack = true);
 
-        Assert.Equal(without + 0.02f, hacked.NormalizedTime, 4);
+        Assert.Equal(without + 0.02f, hacked.NormalisedTime, 4);
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public class UIAnimatorPlacementTests
         rig.Ui.PlayAnimation("Loop");
         rig.Host.Step();
         rig.Ui.SetAnimatorSpeed(2f);
-        float before = rig.NormalizedTime;
+        float before = rig.NormalisedTime;
         rig.Host.Run(15);
-        Assert.Equal(before + 0.5f, rig.NormalizedTime, 3);
+        Assert.Equal(before + 0.5f, rig.NormalisedTime, 3);
 
         rig.Ui.StopAnimator();
         rig.Host.Run(15);
         Assert.False(rig.Animator.Enabled);
-        Assert.Equal(before + 0.5f, rig.NormalizedTime, 3);
+        Assert.Equal(before + 0.5f, rig.NormalisedTime, 3);
         Assert.Same(rig.Animator, rig.Ui.GetAnimator());
     }
 
@@ -113,7 +113,7 @@ public class UIAnimatorPlacementTests
         _ = state.GetAnimNameHash();
         rig.Ui.ChangeAnimaState(0, "Renamed");
         Assert.Equal(-1, state.animationNameHash);
-        Assert.Equal(Platform.Animation.Animator.StringToHash("Renamed"), state.GetAnimNameHash());
+        Assert.Equal(Platform.Animation.Animator.HashOf("Renamed"), state.GetAnimNameHash());
         Assert.True(rig.Ui.HasAnimationStateWithName("Renamed"));
         Assert.False(rig.Ui.HasAnimationStateWithName("Once"));
         Assert.Throws<ArgumentOutOfRangeException>(() => rig.Ui.ChangeAnimaState(99, "X"));

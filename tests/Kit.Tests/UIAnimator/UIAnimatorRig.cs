@@ -40,7 +40,7 @@ internal sealed class UIAnimatorRig
 
     public BLUserInterface.UIAnimator Ui { get; }
 
-    public float NormalizedTime => Animator.GetCurrentStateInfo(0).NormalizedTime;
+    public float NormalisedTime => Animator.CurrentState(0).NormalisedTime;
 
     public Vector3 Position => Object.Transform.LocalPosition;
 

@@ -85,13 +85,13 @@ public class AnimationClipTests
         var graph = AnimationRig.OneLayer(out var layer);
         layer.AddState("Turn", clip);
         var rig = new AnimationRig(graph);
-        rig.Arm.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
+        rig.Arm.Transform.LocalAngles = new Vector3(30f, 0f, 0f);
         rig.Arm.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
 
         rig.Animator.Play("Turn", 0, 0.5f);
         rig.Animator.Advance(0f);
 
-        var euler = rig.Arm.Transform.LocalEulerAngles;
+        var euler = rig.Arm.Transform.LocalAngles;
         Assert.Equal(30f, euler.X, 2);
         Assert.Equal(45f, euler.Y, 2);
         Assert.Equal(0f, MathUtil.Wrap360(euler.Z + 180f) - 180f, 2);

@@ -17,10 +17,10 @@ public class AnimatorPlaybackTests
         float halfway = rig.X;
         rig.Host.Run(60);
 
-        var info = rig.Animator.GetCurrentStateInfo(0);
+        var info = rig.Animator.CurrentState(0);
         Assert.True(info.IsName("Idle"));
         Assert.True(info.Loop);
-        Assert.Equal(1.5f, info.NormalizedTime, 3);
+        Assert.Equal(1.5f, info.NormalisedTime, 3);
         Assert.Equal(halfway, rig.X, 3);
         Assert.Equal(0.5f, rig.X, 3);
     }
@@ -34,7 +34,7 @@ public class AnimatorPlaybackTests
 
         rig.Host.Run(60);
 
-        Assert.Equal(2f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(2f, rig.Animator.CurrentState(0).NormalisedTime, 3);
         Assert.Equal(2f, rig.X, 4);
     }
 
@@ -48,7 +48,7 @@ public class AnimatorPlaybackTests
 
         rig.Host.Run(90);
 
-        Assert.False(rig.Animator.GetCurrentStateInfo(0).Loop);
+        Assert.False(rig.Animator.CurrentState(0).Loop);
         Assert.Equal(1f, rig.X, 4);
     }
 
@@ -67,7 +67,7 @@ public class AnimatorPlaybackTests
 
         rig.Host.Run(30);
 
-        Assert.Equal(expectedTime, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(expectedTime, rig.Animator.CurrentState(0).NormalisedTime, 3);
     }
 
     [Fact]
@@ -80,12 +80,12 @@ public class AnimatorPlaybackTests
         rig.Host.Run(2);
 
         rig.Animator.Play("Wave", 0, 0.5f);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Idle"));
 
         rig.Host.Step();
-        var info = rig.Animator.GetCurrentStateInfo(0);
+        var info = rig.Animator.CurrentState(0);
         Assert.True(info.IsName("Wave"));
-        Assert.Equal(0.5f + (FRAME / 2f), info.NormalizedTime, 4);
+        Assert.Equal(0.5f + (FRAME / 2f), info.NormalisedTime, 4);
         Assert.Equal(1f + FRAME, rig.X, 3);
         Assert.Equal(2f, rig.Animator.GetCurrentClipLength(0));
     }
@@ -101,11 +101,11 @@ public class AnimatorPlaybackTests
 
         rig.Animator.Play("Idle");
         rig.Host.Step();
-        Assert.Equal(31f / 60f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(31f / 60f, rig.Animator.CurrentState(0).NormalisedTime, 3);
 
         rig.Animator.Play("Walk");
         rig.Host.Step();
-        Assert.Equal(1f / 60f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(1f / 60f, rig.Animator.CurrentState(0).NormalisedTime, 3);
     }
 
     [Fact]
@@ -135,8 +135,8 @@ public class AnimatorPlaybackTests
         }
 
         Assert.Equal(2, warnings.Count);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Idle"));
-        Assert.False(rig.Animator.GetCurrentStateInfo(5).IsValid);
+        Assert.True(rig.Animator.CurrentState(0).IsName("Idle"));
+        Assert.False(rig.Animator.CurrentState(5).IsValid);
         Assert.Equal(0f, rig.Animator.GetCurrentClipLength(-1));
     }
 
@@ -154,11 +154,11 @@ public class AnimatorPlaybackTests
         rig.Animator.Advance(0.5f);
 
         Assert.Equal(7f, rig.X);
-        Assert.Equal(0.25f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.25f, rig.Animator.CurrentState(0).NormalisedTime, 3);
 
         rig.Animator.Enabled = true;
         rig.Host.Run(15);
-        Assert.Equal(0.5f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.5f, rig.Animator.CurrentState(0).NormalisedTime, 3);
         Assert.Equal(0.5f, rig.X, 3);
     }
 
@@ -172,7 +172,7 @@ public class AnimatorPlaybackTests
 
         rig.Animator.Advance(0.1f);
 
-        Assert.Equal(0.2f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(0.2f, rig.Animator.CurrentState(0).NormalisedTime, 4);
         Assert.Equal(0.2f, rig.X, 4);
     }
 
@@ -186,14 +186,14 @@ public class AnimatorPlaybackTests
         panel.Graph = graph;
         var forced = new SceneObject("Forced").AddComponent<Animator>();
         forced.Graph = graph;
-        forced.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        forced.UpdateMode = AnimatorTimeSource.UnscaledTime;
         Clock.Scale = 0.5f;
 
         scene.Host.Run(30);
 
-        Assert.Equal(0.25f, scene.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
-        Assert.Equal(0.5f, panel.GetCurrentStateInfo(0).NormalizedTime, 3);
-        Assert.Equal(0.5f, forced.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.25f, scene.Animator.CurrentState(0).NormalisedTime, 3);
+        Assert.Equal(0.5f, panel.CurrentState(0).NormalisedTime, 3);
+        Assert.Equal(0.5f, forced.CurrentState(0).NormalisedTime, 3);
     }
 
     [Fact]
@@ -209,8 +209,8 @@ public class AnimatorPlaybackTests
         first.Animator.Play("Walk");
         first.Host.Run(30);
 
-        Assert.True(first.Animator.GetCurrentStateInfo(0).IsName("Walk"));
-        Assert.True(second.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(first.Animator.CurrentState(0).IsName("Walk"));
+        Assert.True(second.CurrentState(0).IsName("Idle"));
         Assert.Equal(0f, second.Transform.LocalPosition.X);
         Assert.True(graph.IsSealed);
         Assert.Throws<InvalidOperationException>(() => layer.AddState("Late", null));
@@ -232,8 +232,8 @@ public class AnimatorPlaybackTests
 
         Assert.Equal(5f, rig.X);
         Assert.Equal(2f, rig.Root.Transform.LocalPosition.Y);
-        Assert.True(rig.Animator.HasState(1, Animator.StringToHash("Lean")));
-        Assert.False(rig.Animator.HasState(0, Animator.StringToHash("Lean")));
+        Assert.True(rig.Animator.HasState(1, Animator.HashOf("Lean")));
+        Assert.False(rig.Animator.HasState(0, Animator.HashOf("Lean")));
     }
 
     [Fact]
@@ -284,8 +284,8 @@ public class AnimatorPlaybackTests
         var copyAnimator = copy.GetComponent<Animator>()!;
         rig.Host.Run(6);
 
-        Assert.Equal(0.6f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
-        Assert.Equal(0.1f, copyAnimator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.6f, rig.Animator.CurrentState(0).NormalisedTime, 3);
+        Assert.Equal(0.1f, copyAnimator.CurrentState(0).NormalisedTime, 3);
         Assert.Equal(0.1f, copy.Transform.LocalPosition.X, 3);
         Assert.Equal(0.6f, rig.X, 3);
     }

@@ -23,14 +23,14 @@ public class AnimatorTransitionTests
         rig.Host.Run(15);
 
         Assert.Equal(5f, rig.X, 3);
-        Assert.True(rig.Animator.IsInTransition(0));
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("From"));
-        Assert.True(rig.Animator.GetNextStateInfo(0).IsName("To"));
+        Assert.True(rig.Animator.IsCrossFading(0));
+        Assert.True(rig.Animator.CurrentState(0).IsName("From"));
+        Assert.True(rig.Animator.NextState(0).IsName("To"));
 
         rig.Host.Run(15);
-        Assert.False(rig.Animator.IsInTransition(0));
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("To"));
-        Assert.Equal(0.25f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.False(rig.Animator.IsCrossFading(0));
+        Assert.True(rig.Animator.CurrentState(0).IsName("To"));
+        Assert.Equal(0.25f, rig.Animator.CurrentState(0).NormalisedTime, 3);
         Assert.Equal(10f, rig.X, 4);
     }
 
@@ -45,7 +45,7 @@ public class AnimatorTransitionTests
         rig.Arm.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2f, 0f);
         rig.Host.Step();
 
-        rig.Animator.CrossFadeInFixedTime("Lift", 0.5f);
+        rig.Animator.CrossFadeOverSeconds("Lift", 0.5f);
         rig.Host.Run(15);
 
         Assert.Equal(3f, rig.Arm.Transform.LocalPosition.Y, 3);
@@ -55,13 +55,13 @@ public class AnimatorTransitionTests
     public void Play_during_a_cross_fade_cancels_it()
     {
         var rig = TwoHolds(out _, out _);
-        rig.Animator.CrossFadeInFixedTime("To", 1f);
+        rig.Animator.CrossFadeOverSeconds("To", 1f);
         rig.Host.Run(10);
 
         rig.Animator.Play("From", 0, 0f);
         rig.Host.Step();
 
-        Assert.False(rig.Animator.IsInTransition(0));
+        Assert.False(rig.Animator.IsCrossFading(0));
         Assert.Equal(0f, rig.X);
     }
 
@@ -75,10 +75,10 @@ public class AnimatorTransitionTests
         var rig = new AnimationRig(graph);
 
         rig.Host.Run(29);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Intro"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Intro"));
 
         rig.Host.Run(2);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Loop"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Loop"));
         Assert.Equal(9f, rig.X);
     }
 
@@ -92,12 +92,12 @@ public class AnimatorTransitionTests
         var rig = new AnimationRig(graph);
 
         rig.Host.Run(30);
-        Assert.True(rig.Animator.IsInTransition(0));
+        Assert.True(rig.Animator.IsCrossFading(0));
         rig.Host.Run(8);
 
         Assert.Equal(10f * 8f / 15f, rig.X, 2);
         rig.Host.Run(7);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("To"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("To"));
     }
 
     [Fact]
@@ -112,9 +112,9 @@ public class AnimatorTransitionTests
 
         // From 0.9 the next 0.75 mark is 1.75: 51 frames away.
         rig.Host.Run(50);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Idle"));
         rig.Host.Run(2);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Fidget"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Fidget"));
     }
 
     [Fact]
@@ -126,11 +126,11 @@ public class AnimatorTransitionTests
         empty.AddTransition(next, exitTime: 1f);
         var rig = new AnimationRig(graph);
 
-        Assert.Equal(0f, rig.Animator.GetCurrentStateInfo(0).NormalizedTime);
+        Assert.Equal(0f, rig.Animator.CurrentState(0).NormalisedTime);
         Assert.Equal(0f, rig.Animator.GetCurrentClipLength(0));
         rig.Host.Step();
 
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Next"));
+        Assert.True(rig.Animator.CurrentState(0).IsName("Next"));
         Assert.Equal(3f, rig.X);
     }
 }
@@ -142,7 +142,7 @@ public class StateHashTests
     [InlineData("a", 723832900)]
     [InlineData("Walk", 1084188900)]
     public void The_hash_is_fnv1a_over_the_utf16_bytes(string name, int expected) =>
-        Assert.Equal(expected, Animator.StringToHash(name));
+        Assert.Equal(expected, Animator.HashOf(name));
 
     [Fact]
     public void The_hash_is_stable_distinct_for_the_game_state_names_and_matches_the_reported_state()
@@ -153,18 +153,18 @@ public class StateHashTests
             "Character_Idle_03", "Character_Idle_04", "Walk", "anim-wave1", "anim-scared-intro", "Outro",
             "CPI_FTUE_In", "CPI_FTUE_Out", "Unlocked", "StillLocked",
         ];
-        var hashes = names.Select(Animator.StringToHash).ToArray();
+        var hashes = names.Select(Animator.HashOf).ToArray();
 
         Assert.Equal(names.Length, hashes.Distinct().Count());
-        Assert.Equal(hashes, names.Select(n => Animator.StringToHash(new string(n.ToCharArray()))));
-        Assert.NotEqual(Animator.StringToHash("walk"), Animator.StringToHash("Walk"));
+        Assert.Equal(hashes, names.Select(n => Animator.HashOf(new string(n.ToCharArray()))));
+        Assert.NotEqual(Animator.HashOf("walk"), Animator.HashOf("Walk"));
 
         var graph = AnimationRig.OneLayer(out var layer);
         var walk = layer.AddState("Walk", null);
         var rig = new AnimationRig(graph);
         Assert.Equal(hashes[7], walk.NameHash);
-        Assert.Equal(hashes[7], rig.Animator.GetCurrentStateInfo(0).ShortNameHash);
-        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Walk"));
-        Assert.False(rig.Animator.GetCurrentStateInfo(0).IsName("Walk "));
+        Assert.Equal(hashes[7], rig.Animator.CurrentState(0).StateHash);
+        Assert.True(rig.Animator.CurrentState(0).IsName("Walk"));
+        Assert.False(rig.Animator.CurrentState(0).IsName("Walk "));
     }
 }

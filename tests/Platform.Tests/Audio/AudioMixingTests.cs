@@ -128,7 +128,7 @@ public class AudioMixingTests
         source.Loop = true;
         source.Pitch = 1.3f;
         source.Play();
-        source.PlayOneShot(Constant(0.1f));
+        source.PlayOverlapping(Constant(0.1f));
         var buffer = new float[2048];
         mixer.Render(buffer);
 
@@ -172,7 +172,7 @@ public class AudioMixingTests
             switch (i % 5)
             {
                 case 0: s.Play(); break;
-                case 1: s.PlayOneShot(s.Clip); break;
+                case 1: s.PlayOverlapping(s.Clip); break;
                 case 2: s.Pitch = 0.5f + (i % 7); break;
                 case 3: s.Stop(); break;
                 default: s.Enabled = !s.Enabled; break;

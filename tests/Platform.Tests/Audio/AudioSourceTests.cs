@@ -76,7 +76,7 @@ public class AudioSourceTests
     {
         Host();
         var source = Source(Constant(0.5f));
-        source.PlayDelayed(0.01f);
+        source.PlayAfter(0.01f);
 
         var out1 = Render(500);
 
@@ -90,9 +90,9 @@ public class AudioSourceTests
         Host();
         var source = Source(Constant(0.1f));
         source.Play();
-        source.PlayOneShot(Constant(0.25f));
-        source.PlayOneShot(Constant(0.25f), 0.5f);
-        source.PlayOneShot(null);
+        source.PlayOverlapping(Constant(0.25f));
+        source.PlayOverlapping(Constant(0.25f), 0.5f);
+        source.PlayOverlapping(null);
 
         var out1 = Render(32);
         Assert.Equal(0.1f + 0.25f + 0.125f, Left(out1, 5), 4);
@@ -107,7 +107,7 @@ public class AudioSourceTests
     {
         Host();
         var source = Source(Ramp(1000));
-        source.PlayOneShot(Ramp(1000));
+        source.PlayOverlapping(Ramp(1000));
         source.Volume = 0.5f;
         source.Pitch = 2f;
 
@@ -123,10 +123,10 @@ public class AudioSourceTests
         Host();
         var source = Source(Constant(0.001f));
         var other = Source(Constant(0.5f));
-        other.PlayOneShot(other.Clip);
+        other.PlayOverlapping(other.Clip);
         for (int i = 0; i < AudioMixer.ONE_SHOT_VOICES; i++)
         {
-            source.PlayOneShot(source.Clip);
+            source.PlayOverlapping(source.Clip);
         }
 
         Assert.False(other.IsPlaying);
@@ -179,10 +179,10 @@ public class AudioSourceTests
         var source = Source(Constant(1f));
         source.Clip = null;
         source.Play();
-        source.PlayOneShot(null);
+        source.PlayOverlapping(null);
 
         Assert.False(source.IsPlaying);
-        Assert.Null(AudioSource.PlayClipAtPoint(null, default));
+        Assert.Null(AudioSource.PlayOnceAt(null, default));
     }
 
     [Theory]

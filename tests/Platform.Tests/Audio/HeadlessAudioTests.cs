@@ -46,7 +46,7 @@ public class HeadlessAudioTests
     public void A_clip_played_at_a_point_removes_its_object_when_it_ends()
     {
         var host = Host();
-        var source = AudioSource.PlayClipAtPoint(Constant(0.2f, 2000), new System.Numerics.Vector3(1, 2, 3), 0.5f)!;
+        var source = AudioSource.PlayOnceAt(Constant(0.2f, 2000), new System.Numerics.Vector3(1, 2, 3), 0.5f)!;
 
         host.Step();
         Assert.True(source.IsPlaying);

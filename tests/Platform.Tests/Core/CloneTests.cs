@@ -40,13 +40,13 @@ public sealed class CloneTests : IDisposable
         holder.m_peers.Add(childHolder);
         holder.m_value = 7;
         var button = child.AddComponent<Button>();
-        button.OnClick.AddListener(holder.Handler);
+        button.OnClick.Subscribe(holder.Handler);
 
         var copy = SceneObject.Instantiate(root);
         var copyHolder = copy.GetComponent<Holder>()!;
 
-        Assert.True(copy.ActiveInHierarchy);
-        Assert.False(root.ActiveInHierarchy);
+        Assert.True(copy.IsActive);
+        Assert.False(root.IsActive);
         Assert.Same(copy.Transform.GetChild(0), copyHolder.m_inside);
         Assert.Same(outside.Transform, copyHolder.m_outside);
         Assert.NotSame(holder.m_peers, copyHolder.m_peers);

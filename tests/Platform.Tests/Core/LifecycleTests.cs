@@ -76,8 +76,8 @@ public sealed class LifecycleTests : IDisposable
         Probe.Journal.Clear();
         parent.SetActive(false);
         Assert.Equal(new[] { "c.disable" }, Probe.Journal);
-        Assert.False(child.ActiveInHierarchy);
-        Assert.True(child.ActiveSelf);
+        Assert.False(child.IsActive);
+        Assert.True(child.IsSwitchedOn);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class LifecycleTests : IDisposable
             kept.KeepAcrossScenes();
         });
         m_host.World.LoadSceneNow("TestSceneC");
-        Assert.True(kept!.ActiveInHierarchy);
+        Assert.True(kept!.IsActive);
         Assert.Single(Probe.Journal, "k.enable");
     }
 

@@ -23,8 +23,8 @@ public sealed class TransformTests : IDisposable
     public void EulerAnglesRoundTripWithin0To360(float x, float y, float z)
     {
         var t = new SceneObject("t").Transform;
-        t.LocalEulerAngles = new Vector3(x, y, z);
-        var back = t.LocalEulerAngles;
+        t.LocalAngles = new Vector3(x, y, z);
+        var back = t.LocalAngles;
         var again = MathUtil.FromEulerDegrees(back);
         Assert.True(MathF.Abs(Quaternion.Dot(again, t.LocalRotation)) > 0.9999f);
         Assert.InRange(back.X, 0f, 360f);
@@ -37,7 +37,7 @@ public sealed class TransformTests : IDisposable
     {
         var parent = new SceneObject("p").Transform;
         parent.Position = new Vector3(10, 0, 0);
-        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalAngles = new Vector3(0, 90, 0);
         parent.LocalScale = new Vector3(2, 2, 2);
         var child = new SceneObject("c").Transform;
         child.Position = new Vector3(11, 1, 0);
@@ -49,7 +49,7 @@ public sealed class TransformTests : IDisposable
         other.LocalPosition = new Vector3(1, 0, 0);
         other.SetParent(parent, keepWorldPlacement: false);
         Assert.Equal(new Vector3(1, 0, 0), other.LocalPosition);
-        Assert.True(Vector3.Distance(parent.TransformPoint(new Vector3(1, 0, 0)), other.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(parent.ToWorldPoint(new Vector3(1, 0, 0)), other.Position) < 1e-4f);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class QueryTests
         StaticBox("Far", new Vector3(0f, 1f, 0f));
         host.Step();
 
-        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), new Vector3(0f, -2f, 0f), out var hit));
+        Assert.True(Physics.CastRay(new Vector3(0f, 10f, 0f), new Vector3(0f, -2f, 0f), out var hit));
         Assert.Same(near, hit.Collider);
         Assert.Equal("Near", hit.SceneObject.Name);
         Assert.Equal(6.5f, hit.Distance, 3);
@@ -42,9 +42,9 @@ public class QueryTests
         Assert.True(hit.Normal.Y > 0.99f);
         Assert.Null(hit.RigidBody);
 
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, maxDistance: 5f));
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.UnitY));
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.Zero));
+        Assert.False(Physics.CastRay(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, maxDistance: 5f));
+        Assert.False(Physics.CastRay(new Vector3(0f, 10f, 0f), Vector3.UnitY));
+        Assert.False(Physics.CastRay(new Vector3(0f, 10f, 0f), Vector3.Zero));
     }
 
     [Fact]
@@ -58,18 +58,18 @@ public class QueryTests
         host.Step();
         var origin = new Vector3(0f, 10f, 0f);
 
-        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out var hit));
+        Assert.True(Physics.CastRay(origin, -Vector3.UnitY, out var hit));
         Assert.Same(zone, hit.Collider);
 
-        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, Physics.ALL_LAYERS));
+        Assert.True(Physics.CastRay(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, Physics.ALL_LAYERS));
         Assert.Equal("Hidden", hit.SceneObject.Name);
 
-        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, 100f, Layers.GetMask("PieceWall")));
+        Assert.True(Physics.CastRay(origin, -Vector3.UnitY, out hit, 100f, Layers.GetMask("PieceWall")));
         Assert.Same(wall, hit.Collider);
 
         // A layer change is seen by the next query.
         wall.SceneObject.Layer = 0;
-        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, 100f, Layers.GetMask("PieceWall")));
+        Assert.False(Physics.CastRay(origin, -Vector3.UnitY, out _, 100f, Layers.GetMask("PieceWall")));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class QueryTests
         var roof = Box("Roof", new Vector3(0f, 5f, 0f), size: 2f);
         roof.IsKinematic = true;
         host.Step();
-        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.CastRay(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("Floor", hit.SceneObject.Name);
     }
 
@@ -95,12 +95,12 @@ public class QueryTests
         host.Step();
         var hits = new List<RayHit>();
 
-        int count = Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits);
+        int count = Physics.CastRayAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits);
         Assert.Equal(3, count);
         Assert.Equal(new[] { "A", "B", "Floor" }, hits.Select(h => h.SceneObject.Name));
         Assert.True(hits[0].Distance < hits[1].Distance && hits[1].Distance < hits[2].Distance);
 
-        Assert.Equal(1, Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits, 7f));
+        Assert.Equal(1, Physics.CastRayAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits, 7f));
         Assert.Single(hits);
     }
 
@@ -110,12 +110,12 @@ public class QueryTests
         var host = NewHost();
         host.Step();
         var box = StaticBox("Late", new Vector3(0f, 0f, 0f));
-        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.CastRay(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(box, hit.Collider);
 
         box.Transform.Position = new Vector3(20f, 0f, 0f);
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
-        Assert.True(Physics.Raycast(new Vector3(20f, 10f, 0f), -Vector3.UnitY, out _));
+        Assert.False(Physics.CastRay(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+        Assert.True(Physics.CastRay(new Vector3(20f, 10f, 0f), -Vector3.UnitY, out _));
     }
 
     [Fact]
@@ -127,10 +127,10 @@ public class QueryTests
         var apart = StaticBox("Apart", new Vector3(5f, 0f, 0f));
         host.Step();
 
-        Assert.True(Physics.ComputePenetration(a, b, out var direction, out float distance));
+        Assert.True(Physics.FindSeparation(a, b, out var direction, out float distance));
         Assert.Equal(-1f, direction.X, 3);
         Assert.Equal(0.2f, distance, 3);
-        Assert.False(Physics.ComputePenetration(a, apart, out direction, out distance));
+        Assert.False(Physics.FindSeparation(a, apart, out direction, out distance));
         Assert.Equal(Vector3.Zero, direction);
         Assert.Equal(0f, distance);
     }

@@ -73,7 +73,7 @@ public class RigidBodyTests
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
         var frozen = Box("Frozen", new Vector3(0f, 1.5f, 0f));
         frozen.Transform.Rotation = tilt;
-        frozen.Constraints = RigidBodyConstraints.FreezeRotation;
+        frozen.Locks = BodyLocks.Rotation;
         var free = Box("Free", new Vector3(5f, 1.5f, 0f));
         free.Transform.Rotation = tilt;
         host.Run(150);
@@ -84,8 +84,8 @@ public class RigidBodyTests
         Assert.Equal(Vector3.Zero, frozen.AngularVelocity);
 
         // Clearing the rotation bits keeps the others.
-        frozen.Constraints = (frozen.Constraints & ~RigidBodyConstraints.FreezeRotation) | RigidBodyConstraints.FreezePositionZ;
-        Assert.Equal(RigidBodyConstraints.FreezePositionZ, frozen.Constraints);
+        frozen.Locks = (frozen.Locks & ~BodyLocks.Rotation) | BodyLocks.PositionZ;
+        Assert.Equal(BodyLocks.PositionZ, frozen.Locks);
         host.Run(120);
         Assert.True(MathF.Abs(Quaternion.Dot(tilt, frozen.Transform.Rotation)) < 0.99f, "released, it topples too");
         Assert.Equal(0f, frozen.Transform.Position.Z, 3);
@@ -107,11 +107,11 @@ public class RigidBodyTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Impulse, 2f, 1f)]
-    [InlineData(ForceMode.VelocityChange, 2f, 2f)]
-    [InlineData(ForceMode.Force, 200f, 1f)]
-    [InlineData(ForceMode.Acceleration, 200f, 2f)]
-    public void Force_modes_change_velocity_by_mass_and_step(ForceMode mode, float amount, float expectedSpeed)
+    [InlineData(PushKind.Impulse, 2f, 1f)]
+    [InlineData(PushKind.VelocityDelta, 2f, 2f)]
+    [InlineData(PushKind.ForceOverStep, 200f, 1f)]
+    [InlineData(PushKind.AccelerationOverStep, 200f, 2f)]
+    public void Force_modes_change_velocity_by_mass_and_step(PushKind mode, float amount, float expectedSpeed)
     {
         NewHost();
         var body = Box("Body", new Vector3(0f, 5f, 0f));
@@ -132,7 +132,7 @@ public class RigidBodyTests
         foreach (var b in new[] { left, right, far })
         {
             b.UseGravity = false;
-            b.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.Impulse);
+            b.PushFromBlast(10f, Vector3.Zero, 5f, 0f, PushKind.Impulse);
         }
 
         Assert.True(left.Velocity.X < 0f);
@@ -142,7 +142,7 @@ public class RigidBodyTests
 
         var lifted = Box("Lifted", new Vector3(1f, 0f, 0f));
         lifted.UseGravity = false;
-        lifted.AddExplosionForce(10f, Vector3.Zero, 5f, 1f, ForceMode.Impulse);
+        lifted.PushFromBlast(10f, Vector3.Zero, 5f, 1f, PushKind.Impulse);
         Assert.True(lifted.Velocity.Y > 0f, "an upwards modifier lifts the body");
         host.Run(5);
         Assert.True(right.Transform.Position.X > 2f);
@@ -166,7 +166,7 @@ public class RigidBodyTests
         Assert.False(box.IsSleeping);
         host.Run(2);
         Assert.False(box.IsSleeping);
-        box.AddForce(Vector3.UnitY * 3f, ForceMode.VelocityChange);
+        box.AddForce(Vector3.UnitY * 3f, PushKind.VelocityDelta);
         host.Run(5);
         Assert.True(box.Transform.Position.Y > 0.6f, "a woken body moves again");
 
@@ -205,18 +205,18 @@ public class RigidBodyTests
         float y = box.Transform.Position.Y;
         host.Run(10);
         Assert.Equal(y, box.Transform.Position.Y);
-        Assert.Null(box.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Null(box.GetComponent<BoxCollider>()!.OwnerBody);
 
         box.Enabled = true;
         host.Run(10);
         Assert.True(box.Transform.Position.Y < y, "switched on again, the body falls");
-        Assert.Same(box, box.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Same(box, box.GetComponent<BoxCollider>()!.OwnerBody);
 
         SceneObject.Destroy(box.SceneObject);
         host.Step();
         Assert.Equal(0, Physics.System.BodyCount);
         Assert.Equal(1, Physics.System.ColliderCount);
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit) && hit.SceneObject.Name == "Box");
+        Assert.False(Physics.CastRay(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit) && hit.SceneObject.Name == "Box");
     }
 
     [Fact]
@@ -230,17 +230,17 @@ public class RigidBodyTests
         arm.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
         var armBox = arm.AddComponent<BoxCollider>();
         host.Run(60);
-        Assert.Same(body, armBox.AttachedRigidBody);
-        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 3f), -Vector3.UnitY, out var hit));
+        Assert.Same(body, armBox.OwnerBody);
+        Assert.True(Physics.CastRay(new Vector3(0f, 10f, 3f), -Vector3.UnitY, out var hit));
         Assert.Equal("Arm", hit.SceneObject.Name);
         Assert.Same(body, hit.RigidBody);
 
         // The body carries its child collider along when it is thrown.
-        body.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        body.AddForce(new Vector3(3f, 0f, 0f), PushKind.VelocityDelta);
         host.Run(60);
         float x = body.Transform.Position.X;
         Assert.True(x > 0.5f);
-        Assert.True(Physics.Raycast(new Vector3(arm.Transform.Position.X, 10f, arm.Transform.Position.Z), -Vector3.UnitY, out hit));
+        Assert.True(Physics.CastRay(new Vector3(arm.Transform.Position.X, 10f, arm.Transform.Position.Z), -Vector3.UnitY, out hit));
         Assert.Equal("Arm", hit.SceneObject.Name);
 
         // A bigger own box lifts the body; a resized static box is seen by the next ray.
@@ -250,7 +250,7 @@ public class RigidBodyTests
         host.Run(120);
         Assert.InRange(body.Transform.Position.Y, 0.95f, 1.02f);
         post.Size = new Vector3(1f, 5f, 1f);
-        Assert.True(Physics.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.True(Physics.CastRay(new Vector3(10f, 10f, 0f), -Vector3.UnitY, out hit));
         Assert.Equal(3f, hit.Point.Y, 3);
     }
 

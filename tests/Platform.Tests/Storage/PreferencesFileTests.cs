@@ -22,15 +22,15 @@ public sealed class PreferencesFileTests : IDisposable
     {
         var path = Path.Combine(m_dir, Preferences.FILE_NAME);
         Preferences.Open(path);
-        Preferences.SetInt("boots", 3);
-        Preferences.SetFloat("volume", 0.5f);
-        Preferences.SetString("name", "crane");
-        Preferences.Save();
+        Preferences.StoreInt("boots", 3);
+        Preferences.StoreFloat("volume", 0.5f);
+        Preferences.StoreString("name", "crane");
+        Preferences.Flush();
 
         Preferences.Open(path);
-        Assert.Equal(3, Preferences.GetInt("boots"));
-        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
-        Assert.Equal("crane", Preferences.GetString("name"));
+        Assert.Equal(3, Preferences.ReadInt("boots"));
+        Assert.Equal(0.5f, Preferences.ReadFloat("volume"));
+        Assert.Equal("crane", Preferences.ReadString("name"));
         Assert.Equal(new[] { Preferences.FILE_NAME }, Directory.GetFiles(m_dir).Select(Path.GetFileName));
     }
 
@@ -40,7 +40,7 @@ public sealed class PreferencesFileTests : IDisposable
         var path = Path.Combine(m_dir, Preferences.FILE_NAME);
         File.WriteAllText(path, "{\"ints\": {\"boots\": ");
         Preferences.Open(path);
-        Assert.False(Preferences.HasKey("boots"));
+        Assert.False(Preferences.Contains("boots"));
         Assert.Single(Directory.GetFiles(m_dir, Preferences.FILE_NAME + ".corrupt-*"));
         Assert.False(File.Exists(path));
     }

@@ -32,7 +32,7 @@ public static class BuilderModel
         ArgumentNullException.ThrowIfNull(path);
         var root = ModelKit.Node(parent, name, path.Start);
         var direction = path.Length > 0.01f ? path.DirectionAt(0f) : Vector3.UnitZ;
-        root.Transform.Rotation = MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY);
+        root.Transform.Rotation = MathUtil.RotationFacing(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY);
 
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;

@@ -118,7 +118,7 @@ public sealed class WreckEffects : Component
         m_onChunk = OnChunkBroken;
         m_onImpact = OnImpacted;
         var parent = Transform;
-        m_sources.AddRange(parent.SceneObject.GetComponentsInChildren<FracturedObject>(true));
+        m_sources.AddRange(parent.SceneObject.FindAllInChildren<FracturedObject>(true));
     }
 
     protected override void OnEnable()

@@ -38,7 +38,7 @@ public sealed class GalleryController : Component
             root.SetActive(false);
             root.AddComponent(page);
             var overlay = UiKit.Element(stage.PageLayer, page.GetType().Name + "Overlay");
-            overlay.RectTransform!.Stretch();
+            overlay.LayoutRect!.Stretch();
             overlay.SetActive(false);
             page.Setup(stage, overlay);
             m_pages.Add(page);
@@ -132,34 +132,34 @@ public sealed class GalleryController : Component
     private void BuildBars(SceneObject canvas)
     {
         var top = UiKit.Panel(canvas, "TitleBar", Palette.SLATE);
-        var topRect = top.SceneObject.RectTransform!;
+        var topRect = top.SceneObject.LayoutRect!;
         topRect.AnchorMin = new Vector2(0f, 1f);
         topRect.AnchorMax = Vector2.One;
         topRect.Pivot = new Vector2(0.5f, 1f);
-        topRect.SizeDelta = new Vector2(0f, GalleryStage.TOP_BAND);
-        topRect.AnchoredPosition = Vector2.Zero;
+        topRect.SizeBeyondAnchors = new Vector2(0f, GalleryStage.TOP_BAND);
+        topRect.OffsetFromAnchors = Vector2.Zero;
         var stripe = UiKit.Panel(top.SceneObject, "Stripe", Palette.CRANE_YELLOW);
-        stripe.SceneObject.RectTransform!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
+        stripe.SceneObject.LayoutRect!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
         m_title = UiKit.Label(top.SceneObject, "Title", string.Empty, 92f, Palette.CREAM);
         m_title.Bold = true;
-        m_title.SceneObject.RectTransform!.Inset(40f, 95f, 40f, 20f);
+        m_title.SceneObject.LayoutRect!.Inset(40f, 95f, 40f, 20f);
         m_hint = UiKit.Label(top.SceneObject, "Hint", string.Empty, 44f, Palette.CRANE_YELLOW);
-        m_hint.SceneObject.RectTransform!.Inset(40f, 18f, 40f, 160f);
+        m_hint.SceneObject.LayoutRect!.Inset(40f, 18f, 40f, 160f);
 
         var bottom = UiKit.Panel(canvas, "ButtonBar", Palette.SLATE);
-        var bottomRect = bottom.SceneObject.RectTransform!;
+        var bottomRect = bottom.SceneObject.LayoutRect!;
         bottomRect.AnchorMin = Vector2.Zero;
         bottomRect.AnchorMax = new Vector2(1f, 0f);
         bottomRect.Pivot = new Vector2(0.5f, 0f);
-        bottomRect.SizeDelta = new Vector2(0f, GalleryStage.BOTTOM_BAND);
-        bottomRect.AnchoredPosition = Vector2.Zero;
+        bottomRect.SizeBeyondAnchors = new Vector2(0f, GalleryStage.BOTTOM_BAND);
+        bottomRect.OffsetFromAnchors = Vector2.Zero;
         var size = new Vector2(360f, 140f);
         var prev = UiKit.Button(bottom.SceneObject, PREV_BUTTON, "< Previous", Palette.CRANE_YELLOW, Palette.SLATE, size, new Vector2(0f, 0.5f), new Vector2(220f, 0f));
-        prev.OnClick.AddListener(Previous);
+        prev.OnClick.Subscribe(Previous);
         var next = UiKit.Button(bottom.SceneObject, NEXT_BUTTON, "Next >", Palette.CRANE_YELLOW, Palette.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-220f, 0f));
-        next.OnClick.AddListener(Next);
+        next.OnClick.Subscribe(Next);
         m_counter = UiKit.Label(bottom.SceneObject, "PageCounter", string.Empty, 64f, Palette.CREAM);
         m_counter.Bold = true;
-        m_counter.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+        m_counter.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
     }
 }

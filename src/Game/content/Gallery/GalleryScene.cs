@@ -20,7 +20,7 @@ public static class GalleryScene
         camera.Background = Palette.SKY;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
+        sun.Transform.Rotation = MathUtil.RotationFacing(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1.05f;
@@ -34,7 +34,7 @@ public static class GalleryScene
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
         var pageLayer = UiKit.Element(canvasObj, "Pages");
-        pageLayer.RectTransform!.Stretch();
+        pageLayer.LayoutRect!.Stretch();
 
         var stage = new GalleryStage(camera, canvas, pageLayer, ground);
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();

@@ -34,7 +34,7 @@ public sealed class GalleryStage
     {
         var t = Camera.Transform;
         t.Position = position;
-        t.Rotation = MathUtil.LookRotation(target - position, Vector3.UnitY);
+        t.Rotation = MathUtil.RotationFacing(target - position, Vector3.UnitY);
         Camera.FieldOfView = fieldOfView;
     }
 
@@ -42,7 +42,7 @@ public sealed class GalleryStage
     public Vector2 WorldToCanvas(Vector3 world)
     {
         var camera = Camera.Main ?? Camera;
-        var screen = camera.WorldToScreenPoint(world);
+        var screen = camera.ToScreen(world);
         float factor = Canvas.ScaleFactor > 0f ? Canvas.ScaleFactor : 1f;
         return new Vector2(screen.X / factor, screen.Y / factor);
     }
@@ -60,7 +60,7 @@ public sealed class GalleryStage
             return false;
         }
 
-        var ray = camera.ScreenPointToRay(screen);
+        var ray = camera.RayThrough(screen);
         if (MathF.Abs(ray.Direction.Y) < 1e-4f)
         {
             return false;

@@ -5,7 +5,7 @@ using Platform.UI;
 /// <summary>Interface labels pinned to world points: call <see cref="Refresh"/> once a frame after things moved.</summary>
 public sealed class WorldLabels
 {
-    private readonly List<(RectTransform Rect, Transform? Follow, Vector3 Offset)> m_labels = new();
+    private readonly List<(LayoutRect Rect, Transform? Follow, Vector3 Offset)> m_labels = new();
 
     /// <summary>A caption on <paramref name="overlay"/> that stays at <paramref name="offset"/> from <paramref name="follow"/> (or at that world point).</summary>
     public Text Add(SceneObject overlay, string content, Transform? follow, Vector3 offset, float size = 44f)
@@ -13,7 +13,7 @@ public sealed class WorldLabels
         var text = UiKit.Label(overlay, "Caption", content, size, Palette.CREAM);
         text.Bold = true;
         text.Shadow = true;
-        var rect = text.SceneObject.RectTransform!;
+        var rect = text.SceneObject.LayoutRect!;
         rect.Place(Vector2.Zero, new Vector2(420f, 110f), Vector2.Zero);
         m_labels.Add((rect, follow, offset));
         return text;
@@ -24,7 +24,7 @@ public sealed class WorldLabels
         foreach (var (rect, follow, offset) in m_labels)
         {
             var world = follow == null ? offset : follow.Position + offset;
-            rect.AnchoredPosition = stage.WorldToCanvas(world);
+            rect.OffsetFromAnchors = stage.WorldToCanvas(world);
         }
     }
 }

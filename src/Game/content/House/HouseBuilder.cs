@@ -95,10 +95,10 @@ public static class HouseBuilder
 
     private static void Attach(Transform house, string name, Vector3 localPosition, Vector3 size, Color color)
     {
-        var world = house.TransformPoint(localPosition);
+        var world = house.ToWorldPoint(localPosition);
         FracturedChunk? nearest = null;
         float best = float.MaxValue;
-        foreach (var chunk in house.SceneObject.GetComponentsInChildren<FracturedChunk>(true))
+        foreach (var chunk in house.SceneObject.FindAllInChildren<FracturedChunk>(true))
         {
             float d = Vector3.DistanceSquared(chunk.Transform.Position, world);
             if (d < best)

@@ -50,21 +50,21 @@ public static class PopUpKit
         ui.AddState(PopUpBase.ANIM_OUTRO);
 
         var shade = UiKit.Panel(root, "Backdrop", Palette.SHADE);
-        shade.SceneObject.RectTransform!.Stretch();
+        shade.SceneObject.LayoutRect!.Stretch();
 
         var card = UiKit.Panel(root, CARD, Palette.CREAM, ImageShape.RoundedRectangle);
         card.CornerRadius = 70f;
         card.OutlineWidth = 12f;
         card.OutlineColor = Palette.SLATE;
-        card.SceneObject.RectTransform!.Place(UiKit.CENTER, cardSize, Vector2.Zero);
+        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, cardSize, Vector2.Zero);
 
         var header = UiKit.Panel(card.SceneObject, "Header", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
         header.CornerRadius = 50f;
-        header.RaycastTarget = false;
-        header.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(cardSize.X - 80f, 170f), new Vector2(0f, -125f));
+        header.CatchesPointer = false;
+        header.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(cardSize.X - 80f, 170f), new Vector2(0f, -125f));
         var heading = UiKit.Label(header.SceneObject, "Title", title, 96f, Palette.SLATE);
         heading.Bold = true;
-        heading.SceneObject.RectTransform!.Inset(40f, 10f, 40f, 10f);
+        heading.SceneObject.LayoutRect!.Inset(40f, 10f, 40f, 10f);
         return card;
     }
 
@@ -72,7 +72,7 @@ public static class PopUpKit
     public static Button CloseButton(Image card, Action onClose)
     {
         var close = UiKit.RoundButton(card.SceneObject, "CloseButton", "X", Palette.DANGER, Palette.CREAM, 130f, new Vector2(1f, 1f), new Vector2(-20f, -20f));
-        close.OnClick.AddListener(onClose);
+        close.OnClick.Subscribe(onClose);
         return close;
     }
 
@@ -81,12 +81,12 @@ public static class PopUpKit
     {
         var panel = UiKit.Panel(card.SceneObject, name, Palette.SLATE.WithAlpha(0.08f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
-        panel.RaycastTarget = false;
-        panel.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.RectTransform!.SizeDelta.X - 120f, 170f), new Vector2(0f, y));
+        panel.CatchesPointer = false;
+        panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.LayoutRect!.SizeBeyondAnchors.X - 120f, 170f), new Vector2(0f, y));
         row = panel.SceneObject;
         var text = UiKit.Label(row, "Label", label, 72f, Palette.SLATE, TextAnchor.MiddleLeft);
         text.Bold = true;
-        text.SceneObject.RectTransform!.Inset(50f, 10f, SWITCH_SIZE.X + 80f, 10f);
+        text.SceneObject.LayoutRect!.Inset(50f, 10f, SWITCH_SIZE.X + 80f, 10f);
         // Each switch gets its own name ("SoundSwitch"), so scripts and tests can aim at it.
         return Switch(row, label + "Switch", new Vector2(1f, 0.5f), new Vector2(-(SWITCH_SIZE.X * 0.5f) - 40f, 0f), onPress);
     }
@@ -101,20 +101,20 @@ public static class PopUpKit
         track.CornerRadius = SWITCH_SIZE.Y * 0.5f;
         track.OutlineWidth = 6f;
         track.OutlineColor = Palette.SLATE;
-        track.SceneObject.RectTransform!.Place(anchor, SWITCH_SIZE, offset);
+        track.SceneObject.LayoutRect!.Place(anchor, SWITCH_SIZE, offset);
         var blend = track.SceneObject.AddComponent<ColorBlend>();
         blend.From = Palette.CONCRETE;
         blend.To = Palette.SUCCESS;
         var button = track.SceneObject.AddComponent<Button>();
         button.TargetGraphic = track;
-        button.OnClick.AddListener(onPress);
+        button.OnClick.Subscribe(onPress);
 
         var knob = UiKit.Panel(track.SceneObject, KNOB, Color.White, ImageShape.Circle);
         knob.OutlineWidth = 6f;
         knob.OutlineColor = Palette.SLATE;
-        knob.RaycastTarget = false;
+        knob.CatchesPointer = false;
         float d = SWITCH_SIZE.Y - 22f;
-        knob.SceneObject.RectTransform!.Place(UiKit.CENTER, new Vector2(d, d), new Vector2(-KNOB_TRAVEL, 0f));
+        knob.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(d, d), new Vector2(-KNOB_TRAVEL, 0f));
 
         var animator = track.SceneObject.AddComponent<Animator>();
         animator.Graph = SwitchGraph();
@@ -132,7 +132,7 @@ public static class PopUpKit
     public static Text Body(Image card, string content, float y, float height)
     {
         var text = UiKit.Label(card.SceneObject, "Body", content, 64f, Palette.SLATE);
-        text.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.RectTransform!.SizeDelta.X - 140f, height), new Vector2(0f, y));
+        text.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.LayoutRect!.SizeBeyondAnchors.X - 140f, height), new Vector2(0f, y));
         return text;
     }
 

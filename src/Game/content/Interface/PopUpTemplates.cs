@@ -28,14 +28,14 @@ public static class PopUpTemplates
 
         // Both stay hidden in this build; the pop-up switches them off when it opens.
         var feedback = UiKit.Button(card.SceneObject, "FeedbackButton", "FEEDBACK", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.3f, 0f), new Vector2(0f, 130f));
-        feedback.OnClick.AddListener(popup.OnEmailPressed);
+        feedback.OnClick.Subscribe(popup.OnEmailPressed);
         popup.m_feedbackButton = feedback.SceneObject;
         var privacy = UiKit.Button(card.SceneObject, "PrivacyPolicyButton", "PRIVACY", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.7f, 0f), new Vector2(0f, 130f));
-        privacy.OnClick.AddListener(popup.OnPrivacyPolicyPressed);
+        privacy.OnClick.Subscribe(popup.OnPrivacyPolicyPressed);
         popup.m_privacyPolicyButton = privacy.SceneObject;
 
         var done = UiKit.Button(card.SceneObject, "DoneButton", "DONE", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(520f, 170f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
-        done.OnClick.AddListener(popup.OnClosePressed);
+        done.OnClick.Subscribe(popup.OnClosePressed);
         return root;
     }
 
@@ -45,7 +45,7 @@ public static class PopUpTemplates
         PopUpKit.CloseButton(card, popup.OnClosedPopUpPressed);
         popup.m_bodyText = PopUpKit.Body(card, INFO_TEXT, -370f, 260f);
         var ok = UiKit.Button(card.SceneObject, "OkButton", "OK", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(480f, 170f), new Vector2(0.5f, 0f), new Vector2(0f, 140f));
-        ok.OnClick.AddListener(popup.OnClosedPopUpPressed);
+        ok.OnClick.Subscribe(popup.OnClosedPopUpPressed);
         return root;
     }
 
@@ -55,7 +55,7 @@ public static class PopUpTemplates
         var card = PopUpKit.Frame<PopUpForceConnection>("PopUpForceConnection", "OFFLINE", new Vector2(980f, 760f), out var root, out _);
         PopUpKit.Body(card, FORCE_CONNECTION_TEXT, -380f, 280f);
         var note = UiKit.Label(card.SceneObject, "Waiting", "Waiting for a connection...", 54f, Palette.SLATE_LIGHT);
-        note.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 100f), new Vector2(0f, 110f));
+        note.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 100f), new Vector2(0f, 110f));
         return root;
     }
 }

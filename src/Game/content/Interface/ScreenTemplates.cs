@@ -26,27 +26,27 @@ public static class ScreenTemplates
         banner.CornerRadius = 60f;
         banner.OutlineWidth = 10f;
         banner.OutlineColor = Palette.CRANE_YELLOW;
-        banner.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 420f), new Vector2(0f, -330f));
+        banner.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 420f), new Vector2(0f, -330f));
         var title = UiKit.Label(banner.SceneObject, "Title", "CRANE DROP", 170f, Palette.CRANE_YELLOW);
         title.Bold = true;
         title.Shadow = true;
-        title.SceneObject.RectTransform!.Inset(40f, 150f, 40f, 40f);
+        title.SceneObject.LayoutRect!.Inset(40f, 150f, 40f, 40f);
         var tagline = UiKit.Label(banner.SceneObject, "Tagline", "Lift the roof. Drop it true.", 64f, Palette.CREAM);
-        tagline.SceneObject.RectTransform!.Inset(40f, 40f, 40f, 270f);
+        tagline.SceneObject.LayoutRect!.Inset(40f, 40f, 40f, 270f);
 
         var start = UiKit.Button(root, "StartButton", "START", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
-        start.OnClick.AddListener(screen.StartGame);
+        start.OnClick.Subscribe(screen.StartGame);
 
         var settings = UiKit.Button(root, "SettingsButton", "SETTINGS", Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 575f));
-        settings.OnClick.AddListener(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
+        settings.OnClick.Subscribe(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
 
         // The hint sits over the sky, clear of the control panel at the bottom of the view.
         var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.72f), ImageShape.RoundedRectangle);
-        hintCard.RaycastTarget = false;
+        hintCard.CatchesPointer = false;
         hintCard.CornerRadius = 40f;
-        hintCard.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 190f), new Vector2(0f, -660f));
+        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 190f), new Vector2(0f, -660f));
         var hint = UiKit.Label(hintCard.SceneObject, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 50f, Palette.CREAM);
-        hint.SceneObject.RectTransform!.Inset(30f, 10f, 30f, 10f);
+        hint.SceneObject.LayoutRect!.Inset(30f, 10f, 30f, 10f);
         return root;
     }
 
@@ -57,15 +57,15 @@ public static class ScreenTemplates
 
         // The play field: an invisible area behind the controls that feeds the crane's touches.
         var area = UiKit.Panel(root, "TouchArea", Color.Clear);
-        area.SceneObject.RectTransform!.Stretch();
+        area.SceneObject.LayoutRect!.Stretch();
         area.SceneObject.AddComponent<TouchArea>().m_workInScreenTransition = true;
 
         var tag = UiKit.Panel(root, "LevelTag", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
-        tag.RaycastTarget = false;
+        tag.CatchesPointer = false;
         tag.CornerRadius = 40f;
-        tag.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -120f));
+        tag.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -120f));
         var label = UiKit.Label(tag.SceneObject, "LevelName", "Put the roof on", 58f, Palette.CREAM);
-        label.SceneObject.RectTransform!.Stretch();
+        label.SceneObject.LayoutRect!.Stretch();
         return root;
     }
 
@@ -81,20 +81,20 @@ public static class ScreenTemplates
         var root = UiKit.TemplateRoot(name);
         var screen = root.AddComponent<T>();
         var shade = UiKit.Panel(root, "Backdrop", Palette.SHADE);
-        shade.SceneObject.RectTransform!.Stretch();
+        shade.SceneObject.LayoutRect!.Stretch();
 
         var card = UiKit.Panel(root, "Card", Palette.CREAM, ImageShape.RoundedRectangle);
         card.CornerRadius = 70f;
         card.OutlineWidth = 12f;
         card.OutlineColor = accent;
-        card.SceneObject.RectTransform!.Place(UiKit.CENTER, new Vector2(1020f, 900f), new Vector2(0f, 120f));
+        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(1020f, 900f), new Vector2(0f, 120f));
         var title = UiKit.Label(card.SceneObject, "Heading", heading, 130f, accent);
         title.Bold = true;
-        title.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(940f, 220f), new Vector2(0f, -190f));
+        title.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(940f, 220f), new Vector2(0f, -190f));
         var text = UiKit.Label(card.SceneObject, "Line", line, 62f, Palette.SLATE);
-        text.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 160f), new Vector2(0f, 20f));
+        text.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 160f), new Vector2(0f, 20f));
         var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 200f), new Vector2(0.5f, 0f), new Vector2(0f, 170f));
-        button.OnClick.AddListener(reset(screen));
+        button.OnClick.Subscribe(reset(screen));
         return root;
     }
 
@@ -103,7 +103,7 @@ public static class ScreenTemplates
         var root = UiKit.TemplateRoot("LevelSelectScreen");
         root.AddComponent<LevelSelectScreen>();
         var label = UiKit.Label(root, "Title", "Levels", 120f, Palette.SLATE);
-        label.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(0f, -300f));
+        label.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(0f, -300f));
         return root;
     }
 }

@@ -11,7 +11,7 @@ public static class UiKit
     public static SceneObject TemplateRoot(string name)
     {
         var root = SceneObject.CreateDetached(name, isInterface: true);
-        root.RectTransform!.Stretch();
+        root.LayoutRect!.Stretch();
         return root;
     }
 
@@ -52,12 +52,12 @@ public static class UiKit
         image.CornerRadius = size.Y * 0.3f;
         image.OutlineWidth = 8f;
         image.OutlineColor = Palette.SLATE;
-        image.SceneObject.RectTransform!.Place(anchor, size, offset);
+        image.SceneObject.LayoutRect!.Place(anchor, size, offset);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var text = Label(image.SceneObject, "Label", label, size.Y * 0.42f, ink);
         text.Bold = true;
-        text.SceneObject.RectTransform!.Inset(24f, 8f, 24f, 8f);
+        text.SceneObject.LayoutRect!.Inset(24f, 8f, 24f, 8f);
         return button;
     }
 
@@ -67,12 +67,12 @@ public static class UiKit
         var image = Panel(parent, name, fill, ImageShape.Circle);
         image.OutlineWidth = 8f;
         image.OutlineColor = Palette.SLATE;
-        image.SceneObject.RectTransform!.Place(anchor, new Vector2(diameter, diameter), offset);
+        image.SceneObject.LayoutRect!.Place(anchor, new Vector2(diameter, diameter), offset);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var text = Label(image.SceneObject, "Symbol", symbol, diameter * 0.5f, ink);
         text.Bold = true;
-        text.SceneObject.RectTransform!.Stretch();
+        text.SceneObject.LayoutRect!.Stretch();
         return button;
     }
 }

@@ -36,7 +36,7 @@ public static class CameraRig
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
         obj.Transform.Position = position;
-        obj.Transform.Rotation = MathUtil.LookRotation(target - position, Vector3.UnitY);
+        obj.Transform.Rotation = MathUtil.RotationFacing(target - position, Vector3.UnitY);
         var cam = obj.AddComponent<VirtualCamera>();
         cam.FieldOfView = fov;
         cam.Priority = priority;

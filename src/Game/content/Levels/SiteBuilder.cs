@@ -22,13 +22,13 @@ public static class SiteBuilder
 
         var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
         cameraObj.Transform.Position = CAMERA_POSITION;
-        cameraObj.Transform.Rotation = MathUtil.LookRotation(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
+        cameraObj.Transform.Rotation = MathUtil.RotationFacing(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = 58f;
         camera.Background = Palette.SKY;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
+        sun.Transform.Rotation = MathUtil.RotationFacing(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1.05f;

@@ -29,7 +29,7 @@ public static class ControlPanelModel
     {
         var panel = ModelKit.Node(camera, "ControlPanel", new Vector3(0f, -DROP, DISTANCE));
         var p = panel.Transform;
-        p.LocalEulerAngles = new Vector3(TILT, 0f, 0f);
+        p.LocalAngles = new Vector3(TILT, 0f, 0f);
         var desk = ModelKit.Box(p, "Desk", new Vector3(0f, -0.08f, 0f), new Vector3(1.95f, 0.16f, 0.62f), Palette.SLATE);
         desk.AddComponent<BoxCollider>().Size = new Vector3(1.95f, 0.16f, 0.62f);
         ModelKit.Box(p, "DeskTrim", new Vector3(0f, -0.02f, -0.3f), new Vector3(1.97f, 0.05f, 0.05f), Palette.CRANE_YELLOW);
@@ -43,7 +43,7 @@ public static class ControlPanelModel
     {
         var joystick = ModelKit.Part(panel, "Joystick", new Vector3(JOYSTICK_X, 0.02f, 0f), MeshFactory.Sphere(0.1f, 10), Palette.STEEL).WithTag(Crane.TAG_JOYSTICK);
         // Turned a quarter so its side axis points into the screen: tilting about it leans the stick sideways.
-        joystick.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        joystick.Transform.LocalAngles = new Vector3(0f, 90f, 0f);
         ModelKit.Part(joystick.Transform, "Stick", new Vector3(0f, 0.2f, 0f), MeshFactory.Cylinder(0.035f, 0.4f, 8), Palette.STEEL);
         ModelKit.Part(joystick.Transform, "Knob", new Vector3(0f, 0.42f, 0f), MeshFactory.Sphere(0.1f, 12), Palette.SAFETY_ORANGE);
         var collider = joystick.AddComponent<BoxCollider>();

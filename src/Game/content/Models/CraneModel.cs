@@ -28,7 +28,7 @@ public static class CraneModel
 
         var top = ModelKit.Node(root.Transform, "Crane", new Vector3(0, TOWER_HEIGHT, 0));
         var t = top.Transform;
-        t.LocalEulerAngles = new Vector3(0, yaw, 0);
+        t.LocalAngles = new Vector3(0, yaw, 0);
         ModelKit.Box(t, "Slewing", new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), Palette.STEEL);
         ModelKit.Box(t, "Cab", new Vector3(1.2f, -0.6f, -0.2f), new Vector3(1.2f, 1.3f, 1.2f), Palette.CREAM);
         ModelKit.Box(t, "CabWindow", new Vector3(1.2f, -0.5f, -0.81f), new Vector3(1.0f, 0.7f, 0.05f), Palette.WINDOW);
@@ -71,7 +71,7 @@ public static class CraneModel
         var mid = (from + to) * 0.5f;
         var length = Vector3.Distance(from, to);
         var tie = ModelKit.Box(parent, name, mid, new Vector3(0.08f, 0.08f, length), Palette.STEEL);
-        tie.Transform.LocalRotation = MathUtil.LookRotation(to - from, Vector3.UnitY);
+        tie.Transform.LocalRotation = MathUtil.RotationFacing(to - from, Vector3.UnitY);
     }
 
     private static void BuildTower(Transform parent)
@@ -88,10 +88,10 @@ public static class CraneModel
         // Cross braces every 1.5 units make the tower read as a lattice.
         for (float y = 1f; y < TOWER_HEIGHT - 0.5f; y += 1.5f)
         {
-            ModelKit.Box(parent, "BraceX", new Vector3(0, y, -w / 2f), new Vector3(w, 0.08f, 0.08f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(0, 0, 40f);
-            ModelKit.Box(parent, "BraceX", new Vector3(0, y, w / 2f), new Vector3(w, 0.08f, 0.08f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(0, 0, -40f);
-            ModelKit.Box(parent, "BraceZ", new Vector3(-w / 2f, y, 0), new Vector3(0.08f, 0.08f, w), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(40f, 0, 0);
-            ModelKit.Box(parent, "BraceZ", new Vector3(w / 2f, y, 0), new Vector3(0.08f, 0.08f, w), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(-40f, 0, 0);
+            ModelKit.Box(parent, "BraceX", new Vector3(0, y, -w / 2f), new Vector3(w, 0.08f, 0.08f), Palette.CRANE_YELLOW).Transform.LocalAngles = new Vector3(0, 0, 40f);
+            ModelKit.Box(parent, "BraceX", new Vector3(0, y, w / 2f), new Vector3(w, 0.08f, 0.08f), Palette.CRANE_YELLOW).Transform.LocalAngles = new Vector3(0, 0, -40f);
+            ModelKit.Box(parent, "BraceZ", new Vector3(-w / 2f, y, 0), new Vector3(0.08f, 0.08f, w), Palette.CRANE_YELLOW).Transform.LocalAngles = new Vector3(40f, 0, 0);
+            ModelKit.Box(parent, "BraceZ", new Vector3(w / 2f, y, 0), new Vector3(0.08f, 0.08f, w), Palette.CRANE_YELLOW).Transform.LocalAngles = new Vector3(-40f, 0, 0);
         }
     }
 
@@ -108,8 +108,8 @@ public static class CraneModel
         {
             float z = -length / 2f + ((i + 0.5f) * length / bays);
             float tilt = i % 2 == 0 ? 45f : -45f;
-            ModelKit.Box(b, "Web", new Vector3(-0.2f, 0, z), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(tilt, 0, 25f);
-            ModelKit.Box(b, "Web", new Vector3(0.2f, 0, z), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalEulerAngles = new Vector3(tilt, 0, -25f);
+            ModelKit.Box(b, "Web", new Vector3(-0.2f, 0, z), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalAngles = new Vector3(tilt, 0, 25f);
+            ModelKit.Box(b, "Web", new Vector3(0.2f, 0, z), new Vector3(0.07f, height * 1.3f, 0.07f), Palette.CRANE_YELLOW).Transform.LocalAngles = new Vector3(tilt, 0, -25f);
         }
     }
 }

@@ -55,7 +55,7 @@ public static class HookableModels
         {
             foreach (var x in new[] { -1.0f, 1.0f })
             {
-                ModelKit.Part(t, "Wheel", new Vector3(x, 0.38f, z), wheel, Palette.SLATE_LIGHT).Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
+                ModelKit.Part(t, "Wheel", new Vector3(x, 0.38f, z), wheel, Palette.SLATE_LIGHT).Transform.LocalAngles = new Vector3(0, 0, 90f);
             }
         }
 
@@ -70,7 +70,7 @@ public static class HookableModels
     private static SceneObject Root(Transform parent, string name, Vector3 position, float yaw)
     {
         var obj = ModelKit.Node(parent, name, position);
-        obj.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        obj.Transform.LocalAngles = new Vector3(0, yaw, 0);
         obj.Layer = Layers.NameToLayer("Hookable");
         return obj;
     }
@@ -81,7 +81,7 @@ public static class HookableModels
     {
         var body = obj.AddComponent<RigidBody>();
         body.Mass = mass;
-        body.Constraints = RigidBodyConstraints.FreezeRotation;
+        body.Locks = BodyLocks.Rotation;
     }
 
     /// <summary>The aim mark shown under the object while it hangs; it looks past the hook and the hookables.</summary>

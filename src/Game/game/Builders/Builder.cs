@@ -151,10 +151,10 @@ public class Builder : BaseBehaviour, IContactBeginListener
         int ragdoll = Layers.NameToLayer(RAGDOLL_LAYER);
         Physics.IgnoreLayerCollision(ragdoll, ragdoll);
         m_rigidbody = GetComponent<RigidBody>();
-        m_uiAnimator = GetComponentInChildren<UIAnimator>(true);
+        m_uiAnimator = FindInChildren<UIAnimator>(true);
         m_splineController = GetComponent<PathFollower>();
         m_collider = GetComponent<Collider>();
-        m_ragdollRigidBodies = m_ragdollsParent != null ? m_ragdollsParent.SceneObject.GetComponentsInChildren<RigidBody>(true) : new List<RigidBody>();
+        m_ragdollRigidBodies = m_ragdollsParent != null ? m_ragdollsParent.SceneObject.FindAllInChildren<RigidBody>(true) : new List<RigidBody>();
         foreach (var body in m_ragdollRigidBodies)
         {
             var t = body.Transform;
@@ -383,7 +383,7 @@ public class Builder : BaseBehaviour, IContactBeginListener
             return;
         }
 
-        Transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        Transform.Rotation = MathUtil.RotationFacing(forward, Vector3.UnitY);
     }
 
     private static bool IsDeadly(int layer) => layer == s_hookableLayer || layer == s_hookableShadowLayer || layer == s_pieceWallLayer;

@@ -36,7 +36,7 @@ public class CameraManager : MonoSingleton<CameraManager>
 
     protected override void Init()
     {
-        m_brainCam = GetComponentInChildren<CameraSelector>(true);
+        m_brainCam = FindInChildren<CameraSelector>(true);
         m_craneCam.SwapToMaxPriority();
     }
 

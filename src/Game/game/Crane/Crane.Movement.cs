@@ -8,10 +8,10 @@ public sealed partial class Crane
     private void CraneMovement()
     {
         float dt = Clock.FrameTime;
-        var e = Transform.EulerAngles;
+        var e = Transform.Angles;
         float yaw = Signed(e.Y) + (m_craneBaseMovementSpeed * dt * m_input.X);
         yaw = Math.Clamp(yaw, m_craneMaxAngle, m_craneMinAngle);
-        Transform.EulerAngles = new Vector3(e.X, yaw, e.Z);
+        Transform.Angles = new Vector3(e.X, yaw, e.Z);
         m_craneMovementType = m_input.X > 0f ? CraneMovementType.RIGHT : m_input.X < 0f ? CraneMovementType.LEFT : CraneMovementType.NONE;
     }
 
@@ -36,9 +36,9 @@ public sealed partial class Crane
             return;
         }
 
-        var e = m_hooker.LocalEulerAngles;
+        var e = m_hooker.LocalAngles;
         float yaw = Signed(e.Y) - (m_craneBaseMovementSpeed * Clock.FrameTime * m_input.X);
-        m_hooker.LocalEulerAngles = new Vector3(e.X, Math.Clamp(yaw, -HOOKER_MAX_SWING, HOOKER_MAX_SWING), e.Z);
+        m_hooker.LocalAngles = new Vector3(e.X, Math.Clamp(yaw, -HOOKER_MAX_SWING, HOOKER_MAX_SWING), e.Z);
     }
 
     private void JoystickRotationZ()
@@ -48,9 +48,9 @@ public sealed partial class Crane
             return;
         }
 
-        var e = m_joystick.LocalEulerAngles;
+        var e = m_joystick.LocalAngles;
         float roll = Signed(e.Z) - (m_joystickBaseMovementSpeed * Clock.FrameTime * m_input.Z);
-        m_joystick.LocalEulerAngles = new Vector3(e.X, e.Y, Math.Clamp(roll, m_joystickMinAngleZ, m_joystickMaxAngleZ));
+        m_joystick.LocalAngles = new Vector3(e.X, e.Y, Math.Clamp(roll, m_joystickMinAngleZ, m_joystickMaxAngleZ));
     }
 
     private void JoystickRotationX()
@@ -60,9 +60,9 @@ public sealed partial class Crane
             return;
         }
 
-        var e = m_joystick.LocalEulerAngles;
+        var e = m_joystick.LocalAngles;
         float pitch = Signed(e.X) - (m_joystickBaseMovementSpeed * Clock.FrameTime * m_input.X);
-        m_joystick.LocalEulerAngles = new Vector3(Math.Clamp(pitch, m_joystickMinAngleX, m_joystickMaxAngleX), e.Y, e.Z);
+        m_joystick.LocalAngles = new Vector3(Math.Clamp(pitch, m_joystickMinAngleX, m_joystickMaxAngleX), e.Y, e.Z);
     }
 
     private void LeverRotation()
@@ -72,9 +72,9 @@ public sealed partial class Crane
             return;
         }
 
-        var e = m_leverPivot.LocalEulerAngles;
+        var e = m_leverPivot.LocalAngles;
         float pitch = Signed(e.X) + (m_leverBaseMovemetSpeed * Clock.FrameTime * m_input.Z);
-        m_leverPivot.LocalEulerAngles = new Vector3(Math.Clamp(pitch, m_leverMinAngle, m_leverMaxAngle), e.Y, e.Z);
+        m_leverPivot.LocalAngles = new Vector3(Math.Clamp(pitch, m_leverMinAngle, m_leverMaxAngle), e.Y, e.Z);
     }
 
     /// <summary>The string: speeds up while the lever is pushed, otherwise slows down and coasts on its way.</summary>

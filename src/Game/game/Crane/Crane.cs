@@ -183,8 +183,8 @@ public sealed partial class Crane : Component, IControllable
     {
         if (m_hooker != null)
         {
-            m_hookAnimator ??= m_hooker.SceneObject.GetComponentInChildren<UIAnimator>(true);
-            m_projector ??= m_hooker.SceneObject.GetComponentInChildren<Projector>(true);
+            m_hookAnimator ??= m_hooker.SceneObject.FindInChildren<UIAnimator>(true);
+            m_projector ??= m_hooker.SceneObject.FindInChildren<Projector>(true);
         }
 
         m_craneInput ??= GetComponent<CraneInput>();
@@ -337,8 +337,8 @@ public sealed partial class Crane : Component, IControllable
             return;
         }
 
-        var ray = m_camera.ScreenPointToRay(Pointer.Position);
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit))
+        var ray = m_camera.RayThrough(Pointer.Position);
+        if (!Physics.CastRay(ray.Origin, ray.Direction, out var hit))
         {
             return;
         }
@@ -400,7 +400,7 @@ public sealed partial class Crane : Component, IControllable
         {
             if (m_leverPivot != null)
             {
-                float pitch = Signed(m_leverPivot.LocalEulerAngles.X);
+                float pitch = Signed(m_leverPivot.LocalAngles.X);
                 SetPitchRoll(m_leverPivot, MathUtil.Lerp(pitch, 0f, t / LEVER_STOP_TIME), null);
             }
 
@@ -418,7 +418,7 @@ public sealed partial class Crane : Component, IControllable
         {
             if (m_joystick != null)
             {
-                var e = m_joystick.LocalEulerAngles;
+                var e = m_joystick.LocalAngles;
                 float f = t / LEVER_STOP_TIME;
                 SetPitchRoll(m_joystick, MathUtil.Lerp(Signed(e.X), 0f, f), MathUtil.Lerp(Signed(e.Z), 0f, f));
             }
@@ -438,8 +438,8 @@ public sealed partial class Crane : Component, IControllable
             return;
         }
 
-        var e = t.LocalEulerAngles;
-        t.LocalEulerAngles = new Vector3(pitch, e.Y, roll ?? e.Z);
+        var e = t.LocalAngles;
+        t.LocalAngles = new Vector3(pitch, e.Y, roll ?? e.Z);
     }
 
     /// <summary>An engine angle (0..360) as -180..180, so bounds can be given either side of zero.</summary>

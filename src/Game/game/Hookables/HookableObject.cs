@@ -98,9 +98,9 @@ public sealed class HookableObject : Component, IContactBeginListener
             return;
         }
 
-        m_rigidbody.Constraints = enable
-            ? RigidBodyConstraints.FreezeRotation
-            : m_rigidbody.Constraints & ~RigidBodyConstraints.FreezeRotation;
+        m_rigidbody.Locks = enable
+            ? BodyLocks.Rotation
+            : m_rigidbody.Locks & ~BodyLocks.Rotation;
     }
 
     /// <summary>The hook stops colliding with every hookable object while one hangs: the switch is global.</summary>
@@ -122,8 +122,8 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// <summary>The verdict on the drop, made once as the object is let go.</summary>
     public void CanDestroyHouse()
     {
-        bool wrecks = SceneObject.CompareTag(TAG_TRUCK);
-        if (!wrecks && Physics.Raycast(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
+        bool wrecks = SceneObject.HasTag(TAG_TRUCK);
+        if (!wrecks && Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
         {
             wrecks = hit.Collider.Tag == TAG_OUTSIDE_WALL;
         }
@@ -138,7 +138,7 @@ public sealed class HookableObject : Component, IContactBeginListener
     protected override void OnCreate()
     {
         m_rigidbody ??= GetComponent<RigidBody>();
-        m_projector ??= SceneObject.GetComponentInChildren<Projector>(true);
+        m_projector ??= SceneObject.FindInChildren<Projector>(true);
         m_stateMachine = new StateMachine(States.COUNT);
     }
 
@@ -181,7 +181,7 @@ public sealed class HookableObject : Component, IContactBeginListener
     {
         if (m_rigidbody != null)
         {
-            m_rigidbody.Constraints = RigidBodyConstraints.FreezeRotation;
+            m_rigidbody.Locks = BodyLocks.Rotation;
             m_rigidbody.IsKinematic = false;
         }
 

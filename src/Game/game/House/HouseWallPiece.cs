@@ -68,7 +68,7 @@ public class HouseWallPiece : BaseBehaviour, IContactBeginListener
 
         m_fracturedChunk = GetComponent<FracturedChunk>();
         m_fracturedObject = m_fracturedChunk?.FracturedObject;
-        m_houseWalls = SceneObject.GetComponentInParent<HouseWalls>();
+        m_houseWalls = SceneObject.FindInParents<HouseWalls>();
         m_rigidbody = GetComponent<RigidBody>();
         m_onRestarted = GameplayEvents_RestartedGame;
         m_onLevelComplete = GameplayEvents_LevelComplete;

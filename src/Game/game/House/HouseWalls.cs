@@ -57,7 +57,7 @@ public class HouseWalls : BaseBehaviour
 
     protected override void OnCreate()
     {
-        var chunks = SceneObject.GetComponentsInChildren<FracturedChunk>(true);
+        var chunks = SceneObject.FindAllInChildren<FracturedChunk>(true);
         m_fracturedChunks = chunks.Where(IsActiveUnderHouse).ToArray();
         // The run's report shows the count even when nothing breaks.
         GameStats.Add(GameStats.CHUNKS_LOOSE, 0);
@@ -117,7 +117,7 @@ public class HouseWalls : BaseBehaviour
     {
         for (var t = c.Transform; t != null && t != Transform; t = t.Parent)
         {
-            if (!t.SceneObject.ActiveSelf)
+            if (!t.SceneObject.IsSwitchedOn)
             {
                 return false;
             }
@@ -144,7 +144,7 @@ public class HouseWalls : BaseBehaviour
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (child.SceneObject.ActiveSelf)
+            if (child.SceneObject.IsSwitchedOn)
             {
                 list.Add(child);
                 AddActiveDescendants(child, list);

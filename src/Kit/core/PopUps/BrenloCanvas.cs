@@ -16,13 +16,13 @@ public class BrenloCanvas : Component
     public Texture? m_bgSprite;
     public bool m_useTopSafeArea;
     public bool m_useBottomSafeArea;
-    public RectTransform? m_rect;
+    public LayoutRect? m_rect;
 
     protected override void OnStart()
     {
         if (m_canvas != null)
         {
-            m_rect = m_canvas.SceneObject.RectTransform;
+            m_rect = m_canvas.SceneObject.LayoutRect;
         }
 
         if (m_backgroundImage != null)
@@ -78,7 +78,7 @@ public class BrenloCanvas : Component
     }
 
     /// <summary>The rectangle's height from the last layout, or from its size when it was never laid out.</summary>
-    private static float RectHeight(RectTransform rect)
+    private static float RectHeight(LayoutRect rect)
     {
         float laidOut = rect.LocalRect.Height;
         if (laidOut > 0f)
@@ -86,28 +86,28 @@ public class BrenloCanvas : Component
             return laidOut;
         }
 
-        return rect.Parent is RectTransform { LocalRect.Height: > 0f } parent
-            ? parent.LocalRect.Height + rect.SizeDelta.Y
-            : rect.SizeDelta.Y;
+        return rect.Parent is LayoutRect { LocalRect.Height: > 0f } parent
+            ? parent.LocalRect.Height + rect.SizeBeyondAnchors.Y
+            : rect.SizeBeyondAnchors.Y;
     }
 
     // With anchors at the corners, the lower-left offset is pivot-independent: min = anchoredPosition - sizeDelta * pivot.
-    private static void SetOffsetMin(RectTransform rect, Vector2 offsetMin)
+    private static void SetOffsetMin(LayoutRect rect, Vector2 offsetMin)
     {
-        var offsetMax = rect.AnchoredPosition + (rect.SizeDelta * (Vector2.One - rect.Pivot));
+        var offsetMax = rect.OffsetFromAnchors + (rect.SizeBeyondAnchors * (Vector2.One - rect.Pivot));
         Apply(rect, offsetMin, offsetMax);
     }
 
-    private static void SetOffsetMax(RectTransform rect, Vector2 offsetMax)
+    private static void SetOffsetMax(LayoutRect rect, Vector2 offsetMax)
     {
-        var offsetMin = rect.AnchoredPosition - (rect.SizeDelta * rect.Pivot);
+        var offsetMin = rect.OffsetFromAnchors - (rect.SizeBeyondAnchors * rect.Pivot);
         Apply(rect, offsetMin, offsetMax);
     }
 
-    private static void Apply(RectTransform rect, Vector2 offsetMin, Vector2 offsetMax)
+    private static void Apply(LayoutRect rect, Vector2 offsetMin, Vector2 offsetMax)
     {
-        rect.SizeDelta = offsetMax - offsetMin;
-        rect.AnchoredPosition = offsetMin + (rect.SizeDelta * rect.Pivot);
+        rect.SizeBeyondAnchors = offsetMax - offsetMin;
+        rect.OffsetFromAnchors = offsetMin + (rect.SizeBeyondAnchors * rect.Pivot);
     }
 
 }

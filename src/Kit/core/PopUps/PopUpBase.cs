@@ -82,7 +82,7 @@ public abstract class PopUpBase : BaseBehaviour
         }
 
         model.Transform.SetParent(canvas, false);
-        model.Transform.SetAsLastSibling();
+        model.Transform.MakeLastChild();
         var popup = model.GetComponent<T>();
         if (popup == null)
         {

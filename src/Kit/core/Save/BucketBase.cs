@@ -68,7 +68,7 @@ public abstract class BucketBase
     public void DeleteAll()
     {
         m_data.Clear();
-        Preferences.DeleteKey(GetBucketKey());
+        Preferences.Remove(GetBucketKey());
         m_needsSaveToDisk = true;
     }
 
@@ -91,7 +91,7 @@ public abstract class BucketBase
             text = SaveJson.Encode(m_data);
         }
 
-        Preferences.SetString(GetBucketKey(), text);
+        Preferences.StoreString(GetBucketKey(), text);
         m_needsSaveToDisk = false;
     }
 
@@ -102,7 +102,7 @@ public abstract class BucketBase
     public void LoadFromDisk()
     {
         string key = GetBucketKey();
-        string text = Preferences.GetString(key, string.Empty);
+        string text = Preferences.ReadString(key, string.Empty);
         if (!string.IsNullOrEmpty(text))
         {
             var table = BucketCodec.Decode(text, out string? problem);
@@ -129,13 +129,13 @@ public abstract class BucketBase
         for (int n = 1; ; n++)
         {
             string name = storageKey + DAMAGED_SUFFIX + (n == 1 ? string.Empty : "_" + n);
-            if (!Preferences.HasKey(name))
+            if (!Preferences.Contains(name))
             {
-                Preferences.SetString(name, text);
+                Preferences.StoreString(name, text);
                 return name;
             }
 
-            if (Preferences.GetString(name, string.Empty) == text)
+            if (Preferences.ReadString(name, string.Empty) == text)
             {
                 return name;
             }

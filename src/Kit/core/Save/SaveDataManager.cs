@@ -115,7 +115,7 @@ public class SaveDataManager
         object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
         if (!hasKey)
         {
-            return Preferences.HasKey(key) ? Preferences.GetInt(key, defaultValue) : defaultValue;
+            return Preferences.Contains(key) ? Preferences.ReadInt(key, defaultValue) : defaultValue;
         }
 
         return value is int i ? i : defaultValue;
@@ -132,7 +132,7 @@ public class SaveDataManager
         object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
         if (!hasKey)
         {
-            return Preferences.HasKey(key) ? Preferences.GetFloat(key, defaultValue) : defaultValue;
+            return Preferences.Contains(key) ? Preferences.ReadFloat(key, defaultValue) : defaultValue;
         }
 
         return value switch
@@ -156,7 +156,7 @@ public class SaveDataManager
         object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
         if (!hasKey)
         {
-            return Preferences.HasKey(key) ? Preferences.GetString(key, defaultValue ?? string.Empty) : defaultValue;
+            return Preferences.Contains(key) ? Preferences.ReadString(key, defaultValue ?? string.Empty) : defaultValue;
         }
 
         return value switch
@@ -299,7 +299,7 @@ public class SaveDataManager
             bucket.SaveToDisk();
         }
 
-        Preferences.Save();
+        Preferences.Flush();
     }
 
     public void DoOnApplicationPause(bool pause)

@@ -102,5 +102,5 @@ public abstract class MonoSingleton<T> : BaseBehaviour
         }
     }
 
-    protected override void OnApplicationQuit() => s_isQuitting.quitting = true;
+    protected override void OnAppQuit() => s_isQuitting.quitting = true;
 }

@@ -173,7 +173,7 @@ public class Bootstrap : Component
     /// <summary>First frame: ask for the storage permission at most once per install, and only when it is missing.</summary>
     protected override void OnStart()
     {
-        if (s_instance != this || Preferences.GetInt(PERMISSIONS_ASKED, 0) != 0)
+        if (s_instance != this || Preferences.ReadInt(PERMISSIONS_ASKED, 0) != 0)
         {
             return;
         }
@@ -183,7 +183,7 @@ public class Bootstrap : Component
             return;
         }
 
-        Preferences.SetInt(PERMISSIONS_ASKED, 1);
+        Preferences.StoreInt(PERMISSIONS_ASKED, 1);
         m_deviceSettingsManager.RequestWriteExternalStoragePermission();
     }
 

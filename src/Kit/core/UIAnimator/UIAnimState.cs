@@ -22,7 +22,7 @@ public class UIAnimState
     {
         if (animationNameHash == -1)
         {
-            animationNameHash = Animator.StringToHash(animationName);
+            animationNameHash = Animator.HashOf(animationName);
         }
 
         return animationNameHash;

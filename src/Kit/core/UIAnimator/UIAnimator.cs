@@ -50,12 +50,12 @@ public class UIAnimator : BaseBehaviour
             return;
         }
 
-        if (checkIsPlayingFirst && animator.GetCurrentStateInfo(layer).IsName(animationName))
+        if (checkIsPlayingFirst && animator.CurrentState(layer).IsName(animationName))
         {
             return;
         }
 
-        if (!SceneObject.ActiveInHierarchy)
+        if (!SceneObject.IsActive)
         {
             return;
         }
@@ -155,12 +155,12 @@ public class UIAnimator : BaseBehaviour
             return;
         }
 
-        var info = animator.GetCurrentStateInfo(m_layer);
-        m_currentClipTime = info.NormalizedTime;
+        var info = animator.CurrentState(m_layer);
+        m_currentClipTime = info.NormalisedTime;
 
         if (m_incomingUIAnimState != null)
         {
-            if (info.ShortNameHash == m_incomingUIAnimState.GetAnimNameHash())
+            if (info.StateHash == m_incomingUIAnimState.GetAnimNameHash())
             {
                 Activate(m_incomingUIAnimState);
                 m_incomingUIAnimState = null;
@@ -173,8 +173,8 @@ public class UIAnimator : BaseBehaviour
         if (!m_activeAnimHasFinished)
         {
             bool finished = animator.GetCurrentClipLength(m_layer) <= float.Epsilon
-                || info.NormalizedTime >= 1f
-                || info.ShortNameHash != activeHash;
+                || info.NormalisedTime >= 1f
+                || info.StateHash != activeHash;
             if (finished)
             {
                 m_activeAnimHasFinished = true;
@@ -187,10 +187,10 @@ public class UIAnimator : BaseBehaviour
             }
         }
 
-        if (m_activeUIAnimState == null || info.ShortNameHash != m_activeUIAnimState.GetAnimNameHash())
+        if (m_activeUIAnimState == null || info.StateHash != m_activeUIAnimState.GetAnimNameHash())
         {
             // The graph moved on by its own transition into another registered state.
-            var entered = FindByHash(info.ShortNameHash);
+            var entered = FindByHash(info.StateHash);
             if (entered != null)
             {
                 Activate(entered);
@@ -203,7 +203,7 @@ public class UIAnimator : BaseBehaviour
         var animator = m_animator;
 
         // Offsets are added to the pose the animator wrote this frame; without a fresh pose they would pile up.
-        if (animator == null || !animator.IsActiveAndEnabled || animator.Graph == null)
+        if (animator == null || !animator.IsLive || animator.Graph == null)
         {
             return;
         }
@@ -214,7 +214,7 @@ public class UIAnimator : BaseBehaviour
         }
         else if (m_isOverrideFirstPosition)
         {
-            float t = m_animStarted ? animator.GetCurrentStateInfo(m_layer).NormalizedTime : 0f;
+            float t = m_animStarted ? animator.CurrentState(m_layer).NormalisedTime : 0f;
             t = Math.Clamp(t, 0f, 1f);
             var local = Transform.LocalPosition;
             Transform.LocalPosition = local + ((m_startPosition - local) * (1f - t));

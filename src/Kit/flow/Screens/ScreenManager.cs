@@ -36,7 +36,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
 
     public Vector2 GetCanvasResolution()
     {
-        if (m_canvas?.Transform is RectTransform rt)
+        if (m_canvas?.Transform is LayoutRect rt)
         {
             return rt.LocalRect.Size;
         }

@@ -94,7 +94,7 @@ public class PopUpSettings : PopUpBase
 
         bool vibration = VibrationSupported;
         m_hapticToggleGroup?.SetActive(vibration);
-        if (vibration && m_hapticToggle != null && m_hapticToggle.SceneObject.ActiveInHierarchy)
+        if (vibration && m_hapticToggle != null && m_hapticToggle.SceneObject.IsActive)
         {
             m_hapticToggle.PlayAnimation(VibrationEnabled ? ANIM_ON : ANIM_OFF);
         }

@@ -35,17 +35,17 @@ public sealed class CameraFitPage : GalleryPage
         HouseModel.Build(site.Transform, new Vector3(1f, 0f, 1f));
 
         m_frame = UiKit.Panel(Overlay, "ViewportFrame", Color.Clear);
-        m_frame.RaycastTarget = false;
+        m_frame.CatchesPointer = false;
         m_frame.OutlineWidth = 10f;
         m_frame.OutlineColor = Palette.CRANE_YELLOW;
-        var frameRect = m_frame.SceneObject.RectTransform!;
+        var frameRect = m_frame.SceneObject.LayoutRect!;
         frameRect.AnchorMin = Vector2.Zero;
         frameRect.AnchorMax = Vector2.One;
 
         var panel = UiKit.Panel(Overlay, "Readout", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
-        panel.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 190f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 130f));
+        panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 190f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 130f));
         m_readout = UiKit.Label(panel.SceneObject, "Text", string.Empty, 44f, Palette.CREAM);
-        m_readout.SceneObject.RectTransform!.Inset(24f, 12f, 24f, 12f);
+        m_readout.SceneObject.LayoutRect!.Inset(24f, 12f, 24f, 12f);
     }
 
     public override void Enter()
@@ -84,11 +84,11 @@ public sealed class CameraFitPage : GalleryPage
 
         var vp = camera.Viewport;
         m_shownViewport = vp;
-        var rect = m_frame.SceneObject.RectTransform!;
+        var rect = m_frame.SceneObject.LayoutRect!;
         rect.AnchorMin = new Vector2(vp.X, vp.Y);
         rect.AnchorMax = new Vector2(vp.X + vp.Width, vp.Y + vp.Height);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeBeyondAnchors = Vector2.Zero;
+        rect.OffsetFromAnchors = Vector2.Zero;
         float aspect = Display.Height > 0 ? (float)Display.Width / Display.Height : 0f;
         m_readout.Content = string.Format(
             CultureInfo.InvariantCulture,
@@ -116,7 +116,7 @@ public sealed class CameraFitPage : GalleryPage
         m_fitCamera = new SceneObject("AutoFitCamera").WithTag(Camera.MAIN_CAMERA_TAG);
         m_fitCamera.Transform.SetParent(Transform, false);
         m_fitCamera.Transform.Position = CAMERA_POSITION;
-        m_fitCamera.Transform.Rotation = MathUtil.LookRotation(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
+        m_fitCamera.Transform.Rotation = MathUtil.RotationFacing(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = m_fitCamera.AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.Background = Palette.SKY;

@@ -19,7 +19,7 @@ public sealed class EasesPage : GalleryPage
     private const float RUN_SECONDS = 1.6f;
     private const float HOLD_SECONDS = 0.5f;
 
-    private readonly List<RectTransform> m_runners = new();
+    private readonly List<LayoutRect> m_runners = new();
     private readonly List<BLEase.EaseFunction> m_eases = new();
     private float m_time;
 
@@ -32,9 +32,9 @@ public sealed class EasesPage : GalleryPage
         int count = (int)BLEase.Type.IN_OUT_BOUNCE + 1;
         int rows = (count + COLUMNS - 1) / COLUMNS;
         var backdrop = UiKit.Panel(Overlay, "Backdrop", Palette.SLATE);
-        backdrop.SceneObject.RectTransform!.Inset(0f, GalleryStage.BOTTOM_BAND, 0f, GalleryStage.TOP_BAND);
+        backdrop.SceneObject.LayoutRect!.Inset(0f, GalleryStage.BOTTOM_BAND, 0f, GalleryStage.TOP_BAND);
         var grid = UiKit.Element(backdrop.SceneObject, "Grid");
-        grid.RectTransform!.Place(UiKit.CENTER, new Vector2(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT), Vector2.Zero);
+        grid.LayoutRect!.Place(UiKit.CENTER, new Vector2(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT), Vector2.Zero);
 
         for (int i = 0; i < count; i++)
         {
@@ -43,7 +43,7 @@ public sealed class EasesPage : GalleryPage
             int row = i / COLUMNS;
             var cell = UiKit.Panel(grid, type.ToString(), Palette.SLATE_LIGHT, ImageShape.RoundedRectangle);
             cell.CornerRadius = 18f;
-            cell.SceneObject.RectTransform!.Place(
+            cell.SceneObject.LayoutRect!.Place(
                 new Vector2(0f, 1f),
                 new Vector2(CELL_WIDTH - 12f, CELL_HEIGHT - 12f),
                 new Vector2((column + 0.5f) * CELL_WIDTH, -(row + 0.5f) * CELL_HEIGHT));
@@ -65,7 +65,7 @@ public sealed class EasesPage : GalleryPage
         float x = MathUtil.Clamp01(m_time / RUN_SECONDS);
         for (int i = 0; i < m_runners.Count; i++)
         {
-            m_runners[i].AnchoredPosition = PlotPoint(x, m_eases[i](x));
+            m_runners[i].OffsetFromAnchors = PlotPoint(x, m_eases[i](x));
         }
     }
 
@@ -86,10 +86,10 @@ public sealed class EasesPage : GalleryPage
     private void BuildPlot(SceneObject cell, BLEase.Type type)
     {
         var name = UiKit.Label(cell, "Name", Pretty(type), 34f, Palette.CREAM);
-        name.SceneObject.RectTransform!.Inset(10f, CELL_HEIGHT - 62f, 10f, 6f);
+        name.SceneObject.LayoutRect!.Inset(10f, CELL_HEIGHT - 62f, 10f, 6f);
 
         var plot = UiKit.Element(cell, "Plot");
-        var plotRect = plot.RectTransform!;
+        var plotRect = plot.LayoutRect!;
         plotRect.Place(new Vector2(0.5f, 0f), new Vector2(PLOT_WIDTH, PLOT_HEIGHT), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
 
         // Guides at progress 0 and 1 and the axis at time 0.
@@ -102,15 +102,15 @@ public sealed class EasesPage : GalleryPage
         {
             float x = k / (float)(CURVE_DOTS - 1);
             var dot = UiKit.Panel(plot, "Dot", Palette.CRANE_YELLOW, ImageShape.Circle);
-            dot.RaycastTarget = false;
-            dot.SceneObject.RectTransform!.Place(Vector2.Zero, new Vector2(7f, 7f), PlotPoint(x, ease(x)));
+            dot.CatchesPointer = false;
+            dot.SceneObject.LayoutRect!.Place(Vector2.Zero, new Vector2(7f, 7f), PlotPoint(x, ease(x)));
         }
 
         var runner = UiKit.Panel(plot, "Runner", Palette.SAFETY_ORANGE, ImageShape.Circle);
-        runner.RaycastTarget = false;
+        runner.CatchesPointer = false;
         runner.OutlineWidth = 3f;
         runner.OutlineColor = Palette.CREAM;
-        var runnerRect = runner.SceneObject.RectTransform!;
+        var runnerRect = runner.SceneObject.LayoutRect!;
         runnerRect.Place(Vector2.Zero, new Vector2(22f, 22f), PlotPoint(0f, ease(0f)));
         m_runners.Add(runnerRect);
         m_eases.Add(ease);
@@ -119,7 +119,7 @@ public sealed class EasesPage : GalleryPage
     private static void Guide(SceneObject plot, string name, Vector2 at, Vector2 size)
     {
         var line = UiKit.Panel(plot, name, Palette.CREAM.WithAlpha(0.3f));
-        line.RaycastTarget = false;
-        line.SceneObject.RectTransform!.Place(Vector2.Zero, size, at);
+        line.CatchesPointer = false;
+        line.SceneObject.LayoutRect!.Place(Vector2.Zero, size, at);
     }
 }

@@ -47,7 +47,7 @@ public sealed class FlockLeader : Component
         m_body.Velocity = velocity;
         if (speed > 0.5f)
         {
-            Transform.Rotation = MathUtil.LookRotation(velocity, Vector3.UnitY);
+            Transform.Rotation = MathUtil.RotationFacing(velocity, Vector3.UnitY);
         }
     }
 }

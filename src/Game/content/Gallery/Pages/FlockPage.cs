@@ -66,7 +66,7 @@ public sealed class FlockPage : GalleryPage
     {
         var body = obj.AddComponent<RigidBody>();
         body.UseGravity = false;
-        body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
+        body.Locks = BodyLocks.PositionY | BodyLocks.Rotation;
         obj.AddComponent<SphereCollider>().Radius = radius;
         return body;
     }

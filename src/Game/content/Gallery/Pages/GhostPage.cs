@@ -61,7 +61,7 @@ public sealed class GhostPage : GalleryPage
         m_labels.Add(Overlay, "Rival (ghost)", rival.Transform, new Vector3(0f, 1.9f, 0f), 40f);
         m_status = UiKit.Label(Overlay, "Status", string.Empty, 50f, Palette.CREAM);
         m_status.Shadow = true;
-        m_status.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 160f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 110f));
+        m_status.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 160f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 110f));
     }
 
     public override void Enter()
@@ -115,7 +115,7 @@ public sealed class GhostPage : GalleryPage
         m_runner.Position = at;
         if (Vector3.DistanceSquared(before, at) > 1e-8f)
         {
-            m_runner.Rotation = MathUtil.LookRotation(at - before, Vector3.UnitY);
+            m_runner.Rotation = MathUtil.RotationFacing(at - before, Vector3.UnitY);
         }
 
         if (!m_recording)

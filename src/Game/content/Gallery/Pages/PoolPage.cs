@@ -49,9 +49,9 @@ public sealed class PoolPage : GalleryPage
         m_puffTemplate.AddComponent<KillMePlease>().m_killTime = PUFF_SECONDS;
 
         var panel = UiKit.Panel(Overlay, "Counts", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
-        panel.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
+        panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
         m_counts = UiKit.Label(panel.SceneObject, "Text", string.Empty, 46f, Palette.CREAM);
-        m_counts.SceneObject.RectTransform!.Inset(20f, 10f, 20f, 10f);
+        m_counts.SceneObject.LayoutRect!.Inset(20f, 10f, 20f, 10f);
     }
 
     public override void Enter()

@@ -48,9 +48,9 @@ public sealed class TweensPage : GalleryPage
 
         // An interface badge shows the same tweens work on interface graphics.
         m_badge = UiKit.Panel(Overlay, "Badge", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
-        m_badge.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 90f));
+        m_badge.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 90f));
         var badgeText = UiKit.Label(m_badge.SceneObject, "Label", "LerpColourTo on an interface panel", 44f, Palette.SLATE);
-        badgeText.SceneObject.RectTransform!.Inset(20f, 10f, 20f, 10f);
+        badgeText.SceneObject.LayoutRect!.Inset(20f, 10f, 20f, 10f);
     }
 
     public override void Enter()

@@ -34,15 +34,15 @@ public sealed class TypewriterPage : GalleryPage
         bubble.CornerRadius = 50f;
         bubble.OutlineWidth = 10f;
         bubble.OutlineColor = Palette.SLATE;
-        bubble.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 420f), new Vector2(0f, -GalleryStage.TOP_BAND - 260f));
+        bubble.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 420f), new Vector2(0f, -GalleryStage.TOP_BAND - 260f));
         var tail = UiKit.Panel(bubble.SceneObject, "Tail", Palette.CREAM, ImageShape.Circle);
         tail.OutlineWidth = 10f;
         tail.OutlineColor = Palette.SLATE;
-        tail.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(0f, -70f));
+        tail.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(0f, -70f));
         var tip = UiKit.Panel(bubble.SceneObject, "TailTip", Palette.CREAM, ImageShape.Circle);
         tip.OutlineWidth = 8f;
         tip.OutlineColor = Palette.SLATE;
-        tip.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(44f, 44f), new Vector2(0f, -150f));
+        tip.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(44f, 44f), new Vector2(0f, -150f));
 
         // The foreman who does the talking.
         var foreman = ModelKit.Node(Transform, "Foreman", Vector3.Zero);
@@ -53,17 +53,17 @@ public sealed class TypewriterPage : GalleryPage
 
         var text = UiKit.Label(bubble.SceneObject, "Message", string.Empty, 66f, Palette.SLATE, TextAnchor.UpperLeft);
         text.BestFit = false;
-        text.SceneObject.RectTransform!.Inset(60f, 50f, 60f, 50f);
+        text.SceneObject.LayoutRect!.Inset(60f, 50f, 60f, 50f);
         m_writer = text.SceneObject.AddComponent<BLGameplay.TextWriter>();
         m_writer.m_textComp = text;
         m_writer.m_letterPause = 0.045f;
 
         var skip = UiKit.Button(Overlay, "ShowAllButton", "Show all", Palette.SAFETY_ORANGE, Palette.CREAM, new Vector2(360f, 130f), new Vector2(0.5f, 0f), new Vector2(360f, GalleryStage.BOTTOM_BAND + 420f));
-        skip.OnClick.AddListener(ShowAll);
+        skip.OnClick.Subscribe(ShowAll);
 
         m_sound = UiKit.Label(Overlay, "SoundNote", string.Empty, 42f, Palette.CREAM);
         m_sound.Shadow = true;
-        m_sound.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 100f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
+        m_sound.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 100f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
     }
 
     public override void Enter()

@@ -7,14 +7,14 @@ namespace Platform.UI;
 /// parent rectangle; the anchored position (the local position's x and y) moves the pivot away from
 /// the anchors' reference point; the size delta adds to the anchors' span. Units are canvas units.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class LayoutRect : Transform
 {
     private Vector2 m_anchorMin = new(0.5f, 0.5f);
     private Vector2 m_anchorMax = new(0.5f, 0.5f);
     private Vector2 m_pivot = new(0.5f, 0.5f);
     private Vector2 m_sizeDelta = new(100f, 100f);
 
-    internal RectTransform(SceneObject owner)
+    internal LayoutRect(SceneObject owner)
         : base(owner)
     {
     }
@@ -49,7 +49,7 @@ public sealed class RectTransform : Transform
         }
     }
 
-    public Vector2 SizeDelta
+    public Vector2 SizeBeyondAnchors
     {
         get => m_sizeDelta;
         set
@@ -60,7 +60,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The pivot's offset from the anchors' reference point: the local position's x and y.</summary>
-    public Vector2 AnchoredPosition
+    public Vector2 OffsetFromAnchors
     {
         get => new(LocalPosition.X, LocalPosition.Y);
         set => LocalPosition = new Vector3(value.X, value.Y, LocalPosition.Z);
@@ -76,34 +76,34 @@ public sealed class RectTransform : Transform
     public float ScaleToScreen { get; internal set; } = 1f;
 
     /// <summary>Fills the parent completely (anchors at the corners, no offsets).</summary>
-    public RectTransform Stretch()
+    public LayoutRect Stretch()
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
-        SizeDelta = Vector2.Zero;
-        AnchoredPosition = Vector2.Zero;
+        SizeBeyondAnchors = Vector2.Zero;
+        OffsetFromAnchors = Vector2.Zero;
         return this;
     }
 
     /// <summary>Anchors at one point of the parent with a fixed size and offset.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null)
+    public LayoutRect Place(Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null)
     {
         AnchorMin = anchor;
         AnchorMax = anchor;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        SizeDelta = size;
-        AnchoredPosition = offset;
+        SizeBeyondAnchors = size;
+        OffsetFromAnchors = offset;
         return this;
     }
 
     /// <summary>Sets the edges' distances to the parent's edges with anchors at the corners.</summary>
-    public RectTransform Inset(float left, float bottom, float right, float top)
+    public LayoutRect Inset(float left, float bottom, float right, float top)
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         Pivot = new Vector2(0.5f, 0.5f);
-        SizeDelta = new Vector2(-(left + right), -(bottom + top));
-        AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        SizeBeyondAnchors = new Vector2(-(left + right), -(bottom + top));
+        OffsetFromAnchors = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
         return this;
     }
 
@@ -114,7 +114,7 @@ public sealed class RectTransform : Transform
         var anchorMaxPoint = parent.Min + (parent.Size * m_anchorMax);
         var size = anchorMaxPoint - anchorMinPoint + m_sizeDelta;
         var reference = anchorMinPoint + ((anchorMaxPoint - anchorMinPoint) * m_pivot);
-        var pivotPoint = reference + AnchoredPosition;
+        var pivotPoint = reference + OffsetFromAnchors;
         var min = pivotPoint - (size * m_pivot);
         return new Rect(min, size);
     }
@@ -122,7 +122,7 @@ public sealed class RectTransform : Transform
     internal override void CopyPlacementFrom(Transform source)
     {
         base.CopyPlacementFrom(source);
-        if (source is RectTransform r)
+        if (source is LayoutRect r)
         {
             m_anchorMin = r.m_anchorMin;
             m_anchorMax = r.m_anchorMax;

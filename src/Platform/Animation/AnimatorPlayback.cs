@@ -1,23 +1,23 @@
 namespace Platform.Animation;
 
 /// <summary>A snapshot of the state a layer plays.</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct AnimatorPlayback
 {
-    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime)
+    internal AnimatorPlayback(AnimatorState? state, float normalisedTime)
     {
-        ShortNameHash = state?.NameHash ?? 0;
-        NormalizedTime = normalizedTime;
+        StateHash = state?.NameHash ?? 0;
+        NormalisedTime = normalisedTime;
         Length = state?.Length ?? 0f;
         Loop = state?.Loop ?? false;
         Speed = state?.Speed ?? 0f;
         Name = state?.Name ?? "";
     }
 
-    /// <summary><see cref="Animator.StringToHash"/> of the state's name; 0 when the layer plays nothing.</summary>
-    public int ShortNameHash { get; }
+    /// <summary><see cref="Animator.HashOf"/> of the state's name; 0 when the layer plays nothing.</summary>
+    public int StateHash { get; }
 
     /// <summary>0 at the state's start, 1 at the end of its first pass, growing past 1 as it goes on (loops counted).</summary>
-    public float NormalizedTime { get; }
+    public float NormalisedTime { get; }
 
     /// <summary>Seconds of one pass of the state's clip.</summary>
     public float Length { get; }
@@ -28,13 +28,13 @@ public readonly struct AnimatorStateInfo
 
     public string Name { get; }
 
-    public bool IsValid => ShortNameHash != 0;
+    public bool IsValid => StateHash != 0;
 
-    public bool IsName(string name) => name != null && Animator.StringToHash(name) == ShortNameHash && IsValid;
+    public bool IsName(string name) => name != null && Animator.HashOf(name) == StateHash && IsValid;
 }
 
 /// <summary>Which clock drives an animator.</summary>
-public enum AnimatorUpdateMode
+public enum AnimatorTimeSource
 {
     /// <summary>Real time on interface elements (they keep moving while the game is paused), game time elsewhere.</summary>
     Automatic,
