@@ -28,12 +28,12 @@ public sealed class TouchTracker
         m_currentCount = 0;
         for (int i = 0; i < count; i++)
         {
-            var phase = TouchPhase.Began;
+            var phase = TouchStage.Pressed;
             for (int p = 0; p < m_previousCount; p++)
             {
-                if (m_previous[p].Id == ids[i] && m_previous[p].Phase != TouchPhase.Ended)
+                if (m_previous[p].Id == ids[i] && m_previous[p].Phase != TouchStage.Lifted)
                 {
-                    phase = Vector2.DistanceSquared(m_previous[p].Position, positions[i]) > 1e-6f ? TouchPhase.Moved : TouchPhase.Stationary;
+                    phase = Vector2.DistanceSquared(m_previous[p].Position, positions[i]) > 1e-6f ? TouchStage.Moved : TouchStage.Held;
                     break;
                 }
             }
@@ -45,12 +45,12 @@ public sealed class TouchTracker
         for (int p = 0; p < m_previousCount; p++)
         {
             var old = m_previous[p];
-            if (old.Phase == TouchPhase.Ended || ids[..count].Contains(old.Id))
+            if (old.Phase == TouchStage.Lifted || ids[..count].Contains(old.Id))
             {
                 continue;
             }
 
-            m_current[m_currentCount++] = old with { Phase = TouchPhase.Ended };
+            m_current[m_currentCount++] = old with { Phase = TouchStage.Lifted };
         }
 
         m_previousCount = Math.Min(m_currentCount, MAX_TOUCHES);

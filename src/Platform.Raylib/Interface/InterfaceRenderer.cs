@@ -56,8 +56,8 @@ internal sealed class InterfaceRenderer : IDisposable
         float radius = pressed ? 17f : 11f;
         var p = ScreenSpace.ToTopLeft(engineposition, screenHeight);
         var white = TextureCache.White;
-        m_shapes.Draw(p.X - radius - 3f, p.Y - radius - 3f, (radius + 3f) * 2f, (radius + 3f) * 2f, ImageShape.Circle, 0f, new Color(0f, 0f, 0f, 0.18f), 0f, Color.Clear, FillMethod.Horizontal, 1f, white);
-        m_shapes.Draw(p.X - radius, p.Y - radius, radius * 2f, radius * 2f, ImageShape.Circle, 0f, new Color(1f, 1f, 1f, pressed ? 0.75f : 0.6f), 2f, new Color(0.15f, 0.15f, 0.2f, 0.55f), FillMethod.Horizontal, 1f, white);
+        m_shapes.Draw(p.X - radius - 3f, p.Y - radius - 3f, (radius + 3f) * 2f, (radius + 3f) * 2f, ImageShape.Circle, 0f, new Color(0f, 0f, 0f, 0.18f), 0f, Color.Clear, FillDirection.Horizontal, 1f, white);
+        m_shapes.Draw(p.X - radius, p.Y - radius, radius * 2f, radius * 2f, ImageShape.Circle, 0f, new Color(1f, 1f, 1f, pressed ? 0.75f : 0.6f), 2f, new Color(0.15f, 0.15f, 0.2f, 0.55f), FillDirection.Horizontal, 1f, white);
     }
 
     public void Dispose() => m_shapes.Dispose();
@@ -90,7 +90,7 @@ internal sealed class InterfaceRenderer : IDisposable
             float outlineWidth = image.OutlineWidth > 0f ? image.OutlineWidth * item.Scale : 0f;
             if (color.A > 0f || (outlineWidth > 0f && outline.A > 0f))
             {
-                m_shapes.Draw(rect.X, top, rect.Width, rect.Height, image.Shape, image.CornerRadius * item.Scale, color, outlineWidth, outline, image.FillMethod, image.FillAmount, m_textures.Get(image.Texture));
+                m_shapes.Draw(rect.X, top, rect.Width, rect.Height, image.Shape, image.CornerRadius * item.Scale, color, outlineWidth, outline, image.FillDirection, image.FillAmount, m_textures.Get(image.Texture));
             }
         }
         else if (graphic is Text text)

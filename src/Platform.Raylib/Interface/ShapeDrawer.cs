@@ -34,7 +34,7 @@ internal sealed class ShapeDrawer : IDisposable
     /// Draws a shape in top-left pixels. <paramref name="radius"/> and <paramref name="outline"/> are pixels;
     /// <paramref name="fill"/> below 1 cuts the shape along <paramref name="method"/>.
     /// </summary>
-    public void Draw(float x, float top, float width, float height, ImageShape shape, float radius, Color color, float outline, Color outlineColor, FillMethod method, float fill, Texture2D texture)
+    public void Draw(float x, float top, float width, float height, ImageShape shape, float radius, Color color, float outline, Color outlineColor, FillDirection method, float fill, Texture2D texture)
     {
         if (width <= 0f || height <= 0f || fill <= 0f)
         {

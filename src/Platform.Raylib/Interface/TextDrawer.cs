@@ -165,17 +165,17 @@ internal sealed class TextDrawer
         Rlgl.Vertex2f(x0 + w + slant, y0);
     }
 
-    private static float VerticalOffset(TextAnchor anchor, float height, float textHeight) => anchor switch
+    private static float VerticalOffset(TextAlignment anchor, float height, float textHeight) => anchor switch
     {
-        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
-        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => height - textHeight,
+        TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
+        TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => height - textHeight,
         _ => (height - textHeight) * 0.5f,
     };
 
-    private static float HorizontalOffset(TextAnchor anchor, float width, float lineWidth) => anchor switch
+    private static float HorizontalOffset(TextAlignment anchor, float width, float lineWidth) => anchor switch
     {
-        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => width - lineWidth,
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => width - lineWidth,
         _ => (width - lineWidth) * 0.5f,
     };
 

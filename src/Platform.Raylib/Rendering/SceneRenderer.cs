@@ -191,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(DirectionalLight? light)
     {
-        var ambient = RenderSettings.Ambient;
+        var ambient = SceneLighting.Ambient;
         RL.SetShaderValue(m_lit, m_loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         var direction = light != null ? light.Transform.Forward : -Vector3.UnitY;
         if (direction.LengthSquared() > 1e-8f)
@@ -203,9 +203,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
         RL.SetShaderValue(m_lit, m_loc.LightColor, lightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(m_lit, m_loc.ShadowStrength, light != null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f, ShaderUniformDataType.Float);
-        var fog = RenderSettings.FogColor;
+        var fog = SceneLighting.FogColor;
         RL.SetShaderValue(m_lit, m_loc.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(m_lit, m_loc.FogDensity, Math.Max(0f, RenderSettings.FogDensity), ShaderUniformDataType.Float);
+        RL.SetShaderValue(m_lit, m_loc.FogDensity, Math.Max(0f, SceneLighting.FogDensity), ShaderUniformDataType.Float);
         if (!m_shadowsThisFrame)
         {
             m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureCache.White;

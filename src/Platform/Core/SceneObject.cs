@@ -6,7 +6,7 @@ namespace Platform;
 /// </summary>
 public sealed class SceneObject
 {
-    public const string UNTAGGED = "Untagged";
+    public const string NO_TAG = "";
 
     private readonly List<Component> m_components = new();
     private bool m_activeSelf = true;
@@ -30,7 +30,7 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = UNTAGGED;
+    public string Tag { get; set; } = NO_TAG;
 
     /// <summary>Physics layer, 0..31.</summary>
     public int Layer { get; set; }

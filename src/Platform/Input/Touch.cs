@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Platform;
 
-public enum TouchPhase
+public enum TouchStage
 {
-    Began,
+    Pressed,
     Moved,
-    Stationary,
-    Ended,
+    Held,
+    Lifted,
 }
 
 /// <summary>One finger on the screen, in pixels from the bottom-left.</summary>
-public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase);
+public readonly record struct Touch(int Id, Vector2 Position, TouchStage Phase);

@@ -16,7 +16,6 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
-    public const string MAIN_CAMERA_TAG = "MainCamera";
 
     private float m_fieldOfView = 60f;
 
@@ -45,7 +44,10 @@ public sealed class Camera : Component
     /// <summary>A small offset added to the camera's position when drawing (screen shake).</summary>
     public Vector3 ShakeOffset { get; set; }
 
-    /// <summary>The enabled camera tagged "MainCamera" (or the first enabled camera).</summary>
+    /// <summary>Marks the scene's main camera: the one that <see cref="Main"/> gives and that picking uses.</summary>
+    public bool IsMain { get; set; }
+
+    /// <summary>The enabled camera marked <see cref="IsMain"/> (or the first enabled camera).</summary>
     public static Camera? Main
     {
         get
@@ -53,7 +55,7 @@ public sealed class Camera : Component
             Camera? first = null;
             foreach (var c in RenderRegistry.Cameras)
             {
-                if (c.CompareTagSafe(MAIN_CAMERA_TAG))
+                if (c.IsMain)
                 {
                     return c;
                 }
@@ -148,6 +150,4 @@ public sealed class Camera : Component
     protected override void OnEnable() => RenderRegistry.Add(this);
 
     protected override void OnDisable() => RenderRegistry.Remove(this);
-
-    private bool CompareTagSafe(string tag) => SceneObject.Tag == tag;
 }

@@ -26,7 +26,7 @@ public sealed class DirectionalLight : Component
 }
 
 /// <summary>Scene-wide lighting and fog.</summary>
-public static class RenderSettings
+public static class SceneLighting
 {
     public static Color Ambient { get; set; } = new(0.45f, 0.48f, 0.55f);
 
@@ -34,7 +34,7 @@ public static class RenderSettings
 
     public static float FogDensity { get; set; }
 
-    static RenderSettings()
+    static SceneLighting()
     {
         StaticResets.Register(static () =>
         {

@@ -21,7 +21,7 @@ public enum ImageShape
     Circle,
 }
 
-public enum FillMethod
+public enum FillDirection
 {
     Horizontal,
     Vertical,
@@ -40,7 +40,7 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units for rounded rectangles.</summary>
     public float CornerRadius { get; set; } = 24f;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillDirection FillDirection { get; set; } = FillDirection.Horizontal;
 
     /// <summary>How much of the image shows, 0..1, along the fill method.</summary>
     public float FillAmount
@@ -55,17 +55,17 @@ public sealed class Image : Graphic
     public Color OutlineColor { get; set; } = Color.Black;
 }
 
-public enum TextAnchor
+public enum TextAlignment
 {
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Centre,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
 }
 
 /// <summary>
@@ -98,7 +98,7 @@ public sealed class Text : Graphic
 
     public float MinFontSize { get; set; } = 20f;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Centre;
 
     public bool RichText { get; set; } = true;
 

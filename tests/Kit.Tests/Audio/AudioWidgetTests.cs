@@ -7,7 +7,7 @@ namespace Kit.Tests.Audio;
 
 public class AudioWidgetTests
 {
-    private static SceneObject PressableControl(string tag = SceneObject.UNTAGGED)
+    private static SceneObject PressableControl(string tag = SceneObject.NO_TAG)
     {
         var control = new SceneObject("Button").WithTag(tag);
         InterfacePress.SelectedObject = () => control;
@@ -56,7 +56,7 @@ public class AudioWidgetTests
 
     [Theory]
     [InlineData(AudioAutoButton.EXEMPT_TAG, true)]
-    [InlineData(SceneObject.UNTAGGED, false)]
+    [InlineData(SceneObject.NO_TAG, false)]
     public void No_click_for_an_exempt_control_or_a_press_on_nothing(string tag, bool pressOnNothing)
     {
         var (host, _, _, _) = TestAudioConfig.Start();

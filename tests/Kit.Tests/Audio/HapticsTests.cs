@@ -75,10 +75,10 @@ public class HapticsTests
     }
 
     [Theory]
-    [InlineData(SceneObject.UNTAGGED, true, true, 1)]
+    [InlineData(SceneObject.NO_TAG, true, true, 1)]
     [InlineData(HapticsManager.EXEMPT_TAG, true, true, 0)]
-    [InlineData(SceneObject.UNTAGGED, false, true, 0)]
-    [InlineData(SceneObject.UNTAGGED, true, false, 0)]
+    [InlineData(SceneObject.NO_TAG, false, true, 0)]
+    [InlineData(SceneObject.NO_TAG, true, false, 0)]
     public void A_press_on_an_interactive_control_gives_a_selection_pulse(string tag, bool onControl, bool enabled, int pulses)
     {
         var (host, manager, _) = Start();

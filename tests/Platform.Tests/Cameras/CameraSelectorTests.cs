@@ -15,8 +15,9 @@ public sealed class CameraSelectorTests : IDisposable
     {
         Log.EchoToConsole = false;
         m_host = new HeadlessHost();
-        var obj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
+        var obj = new SceneObject("Main Camera");
         m_camera = obj.AddComponent<Camera>();
+        m_camera.IsMain = true;
         m_selector = obj.AddComponent<CameraSelector>();
         m_selector.BlendTime = 1f;
     }

@@ -11,21 +11,21 @@ public class TouchTrackerTests
         var tracker = new TouchTracker();
 
         tracker.Update(new[] { 3 }, new[] { new Vector2(10, 10) });
-        Assert.Equal(TouchPhase.Began, tracker.Touches[0].Phase);
+        Assert.Equal(TouchStage.Pressed, tracker.Touches[0].Phase);
 
         tracker.Update(new[] { 3 }, new[] { new Vector2(12, 10) });
-        Assert.Equal(TouchPhase.Moved, tracker.Touches[0].Phase);
+        Assert.Equal(TouchStage.Moved, tracker.Touches[0].Phase);
 
         tracker.Update(new[] { 3, 7 }, new[] { new Vector2(12, 10), new Vector2(50, 50) });
-        Assert.Equal(TouchPhase.Stationary, tracker.Touches[0].Phase);
-        Assert.Equal(TouchPhase.Began, tracker.Touches[1].Phase);
+        Assert.Equal(TouchStage.Held, tracker.Touches[0].Phase);
+        Assert.Equal(TouchStage.Pressed, tracker.Touches[1].Phase);
         Assert.Equal(2, tracker.LiveCount);
 
         tracker.Update(new[] { 7 }, new[] { new Vector2(50, 50) });
         Assert.Equal(1, tracker.LiveCount);
         Assert.Equal(2, tracker.Touches.Length);
         Assert.Equal(7, tracker.Touches[0].Id);
-        Assert.Equal(TouchPhase.Ended, tracker.Touches[1].Phase);
+        Assert.Equal(TouchStage.Lifted, tracker.Touches[1].Phase);
         Assert.Equal(3, tracker.Touches[1].Id);
         Assert.Equal(new Vector2(12, 10), tracker.Touches[1].Position);
 
@@ -41,7 +41,7 @@ public class TouchTrackerTests
         tracker.Update(ReadOnlySpan<int>.Empty, ReadOnlySpan<Vector2>.Empty);
         tracker.Update(new[] { 0 }, new[] { Vector2.Zero });
 
-        Assert.Equal(TouchPhase.Began, tracker.Touches[0].Phase);
+        Assert.Equal(TouchStage.Pressed, tracker.Touches[0].Phase);
     }
 
     [Fact]
@@ -56,6 +56,6 @@ public class TouchTrackerTests
         tracker.Update(ReadOnlySpan<int>.Empty, ReadOnlySpan<Vector2>.Empty);
 
         Assert.Equal(TouchTracker.MAX_TOUCHES, tracker.Touches.Length);
-        Assert.All(tracker.Touches.ToArray(), t => Assert.Equal(TouchPhase.Ended, t.Phase));
+        Assert.All(tracker.Touches.ToArray(), t => Assert.Equal(TouchStage.Lifted, t.Phase));
     }
 }

@@ -13,10 +13,11 @@ public static class GalleryScene
     private static void Build(Scene scene)
     {
         _ = scene;
-        RenderSettings.Ambient = new Color(0.42f, 0.46f, 0.54f);
+        SceneLighting.Ambient = new Color(0.42f, 0.46f, 0.54f);
 
-        var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
+        var cameraObj = new SceneObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
+        camera.IsMain = true;
         camera.Background = Palette.SKY;
 
         var sun = new SceneObject("Sun");

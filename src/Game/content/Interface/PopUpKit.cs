@@ -84,7 +84,7 @@ public static class PopUpKit
         panel.CatchesPointer = false;
         panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.LayoutRect!.SizeBeyondAnchors.X - 120f, 170f), new Vector2(0f, y));
         row = panel.SceneObject;
-        var text = UiKit.Label(row, "Label", label, 72f, Palette.SLATE, TextAnchor.MiddleLeft);
+        var text = UiKit.Label(row, "Label", label, 72f, Palette.SLATE, TextAlignment.Left);
         text.Bold = true;
         text.SceneObject.LayoutRect!.Inset(50f, 10f, SWITCH_SIZE.X + 80f, 10f);
         // Each switch gets its own name ("SoundSwitch"), so scripts and tests can aim at it.

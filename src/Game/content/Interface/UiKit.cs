@@ -32,7 +32,7 @@ public static class UiKit
         return image;
     }
 
-    public static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlignment alignment = TextAlignment.Centre)
     {
         var obj = Element(parent, name);
         var text = obj.AddComponent<Text>();

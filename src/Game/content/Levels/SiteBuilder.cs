@@ -18,12 +18,13 @@ public static class SiteBuilder
     public static (Canvas Canvas, Camera Camera) BuildStage(Scene scene)
     {
         _ = scene;
-        RenderSettings.Ambient = new Color(0.50f, 0.54f, 0.62f);
+        SceneLighting.Ambient = new Color(0.50f, 0.54f, 0.62f);
 
-        var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
+        var cameraObj = new SceneObject("Main Camera");
         cameraObj.Transform.Position = CAMERA_POSITION;
         cameraObj.Transform.Rotation = MathUtil.RotationFacing(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = cameraObj.AddComponent<Camera>();
+        camera.IsMain = true;
         camera.FieldOfView = 58f;
         camera.Background = Palette.SKY;
 

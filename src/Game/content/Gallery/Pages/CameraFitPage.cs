@@ -113,11 +113,12 @@ public sealed class CameraFitPage : GalleryPage
 
         m_fittedWidth = Display.Width;
         m_fittedHeight = Display.Height;
-        m_fitCamera = new SceneObject("AutoFitCamera").WithTag(Camera.MAIN_CAMERA_TAG);
+        m_fitCamera = new SceneObject("AutoFitCamera");
         m_fitCamera.Transform.SetParent(Transform, false);
         m_fitCamera.Transform.Position = CAMERA_POSITION;
         m_fitCamera.Transform.Rotation = MathUtil.RotationFacing(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = m_fitCamera.AddComponent<Camera>();
+        camera.IsMain = true;
         camera.FieldOfView = 52f;
         camera.Background = Palette.SKY;
         m_fitCamera.AddComponent<CameraAutoFit>();

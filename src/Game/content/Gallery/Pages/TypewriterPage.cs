@@ -51,7 +51,7 @@ public sealed class TypewriterPage : GalleryPage
         ModelKit.Part(foreman.Transform, "Head", new Vector3(0f, 1.9f, 0f), MeshFactory.Sphere(0.27f, 12), Palette.WALL);
         ModelKit.Part(foreman.Transform, "Hat", new Vector3(0f, 2.12f, 0f), MeshFactory.Cylinder(0.33f, 0.14f, 14), Palette.CRANE_YELLOW);
 
-        var text = UiKit.Label(bubble.SceneObject, "Message", string.Empty, 66f, Palette.SLATE, TextAnchor.UpperLeft);
+        var text = UiKit.Label(bubble.SceneObject, "Message", string.Empty, 66f, Palette.SLATE, TextAlignment.TopLeft);
         text.BestFit = false;
         text.SceneObject.LayoutRect!.Inset(60f, 50f, 60f, 50f);
         m_writer = text.SceneObject.AddComponent<BLGameplay.TextWriter>();
