@@ -97,7 +97,7 @@ public sealed class AudioChannel : Component
         m_channelPaused = false;
         if (IsAboutZero(time))
         {
-            Source.UnPause();
+            Source.Resume();
             return;
         }
 
@@ -124,7 +124,7 @@ public sealed class AudioChannel : Component
         float start = source.Volume;
         if (start <= 0f && target > 0f)
         {
-            source.UnPause();
+            source.Resume();
         }
 
         float rate = MathF.Abs(target - start) / time;

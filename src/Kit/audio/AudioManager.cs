@@ -98,7 +98,7 @@ public sealed class AudioManager
 
         s_active = this;
         m_channels = new List<AudioChannel>();
-        var groups = del.GetAudioMixer().FindMatchingGroups(string.Empty);
+        var groups = del.GetAudioMixer().GroupsMatching(string.Empty);
         for (int i = 0; i < groups.Count; i++)
         {
             var obj = new SceneObject(string.Format(CultureInfo.InvariantCulture, s_channelName, groups[i].Name, i));
@@ -179,7 +179,7 @@ public sealed class AudioManager
     public void UnpauseChannel(int channel = CHANNEL_MASTER, float time = 0f) => m_channels[channel].Unpause(time);
 
     /// <summary>An advert took over the screen: silence everything.</summary>
-    public void OnAdStarted() => m_delegate?.GetNoneSnapshot().TransitionTo(0f);
+    public void OnAdStarted() => m_delegate?.GetNoneSnapshot().BlendTo(0f);
 
     public void OnAdShown() => UpdateChannels();
 
@@ -216,7 +216,7 @@ public sealed class AudioManager
             (false, true) => del.GetSFXSnapshot(),
             _ => del.GetNoneSnapshot(),
         };
-        snapshot.TransitionTo(0f);
+        snapshot.BlendTo(0f);
     }
 
     private void SaveSettings()

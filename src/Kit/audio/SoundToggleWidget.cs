@@ -33,7 +33,7 @@ public sealed class SoundToggleWidget : Component
     private void Refresh()
     {
         bool music = AudioManager.Active?.MusicEnabled ?? true;
-        m_on?.SetActive(music);
-        m_off?.SetActive(!music);
+        m_on?.SetSwitchedOn(music);
+        m_off?.SetSwitchedOn(!music);
     }
 }

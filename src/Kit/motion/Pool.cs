@@ -24,7 +24,7 @@ public sealed class Pool
             var instance = SceneObject.Instantiate(m_template);
             instance.SceneObject.Name = m_template.Name;
             instance.Transform.SetParent(m_defaultParent, false);
-            instance.SceneObject.SetActive(false);
+            instance.SceneObject.SetSwitchedOn(false);
             m_elements.Enqueue(instance);
         }
     }
@@ -57,7 +57,7 @@ public sealed class Pool
         }
 
         element.Transform.SetParent(newParent, worldPositionStays);
-        element.SceneObject.SetActive(true);
+        element.SceneObject.SetSwitchedOn(true);
         return element;
     }
 
@@ -65,7 +65,7 @@ public sealed class Pool
     {
         component.Transform.SetParent(m_defaultParent, true);
         m_elements.Enqueue(component);
-        component.SceneObject.SetActive(false);
+        component.SceneObject.SetSwitchedOn(false);
     }
 
     /// <summary>Destroys the idle instances; those handed out are left alone.</summary>

@@ -120,7 +120,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>Groups whose path contains <paramref name="subPath"/> (ignoring case), in tree order; an empty path matches all.</summary>
-    public List<AudioMixerGroup> FindMatchingGroups(string subPath)
+    public List<AudioMixerGroup> GroupsMatching(string subPath)
     {
         var found = new List<AudioMixerGroup>();
         foreach (var g in m_groups)
@@ -210,7 +210,7 @@ public sealed class AudioMixer
         }
     }
 
-    internal void TransitionTo(AudioMixerSnapshot snapshot, float seconds)
+    internal void BlendTo(AudioMixerSnapshot snapshot, float seconds)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
         CurrentSnapshot = snapshot;

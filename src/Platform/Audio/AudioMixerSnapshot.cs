@@ -58,7 +58,7 @@ public sealed class AudioMixerSnapshot
     }
 
     /// <summary>Moves the mixer to this snapshot over <paramref name="seconds"/> of real time (0 or less: at once).</summary>
-    public void TransitionTo(float seconds) => Mixer.TransitionTo(this, seconds);
+    public void BlendTo(float seconds) => Mixer.BlendTo(this, seconds);
 
     public override string ToString() => Name;
 }

@@ -147,7 +147,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Play position of the clip in clip samples.</summary>
-    public int TimeSamples
+    public int PositionInSamples
     {
         get => (int)ReadPosition();
         set => SetPosition(Math.Max(0, value));
@@ -247,10 +247,10 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Holds the clip and the one-shots where they are until <see cref="UnPause"/>.</summary>
+    /// <summary>Holds the clip and the one-shots where they are until <see cref="Resume"/>.</summary>
     public void Pause() => m_paused = true;
 
-    public void UnPause() => m_paused = false;
+    public void Resume() => m_paused = false;
 
     protected override void OnEnable() => Attach();
 

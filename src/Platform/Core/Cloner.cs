@@ -101,7 +101,7 @@ internal static class Cloner
         copy.Layer = source.Layer;
         if (!source.IsSwitchedOn)
         {
-            copy.SetActive(false);
+            copy.SetSwitchedOn(false);
         }
 
         copy.Transform.CopyPlacementFrom(source.Transform);

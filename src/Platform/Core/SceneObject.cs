@@ -72,7 +72,7 @@ public sealed class SceneObject
 
     public bool HasTag(string tag) => Tag == tag;
 
-    public void SetActive(bool value)
+    public void SetSwitchedOn(bool value)
     {
         if (m_activeSelf == value || IsDestroyed)
         {

@@ -91,7 +91,7 @@ public sealed partial class World
 
         // Children first switch off with their parent, then every component learns of its end.
         bool wasActive = obj.IsActive;
-        obj.SetActive(false);
+        obj.SetSwitchedOn(false);
         DestroyTree(obj);
         if (obj.Transform.Parent != null)
         {

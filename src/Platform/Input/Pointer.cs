@@ -25,7 +25,7 @@ public static class Pointer
 
     public static int TouchCount => World.Current.Input.Touches.Count;
 
-    public static Touch GetTouch(int index) => World.Current.Input.Touches[index];
+    public static Touch TouchAt(int index) => World.Current.Input.Touches[index];
 }
 
 /// <summary>The keyboard.</summary>

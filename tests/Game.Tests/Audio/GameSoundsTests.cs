@@ -54,7 +54,7 @@ public class GameSoundsTests
         var config = new SceneObject("Audio").AddComponent<AudioInterface>();
         config.Build();
 
-        var names = config.GetAudioMixer().FindMatchingGroups(string.Empty).Select(g => g.Name).ToArray();
+        var names = config.GetAudioMixer().GroupsMatching(string.Empty).Select(g => g.Name).ToArray();
 
         Assert.Equal(["Master", "Music", "SFX", "Example", "Example2"], names);
         Assert.Equal(4, names.Length - 1);

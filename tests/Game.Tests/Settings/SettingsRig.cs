@@ -125,13 +125,13 @@ internal sealed class SettingsRig : IDisposable
         audio.Build();
 
         var holder = new SceneObject(nameof(Bootstrap));
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var bootstrap = holder.AddComponent<Bootstrap>();
         bootstrap.m_saveDataInterface = new ProjectSaveDataInterface();
         bootstrap.m_coreUIInterface = ui;
         bootstrap.m_audioInterface = audio;
         bootstrap.m_inputInterface = GameInputInterface.AddTo(providers);
-        holder.SetActive(true);
+        holder.SetSwitchedOn(true);
 
         ScreenManager.Instance.SetRootCanvas(Canvas);
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.START_SCREEN, false);

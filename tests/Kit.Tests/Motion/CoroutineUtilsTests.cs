@@ -217,7 +217,7 @@ public class CoroutineUtilsTests
         var (host, _) = MotionTestKit.StartAt30Fps();
         var target = new SceneObject("Target");
         target.Transform.AutoMoveTo(Vector3.Zero, Vector3.One, 0.3f);
-        target.SetActive(false);
+        target.SetSwitchedOn(false);
         host.Run(20);
         Assert.Equal(Vector3.One, target.Transform.Position);
         Assert.NotNull(CoroutineHelper.Instance);

@@ -174,13 +174,13 @@ public class HelperTests
         Log.EchoToConsole = false;
         var host = new HeadlessHost(frameTime: 0.1f);
         var obj = new SceneObject("Doomed");
-        obj.SetActive(false);
+        obj.SetSwitchedOn(false);
         var kill = obj.AddComponent<KillMePlease>();
         kill.m_onCreated = false;
         kill.m_killTime = 0.5f;
         host.Run(10);
         Assert.False(obj.IsDestroyed);
-        obj.SetActive(true);
+        obj.SetSwitchedOn(true);
         host.Run(4);
         Assert.False(obj.IsDestroyed);
         host.Run(3);

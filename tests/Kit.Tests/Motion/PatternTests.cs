@@ -115,11 +115,11 @@ public class PatternTests
     {
         var host = Host(0.3f);
         var obj = new SceneObject("Sequenced");
-        obj.SetActive(false);
+        obj.SetSwitchedOn(false);
         var a = Position(obj, 1f, new Vector3(10f, 0f, 0f));
         var b = Position(obj, 1f, new Vector3(0f, 10f, 0f));
         obj.AddComponent<Pattern>();
-        obj.SetActive(true);
+        obj.SetSwitchedOn(true);
 
         // Frames end at 0.3, 0.6, 0.9, 1.2: the fourth passes the first movement by 0.2 s.
         host.Run(4);
@@ -136,13 +136,13 @@ public class PatternTests
     {
         Host();
         var obj = new SceneObject("Sequenced");
-        obj.SetActive(false);
+        obj.SetSwitchedOn(false);
         var a = Position(obj, 1f, Vector3.UnitX);
         var b = Position(obj, 0.5f, Vector3.UnitY);
         var c = Position(obj, 1f, Vector3.UnitZ);
         var pattern = obj.AddComponent<Pattern>();
         pattern.m_playOnStart = false;
-        obj.SetActive(true);
+        obj.SetSwitchedOn(true);
         pattern.m_current = 0;
         pattern.m_timeOffset = 0.7f;
         pattern.PlayNext();

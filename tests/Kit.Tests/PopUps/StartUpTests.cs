@@ -52,12 +52,12 @@ public sealed class StartUpTests : IDisposable
         input.m_popUpsToStopInput.Add(Templates.Load<TestPopUp>(PopUpRig.PLAIN)!);
 
         var holder = new SceneObject(nameof(Bootstrap));
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var bootstrap = holder.AddComponent<Bootstrap>();
         bootstrap.m_saveDataInterface = new PopUpSaveInterface();
         bootstrap.m_coreUIInterface = ui;
         bootstrap.m_inputInterface = input;
-        holder.SetActive(true);
+        holder.SetSwitchedOn(true);
 
         Assert.Contains("input gate", bootstrap.StartupSteps);
         Assert.Same(canvas, Dedozozo.Core!.GetCanvas());

@@ -24,10 +24,10 @@ public sealed class WidgetTests : IDisposable
     {
         var extra = new SceneObject("Dots");
         var spinnerObj = new SceneObject("Spinner");
-        spinnerObj.SetActive(false);
+        spinnerObj.SetSwitchedOn(false);
         var spinner = spinnerObj.AddComponent<LoadingSpinnerWidget>();
         spinner.m_turnOnObjects = new[] { extra };
-        spinnerObj.SetActive(true);
+        spinnerObj.SetSwitchedOn(true);
         Assert.False(spinnerObj.IsSwitchedOn); // hidden when created
         Assert.False(extra.IsSwitchedOn);
 
@@ -80,14 +80,14 @@ public sealed class WidgetTests : IDisposable
     public void TheCanvasHidesAnEmptyBackgroundWhenItStarts()
     {
         var canvasObj = new SceneObject("Canvas", isInterface: true);
-        canvasObj.SetActive(false);
+        canvasObj.SetSwitchedOn(false);
         var canvas = canvasObj.AddComponent<Canvas>();
         var background = new SceneObject("Background", isInterface: true);
         background.Transform.SetParent(canvasObj.Transform, false);
         var fit = canvasObj.AddComponent<BrenloCanvas>();
         fit.m_canvas = canvas;
         fit.m_backgroundImage = background.AddComponent<Image>();
-        canvasObj.SetActive(true);
+        canvasObj.SetSwitchedOn(true);
         m_host.Step();
         Assert.Same(canvasObj.LayoutRect, fit.m_rect);
         Assert.False(background.IsSwitchedOn);

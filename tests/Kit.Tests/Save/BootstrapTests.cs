@@ -84,7 +84,7 @@ public sealed class BootstrapTests : IDisposable
         var roots = new[] { new SceneObject("First"), new SceneObject("Second") };
         foreach (var root in roots)
         {
-            root.SetActive(false);
+            root.SetSwitchedOn(false);
             root.AddComponent<RootProbe>().Events = m_events;
         }
 
@@ -157,7 +157,7 @@ public sealed class BootstrapTests : IDisposable
     {
         var first = Boot();
         var levelRoot = new SceneObject("NextLevel");
-        levelRoot.SetActive(false);
+        levelRoot.SetSwitchedOn(false);
         var second = Bootstrap.Place(new TestSaveDataInterface(), levelRoot);
         Assert.True(levelRoot.IsSwitchedOn); // the next level's roots still start
         m_fixture.Host.Step();

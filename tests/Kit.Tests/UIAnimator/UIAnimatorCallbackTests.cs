@@ -167,7 +167,7 @@ public class UIAnimatorCallbackTests
         string name = refusal == Refusal.Unregistered ? "Rest" : "Once";
         if (refusal == Refusal.InactiveObject)
         {
-            rig.Object.SetActive(false);
+            rig.Object.SetSwitchedOn(false);
         }
         else if (refusal == Refusal.AnimatorOff)
         {
@@ -177,7 +177,7 @@ public class UIAnimatorCallbackTests
         rig.Ui.PlayAnimation(name, () => calls++);
         if (refusal == Refusal.InactiveObject)
         {
-            rig.Object.SetActive(true);
+            rig.Object.SetSwitchedOn(true);
         }
         else if (refusal == Refusal.AnimatorOff)
         {

@@ -48,10 +48,10 @@ public class UIAnimatorPlacementTests
         rig.Host.Run(31);
         float stopped = rig.NormalisedTime;
 
-        rig.Object.SetActive(false);
+        rig.Object.SetSwitchedOn(false);
         Assert.False(rig.Animator.Enabled);
         rig.Host.Run(20);
-        rig.Object.SetActive(true);
+        rig.Object.SetSwitchedOn(true);
         rig.Host.Step();
 
         // It resumes from the time its last frame step read (one frame before the animator stopped), plus this frame.
@@ -65,8 +65,8 @@ public class UIAnimatorPlacementTests
     {
         var rig = new UIAnimatorRig(ui => ui.m_turnOnAnimatorWhenEnabled = false);
 
-        rig.Object.SetActive(false);
-        rig.Object.SetActive(true);
+        rig.Object.SetSwitchedOn(false);
+        rig.Object.SetSwitchedOn(true);
         rig.Host.Run(5);
 
         Assert.False(rig.Animator.Enabled);

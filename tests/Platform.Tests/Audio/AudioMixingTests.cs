@@ -84,11 +84,11 @@ public class AudioMixingTests
         var sfx = mixer.AddGroup("SFX");
         var ui = mixer.AddGroup("UI", music);
 
-        Assert.Equal(["Master", "Music", "UI", "SFX"], mixer.FindMatchingGroups(string.Empty).Select(g => g.Name));
+        Assert.Equal(["Master", "Music", "UI", "SFX"], mixer.GroupsMatching(string.Empty).Select(g => g.Name));
         Assert.Equal("Master/Music/UI", ui.Path);
         Assert.Same(sfx, mixer.FindGroup("SFX"));
         Assert.Null(mixer.FindGroup("Voices"));
-        Assert.Equal([music, ui], mixer.FindMatchingGroups("music"));
+        Assert.Equal([music, ui], mixer.GroupsMatching("music"));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class AudioMixingTests
         var quiet = mixer.AddSnapshot("Quiet").SetVolume(music, -60f);
         var all = mixer.AddSnapshot("All").SetVolume(music, 0f);
 
-        quiet.TransitionTo(1f);
+        quiet.BlendTo(1f);
         host.Run(30);
 
         Assert.InRange(music.VolumeDb, -32f, -28f);
@@ -112,7 +112,7 @@ public class AudioMixingTests
         Assert.False(mixer.IsTransitioning);
         Assert.Equal(-3f, sfx.VolumeDb);
 
-        all.TransitionTo(0f);
+        all.BlendTo(0f);
         Assert.Equal(0f, music.VolumeDb);
         Assert.Same(all, mixer.CurrentSnapshot);
         Assert.Same(quiet, mixer.FindSnapshot("Quiet"));

@@ -147,10 +147,10 @@ public class AudioSourceTests
         Assert.True(source.IsPaused);
         Assert.All(paused, s => Assert.Equal(0f, s));
 
-        source.UnPause();
+        source.Resume();
         var resumed = Render(10);
         Assert.Equal(0.1f, Left(resumed, 0), 4);
-        Assert.Equal(110, source.TimeSamples);
+        Assert.Equal(110, source.PositionInSamples);
         Assert.Equal(110f / AudioMixer.SAMPLE_RATE, source.Time, 6);
     }
 

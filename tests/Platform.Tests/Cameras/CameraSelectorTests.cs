@@ -44,7 +44,7 @@ public sealed class CameraSelectorTests : IDisposable
         Assert.Same(b, VirtualCamera.Highest());
         var c = Virtual("C", Vector3.UnitX, 11);
         Assert.Same(c, VirtualCamera.Highest());
-        c.SceneObject.SetActive(false);
+        c.SceneObject.SetSwitchedOn(false);
         b.Enabled = false;
         Assert.Same(a, VirtualCamera.Highest());
     }

@@ -64,17 +64,17 @@ public sealed class LifecycleTests : IDisposable
     public void InactiveObjectCreatesComponentsWhenFirstActivated()
     {
         var parent = new SceneObject("parent");
-        parent.SetActive(false);
+        parent.SetSwitchedOn(false);
         var child = new SceneObject("child");
         child.Transform.SetParent(parent.Transform);
         child.AddComponent<Probe>().Label = "c";
         Assert.Empty(Probe.Journal);
 
-        parent.SetActive(true);
+        parent.SetSwitchedOn(true);
         Assert.Equal(new[] { "c.create", "c.enable" }, Probe.Journal);
 
         Probe.Journal.Clear();
-        parent.SetActive(false);
+        parent.SetSwitchedOn(false);
         Assert.Equal(new[] { "c.disable" }, Probe.Journal);
         Assert.False(child.IsActive);
         Assert.True(child.IsSwitchedOn);

@@ -49,9 +49,9 @@ public sealed class RoutineTests : IDisposable
         var owner = obj.AddComponent<ActionComponent>();
         owner.StartRoutine(Count(100));
         m_host.Step();
-        obj.SetActive(false);
+        obj.SetSwitchedOn(false);
         m_host.Run(3);
-        obj.SetActive(true);
+        obj.SetSwitchedOn(true);
         m_host.Run(3);
         Assert.Equal(new[] { "0", "1" }, m_log);
     }

@@ -35,11 +35,11 @@ public sealed class GalleryController : Component
         {
             var page = make();
             var root = new SceneObject(page.GetType().Name);
-            root.SetActive(false);
+            root.SetSwitchedOn(false);
             root.AddComponent(page);
             var overlay = UiKit.Element(stage.PageLayer, page.GetType().Name + "Overlay");
             overlay.LayoutRect!.Stretch();
-            overlay.SetActive(false);
+            overlay.SetSwitchedOn(false);
             page.Setup(stage, overlay);
             m_pages.Add(page);
             m_overlays.Add(overlay);
@@ -79,14 +79,14 @@ public sealed class GalleryController : Component
                 Log.Exception(e);
             }
 
-            old.SceneObject.SetActive(false);
-            m_overlays[m_current].SetActive(false);
+            old.SceneObject.SetSwitchedOn(false);
+            m_overlays[m_current].SetSwitchedOn(false);
         }
 
         m_current = index;
         var page = m_pages[index];
-        page.SceneObject.SetActive(true);
-        m_overlays[index].SetActive(true);
+        page.SceneObject.SetSwitchedOn(true);
+        m_overlays[index].SetSwitchedOn(true);
         if (m_title != null)
         {
             m_title.Content = page.Title;

@@ -63,7 +63,7 @@ public static class LevelScenes
         bootstrap.m_inputInterface = input;
 
         var site = new SceneObject("Site");
-        site.SetActive(false);
+        site.SetSwitchedOn(false);
         HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
         var hook = BuildCrane(site.Transform, camera, tuning);
         Transform? roof = null;
@@ -86,7 +86,7 @@ public static class LevelScenes
         CameraRig.Build(camera);
 
         var manager = new SceneObject("GameManager");
-        manager.SetActive(false);
+        manager.SetSwitchedOn(false);
         manager.AddComponent<GameManager>().m_canvas = canvas;
         bootstrap.m_sceneExecutionOrder = new[] { site, manager };
     }

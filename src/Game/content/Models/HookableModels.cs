@@ -91,6 +91,6 @@ public static class HookableModels
         projector.Radius = MathF.Min(halfSize.X, halfSize.Y) * 0.5f;
         projector.Color = color.WithAlpha(0.5f);
         projector.LayerMask = Physics.DEFAULT_RAYCAST_LAYERS & ~Layers.GetMask("Hook", "Hookable", "HookableShadow");
-        projector.SceneObject.SetActive(false);
+        projector.SceneObject.SetSwitchedOn(false);
     }
 }

@@ -380,7 +380,7 @@ public sealed partial class Crane : Component, IControllable
         m_craneMovementType = CraneMovementType.NONE;
     }
 
-    private void EnableProjector(bool enable) => m_projector?.SceneObject.SetActive(enable);
+    private void EnableProjector(bool enable) => m_projector?.SceneObject.SetSwitchedOn(enable);
 
     private void StopReturnRoutines()
     {

@@ -89,7 +89,7 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
     }
 
-    public void EnableProjector(bool enable) => m_projector?.SceneObject.SetActive(enable);
+    public void EnableProjector(bool enable) => m_projector?.SceneObject.SetSwitchedOn(enable);
 
     public void EnableFreezeRotation(bool enable)
     {

@@ -34,7 +34,7 @@ public class HouseWalls : BaseBehaviour
     {
         for (int i = 0; i < m_fakePlanes.Length; i++)
         {
-            m_fakePlanes[i].SceneObject.SetActive(show);
+            m_fakePlanes[i].SceneObject.SetSwitchedOn(show);
         }
     }
 

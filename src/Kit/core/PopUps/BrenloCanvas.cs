@@ -33,7 +33,7 @@ public class BrenloCanvas : Component
             }
             else
             {
-                m_backgroundImage.SceneObject.SetActive(false);
+                m_backgroundImage.SceneObject.SetSwitchedOn(false);
             }
         }
 

@@ -44,10 +44,10 @@ public class LoadingSpinnerWidget : BaseBehaviour
 
     private void Show(bool show)
     {
-        SceneObject.SetActive(show);
+        SceneObject.SetSwitchedOn(show);
         foreach (var obj in m_turnOnObjects)
         {
-            obj?.SetActive(show);
+            obj?.SetSwitchedOn(show);
         }
     }
 }

@@ -75,11 +75,11 @@ public class Bootstrap : Component
     public static Bootstrap Place(SaveDataInterface? saveDataInterface, params SceneObject[] sceneExecutionOrder)
     {
         var holder = new SceneObject(nameof(Bootstrap));
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var bootstrap = holder.AddComponent<Bootstrap>();
         bootstrap.m_saveDataInterface = saveDataInterface;
         bootstrap.m_sceneExecutionOrder = sceneExecutionOrder;
-        holder.SetActive(true);
+        holder.SetSwitchedOn(true);
         return bootstrap;
     }
 
@@ -233,7 +233,7 @@ public class Bootstrap : Component
     {
         foreach (var root in m_sceneExecutionOrder)
         {
-            root?.SetActive(true);
+            root?.SetSwitchedOn(true);
         }
     }
 

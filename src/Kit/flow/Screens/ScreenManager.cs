@@ -162,7 +162,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
         _ = next;
         if (previous != null && !previous.IsDestroyed)
         {
-            previous.SceneObject.SetActive(false);
+            previous.SceneObject.SetSwitchedOn(false);
         }
 
         foreach (var s in m_screensToDestory)

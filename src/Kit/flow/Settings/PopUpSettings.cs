@@ -93,14 +93,14 @@ public class PopUpSettings : PopUpBase
         m_soundToggle?.PlayAnimation(SoundEnabled ? ANIM_ON : ANIM_OFF);
 
         bool vibration = VibrationSupported;
-        m_hapticToggleGroup?.SetActive(vibration);
+        m_hapticToggleGroup?.SetSwitchedOn(vibration);
         if (vibration && m_hapticToggle != null && m_hapticToggle.SceneObject.IsActive)
         {
             m_hapticToggle.PlayAnimation(VibrationEnabled ? ANIM_ON : ANIM_OFF);
         }
 
-        m_feedbackButton?.SetActive(false);
-        m_privacyPolicyButton?.SetActive(false);
+        m_feedbackButton?.SetSwitchedOn(false);
+        m_privacyPolicyButton?.SetSwitchedOn(false);
         PlayClick(true);
     }
 

@@ -51,7 +51,7 @@ public sealed class CameraFitPage : GalleryPage
     public override void Enter()
     {
         // The page's own camera draws instead of the stage's while it is shown.
-        Stage.Camera.SceneObject.SetActive(false);
+        Stage.Camera.SceneObject.SetSwitchedOn(false);
         Fit();
     }
 
@@ -63,7 +63,7 @@ public sealed class CameraFitPage : GalleryPage
             m_fitCamera = null;
         }
 
-        Stage.Camera.SceneObject.SetActive(true);
+        Stage.Camera.SceneObject.SetSwitchedOn(true);
     }
 
     protected override void OnFrame()
