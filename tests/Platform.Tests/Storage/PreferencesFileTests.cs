@@ -35,6 +35,33 @@ public sealed class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsWrittenOnlyOnASaveAfterAChangeAndEveryWriteIsCounted()
+    {
+        var path = Path.Combine(m_dir, Preferences.FILE_NAME);
+        Preferences.Open(path);
+        Preferences.Save();
+        Assert.Equal(0, Preferences.FileWrites);
+        Assert.False(File.Exists(path));
+
+        Preferences.SetInt("boots", 1);
+        Preferences.SetInt("boots", 2);
+        Preferences.Save();
+        Preferences.Save();
+        Assert.Equal(1, Preferences.FileWrites);
+
+        Preferences.DeleteKey("boots");
+        Preferences.Save();
+        Assert.Equal(2, Preferences.FileWrites);
+
+        Preferences.Open(path);
+        Assert.Equal(0, Preferences.FileWrites);
+        Preferences.OpenInMemory();
+        Preferences.SetInt("boots", 3);
+        Preferences.Save();
+        Assert.Equal(0, Preferences.FileWrites);
+    }
+
+    [Fact]
     public void DamagedFileIsSetAsideAndTheStoreStartsEmpty()
     {
         var path = Path.Combine(m_dir, Preferences.FILE_NAME);
