@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using BLCore;
 using Platform;
 using Platform.Hosting;
 using Platform.Raylib;
@@ -140,24 +141,8 @@ public static class GameRunner
     /// <summary>Loads the first level at once, so the first frame shows it.</summary>
     public static void StartLevel(World world, string level) => world.LoadSceneNow(level);
 
-    private static void PrepareDataFolder(LaunchOptions options)
-    {
-        if (options.DataDir != null)
-        {
-            AppInfo.DataPath = Path.GetFullPath(options.DataDir);
-        }
-
-        try
-        {
-            Directory.CreateDirectory(AppInfo.DataPath);
-            Preferences.Open(Path.Combine(AppInfo.DataPath, Preferences.FILE_NAME));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Data folder '" + AppInfo.DataPath + "' is not writable (" + e.Message + "); nothing will be saved this run.");
-            Preferences.OpenInMemory();
-        }
-    }
+    private static void PrepareDataFolder(LaunchOptions options) =>
+        Bootstrap.OpenStorage(options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppInfo.DataPath);
 
     private static void WriteReport(LaunchOptions options, RunRecorder recorder)
     {

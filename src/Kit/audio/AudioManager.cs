@@ -68,7 +68,7 @@ public sealed class AudioManager
         {
             m_musicEnabled = value;
             UpdateChannels();
-            SaveSettings();
+            StoreSettings();
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class AudioManager
         {
             m_sfxEnabled = value;
             UpdateChannels();
-            SaveSettings();
+            StoreSettings();
         }
     }
 
@@ -174,6 +174,12 @@ public sealed class AudioManager
         World.Current.Routines.Start(null, FadeVolume(source, volume, time));
     }
 
+    /// <summary>
+    /// Writes the two switches out now. Setting a switch only stores it in memory, so a control that sets
+    /// one or both calls this once afterwards: one file write per press.
+    /// </summary>
+    public void SaveSettings() => m_store.Save(SAVE_BUCKET);
+
     public void PauseChannel(int channel = CHANNEL_MASTER, float time = 0f) => m_channels[channel].Pause(time);
 
     public void UnpauseChannel(int channel = CHANNEL_MASTER, float time = 0f) => m_channels[channel].Unpause(time);
@@ -219,10 +225,9 @@ public sealed class AudioManager
         snapshot.BlendTo(0f);
     }
 
-    private void SaveSettings()
+    private void StoreSettings()
     {
         m_store.SetBool(SAVE_BUCKET, KEY_MUSIC_ENABLED, m_musicEnabled);
         m_store.SetBool(SAVE_BUCKET, KEY_SFX_ENABLED, m_sfxEnabled);
-        m_store.Save(SAVE_BUCKET);
     }
 }

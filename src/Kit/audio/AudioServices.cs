@@ -6,7 +6,7 @@ namespace BLAudio;
 
 /// <summary>
 /// Plugs the audio and haptics managers into start-up, with their switches kept in the save store's
-/// buckets and written out as soon as they change.
+/// buckets and written out when a control changes them.
 /// </summary>
 public static class AudioServices
 {
@@ -18,7 +18,7 @@ public static class AudioServices
 
     private static IAudioManager? BuildAudio(Bootstrap bootstrap)
     {
-        var manager = new AudioManager(new SaveStoreSettings());
+        var manager = new AudioManager(SettingsStoreOf(bootstrap));
         manager.Initialise(bootstrap.m_audioInterface as AudioManager.IDelegate);
         return new AudioManagerAccess(manager);
     }
@@ -26,22 +26,28 @@ public static class AudioServices
     private static IHapticsManager? BuildHaptics(Bootstrap bootstrap, SceneObject holder)
     {
         var haptics = holder.AddComponent<HapticsManager>();
-        haptics.SettingsStore = new SaveStoreSettings();
+        haptics.SettingsStore = SettingsStoreOf(bootstrap);
         haptics.Initialise();
         return new HapticsManagerAccess(haptics);
     }
 
-    /// <summary>The switches as values of the save store; the bucket is saved at once so a crash keeps the choice.</summary>
+    private static IAudioSettingsStore SettingsStoreOf(Bootstrap bootstrap) =>
+        bootstrap.SaveDataManager is { } store ? new SaveStoreSettings(store) : new PreferencesSettingsStore();
+
+    /// <summary>
+    /// The switches as values of the save store. Setting one only marks its bucket; the control that changed
+    /// it saves that one bucket once, so a crash keeps the choice without a file write per value.
+    /// </summary>
     private sealed class SaveStoreSettings : IAudioSettingsStore
     {
-        public bool GetBool(string bucket, string key, bool defaultValue) => Brenlo.GetBool(key, defaultValue);
+        private readonly SaveDataManager m_store;
 
-        public void SetBool(string bucket, string key, bool value)
-        {
-            Brenlo.SetBool(key, value);
-            Brenlo.Save();
-        }
+        public SaveStoreSettings(SaveDataManager store) => m_store = store;
 
-        public void Save(string bucket) => Brenlo.Save();
+        public bool GetBool(string bucket, string key, bool defaultValue) => m_store.GetBool(key, null, defaultValue);
+
+        public void SetBool(string bucket, string key, bool value) => m_store.SetBool(key, null, value);
+
+        public void Save(string bucket) => m_store.SaveBucket(bucket);
     }
 }

@@ -30,6 +30,8 @@ public sealed class AudioManagerAccess(AudioManager manager) : IAudioManager
     public void SetChannelVolumeInTime(int channel, float volume, float time) => Manager.SetChannelVolumeInTime(channel, volume, time);
 
     public void Stop(int channel) => Manager.Stop(channel);
+
+    public void SaveSettings() => Manager.SaveSettings();
 }
 
 /// <summary>The haptics manager as the facade sees it.</summary>
@@ -44,6 +46,8 @@ public sealed class HapticsManagerAccess(HapticsManager manager) : IHapticsManag
         get => Manager.Enabled;
         set => Manager.Enabled = value;
     }
+
+    public void SaveSettings() => Manager.SaveSettings();
 
     public void Trigger(int hapticType) => Manager.Trigger((HapticsManager.HapticType)hapticType);
 

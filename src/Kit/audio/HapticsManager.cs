@@ -42,6 +42,9 @@ public sealed class HapticsManager : Component
 
     public bool Supported => m_supported;
 
+    /// <summary>Writes the switch out now; setting <see cref="Enabled"/> only stores it in memory.</summary>
+    public void SaveSettings() => SettingsStore.Save(SAVE_BUCKET);
+
     public HapticsBase? BackEnd => m_haptics;
 
     /// <summary>Picks the back end of the running platform: the phone's bridge on Android, a view shake elsewhere.</summary>

@@ -10,9 +10,10 @@ public interface IAudioSettingsStore
 {
     bool GetBool(string bucket, string key, bool defaultValue);
 
+    /// <summary>Keeps the value; nothing reaches the disk until <see cref="Save"/>.</summary>
     void SetBool(string bucket, string key, bool value);
 
-    /// <summary>Writes the bucket out now.</summary>
+    /// <summary>Writes the bucket out now, and only that bucket.</summary>
     void Save(string bucket);
 }
 

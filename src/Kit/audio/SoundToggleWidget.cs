@@ -23,6 +23,7 @@ public sealed class SoundToggleWidget : Component
         bool next = !manager.MusicEnabled;
         manager.MusicEnabled = next;
         manager.SFXEnabled = next;
+        manager.SaveSettings();
         Refresh();
     }
 

@@ -18,15 +18,20 @@ public static class Preferences
     private static readonly Dictionary<string, string> s_strings = new(StringComparer.Ordinal);
     private static string? s_path;
     private static bool s_dirty;
+    private static int s_fileWrites;
 
     /// <summary>The file behind the store, or null while the store lives in memory only.</summary>
     public static string? FilePath => s_path;
+
+    /// <summary>How many times the file was written since the store was opened; each save costs a whole rewrite, so callers batch them.</summary>
+    public static int FileWrites => s_fileWrites;
 
     /// <summary>Opens the store on a file, reading what it holds.</summary>
     public static void Open(string path)
     {
         Clear();
         s_path = path;
+        s_fileWrites = 0;
         RemoveAbandonedTemporaries(path);
         if (!File.Exists(path))
         {
@@ -70,6 +75,7 @@ public static class Preferences
     {
         Clear();
         s_path = null;
+        s_fileWrites = 0;
     }
 
     public static bool Contains(string key) => s_ints.ContainsKey(key) || s_floats.ContainsKey(key) || s_strings.ContainsKey(key);
@@ -131,6 +137,7 @@ public static class Preferences
 
             AtomicFile.WriteAllText(s_path, Serialize());
             s_dirty = false;
+            s_fileWrites++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

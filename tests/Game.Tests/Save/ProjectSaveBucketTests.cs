@@ -12,10 +12,8 @@ public sealed class ProjectSaveBucketTests : IDisposable
     public ProjectSaveBucketTests()
     {
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(m_folder);
-        AppInfo.DataPath = m_folder;
         m_host = new HeadlessHost();
-        Preferences.Open(Path.Combine(m_folder, Preferences.FILE_NAME));
+        Bootstrap.OpenStorage(m_folder);
     }
 
     public void Dispose()
@@ -68,7 +66,7 @@ public sealed class ProjectSaveBucketTests : IDisposable
 
         m_host.World.Shutdown();
         m_host = new HeadlessHost();
-        Preferences.Open(Path.Combine(m_folder, Preferences.FILE_NAME));
+        Bootstrap.OpenStorage(m_folder);
         var again = new SaveDataManager();
         again.Initialise(new ProjectSaveDataInterface());
         Assert.Equal(3, again.GetInt("upgrade_manager_upgrade", "speed", 0));

@@ -22,8 +22,6 @@ internal sealed class SettingsRig : IDisposable
         m_canVibrate = canVibrate;
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "cranedrop-settings-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        AppInfo.DataPath = Folder;
         GameContent.RegisterAll();
         Host = Start();
     }
@@ -41,6 +39,13 @@ internal sealed class SettingsRig : IDisposable
     public void Restart()
     {
         AppInfo.RaiseQuit();
+        Host.World.Shutdown();
+        Host = Start();
+    }
+
+    /// <summary>Starts a new run on the same file without the quit save, as after the process was killed: only what was already written is there.</summary>
+    public void RestartAfterCrash()
+    {
         Host.World.Shutdown();
         Host = Start();
     }
@@ -101,19 +106,25 @@ internal sealed class SettingsRig : IDisposable
     private HeadlessHost Start()
     {
         var host = new HeadlessHost();
-        Preferences.Open(Path.Combine(Folder, Preferences.FILE_NAME));
+        Bootstrap.OpenStorage(Folder);
+
+        // The game's own wiring, with the managers kept for the tests and the vibration motor chosen here.
         PopUpServices.Install();
+        AudioServices.Install();
+        var buildAudio = CoreServiceBuilders.Audio!;
         CoreServiceBuilders.Audio = b =>
         {
-            Audio = new AudioManager();
-            Audio.Initialise(b.m_audioInterface as AudioManager.IDelegate);
-            return new AudioManagerAccess(Audio);
+            var access = (AudioManagerAccess)buildAudio(b)!;
+            Audio = access.Manager;
+            return access;
         };
-        CoreServiceBuilders.Haptics = (_, obj) =>
+        var buildHaptics = CoreServiceBuilders.Haptics!;
+        CoreServiceBuilders.Haptics = (b, obj) =>
         {
-            Haptics = obj.AddComponent<HapticsManager>();
+            var access = (HapticsManagerAccess)buildHaptics(b, obj)!;
+            Haptics = access.Manager;
             Haptics.Initialise(m_canVibrate ? new HapticsDesktop() : new NoMotor());
-            return new HapticsManagerAccess(Haptics);
+            return access;
         };
 
         var canvasObj = new SceneObject("Canvas", isInterface: true);

@@ -5,19 +5,21 @@ using Platform.Hosting;
 
 namespace Kit.Tests.Audio;
 
-/// <summary>A settings store in memory that remembers how often it was saved.</summary>
+/// <summary>A settings store in memory that remembers which buckets it was asked to save.</summary>
 internal sealed class MemorySettingsStore : IAudioSettingsStore
 {
     public Dictionary<string, bool> Values { get; } = new();
 
-    public int Saves { get; private set; }
+    public List<string> SavedBuckets { get; } = new();
+
+    public int Saves => SavedBuckets.Count;
 
     public bool GetBool(string bucket, string key, bool defaultValue) =>
         Values.TryGetValue(bucket + "/" + key, out var v) ? v : defaultValue;
 
     public void SetBool(string bucket, string key, bool value) => Values[bucket + "/" + key] = value;
 
-    public void Save(string bucket) => Saves++;
+    public void Save(string bucket) => SavedBuckets.Add(bucket);
 }
 
 /// <summary>The project's mixer as the game lays it out: master, music, effects and two project groups, four snapshots.</summary>

@@ -30,7 +30,7 @@ public class AudioManagerTests
     [InlineData(true, false, "Music")]
     [InlineData(false, true, "SFX")]
     [InlineData(false, false, "None")]
-    public void The_switches_pick_the_snapshot_and_both_keys_are_saved(bool music, bool sfx, string snapshot)
+    public void The_switches_pick_the_snapshot_and_store_both_keys_and_one_save_writes_their_bucket(bool music, bool sfx, string snapshot)
     {
         var (_, manager, config, store) = Start();
 
@@ -40,7 +40,10 @@ public class AudioManagerTests
         Assert.Equal(snapshot, config.Mixer.CurrentSnapshot!.Name);
         Assert.Equal(music, store.Values["Audio/MUSIC_ENABLED"]);
         Assert.Equal(sfx, store.Values["Audio/SFX_ENABLED"]);
-        Assert.Equal(2, store.Saves);
+        Assert.Equal(0, store.Saves); // setting only marks; the control that set them saves once
+
+        manager.SaveSettings();
+        Assert.Equal(new[] { AudioManager.SAVE_BUCKET }, store.SavedBuckets);
     }
 
     [Fact]

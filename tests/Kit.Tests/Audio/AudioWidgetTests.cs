@@ -98,6 +98,8 @@ public class AudioWidgetTests
         Assert.False(on.IsSwitchedOn);
         Assert.True(off.IsSwitchedOn);
         Assert.False(store.Values["Audio/MUSIC_ENABLED"]);
+        Assert.False(store.Values["Audio/SFX_ENABLED"]);
+        Assert.Equal(new[] { AudioManager.SAVE_BUCKET }, store.SavedBuckets); // one save for both switches
 
         widget.OnMusicTooglePressed();
         Assert.True(manager.MusicEnabled);

@@ -57,6 +57,9 @@ public class HapticsTests
 
         manager.Enabled = false;
         Assert.False(store.Values["BUCKET_HAPTIC_MANAGER/haptic_enabled"]);
+        Assert.Empty(store.SavedBuckets);
+        manager.SaveSettings();
+        Assert.Equal(new[] { HapticsManager.SAVE_BUCKET }, store.SavedBuckets);
         manager.Trigger(HapticsManager.HapticType.HEAVY);
         manager.TriggerBurst(3, 0.01f);
         Assert.Equal(1, CameraShake.RequestCount);

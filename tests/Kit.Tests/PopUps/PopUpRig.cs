@@ -61,6 +61,10 @@ public sealed class RecordingAudio : IAudioManager
     public void Stop(int channel)
     {
     }
+
+    public void SaveSettings()
+    {
+    }
 }
 
 /// <summary>A provider handing out one canvas and an info template.</summary>

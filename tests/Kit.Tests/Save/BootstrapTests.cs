@@ -147,9 +147,27 @@ public sealed class BootstrapTests : IDisposable
             return -1;
         }
 
-        Preferences.Open(m_fixture.PreferencesPath);
+        Bootstrap.OpenStorage(m_fixture.Folder);
         var table = BucketCodec.Decode(Preferences.ReadString(BucketAudio.BUCKET_KEY), out _);
         return table?[BucketAudio.SFX_ENABLED] is int i ? i : -1;
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeKeepsTheStoreInMemoryAndSaysSo()
+    {
+        string blocker = Path.Combine(m_fixture.Folder, "a-file");
+        File.WriteAllText(blocker, "");
+        string folder = Path.Combine(blocker, "data");
+
+        Bootstrap.OpenStorage(folder);
+        Boot();
+        Brenlo.SetInt(BucketAudio.SFX_ENABLED, 0);
+        AppInfo.RaiseQuit();
+
+        Assert.Null(Preferences.FilePath);
+        Assert.Equal(folder, AppInfo.DataPath);
+        Assert.Contains(m_fixture.Warnings, w => w.Contains("not writable", StringComparison.Ordinal));
+        Assert.Equal(0, Brenlo.GetInt(BucketAudio.SFX_ENABLED, 1)); // the run goes on with what it set
     }
 
     [Fact]

@@ -30,6 +30,8 @@ internal sealed class FakeAudio : IAudioManager
     public void SetChannelVolumeInTime(int channel, float volume, float time) => Calls.Add("Volume ch" + channel + " v" + volume + " t" + time);
 
     public void Stop(int channel) => Calls.Add("Stop ch" + channel);
+
+    public void SaveSettings() => Calls.Add("Save");
 }
 
 internal sealed class FakeHaptics : IHapticsManager
@@ -39,6 +41,8 @@ internal sealed class FakeHaptics : IHapticsManager
     public bool Supported => true;
 
     public bool Enabled { get; set; } = true;
+
+    public void SaveSettings() => Calls.Add("Save");
 
     public void Trigger(int hapticType) => Calls.Add("Trigger " + hapticType);
 

@@ -90,14 +90,16 @@ public sealed class FacadeTests : IDisposable
         Brenlo.TriggerHaptics(HapticTypeNumbers.LIGHT);
         Brenlo.TriggerHapticsBurst();
         Dedozozo.Haptics!.SetEnabled(false);
+        Dedozozo.Haptics.SaveSettings();
+        Dedozozo.Audio!.SaveSettings();
 
         Assert.Equal(
-            new[] { "Play click ch2 d0 fTrue lFalse p1", "Play theme ch1 d0 fTrue lTrue p1", "OneShot pop ch2 v1 p1", "Volume ch3 v0.5 t0", "Volume ch1 v0 t2" },
+            new[] { "Play click ch2 d0 fTrue lFalse p1", "Play theme ch1 d0 fTrue lTrue p1", "OneShot pop ch2 v1 p1", "Volume ch3 v0.5 t0", "Volume ch1 v0 t2", "Save" },
             audio.Calls);
-        Assert.Equal(new[] { "Trigger 1", "Burst 15 0.1 2 False" }, haptics.Calls);
+        Assert.Equal(new[] { "Trigger 1", "Burst 15 0.1 2 False", "Save" }, haptics.Calls);
         Assert.False(Dedozozo.Haptics.GetEnabled());
         Assert.True(Dedozozo.Haptics.GetSupported());
-        Assert.Equal("sounds", Dedozozo.Audio!.AudioSoundList);
+        Assert.Equal("sounds", Dedozozo.Audio.AudioSoundList);
     }
 
     [Fact]

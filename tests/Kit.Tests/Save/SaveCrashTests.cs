@@ -84,7 +84,7 @@ public sealed class SaveCrashTests : IDisposable
     private int CheckStore(int kill)
     {
         using var host = new HostScope();
-        Preferences.Open(Path.Combine(m_folder, Preferences.FILE_NAME));
+        Bootstrap.OpenStorage(m_folder);
         var store = new SaveDataManager();
         store.Initialise(new KillerBuckets());
         Assert.Empty(m_warnings);

@@ -328,6 +328,33 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void SavingOneBucketWritesOnlyItsEntryInOneFileWriteAndLeavesTheOthersPending()
+    {
+        var store = SaveTestFixture.NewStore();
+        store.SetBool(BucketAudio.MUSIC_ENABLED, null, false);
+        store.SetInt("best_score", null, 9);
+        int before = Preferences.FileWrites;
+
+        store.SaveBucket(BucketAudio.BUCKET_KEY);
+        Assert.Equal(before + 1, Preferences.FileWrites);
+        Assert.Equal(0, StoredTable(BucketAudio.BUCKET_KEY)[BucketAudio.MUSIC_ENABLED]);
+        Assert.False(Preferences.Contains(TestGameplayBucket.BUCKET_KEY));
+        Assert.True(store.GetBucketByStorageKey(TestGameplayBucket.BUCKET_KEY)!.NeedsSaveToDisk);
+
+        // Nothing new in the bucket, or no such bucket: no write.
+        store.SaveBucket(BucketAudio.BUCKET_KEY);
+        store.SaveBucket("NO_SUCH_BUCKET");
+        Assert.Equal(before + 1, Preferences.FileWrites);
+        Assert.Contains(m_fixture.Warnings, w => w.Contains("NO_SUCH_BUCKET", StringComparison.Ordinal));
+
+        // A new run finds the saved bucket; the pending one was never written.
+        m_fixture.Restart();
+        var again = SaveTestFixture.NewStore();
+        Assert.False(again.GetBool(BucketAudio.MUSIC_ENABLED, null, true));
+        Assert.Equal(0, again.GetInt("best_score", null, 0));
+    }
+
+    [Fact]
     public void BadListAndDictionaryTextReadsAsEmptyOrPartial()
     {
         var store = SaveTestFixture.NewStore();

@@ -11,10 +11,8 @@ public sealed class SaveTestFixture : IDisposable
     {
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "cranedrop-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        AppInfo.DataPath = Folder;
         Host = new HeadlessHost();
-        Preferences.Open(PreferencesPath);
+        Bootstrap.OpenStorage(Folder);
         Log.MessageLogged += OnLog;
     }
 

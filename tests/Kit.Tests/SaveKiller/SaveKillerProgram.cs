@@ -26,9 +26,8 @@ public static class SaveKillerProgram
         }
 
         Log.EchoToConsole = false;
-        AppInfo.DataPath = args[1];
         _ = new HeadlessHost();
-        Preferences.Open(Path.Combine(args[1], Preferences.FILE_NAME));
+        Bootstrap.OpenStorage(args[1]);
         var store = new SaveDataManager();
         store.Initialise(new KillerBuckets());
 

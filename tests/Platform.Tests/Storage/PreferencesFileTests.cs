@@ -35,6 +35,33 @@ public sealed class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsWrittenOnlyOnASaveAfterAChangeAndEveryWriteIsCounted()
+    {
+        var path = Path.Combine(m_dir, Preferences.FILE_NAME);
+        Preferences.Open(path);
+        Preferences.Flush();
+        Assert.Equal(0, Preferences.FileWrites);
+        Assert.False(File.Exists(path));
+
+        Preferences.StoreInt("boots", 1);
+        Preferences.StoreInt("boots", 2);
+        Preferences.Flush();
+        Preferences.Flush();
+        Assert.Equal(1, Preferences.FileWrites);
+
+        Preferences.Remove("boots");
+        Preferences.Flush();
+        Assert.Equal(2, Preferences.FileWrites);
+
+        Preferences.Open(path);
+        Assert.Equal(0, Preferences.FileWrites);
+        Preferences.OpenInMemory();
+        Preferences.StoreInt("boots", 3);
+        Preferences.Flush();
+        Assert.Equal(0, Preferences.FileWrites);
+    }
+
+    [Fact]
     public void DamagedFileIsSetAsideAndTheStoreStartsEmpty()
     {
         var path = Path.Combine(m_dir, Preferences.FILE_NAME);

@@ -20,6 +20,9 @@ public interface IAudioManager
     void SetChannelVolumeInTime(int channel, float volume, float time);
 
     void Stop(int channel);
+
+    /// <summary>Writes the music and effects switches out now (setting them only marks their bucket).</summary>
+    void SaveSettings();
 }
 
 /// <summary>
@@ -31,6 +34,9 @@ public interface IHapticsManager
     bool Supported { get; }
 
     bool Enabled { get; set; }
+
+    /// <summary>Writes the vibration switch out now (setting it only marks its bucket).</summary>
+    void SaveSettings();
 
     void Trigger(int hapticType);
 

@@ -36,6 +36,9 @@ public sealed partial class Dedozozo
         public void SetChannelVolumeInTime(int channel, float volume, float time) => m_audioManager.SetChannelVolumeInTime(channel, volume, time);
 
         public void Stop(int channel) => m_audioManager.Stop(channel);
+
+        /// <summary>Writes the switches out once, after a control set one or both.</summary>
+        public void SaveSettings() => m_audioManager.SaveSettings();
     }
 
     /// <summary>Plain forwards to the haptics manager.</summary>
@@ -55,5 +58,8 @@ public sealed partial class Dedozozo
         public bool GetEnabled() => m_hapticsManager.Enabled;
 
         public void SetEnabled(bool enabled) => m_hapticsManager.Enabled = enabled;
+
+        /// <summary>Writes the switch out once, after a control changed it.</summary>
+        public void SaveSettings() => m_hapticsManager.SaveSettings();
     }
 }

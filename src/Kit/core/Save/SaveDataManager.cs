@@ -302,6 +302,23 @@ public class SaveDataManager
         Preferences.Flush();
     }
 
+    /// <summary>
+    /// Writes one bucket when it changed, then flushes the preferences store: a settings switch commits its
+    /// own bucket and leaves the other buckets' pending changes for the next full save.
+    /// </summary>
+    public void SaveBucket(string storageKey)
+    {
+        var bucket = GetBucketByStorageKey(storageKey);
+        if (bucket == null)
+        {
+            Log.Warning("Save data: there is no bucket '" + storageKey + "'; nothing was saved.");
+            return;
+        }
+
+        bucket.SaveToDisk();
+        Preferences.Flush();
+    }
+
     public void DoOnApplicationPause(bool pause)
     {
         if (pause)

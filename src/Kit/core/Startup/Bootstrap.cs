@@ -63,12 +63,23 @@ public class Bootstrap : Component
 
     /// <summary>
     /// Points the game at its data folder and opens the preferences file there. Hosts call this once,
-    /// before the first scene loads, so saves of one run are found by the next.
+    /// before the first scene loads, so saves of one run are found by the next; tests go through it too,
+    /// so they open storage exactly as the game does. A folder that cannot be made keeps the store in
+    /// memory for the run (logged): the game still plays, it only forgets.
     /// </summary>
     public static void OpenStorage(string dataPath)
     {
         AppInfo.DataPath = dataPath;
-        Preferences.Open(Path.Combine(dataPath, Preferences.FILE_NAME));
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+            Preferences.Open(Path.Combine(dataPath, Preferences.FILE_NAME));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Data folder '" + dataPath + "' is not writable (" + e.Message + "); nothing will be saved this run.");
+            Preferences.OpenInMemory();
+        }
     }
 
     /// <summary>Adds a configured start-up object to the current scene: built inactive, so creation sees the fields.</summary>

@@ -45,6 +45,7 @@ public class PopUpSettings : PopUpBase
 
         bool enabled = !audio.SFXEnabled;
         audio.SFXEnabled = enabled;
+        audio.SaveSettings();
         m_soundToggle?.PlayAnimation(enabled ? ANIM_SLIDEON : ANIM_SLIDEOFF);
         PlayClick(enabled);
     }
@@ -60,6 +61,7 @@ public class PopUpSettings : PopUpBase
 
         bool enabled = !haptics.GetEnabled();
         haptics.SetEnabled(enabled);
+        haptics.SaveSettings();
         m_hapticToggle?.PlayAnimation(enabled ? ANIM_SLIDEON : ANIM_SLIDEOFF);
         PlayClick(enabled);
     }
