@@ -67,6 +67,7 @@ public sealed class LevelTuningTests
     [InlineData("\"position\": [-4.5, 0, -7.5]", "\"position\": [-4.5, 0, \"up\"]", "hookables[0].position", "must be [x, y, z]")]
     [InlineData("\"type\": \"Roof\"", "\"type\": \"Boat\"", "hookables[0].type", "must be one of Roof, Truck")]
     [InlineData("\"type\": \"Roof\"", "\"type\": 1", "hookables[0].type", "must be one of Roof, Truck")]
+    [InlineData("\"type\": \"Roof\"", "\"type\": \"1\"", "hookables[0].type", "must be one of Roof, Truck")]
     [InlineData("\"name\": \"Roof\"", "\"name\": \" \"", "hookables[0].name", "must be a non-empty text")]
     [InlineData("\"name\": \"Roof\"", "\"name\": null", "hookables[0].name", "holds the wrong kind of value")]
     // Not JSON at all.
