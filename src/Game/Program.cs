@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Content;
 
 /// <summary>Starts the game: in a window, or headless for the automation mode.</summary>
 public static class Program
@@ -31,7 +32,7 @@ public static class Program
                 {
                     LevelTuning.Load(options.Level);
                 }
-                catch (TuningException e)
+                catch (ContentFileException e)
                 {
                     throw new UsageException(e.Message);
                 }

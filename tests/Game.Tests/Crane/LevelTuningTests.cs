@@ -1,9 +1,25 @@
+using Platform.Content;
+
 namespace Game.Tests.Crane;
 
-/// <summary>Level data files: both shipped levels load; a missing or bad value is named with its file; the game refuses to start.</summary>
+/// <summary>Level data files: both shipped levels load; every bad file is refused with one line naming the file and the key.</summary>
 public sealed class LevelTuningTests
 {
+    private const string FILE = "content/Levels/Level1.json";
+
     private static string Shipped(string level) => File.ReadAllText(LevelTuning.PathFor(level));
+
+    private static ContentFileException Refused(string text) =>
+        Assert.Throws<ContentFileException>(() => LevelTuning.Parse(text, FILE));
+
+    private static void AssertOneLine(ContentFileException e, string key, string problem)
+    {
+        Assert.Equal(FILE, e.File);
+        Assert.Equal(key, e.Key);
+        Assert.StartsWith(key.Length == 0 ? FILE + ": " : FILE + ": " + key + " ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", e.Message, StringComparison.Ordinal);
+    }
 
     [Theory]
     [InlineData("Level1", 1)]
@@ -11,25 +27,88 @@ public sealed class LevelTuningTests
     public void ShippedLevelsLoad(string level, int hookables)
     {
         var t = LevelTuning.Load(level);
-        Assert.Equal(hookables, t.m_hookables.Count);
-        Assert.True(t.m_crane.m_hookMaxScale > t.m_crane.m_hookMinScale);
+        Assert.Equal(hookables, t.Hookables.Count);
+        Assert.True(t.Crane.HookString.MaxLength > t.Crane.HookString.MinLength);
     }
 
     [Theory]
-    [InlineData("\"m_hookMaxScale\": 13.6,", "", "crane.m_hookMaxScale")]
-    [InlineData("\"m_hookMaxScale\": 13.6,", "\"m_hookMaxScale\": \"long\",", "crane.m_hookMaxScale")]
-    [InlineData("\"SPEED\": 3.5", "\"SPEED\": 0", "craneInput.SPEED")]
-    [InlineData("\"m_hookableType\": \"Roof\"", "\"m_hookableType\": \"Boat\"", "hookables[0].m_hookableType")]
-    [InlineData("\"m_craneMaxAngle\": -40", "\"m_craneMaxAngle\": 60", "crane.m_craneMaxAngle")]
-    [InlineData("{", "{{", "not valid JSON")]
-    public void ABadValueIsNamedWithItsFile(string find, string replace, string named)
+    // Unknown and misspelt keys, at the top, nested and inside a list.
+    [InlineData("\"hookables\": [", "\"bonus\": 1, \"hookables\": [", "bonus", "is not a known key")]
+    [InlineData("\"topSpeed\": 5", "\"topSped\": 5", "crane.string.topSped", "is not a known key")]
+    [InlineData("\"raycastOffset\"", "\"raycastOfset\"", "hookables[0].raycastOfset", "is not a known key")]
+    [InlineData("\"speed\": 28,", "\"speed\": 28, \"speed\": 28,", "crane.turn.speed", "appears twice")]
+    // Missing keys.
+    [InlineData("\"maxLength\": 13.6,", "", "crane.string.maxLength", "is missing")]
+    [InlineData("\"yaw\": 0,", "", "hookables[0].yaw", "is missing")]
+    // Speeds that would freeze the crane or run it backwards.
+    [InlineData("\"speed\": 28", "\"speed\": 0", "crane.turn.speed", "must be above 0")]
+    [InlineData("\"speed\": 6", "\"speed\": -6", "crane.trolley.speed", "must be above 0")]
+    [InlineData("\"acceleration\": 5", "\"acceleration\": 0", "crane.string.acceleration", "must be above 0")]
+    [InlineData("\"gain\": 3.5", "\"gain\": 0", "craneInput.gain", "must be above 0")]
+    [InlineData("\"followDistance\": 1.2", "\"followDistance\": -1", "craneInput.followDistance", "must be above 0")]
+    [InlineData("\"deadZonePixels\": 0.6", "\"deadZonePixels\": -0.6", "craneInput.deadZonePixels", "must be 0 or more")]
+    // Ranges whose minimum is not below their maximum, and starts outside their range.
+    [InlineData("\"minYaw\": -40", "\"minYaw\": 60", "crane.turn.minYaw", "must be below crane.turn.maxYaw")]
+    [InlineData("\"maxYaw\": 40", "\"maxYaw\": 200", "crane.turn.maxYaw", "must be from -180 to 180")]
+    [InlineData("\"minZ\": -20", "\"minZ\": -4", "crane.trolley.minZ", "must be below crane.trolley.maxZ")]
+    [InlineData("\"minLength\": 1.5", "\"minLength\": 14", "crane.string.minLength", "must be below crane.string.maxLength")]
+    [InlineData("\"minLength\": 1.5", "\"minLength\": 0", "crane.string.minLength", "must be above 0")]
+    [InlineData("\"minTilt\": -28", "\"minTilt\": 30", "crane.lever.minTilt", "must be below crane.lever.maxTilt")]
+    [InlineData("\"minRoll\": -22", "\"minRoll\": 22", "crane.joystick.minRoll", "must be below crane.joystick.maxRoll")]
+    [InlineData("\"maxPitch\": 22", "\"maxPitch\": -30", "crane.joystick.minPitch", "must be below crane.joystick.maxPitch")]
+    [InlineData("\"startYaw\": -4", "\"startYaw\": -41", "crane.turn.startYaw", "must be from -40 to 40")]
+    [InlineData("\"startZ\": -7", "\"startZ\": 0", "crane.trolley.startZ", "must be from -20 to -4")]
+    [InlineData("\"startLength\": 5", "\"startLength\": 20", "crane.string.startLength", "must be from 1.5 to 13.6")]
+    // Values of the wrong kind.
+    [InlineData("\"maxLength\": 13.6", "\"maxLength\": \"long\"", "crane.string.maxLength", "must be a finite number")]
+    [InlineData("\"speed\": 28", "\"speed\": 1e50", "crane.turn.speed", "must be a finite number")]
+    [InlineData("\"lever\": {", "\"lever\": 5, \"old\": {", "crane.lever", "holds the wrong kind of value")]
+    [InlineData("\"position\": [-4.5, 0, -7.5]", "\"position\": [-4.5, 0]", "hookables[0].position", "must be [x, y, z]")]
+    [InlineData("\"position\": [-4.5, 0, -7.5]", "\"position\": [-4.5, 0, \"up\"]", "hookables[0].position", "must be [x, y, z]")]
+    [InlineData("\"type\": \"Roof\"", "\"type\": \"Boat\"", "hookables[0].type", "must be one of Roof, Truck")]
+    [InlineData("\"type\": \"Roof\"", "\"type\": 1", "hookables[0].type", "must be one of Roof, Truck")]
+    [InlineData("\"type\": \"Roof\"", "\"type\": \"1\"", "hookables[0].type", "must be one of Roof, Truck")]
+    [InlineData("\"name\": \"Roof\"", "\"name\": \" \"", "hookables[0].name", "must be a non-empty text")]
+    [InlineData("\"name\": \"Roof\"", "\"name\": null", "hookables[0].name", "holds the wrong kind of value")]
+    // Not JSON at all.
+    [InlineData("{", "{{", "", "is not valid JSON")]
+    public void ABadLevelFileIsRefusedWithOneLineNamingTheFileAndTheKey(string find, string replace, string key, string problem)
     {
         var text = Shipped("Level1");
-        Assert.Contains(find, text);
-        var e = Assert.Throws<TuningException>(() => LevelTuningReader.Parse("Level1", text.Replace(find, replace, StringComparison.Ordinal), "/x/Level1.json"));
-        Assert.Contains("/x/Level1.json", e.Message);
-        Assert.Contains(named, e.Message);
-        Assert.DoesNotContain("\n", e.Message);
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        AssertOneLine(Refused(text.Replace(find, replace, StringComparison.Ordinal)), key, problem);
+    }
+
+    [Theory]
+    [InlineData("", "", "is not valid JSON")]
+    [InlineData("null", "", "must hold an object")]
+    [InlineData("[]", "", "holds the wrong kind of value")]
+    [InlineData("{\"crane\": {}, ", "crane.turn", "is missing")]
+    public void AFileThatIsNoLevelAtAllIsRefused(string text, string key, string problem) =>
+        AssertOneLine(Refused(text), key, problem);
+
+    [Theory]
+    [InlineData("[]", "hookables", "must list at least one entry")]
+    [InlineData("[null]", "hookables[0]", "must not be null")]
+    public void ALevelNeedsSomethingToHook(string hookables, string key, string problem)
+    {
+        var text = Shipped("Level1");
+        int start = text.IndexOf("\"hookables\": [", StringComparison.Ordinal);
+        AssertOneLine(Refused(text[..start] + "\"hookables\": " + hookables + "\n}\n"), key, problem);
+    }
+
+    [Fact]
+    public void TwoHookablesMayNotShareAName()
+    {
+        var text = Shipped("Level2").Replace("\"name\": \"Truck\"", "\"name\": \"Roof\"", StringComparison.Ordinal);
+        AssertOneLine(Refused(text), "hookables[1].name", "must differ from every other hookable's name");
+    }
+
+    [Fact]
+    public void AMissingFileIsNamed()
+    {
+        var e = Assert.Throws<ContentFileException>(() => LevelTuning.Read("/no/such/Level9.json", "content/Levels/Level9.json"));
+        Assert.StartsWith("content/Levels/Level9.json: cannot be read", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -40,7 +119,7 @@ public sealed class LevelTuningTests
         var dir = Directory.CreateTempSubdirectory("crane-drop-tuning-").FullName;
         try
         {
-            File.WriteAllText(path, saved.Replace("\"m_hookMinScale\": 1.5,", "", StringComparison.Ordinal));
+            File.WriteAllText(path, saved.Replace("\"minLength\": 1.5,", "", StringComparison.Ordinal));
             var report = Path.Combine(dir, "r.json");
             int code = Program.Main(new[] { "--headless", "--frames", "10", "--report", report, "--data-dir", dir });
             Assert.Equal(Program.EXIT_USAGE, code);

@@ -2,6 +2,7 @@ using System.Numerics;
 using BLAudio;
 using BLCore;
 using Platform;
+using Platform.Content;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -30,7 +31,7 @@ public static class LevelScenes
         {
             return LevelTuning.Load(level);
         }
-        catch (TuningException e)
+        catch (ContentFileException e)
         {
             Log.Error(e.Message);
             return null;
@@ -67,12 +68,12 @@ public static class LevelScenes
         HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
         var hook = BuildCrane(site.Transform, camera, tuning);
         Transform? roof = null;
-        foreach (var h in tuning.m_hookables)
+        foreach (var h in tuning.Hookables)
         {
-            bool isTruck = h.m_hookableType == HookableObject.HookableType.Truck;
+            bool isTruck = h.Type == HookableObject.HookableType.Truck;
             var obj = isTruck
-                ? HookableModels.BuildTruck(site.Transform, h.m_name, h.m_position, h.m_yaw)
-                : HookableModels.BuildRoof(site.Transform, h.m_name, h.m_position, h.m_yaw);
+                ? HookableModels.BuildTruck(site.Transform, h.Name, h.Position, h.Yaw)
+                : HookableModels.BuildRoof(site.Transform, h.Name, h.Position, h.Yaw);
             TuningApplier.Apply(h, obj.AddComponent<HookableObject>());
             if (!isTruck)
             {
@@ -94,16 +95,16 @@ public static class LevelScenes
     /// <summary>Builds the crane and its controls; returns the hook.</summary>
     private static Transform BuildCrane(Transform site, Camera camera, LevelTuning tuning)
     {
-        var c = tuning.m_crane;
-        var rig = CraneModel.Build(site, SiteBuilder.CRANE_POSITION, c.m_craneStartAngle);
-        rig.Hooker.LocalPosition = new Vector3(0f, 0f, c.m_hookerStartForward);
-        rig.Pivot.LocalScale = new Vector3(1f, c.m_hookStartScale, 1f);
+        var c = tuning.Crane;
+        var rig = CraneModel.Build(site, SiteBuilder.CRANE_POSITION, c.Turn.StartYaw);
+        rig.Hooker.LocalPosition = new Vector3(0f, 0f, c.Trolley.StartZ);
+        rig.Pivot.LocalScale = new Vector3(1f, c.HookString.StartLength, 1f);
         rig.Hook.Position = rig.EndZone.Position;
 
         var panel = ControlPanelModel.Build(camera.Transform);
 
         var input = rig.Top.AddComponent<CraneInput>();
-        TuningApplier.Apply(tuning.m_craneInput, input);
+        TuningApplier.Apply(tuning.CraneInput, input);
         var crane = rig.Top.AddComponent<Crane>();
         TuningApplier.Apply(c, crane);
         crane.m_hooker = rig.Hooker;

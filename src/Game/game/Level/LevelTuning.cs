@@ -1,71 +1,106 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
+using Platform.Content;
 
-/// <summary>The crane's designer values of one level.</summary>
-public sealed class CraneTuning
-{
-    public float m_craneBaseMovementSpeed;
-    public float m_craneMinAngle;
-    public float m_craneMaxAngle;
-    public float m_hookMinScale;
-    public float m_hookMaxScale;
-    public float m_hookAccelSpeed;
-    public float m_hookDecelSpeed;
-    public float m_hookBaseUpDownMovementSpeed;
-    public float m_hookMaxForward;
-    public float m_hookMaxBackward;
-    public float m_hookBaseForwardBackwardMovementSpeed;
-    public float m_leverBaseMovemetSpeed;
-    public float m_leverMaxAngle;
-    public float m_leverMinAngle;
-    public float m_joystickBaseMovementSpeed;
-    public float m_joystickMaxAngleZ;
-    public float m_joystickMinAngleZ;
-    public float m_joystickMaxAngleX;
-    public float m_joystickMinAngleX;
-
-    /// <summary>Where the trolley and the string start: local forward position and string length.</summary>
-    public float m_hookerStartForward;
-    public float m_hookStartScale;
-
-    /// <summary>The crane's starting yaw in degrees.</summary>
-    public float m_craneStartAngle;
-}
-
-/// <summary>The crane input's designer overrides.</summary>
-public sealed class CraneInputTuning
-{
-    public float FOLLOW_DISTANCE;
-    public float DEAD_ZONE;
-    public float SPEED;
-}
-
-/// <summary>One hookable object of a level: what it is and where it rests.</summary>
-public sealed class HookableTuning
-{
-    public string m_name = "";
-    public HookableObject.HookableType m_hookableType;
-    public Vector3 m_position;
-    public float m_yaw;
-    public Vector3 m_raycastOffset;
-}
-
-/// <summary>Everything a designer tunes in one level, read from its data file.</summary>
-public sealed class LevelTuning
+/// <summary>Everything a designer tunes in one level, as read from its data file. Keys are the properties' names in camel case.</summary>
+public sealed record LevelTuning
 {
     public const string FOLDER = "content/Levels";
 
-    public string m_level = "";
-    public string m_sourcePath = "";
-    public CraneTuning m_crane = new();
-    public CraneInputTuning m_craneInput = new();
-    public List<HookableTuning> m_hookables = new();
+    public required CraneTuning Crane { get; init; }
+    public required CraneInputTuning CraneInput { get; init; }
+    public required IReadOnlyList<HookableTuning> Hookables { get; init; }
 
     /// <summary>The data file of a level beside the executable.</summary>
     public static string PathFor(string level) => Path.Combine(AppContext.BaseDirectory, FOLDER, level + ".json");
 
-    /// <summary>Reads a level's data file; a missing file, a missing value or a bad value throws <see cref="TuningException"/>.</summary>
-    public static LevelTuning Load(string level) => LevelTuningReader.Read(level, PathFor(level));
+    /// <summary>How messages name a level's data file.</summary>
+    public static string FileNameFor(string level) => FOLDER + "/" + level + ".json";
+
+    /// <summary>Reads and checks a level's data file; any fault throws one <see cref="ContentFileException"/> naming the file and key.</summary>
+    public static LevelTuning Load(string level) => Read(PathFor(level), FileNameFor(level));
+
+    public static LevelTuning Read(string path, string file) =>
+        LevelTuningChecks.Check(ContentFile.Read(path, file, LevelTuningJson.Default.LevelTuning), new ContentChecks(file));
+
+    public static LevelTuning Parse(string text, string file) =>
+        LevelTuningChecks.Check(ContentFile.Parse(text, file, LevelTuningJson.Default.LevelTuning), new ContentChecks(file));
 }
 
-/// <summary>A level data file that cannot be used; the message names the file and the value.</summary>
-public sealed class TuningException(string message) : Exception(message);
+/// <summary>The crane's designer values, by the part they move.</summary>
+public sealed record CraneTuning
+{
+    public required TurnTuning Turn { get; init; }
+    public required TrolleyTuning Trolley { get; init; }
+
+    [JsonPropertyName("string")]
+    public required StringTuning HookString { get; init; }
+
+    public required LeverTuning Lever { get; init; }
+    public required JoystickTuning Joystick { get; init; }
+}
+
+/// <summary>The crane's turn about the vertical axis, in degrees of world yaw; dragging right turns towards larger yaw.</summary>
+public sealed record TurnTuning
+{
+    public required float Speed { get; init; }
+    public required float MinYaw { get; init; }
+    public required float MaxYaw { get; init; }
+    public required float StartYaw { get; init; }
+}
+
+/// <summary>The trolley's local z on the jib; the jib runs along -z, so the smaller z is further out.</summary>
+public sealed record TrolleyTuning
+{
+    public required float Speed { get; init; }
+    public required float MinZ { get; init; }
+    public required float MaxZ { get; init; }
+    public required float StartZ { get; init; }
+}
+
+/// <summary>The hook's string, whose length is the hook pivot's vertical scale; speeds are in lengths per second.</summary>
+public sealed record StringTuning
+{
+    public required float TopSpeed { get; init; }
+    public required float Acceleration { get; init; }
+    public required float Deceleration { get; init; }
+    public required float MinLength { get; init; }
+    public required float MaxLength { get; init; }
+    public required float StartLength { get; init; }
+}
+
+/// <summary>The lever's tilt on the control panel, in degrees.</summary>
+public sealed record LeverTuning
+{
+    public required float Speed { get; init; }
+    public required float MinTilt { get; init; }
+    public required float MaxTilt { get; init; }
+}
+
+/// <summary>The joystick's tilts, in degrees: roll about its forward axis, pitch about its side axis.</summary>
+public sealed record JoystickTuning
+{
+    public required float Speed { get; init; }
+    public required float MinRoll { get; init; }
+    public required float MaxRoll { get; init; }
+    public required float MinPitch { get; init; }
+    public required float MaxPitch { get; init; }
+}
+
+/// <summary>How a drag becomes a control offset: distances in screen widths times the gain.</summary>
+public sealed record CraneInputTuning
+{
+    public required float FollowDistance { get; init; }
+    public required float DeadZonePixels { get; init; }
+    public required float Gain { get; init; }
+}
+
+/// <summary>One hookable object of a level: what it is and where it rests.</summary>
+public sealed record HookableTuning
+{
+    public required string Name { get; init; }
+    public required HookableObject.HookableType Type { get; init; }
+    public required Vector3 Position { get; init; }
+    public required float Yaw { get; init; }
+    public required Vector3 RaycastOffset { get; init; }
+}

@@ -1,30 +1,49 @@
-using System.Reflection;
-
-/// <summary>Copies a level's designer values onto the scene components they belong to.</summary>
+/// <summary>
+/// Copies a level's designer values onto the components they belong to, field by field, so the compiler checks
+/// every one. Start placements have no field on the components; the level places the parts with them.
+/// </summary>
 public static class TuningApplier
 {
-    /// <summary>Copies every designer field of the crane tuning into the field of the same name on the crane.</summary>
-    public static void Apply(CraneTuning tuning, Crane crane) => CopyByName(tuning, crane);
+    public static void Apply(CraneTuning tuning, Crane crane)
+    {
+        // The crane clamps its yaw with the field named max as the lower bound and min as the upper one.
+        crane.m_craneBaseMovementSpeed = tuning.Turn.Speed;
+        crane.m_craneMaxAngle = tuning.Turn.MinYaw;
+        crane.m_craneMinAngle = tuning.Turn.MaxYaw;
 
-    public static void Apply(CraneInputTuning tuning, CraneInput input) => CopyByName(tuning, input);
+        crane.m_hookBaseForwardBackwardMovementSpeed = tuning.Trolley.Speed;
+        crane.m_hookMaxBackward = tuning.Trolley.MinZ;
+        crane.m_hookMaxForward = tuning.Trolley.MaxZ;
+
+        var line = tuning.HookString;
+        crane.m_hookBaseUpDownMovementSpeed = line.TopSpeed;
+        crane.m_hookAccelSpeed = line.Acceleration;
+        crane.m_hookDecelSpeed = line.Deceleration;
+        crane.m_hookMinScale = line.MinLength;
+        crane.m_hookMaxScale = line.MaxLength;
+
+        crane.m_leverBaseMovemetSpeed = tuning.Lever.Speed;
+        crane.m_leverMinAngle = tuning.Lever.MinTilt;
+        crane.m_leverMaxAngle = tuning.Lever.MaxTilt;
+
+        var joystick = tuning.Joystick;
+        crane.m_joystickBaseMovementSpeed = joystick.Speed;
+        crane.m_joystickMinAngleZ = joystick.MinRoll;
+        crane.m_joystickMaxAngleZ = joystick.MaxRoll;
+        crane.m_joystickMinAngleX = joystick.MinPitch;
+        crane.m_joystickMaxAngleX = joystick.MaxPitch;
+    }
+
+    public static void Apply(CraneInputTuning tuning, CraneInput input)
+    {
+        input.FOLLOW_DISTANCE = tuning.FollowDistance;
+        input.DEAD_ZONE = tuning.DeadZonePixels;
+        input.SPEED = tuning.Gain;
+    }
 
     public static void Apply(HookableTuning tuning, HookableObject hookable)
     {
-        hookable.m_hookableType = tuning.m_hookableType;
-        hookable.m_raycastOffset = tuning.m_raycastOffset;
-    }
-
-    private static void CopyByName(object from, object to)
-    {
-        var target = to.GetType();
-        foreach (var field in from.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            // Start placements have no field on the component; the level places the parts with them.
-            var dest = target.GetField(field.Name, BindingFlags.Public | BindingFlags.Instance);
-            if (dest != null && dest.FieldType == field.FieldType)
-            {
-                dest.SetValue(to, field.GetValue(from));
-            }
-        }
+        hookable.m_hookableType = tuning.Type;
+        hookable.m_raycastOffset = tuning.RaycastOffset;
     }
 }
