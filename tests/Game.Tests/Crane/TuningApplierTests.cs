@@ -50,7 +50,7 @@ public sealed class TuningApplierTests : IDisposable
             ("m_joystickMinAngleZ", -22f, crane.m_joystickMinAngleZ),
             ("m_joystickMaxAngleX", 22f, crane.m_joystickMaxAngleX),
             ("m_joystickMinAngleX", -22f, crane.m_joystickMinAngleX),
-            ("start yaw", -4f, CraneC.Signed(crane.Transform.EulerAngles.Y)),
+            ("start yaw", -4f, CraneC.Signed(crane.Transform.Angles.Y)),
             ("start trolley z", -7f, crane.m_hooker!.LocalPosition.Z),
             ("start string length", 5f, crane.m_hookPivot!.LocalScale.Y),
         };
@@ -88,7 +88,7 @@ public sealed class TuningApplierTests : IDisposable
             Joystick = new JoystickTuning { Speed = 15f, MinRoll = 16f, MaxRoll = 17f, MinPitch = 18f, MaxPitch = 19f },
         };
         var holder = new SceneObject("Applied");
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var crane = holder.AddComponent<CraneC>();
         var input = holder.AddComponent<CraneInput>();
         TuningApplier.Apply(tuning, crane);
