@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Launch;
 using Platform;
 using Platform.Hosting;
 using Xunit.Abstractions;

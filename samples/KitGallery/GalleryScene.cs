@@ -17,7 +17,7 @@ public static class GalleryScene
 
         var cameraObj = new SceneObject("Main Camera").WithTag(Camera.MAIN_CAMERA_TAG);
         var camera = cameraObj.AddComponent<Camera>();
-        camera.Background = Palette.SKY;
+        camera.Background = GalleryColors.SKY;
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
@@ -27,13 +27,13 @@ public static class GalleryScene
         light.ShadowArea = 40f;
 
         var ground = new SceneObject("Ground");
-        ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(120f, 120f), ModelKit.MaterialFor(Palette.GRASS));
-        ModelKit.Box(ground.Transform, "Pad", new Vector3(0f, 0.01f, 0f), new Vector3(18f, 0.02f, 12f), Palette.DIRT);
+        ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(120f, 120f), GalleryModels.MaterialFor(GalleryColors.GRASS));
+        GalleryModels.Box(ground.Transform, "Pad", new Vector3(0f, 0.01f, 0f), new Vector3(18f, 0.02f, 12f), GalleryColors.DIRT);
 
         var canvasObj = new SceneObject("Canvas", isInterface: true);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
-        var pageLayer = UiKit.Element(canvasObj, "Pages");
+        var pageLayer = GalleryUi.Element(canvasObj, "Pages");
         pageLayer.RectTransform!.Stretch();
 
         var stage = new GalleryStage(camera, canvas, pageLayer, ground);

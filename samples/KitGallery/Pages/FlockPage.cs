@@ -28,15 +28,15 @@ public sealed class FlockPage : GalleryPage
         manager.m_minAttractionRange = 2.5f;
         manager.m_maxAttractionRange = 7f;
 
-        var leaderObj = ModelKit.Node(Transform, "Leader", new Vector3(0f, 0.6f, 0f));
-        ModelKit.Box(leaderObj.Transform, "Body", Vector3.Zero, new Vector3(0.9f, 1.2f, 1.3f), Palette.CRANE_YELLOW);
-        ModelKit.Box(leaderObj.Transform, "Nose", new Vector3(0f, 0.2f, 0.75f), new Vector3(0.5f, 0.4f, 0.3f), Palette.SLATE);
+        var leaderObj = GalleryModels.Node(Transform, "Leader", new Vector3(0f, 0.6f, 0f));
+        GalleryModels.Box(leaderObj.Transform, "Body", Vector3.Zero, new Vector3(0.9f, 1.2f, 1.3f), GalleryColors.CRANE_YELLOW);
+        GalleryModels.Box(leaderObj.Transform, "Nose", new Vector3(0f, 0.2f, 0.75f), new Vector3(0.5f, 0.4f, 0.3f), GalleryColors.SLATE);
         var leaderBody = Body(leaderObj, 0.7f);
         m_leader = leaderObj.AddComponent<FlockLeader>();
         m_leader.m_body = leaderBody;
         manager.RegisterLeader(leaderBody);
 
-        var marker = ModelKit.Part(Transform, "Target", Vector3.Zero, MeshFactory.Cylinder(0.5f, 0.04f, 20), Palette.SAFETY_ORANGE);
+        var marker = GalleryModels.Part(Transform, "Target", Vector3.Zero, MeshFactory.Cylinder(0.5f, 0.04f, 20), GalleryColors.SAFETY_ORANGE);
         marker.GetComponent<MeshRenderer>()!.CastShadows = false;
         m_leader.m_marker = marker.Transform;
 
@@ -46,7 +46,7 @@ public sealed class FlockPage : GalleryPage
             float angle = i * MathF.Tau / FLOCK_SIZE;
             float radius = 3f + ((i % 3) * 0.9f);
             var at = new Vector3(MathF.Cos(angle) * radius, 0.35f, MathF.Sin(angle) * radius);
-            var member = ModelKit.Part(Transform, "Member", at, mesh, i % 4 == 0 ? Palette.CREAM : Palette.SAFETY_ORANGE);
+            var member = GalleryModels.Part(Transform, "Member", at, mesh, i % 4 == 0 ? GalleryColors.CREAM : GalleryColors.SAFETY_ORANGE);
             Body(member, 0.35f);
             manager.RegisterFlockAgent(member.AddComponent<FlockAgent>());
             m_members.Add(member.Transform);

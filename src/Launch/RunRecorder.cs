@@ -1,9 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using BLUserInterface;
 using Platform;
 
-/// <summary>Watches a run and writes its report: screens shown, gameplay events, errors, frame times, counters.</summary>
+namespace Launch;
+
+/// <summary>
+/// Watches a run and writes its report: screens shown and events raised (as the program tells them), errors
+/// logged, frame times, and in a window the frame rate.
+/// </summary>
 public sealed class RunRecorder : IDisposable
 {
     private readonly List<string> m_screens = new();
@@ -27,12 +31,12 @@ public sealed class RunRecorder : IDisposable
 
     public IReadOnlyList<string> Errors => m_errors;
 
-    /// <summary>Subscribes to the notices of the world that just started (they reset with each world).</summary>
-    public void Attach()
-    {
-        ScreenManager.ScreenShown += s => m_screens.Add(s.GetType().Name);
-        GameplayEvents.Raised += name => m_events.Add((Clock.FrameCount, name));
-    }
+    public IReadOnlyList<(int Frame, string Event)> Events => m_events;
+
+    public void AddScreen(string name) => m_screens.Add(name);
+
+    /// <summary>Notes an event at the current frame.</summary>
+    public void AddEvent(string name) => m_events.Add((Clock.FrameCount, name));
 
     /// <summary>True in a window, where the report also gives the frames per second the player saw.</summary>
     public bool MeasureFrameRate { get; set; }
@@ -50,7 +54,7 @@ public sealed class RunRecorder : IDisposable
         m_lastFrameEnd = now;
     }
 
-    public string ToJson()
+    public string ToJson(LaunchHooks program)
     {
         var root = new JsonObject
         {
@@ -59,23 +63,19 @@ public sealed class RunRecorder : IDisposable
             ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
             ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
             ["frameTimeMs"] = FrameTimes(),
-            ["stats"] = new JsonObject(GameStats.Counters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value))),
         };
         if (MeasureFrameRate)
         {
             root["fps"] = FrameRates(0, m_frameIntervals.Count);
-            int wreck = m_events.FindIndex(e => e.Event == "CanDestroyHouse");
-            if (wreck >= 0)
-            {
-                // The five seconds after a wrecking verdict, while chunks fly and builders fall.
-                root["fpsDuringWreck"] = FrameRates(m_events[wreck].Frame, 300);
-            }
         }
+
+        program.AddToReport(this, root);
 
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    private JsonObject FrameRates(int firstFrame, int count)
+    /// <summary>Median and lowest frames per second the window showed over <paramref name="count"/> frames from <paramref name="firstFrame"/>.</summary>
+    public JsonObject FrameRates(int firstFrame, int count)
     {
         int start = Math.Clamp(firstFrame, 0, m_frameIntervals.Count);
         int end = Math.Clamp(start + count, start, m_frameIntervals.Count);

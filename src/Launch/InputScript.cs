@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Platform;
 
+namespace Launch;
+
 /// <summary>Where a scripted pointer event aims: a fixed pixel, or the on-screen centre of a named object.</summary>
 public readonly record struct ScriptTarget(Vector2? Pixel, string? Name)
 {

@@ -24,7 +24,7 @@ public sealed class SplinePage : GalleryPage
 
     protected override void Build()
     {
-        var splineObj = ModelKit.Node(Transform, "Track", Vector3.Zero);
+        var splineObj = GalleryModels.Node(Transform, "Track", Vector3.Zero);
         var spline = splineObj.AddComponent<Spline>();
         float a = TRACK_X;
         float b = TRACK_Z;
@@ -45,17 +45,17 @@ public sealed class SplinePage : GalleryPage
 
         var drawer = splineObj.AddComponent<SplineDrawer>();
         drawer.m_spline = spline;
-        drawer.m_lineRenderTemplate = LineTemplate("TrackLine", Palette.SAFETY_ORANGE, 0.18f);
+        drawer.m_lineRenderTemplate = LineTemplate("TrackLine", GalleryColors.SAFETY_ORANGE, 0.18f);
 
-        var placer = ModelKit.Node(Transform, "Cones", Vector3.Zero).AddComponent<SplinePlacer>();
+        var placer = GalleryModels.Node(Transform, "Cones", Vector3.Zero).AddComponent<SplinePlacer>();
         placer.m_spline = spline;
         placer.m_density = 16f;
         placer.m_faceDirection = true;
-        placer.m_objectToSpawn = ModelKit.Part(null, "Cone", Vector3.Zero, MeshFactory.Cone(0.25f, 0.6f, 10), Palette.CREAM);
+        placer.m_objectToSpawn = GalleryModels.Part(null, "Cone", Vector3.Zero, MeshFactory.Cone(0.25f, 0.6f, 10), GalleryColors.CREAM);
 
-        var cart = ModelKit.Node(Transform, "Cart", new Vector3(a, HEIGHT, 0f));
-        ModelKit.Box(cart.Transform, "Body", new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.6f, 1.5f), Palette.CRANE_YELLOW);
-        ModelKit.Box(cart.Transform, "Cab", new Vector3(0f, 0.95f, 0.35f), new Vector3(0.7f, 0.45f, 0.6f), Palette.WINDOW);
+        var cart = GalleryModels.Node(Transform, "Cart", new Vector3(a, HEIGHT, 0f));
+        GalleryModels.Box(cart.Transform, "Body", new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.6f, 1.5f), GalleryColors.CRANE_YELLOW);
+        GalleryModels.Box(cart.Transform, "Cab", new Vector3(0f, 0.95f, 0.35f), new Vector3(0.7f, 0.45f, 0.6f), GalleryColors.WINDOW);
         var ride = cart.AddComponent<PatternMovement>();
         ride.m_type = PatternMovement.TYPE.SPLINE;
         ride.m_spline = spline;
@@ -64,14 +64,14 @@ public sealed class SplinePage : GalleryPage
         ride.m_playAtStart = true;
         ride.m_orientateToSplineDirection = true;
 
-        var shuttle = ModelKit.Node(Transform, "Shuttle", new Vector3(-1.8f, 0.5f, -2.5f));
-        ModelKit.Box(shuttle.Transform, "Body", Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), Palette.BRICK);
+        var shuttle = GalleryModels.Node(Transform, "Shuttle", new Vector3(-1.8f, 0.5f, -2.5f));
+        GalleryModels.Box(shuttle.Transform, "Body", Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), GalleryColors.BRICK);
         Leg(shuttle, new Vector3(-1.8f, 0.5f, -2.5f), new Vector3(1.2f, 0.5f, 0f));
         Leg(shuttle, new Vector3(1.2f, 0.5f, 0f), new Vector3(-1.8f, 0.5f, 2.5f));
         var pattern = shuttle.AddComponent<Pattern>();
         pattern.m_pingpong = true;
         var guides = shuttle.AddComponent<PatternDrawer>();
-        guides.m_lineRenderTemplate = LineTemplate("GuideLine", Palette.CREAM, 0.08f);
+        guides.m_lineRenderTemplate = LineTemplate("GuideLine", GalleryColors.CREAM, 0.08f);
 
         m_labels.Add(Overlay, "PatternMovement on the spline", cart.Transform, new Vector3(0f, 2.2f, 0f), 38f);
         m_labels.Add(Overlay, "Pattern, ping-pong", shuttle.Transform, new Vector3(0f, 1.4f, 0f), 38f);

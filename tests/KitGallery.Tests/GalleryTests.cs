@@ -5,7 +5,7 @@ using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Game.Tests.Gallery;
+namespace KitGallery.Tests;
 
 public sealed class GalleryTests : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class GalleryTests : IDisposable
         m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_dataDir);
         AppInfo.DataPath = m_dataDir;
-        GameContent.RegisterAll();
+        GalleryScene.Register();
         m_host = new HeadlessHost();
         m_host.World.LoadSceneNow(GalleryScene.NAME);
     }

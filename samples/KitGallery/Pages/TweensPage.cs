@@ -30,15 +30,15 @@ public sealed class TweensPage : GalleryPage
     protected override void Build()
     {
         var box = new Vector3(1.2f, 1.2f, 1.2f);
-        m_mover = ModelKit.Box(Transform, "Mover", MOVE_TOP, box, Palette.CRANE_YELLOW).Transform;
-        m_scaler = ModelKit.Box(Transform, "Scaler", SCALE_SPOT + new Vector3(0f, 1.2f, 0f), box, Palette.SAFETY_ORANGE).Transform;
-        m_spinner = ModelKit.Box(Transform, "Spinner", SPIN_SPOT + new Vector3(0f, 1f, 0f), new Vector3(1.8f, 0.5f, 0.9f), Palette.BRICK).Transform;
-        m_fadeMaterial = new Material("Fading", Palette.WINDOW) { Transparent = true };
-        var fader = ModelKit.Node(Transform, "Fader", FADE_SPOT + new Vector3(0f, 1f, 0f));
-        fader.AddComponent<MeshRenderer>().Set(ModelKit.BoxMesh(box), m_fadeMaterial);
+        m_mover = GalleryModels.Box(Transform, "Mover", MOVE_TOP, box, GalleryColors.CRANE_YELLOW).Transform;
+        m_scaler = GalleryModels.Box(Transform, "Scaler", SCALE_SPOT + new Vector3(0f, 1.2f, 0f), box, GalleryColors.SAFETY_ORANGE).Transform;
+        m_spinner = GalleryModels.Box(Transform, "Spinner", SPIN_SPOT + new Vector3(0f, 1f, 0f), new Vector3(1.8f, 0.5f, 0.9f), GalleryColors.BRICK).Transform;
+        m_fadeMaterial = new Material("Fading", GalleryColors.WINDOW) { Transparent = true };
+        var fader = GalleryModels.Node(Transform, "Fader", FADE_SPOT + new Vector3(0f, 1f, 0f));
+        fader.AddComponent<MeshRenderer>().Set(GalleryModels.BoxMesh(box), m_fadeMaterial);
         foreach (var spot in new[] { MOVE_SPOT, SCALE_SPOT, SPIN_SPOT, FADE_SPOT })
         {
-            ModelKit.Box(Transform, "Plinth", spot + new Vector3(0f, 0.1f, 0f), new Vector3(2.4f, 0.2f, 2.4f), Palette.CONCRETE);
+            GalleryModels.Box(Transform, "Plinth", spot + new Vector3(0f, 0.1f, 0f), new Vector3(2.4f, 0.2f, 2.4f), GalleryColors.CONCRETE);
         }
 
         m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, MOVE_SPOT + CAPTION);
@@ -47,9 +47,9 @@ public sealed class TweensPage : GalleryPage
         m_labels.Add(Overlay, "LerpAlpha\nIn Out Sine", null, FADE_SPOT + CAPTION);
 
         // An interface badge shows the same tweens work on interface graphics.
-        m_badge = UiKit.Panel(Overlay, "Badge", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
+        m_badge = GalleryUi.Panel(Overlay, "Badge", GalleryColors.CRANE_YELLOW, ImageShape.RoundedRectangle);
         m_badge.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 90f));
-        var badgeText = UiKit.Label(m_badge.SceneObject, "Label", "LerpColourTo on an interface panel", 44f, Palette.SLATE);
+        var badgeText = GalleryUi.Label(m_badge.SceneObject, "Label", "LerpColourTo on an interface panel", 44f, GalleryColors.SLATE);
         badgeText.SceneObject.RectTransform!.Inset(20f, 10f, 20f, 10f);
     }
 
@@ -114,8 +114,8 @@ public sealed class TweensPage : GalleryPage
     {
         while (true)
         {
-            yield return CoroutineUtils.LerpGraphicColour(m_badge!, Palette.CRANE_YELLOW, Palette.SAFETY_ORANGE, 1.2f, BLEase.Type.IN_OUT_CUBIC);
-            yield return CoroutineUtils.LerpGraphicColour(m_badge!, Palette.SAFETY_ORANGE, Palette.CRANE_YELLOW, 1.2f, BLEase.Type.IN_OUT_CUBIC);
+            yield return CoroutineUtils.LerpGraphicColour(m_badge!, GalleryColors.CRANE_YELLOW, GalleryColors.SAFETY_ORANGE, 1.2f, BLEase.Type.IN_OUT_CUBIC);
+            yield return CoroutineUtils.LerpGraphicColour(m_badge!, GalleryColors.SAFETY_ORANGE, GalleryColors.CRANE_YELLOW, 1.2f, BLEase.Type.IN_OUT_CUBIC);
         }
     }
 }

@@ -10,7 +10,7 @@ public sealed class WorldLabels
     /// <summary>A caption on <paramref name="overlay"/> that stays at <paramref name="offset"/> from <paramref name="follow"/> (or at that world point).</summary>
     public Text Add(SceneObject overlay, string content, Transform? follow, Vector3 offset, float size = 44f)
     {
-        var text = UiKit.Label(overlay, "Caption", content, size, Palette.CREAM);
+        var text = GalleryUi.Label(overlay, "Caption", content, size, GalleryColors.CREAM);
         text.Bold = true;
         text.Shadow = true;
         var rect = text.SceneObject.RectTransform!;

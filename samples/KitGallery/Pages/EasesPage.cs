@@ -31,17 +31,17 @@ public sealed class EasesPage : GalleryPage
     {
         int count = (int)BLEase.Type.IN_OUT_BOUNCE + 1;
         int rows = (count + COLUMNS - 1) / COLUMNS;
-        var backdrop = UiKit.Panel(Overlay, "Backdrop", Palette.SLATE);
+        var backdrop = GalleryUi.Panel(Overlay, "Backdrop", GalleryColors.SLATE);
         backdrop.SceneObject.RectTransform!.Inset(0f, GalleryStage.BOTTOM_BAND, 0f, GalleryStage.TOP_BAND);
-        var grid = UiKit.Element(backdrop.SceneObject, "Grid");
-        grid.RectTransform!.Place(UiKit.CENTER, new Vector2(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT), Vector2.Zero);
+        var grid = GalleryUi.Element(backdrop.SceneObject, "Grid");
+        grid.RectTransform!.Place(GalleryUi.CENTER, new Vector2(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT), Vector2.Zero);
 
         for (int i = 0; i < count; i++)
         {
             var type = (BLEase.Type)i;
             int column = i % COLUMNS;
             int row = i / COLUMNS;
-            var cell = UiKit.Panel(grid, type.ToString(), Palette.SLATE_LIGHT, ImageShape.RoundedRectangle);
+            var cell = GalleryUi.Panel(grid, type.ToString(), GalleryColors.SLATE_LIGHT, ImageShape.RoundedRectangle);
             cell.CornerRadius = 18f;
             cell.SceneObject.RectTransform!.Place(
                 new Vector2(0f, 1f),
@@ -85,10 +85,10 @@ public sealed class EasesPage : GalleryPage
 
     private void BuildPlot(SceneObject cell, BLEase.Type type)
     {
-        var name = UiKit.Label(cell, "Name", Pretty(type), 34f, Palette.CREAM);
+        var name = GalleryUi.Label(cell, "Name", Pretty(type), 34f, GalleryColors.CREAM);
         name.SceneObject.RectTransform!.Inset(10f, CELL_HEIGHT - 62f, 10f, 6f);
 
-        var plot = UiKit.Element(cell, "Plot");
+        var plot = GalleryUi.Element(cell, "Plot");
         var plotRect = plot.RectTransform!;
         plotRect.Place(new Vector2(0.5f, 0f), new Vector2(PLOT_WIDTH, PLOT_HEIGHT), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
 
@@ -101,15 +101,15 @@ public sealed class EasesPage : GalleryPage
         for (int k = 0; k < CURVE_DOTS; k++)
         {
             float x = k / (float)(CURVE_DOTS - 1);
-            var dot = UiKit.Panel(plot, "Dot", Palette.CRANE_YELLOW, ImageShape.Circle);
+            var dot = GalleryUi.Panel(plot, "Dot", GalleryColors.CRANE_YELLOW, ImageShape.Circle);
             dot.RaycastTarget = false;
             dot.SceneObject.RectTransform!.Place(Vector2.Zero, new Vector2(7f, 7f), PlotPoint(x, ease(x)));
         }
 
-        var runner = UiKit.Panel(plot, "Runner", Palette.SAFETY_ORANGE, ImageShape.Circle);
+        var runner = GalleryUi.Panel(plot, "Runner", GalleryColors.SAFETY_ORANGE, ImageShape.Circle);
         runner.RaycastTarget = false;
         runner.OutlineWidth = 3f;
-        runner.OutlineColor = Palette.CREAM;
+        runner.OutlineColor = GalleryColors.CREAM;
         var runnerRect = runner.SceneObject.RectTransform!;
         runnerRect.Place(Vector2.Zero, new Vector2(22f, 22f), PlotPoint(0f, ease(0f)));
         m_runners.Add(runnerRect);
@@ -118,7 +118,7 @@ public sealed class EasesPage : GalleryPage
 
     private static void Guide(SceneObject plot, string name, Vector2 at, Vector2 size)
     {
-        var line = UiKit.Panel(plot, name, Palette.CREAM.WithAlpha(0.3f));
+        var line = GalleryUi.Panel(plot, name, GalleryColors.CREAM.WithAlpha(0.3f));
         line.RaycastTarget = false;
         line.SceneObject.RectTransform!.Place(Vector2.Zero, size, at);
     }

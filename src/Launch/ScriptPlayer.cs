@@ -3,6 +3,8 @@ using Platform;
 using Platform.Rendering;
 using Platform.UI;
 
+namespace Launch;
+
 /// <summary>A scripted step that cannot be carried out (its target is not on screen); ends the run.</summary>
 public sealed class ScriptException(string message) : Exception(message);
 

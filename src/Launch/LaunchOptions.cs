@@ -1,13 +1,13 @@
 using System.Globalization;
 
-/// <summary>A command line the game cannot run with; its message is shown as one line.</summary>
+namespace Launch;
+
+/// <summary>A command line the program cannot run with; its message is shown as one line.</summary>
 public sealed class UsageException(string message) : Exception(message);
 
-/// <summary>What the command line asks for.</summary>
+/// <summary>What the command line asks for, in the options every program on these hosts understands.</summary>
 public sealed class LaunchOptions
 {
-    public const string DEFAULT_LEVEL = "Level1";
-
     public bool Headless { get; private set; }
 
     public int Frames { get; private set; } = -1;
@@ -22,16 +22,12 @@ public sealed class LaunchOptions
 
     public string? DataDir { get; private set; }
 
-    public string Level { get; private set; } = DEFAULT_LEVEL;
-
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The help lines of the shared options; a program prints its own lines above them.</summary>
     public const string USAGE = """
-        Crane Drop
-          (no options)              play in a window
-          --level NAME              start on a level (Level1, Level2, KitGallery)
           --data-dir DIR            keep saves and logs in DIR
           --size WxH                window or screen size in pixels (default 540x960)
           --script FILE             play a JSON input script
@@ -41,7 +37,11 @@ public sealed class LaunchOptions
           --report FILE             write a JSON report of the run
         """;
 
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Reads the command line. An option this class does not know goes to <paramref name="program"/> first,
+    /// with a way to take its value; only an option neither knows is an error.
+    /// </summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, LaunchHooks? program = null)
     {
         var o = new LaunchOptions();
         for (int i = 0; i < args.Count; i++)
@@ -83,9 +83,6 @@ public sealed class LaunchOptions
                 case "--data-dir":
                     o.DataDir = Value();
                     break;
-                case "--level":
-                    o.Level = Value();
-                    break;
                 case "--screenshot":
                     o.Screenshots.Add(ParseScreenshot(Value()));
                     break;
@@ -94,6 +91,11 @@ public sealed class LaunchOptions
                     o.ShowHelp = true;
                     break;
                 default:
+                    if (program != null && program.TryParseOption(arg, Value))
+                    {
+                        break;
+                    }
+
                     throw new UsageException("unknown option '" + arg + "' (try --help)");
             }
         }

@@ -37,7 +37,7 @@ public sealed class GalleryController : Component
             var root = new SceneObject(page.GetType().Name);
             root.SetActive(false);
             root.AddComponent(page);
-            var overlay = UiKit.Element(stage.PageLayer, page.GetType().Name + "Overlay");
+            var overlay = GalleryUi.Element(stage.PageLayer, page.GetType().Name + "Overlay");
             overlay.RectTransform!.Stretch();
             overlay.SetActive(false);
             page.Setup(stage, overlay);
@@ -131,22 +131,22 @@ public sealed class GalleryController : Component
 
     private void BuildBars(SceneObject canvas)
     {
-        var top = UiKit.Panel(canvas, "TitleBar", Palette.SLATE);
+        var top = GalleryUi.Panel(canvas, "TitleBar", GalleryColors.SLATE);
         var topRect = top.SceneObject.RectTransform!;
         topRect.AnchorMin = new Vector2(0f, 1f);
         topRect.AnchorMax = Vector2.One;
         topRect.Pivot = new Vector2(0.5f, 1f);
         topRect.SizeDelta = new Vector2(0f, GalleryStage.TOP_BAND);
         topRect.AnchoredPosition = Vector2.Zero;
-        var stripe = UiKit.Panel(top.SceneObject, "Stripe", Palette.CRANE_YELLOW);
+        var stripe = GalleryUi.Panel(top.SceneObject, "Stripe", GalleryColors.CRANE_YELLOW);
         stripe.SceneObject.RectTransform!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
-        m_title = UiKit.Label(top.SceneObject, "Title", string.Empty, 92f, Palette.CREAM);
+        m_title = GalleryUi.Label(top.SceneObject, "Title", string.Empty, 92f, GalleryColors.CREAM);
         m_title.Bold = true;
         m_title.SceneObject.RectTransform!.Inset(40f, 95f, 40f, 20f);
-        m_hint = UiKit.Label(top.SceneObject, "Hint", string.Empty, 44f, Palette.CRANE_YELLOW);
+        m_hint = GalleryUi.Label(top.SceneObject, "Hint", string.Empty, 44f, GalleryColors.CRANE_YELLOW);
         m_hint.SceneObject.RectTransform!.Inset(40f, 18f, 40f, 160f);
 
-        var bottom = UiKit.Panel(canvas, "ButtonBar", Palette.SLATE);
+        var bottom = GalleryUi.Panel(canvas, "ButtonBar", GalleryColors.SLATE);
         var bottomRect = bottom.SceneObject.RectTransform!;
         bottomRect.AnchorMin = Vector2.Zero;
         bottomRect.AnchorMax = new Vector2(1f, 0f);
@@ -154,11 +154,11 @@ public sealed class GalleryController : Component
         bottomRect.SizeDelta = new Vector2(0f, GalleryStage.BOTTOM_BAND);
         bottomRect.AnchoredPosition = Vector2.Zero;
         var size = new Vector2(360f, 140f);
-        var prev = UiKit.Button(bottom.SceneObject, PREV_BUTTON, "< Previous", Palette.CRANE_YELLOW, Palette.SLATE, size, new Vector2(0f, 0.5f), new Vector2(220f, 0f));
+        var prev = GalleryUi.Button(bottom.SceneObject, PREV_BUTTON, "< Previous", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(0f, 0.5f), new Vector2(220f, 0f));
         prev.OnClick.AddListener(Previous);
-        var next = UiKit.Button(bottom.SceneObject, NEXT_BUTTON, "Next >", Palette.CRANE_YELLOW, Palette.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-220f, 0f));
+        var next = GalleryUi.Button(bottom.SceneObject, NEXT_BUTTON, "Next >", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-220f, 0f));
         next.OnClick.AddListener(Next);
-        m_counter = UiKit.Label(bottom.SceneObject, "PageCounter", string.Empty, 64f, Palette.CREAM);
+        m_counter = GalleryUi.Label(bottom.SceneObject, "PageCounter", string.Empty, 64f, GalleryColors.CREAM);
         m_counter.Bold = true;
         m_counter.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
     }

@@ -30,38 +30,38 @@ public sealed class TypewriterPage : GalleryPage
 
     protected override void Build()
     {
-        var bubble = UiKit.Panel(Overlay, "Bubble", Palette.CREAM, ImageShape.RoundedRectangle);
+        var bubble = GalleryUi.Panel(Overlay, "Bubble", GalleryColors.CREAM, ImageShape.RoundedRectangle);
         bubble.CornerRadius = 50f;
         bubble.OutlineWidth = 10f;
-        bubble.OutlineColor = Palette.SLATE;
+        bubble.OutlineColor = GalleryColors.SLATE;
         bubble.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 420f), new Vector2(0f, -GalleryStage.TOP_BAND - 260f));
-        var tail = UiKit.Panel(bubble.SceneObject, "Tail", Palette.CREAM, ImageShape.Circle);
+        var tail = GalleryUi.Panel(bubble.SceneObject, "Tail", GalleryColors.CREAM, ImageShape.Circle);
         tail.OutlineWidth = 10f;
-        tail.OutlineColor = Palette.SLATE;
+        tail.OutlineColor = GalleryColors.SLATE;
         tail.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(0f, -70f));
-        var tip = UiKit.Panel(bubble.SceneObject, "TailTip", Palette.CREAM, ImageShape.Circle);
+        var tip = GalleryUi.Panel(bubble.SceneObject, "TailTip", GalleryColors.CREAM, ImageShape.Circle);
         tip.OutlineWidth = 8f;
-        tip.OutlineColor = Palette.SLATE;
+        tip.OutlineColor = GalleryColors.SLATE;
         tip.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(44f, 44f), new Vector2(0f, -150f));
 
         // The foreman who does the talking.
-        var foreman = ModelKit.Node(Transform, "Foreman", Vector3.Zero);
-        ModelKit.Box(foreman.Transform, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.9f, 0.35f), Palette.SLATE);
-        ModelKit.Box(foreman.Transform, "Vest", new Vector3(0f, 1.25f, 0f), new Vector3(0.75f, 0.75f, 0.45f), Palette.SAFETY_ORANGE);
-        ModelKit.Part(foreman.Transform, "Head", new Vector3(0f, 1.9f, 0f), MeshFactory.Sphere(0.27f, 12), Palette.WALL);
-        ModelKit.Part(foreman.Transform, "Hat", new Vector3(0f, 2.12f, 0f), MeshFactory.Cylinder(0.33f, 0.14f, 14), Palette.CRANE_YELLOW);
+        var foreman = GalleryModels.Node(Transform, "Foreman", Vector3.Zero);
+        GalleryModels.Box(foreman.Transform, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.9f, 0.35f), GalleryColors.SLATE);
+        GalleryModels.Box(foreman.Transform, "Vest", new Vector3(0f, 1.25f, 0f), new Vector3(0.75f, 0.75f, 0.45f), GalleryColors.SAFETY_ORANGE);
+        GalleryModels.Part(foreman.Transform, "Head", new Vector3(0f, 1.9f, 0f), MeshFactory.Sphere(0.27f, 12), GalleryColors.WALL);
+        GalleryModels.Part(foreman.Transform, "Hat", new Vector3(0f, 2.12f, 0f), MeshFactory.Cylinder(0.33f, 0.14f, 14), GalleryColors.CRANE_YELLOW);
 
-        var text = UiKit.Label(bubble.SceneObject, "Message", string.Empty, 66f, Palette.SLATE, TextAnchor.UpperLeft);
+        var text = GalleryUi.Label(bubble.SceneObject, "Message", string.Empty, 66f, GalleryColors.SLATE, TextAnchor.UpperLeft);
         text.BestFit = false;
         text.SceneObject.RectTransform!.Inset(60f, 50f, 60f, 50f);
         m_writer = text.SceneObject.AddComponent<BLGameplay.TextWriter>();
         m_writer.m_textComp = text;
         m_writer.m_letterPause = 0.045f;
 
-        var skip = UiKit.Button(Overlay, "ShowAllButton", "Show all", Palette.SAFETY_ORANGE, Palette.CREAM, new Vector2(360f, 130f), new Vector2(0.5f, 0f), new Vector2(360f, GalleryStage.BOTTOM_BAND + 420f));
+        var skip = GalleryUi.Button(Overlay, "ShowAllButton", "Show all", GalleryColors.SAFETY_ORANGE, GalleryColors.CREAM, new Vector2(360f, 130f), new Vector2(0.5f, 0f), new Vector2(360f, GalleryStage.BOTTOM_BAND + 420f));
         skip.OnClick.AddListener(ShowAll);
 
-        m_sound = UiKit.Label(Overlay, "SoundNote", string.Empty, 42f, Palette.CREAM);
+        m_sound = GalleryUi.Label(Overlay, "SoundNote", string.Empty, 42f, GalleryColors.CREAM);
         m_sound.Shadow = true;
         m_sound.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 100f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
     }

@@ -39,18 +39,18 @@ public sealed class PoolPage : GalleryPage
 
     protected override void Build()
     {
-        var template = ModelKit.Box(null, "Crate", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), Palette.DIRT);
-        ModelKit.Box(template.Transform, "Band", Vector3.Zero, new Vector3(0.95f, 0.2f, 0.95f), Palette.SAFETY_ORANGE);
-        var shelf = ModelKit.Node(Transform, "Idle crates", new Vector3(0f, -5f, 0f));
+        var template = GalleryModels.Box(null, "Crate", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), GalleryColors.DIRT);
+        GalleryModels.Box(template.Transform, "Band", Vector3.Zero, new Vector3(0.95f, 0.2f, 0.95f), GalleryColors.SAFETY_ORANGE);
+        var shelf = GalleryModels.Node(Transform, "Idle crates", new Vector3(0f, -5f, 0f));
         m_pool = new Pool(true, template.GetComponent<MeshRenderer>()!, INITIAL_SIZE, shelf.Transform);
         m_made = INITIAL_SIZE;
 
-        m_puffTemplate = ModelKit.Part(null, "Puff", Vector3.Zero, MeshFactory.Cylinder(0.7f, 0.05f, 16), Palette.CREAM);
+        m_puffTemplate = GalleryModels.Part(null, "Puff", Vector3.Zero, MeshFactory.Cylinder(0.7f, 0.05f, 16), GalleryColors.CREAM);
         m_puffTemplate.AddComponent<KillMePlease>().m_killTime = PUFF_SECONDS;
 
-        var panel = UiKit.Panel(Overlay, "Counts", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
+        var panel = GalleryUi.Panel(Overlay, "Counts", GalleryColors.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
         panel.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 130f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 100f));
-        m_counts = UiKit.Label(panel.SceneObject, "Text", string.Empty, 46f, Palette.CREAM);
+        m_counts = GalleryUi.Label(panel.SceneObject, "Text", string.Empty, 46f, GalleryColors.CREAM);
         m_counts.SceneObject.RectTransform!.Inset(20f, 10f, 20f, 10f);
     }
 

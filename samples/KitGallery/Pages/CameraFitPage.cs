@@ -30,21 +30,21 @@ public sealed class CameraFitPage : GalleryPage
 
     protected override void Build()
     {
-        var site = ModelKit.Node(Transform, "Site", Vector3.Zero);
-        CraneModel.Build(site.Transform, new Vector3(-7f, 0f, 5f), 0f);
-        HouseModel.Build(site.Transform, new Vector3(1f, 0f, 1f));
+        var site = GalleryModels.Node(Transform, "Site", Vector3.Zero);
+        BuildCrane(site.Transform, new Vector3(-7f, 0f, 5f));
+        BuildHouse(site.Transform, new Vector3(1f, 0f, 1f));
 
-        m_frame = UiKit.Panel(Overlay, "ViewportFrame", Color.Clear);
+        m_frame = GalleryUi.Panel(Overlay, "ViewportFrame", Color.Clear);
         m_frame.RaycastTarget = false;
         m_frame.OutlineWidth = 10f;
-        m_frame.OutlineColor = Palette.CRANE_YELLOW;
+        m_frame.OutlineColor = GalleryColors.CRANE_YELLOW;
         var frameRect = m_frame.SceneObject.RectTransform!;
         frameRect.AnchorMin = Vector2.Zero;
         frameRect.AnchorMax = Vector2.One;
 
-        var panel = UiKit.Panel(Overlay, "Readout", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
+        var panel = GalleryUi.Panel(Overlay, "Readout", GalleryColors.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
         panel.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 190f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 130f));
-        m_readout = UiKit.Label(panel.SceneObject, "Text", string.Empty, 44f, Palette.CREAM);
+        m_readout = GalleryUi.Label(panel.SceneObject, "Text", string.Empty, 44f, GalleryColors.CREAM);
         m_readout.SceneObject.RectTransform!.Inset(24f, 12f, 24f, 12f);
     }
 
@@ -103,6 +103,34 @@ public sealed class CameraFitPage : GalleryPage
             vp.Height);
     }
 
+    /// <summary>A tower crane in blocks, big enough to show where the view is cut.</summary>
+    private static void BuildCrane(Transform parent, Vector3 at)
+    {
+        var crane = GalleryModels.Node(parent, "Crane", at);
+        var t = crane.Transform;
+        GalleryModels.Box(t, "Base", new Vector3(0f, 0.3f, 0f), new Vector3(3f, 0.6f, 3f), GalleryColors.CONCRETE);
+        GalleryModels.Box(t, "Mast", new Vector3(0f, 7f, 0f), new Vector3(1f, 13f, 1f), GalleryColors.CRANE_YELLOW);
+        GalleryModels.Box(t, "Cab", new Vector3(0.9f, 13f, 0f), new Vector3(1.2f, 1.2f, 1.4f), GalleryColors.WINDOW);
+        GalleryModels.Box(t, "Jib", new Vector3(0f, 14f, -6f), new Vector3(0.8f, 0.8f, 14f), GalleryColors.CRANE_YELLOW);
+        GalleryModels.Box(t, "CounterJib", new Vector3(0f, 14f, 3.5f), new Vector3(0.8f, 0.6f, 5f), GalleryColors.CRANE_YELLOW);
+        GalleryModels.Box(t, "Counterweight", new Vector3(0f, 13.3f, 5.3f), new Vector3(1.6f, 1.4f, 1.4f), GalleryColors.STEEL);
+        GalleryModels.Box(t, "Cable", new Vector3(0f, 11f, -10f), new Vector3(0.08f, 6f, 0.08f), GalleryColors.SLATE);
+    }
+
+    /// <summary>A small house with a pitched roof.</summary>
+    private static void BuildHouse(Transform parent, Vector3 at)
+    {
+        var house = GalleryModels.Node(parent, "House", at);
+        var t = house.Transform;
+        GalleryModels.Box(t, "Walls", new Vector3(0f, 1.6f, 0f), new Vector3(5f, 3.2f, 4f), GalleryColors.WALL);
+        GalleryModels.Box(t, "Door", new Vector3(0f, 1f, -2.01f), new Vector3(1f, 2f, 0.05f), GalleryColors.BRICK);
+        GalleryModels.Box(t, "Window", new Vector3(1.6f, 2f, -2.01f), new Vector3(1f, 0.9f, 0.05f), GalleryColors.WINDOW);
+        var left = GalleryModels.Box(t, "RoofLeft", new Vector3(-1.35f, 4f, 0f), new Vector3(3.2f, 0.25f, 4.4f), GalleryColors.ROOF);
+        left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.55f);
+        var right = GalleryModels.Box(t, "RoofRight", new Vector3(1.35f, 4f, 0f), new Vector3(3.2f, 0.25f, 4.4f), GalleryColors.ROOF);
+        right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f);
+    }
+
     /// <summary>The auto-fit works once, when its camera starts, so a new shape needs a new camera.</summary>
     private void Fit()
     {
@@ -119,7 +147,7 @@ public sealed class CameraFitPage : GalleryPage
         m_fitCamera.Transform.Rotation = MathUtil.LookRotation(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = m_fitCamera.AddComponent<Camera>();
         camera.FieldOfView = 52f;
-        camera.Background = Palette.SKY;
+        camera.Background = GalleryColors.SKY;
         m_fitCamera.AddComponent<CameraAutoFit>();
         m_shownViewport = new Rect(-1f, -1f, 0f, 0f);
     }

@@ -40,16 +40,16 @@ public sealed class GhostPage : GalleryPage
         for (int lane = 0; lane < 2; lane++)
         {
             float x = lane == 0 ? RUNNER_LANE.X : RUNNER_LANE.X + RIVAL_LANE.X;
-            ModelKit.Box(Transform, "Lane", new Vector3(x, 0.02f, 0.5f), new Vector3(2.6f, 0.04f, 13f), Palette.CONCRETE);
+            GalleryModels.Box(Transform, "Lane", new Vector3(x, 0.02f, 0.5f), new Vector3(2.6f, 0.04f, 13f), GalleryColors.CONCRETE);
         }
 
-        ModelKit.Box(Transform, "FinishLine", new Vector3(RUNNER_LANE.X + (RIVAL_LANE.X * 0.5f), 0.05f, 6.2f), new Vector3(6f, 0.06f, 0.3f), Palette.CREAM);
-        var runner = ModelKit.Node(Transform, "Runner", CoursePoint(0f));
-        ModelKit.Box(runner.Transform, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 1.2f), Palette.CRANE_YELLOW);
+        GalleryModels.Box(Transform, "FinishLine", new Vector3(RUNNER_LANE.X + (RIVAL_LANE.X * 0.5f), 0.05f, 6.2f), new Vector3(6f, 0.06f, 0.3f), GalleryColors.CREAM);
+        var runner = GalleryModels.Node(Transform, "Runner", CoursePoint(0f));
+        GalleryModels.Box(runner.Transform, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 1.2f), GalleryColors.CRANE_YELLOW);
         m_runner = runner.Transform;
 
-        var rival = ModelKit.Node(Transform, "Rival", CoursePoint(0f) + RIVAL_LANE);
-        ModelKit.Box(rival.Transform, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 1.2f), Palette.SLATE_LIGHT);
+        var rival = GalleryModels.Node(Transform, "Rival", CoursePoint(0f) + RIVAL_LANE);
+        GalleryModels.Box(rival.Transform, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 1.2f), GalleryColors.SLATE_LIGHT);
         m_rival = rival.AddComponent<GhostRival>();
         m_rival.m_laneOffset = RIVAL_LANE;
         m_rival.m_finished = OnRivalFinished;
@@ -59,7 +59,7 @@ public sealed class GhostPage : GalleryPage
 
         m_labels.Add(Overlay, "Runner", m_runner, new Vector3(0f, 1.9f, 0f), 40f);
         m_labels.Add(Overlay, "Rival (ghost)", rival.Transform, new Vector3(0f, 1.9f, 0f), 40f);
-        m_status = UiKit.Label(Overlay, "Status", string.Empty, 50f, Palette.CREAM);
+        m_status = GalleryUi.Label(Overlay, "Status", string.Empty, 50f, GalleryColors.CREAM);
         m_status.Shadow = true;
         m_status.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 160f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 110f));
     }
