@@ -125,10 +125,10 @@ public sealed class CameraFitPage : GalleryPage
         GalleryModels.Box(t, "Walls", new Vector3(0f, 1.6f, 0f), new Vector3(5f, 3.2f, 4f), GalleryColors.WALL);
         GalleryModels.Box(t, "Door", new Vector3(0f, 1f, -2.01f), new Vector3(1f, 2f, 0.05f), GalleryColors.BRICK);
         GalleryModels.Box(t, "Window", new Vector3(1.6f, 2f, -2.01f), new Vector3(1f, 0.9f, 0.05f), GalleryColors.WINDOW);
-        var left = GalleryModels.Box(t, "RoofLeft", new Vector3(-1.35f, 4f, 0f), new Vector3(3.2f, 0.25f, 4.4f), GalleryColors.ROOF);
-        left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.55f);
-        var right = GalleryModels.Box(t, "RoofRight", new Vector3(1.35f, 4f, 0f), new Vector3(3.2f, 0.25f, 4.4f), GalleryColors.ROOF);
-        right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f);
+        var left = GalleryModels.Box(t, "RoofLeft", new Vector3(-1.3f, 3.95f, 0f), new Vector3(3.2f, 0.25f, 4.4f), GalleryColors.ROOF);
+        left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f);
+        var right = GalleryModels.Box(t, "RoofRight", new Vector3(1.3f, 3.95f, 0f), new Vector3(3.2f, 0.25f, 4.4f), GalleryColors.ROOF);
+        right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.55f);
     }
 
     /// <summary>The auto-fit works once, when its camera starts, so a new shape needs a new camera.</summary>
