@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Launch;
 using Platform;
 using Platform.Hosting;
 

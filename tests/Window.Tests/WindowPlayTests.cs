@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Launch;
 using Platform;
 using Platform.Hosting;
 using Xunit.Abstractions;
@@ -11,8 +12,9 @@ namespace Window.Tests;
 /// <summary>
 /// The real game in a real X window, played with real input events: start, hook the roof with the joystick
 /// and the lever, drop it, and an end screen must appear. Screenshots of the start screen, the crane carrying
-/// the roof and the end screen are kept as artefacts. With CRANE_DROP_REQUIRE_WINDOW_TESTS=1 a missing X
-/// server or input tool fails the test instead of skipping it.
+/// the roof and the end screen are kept as artefacts. The kit gallery is checked the same way in its own
+/// window. With CRANE_DROP_REQUIRE_WINDOW_TESTS=1 a missing X server or input tool fails the test instead of
+/// skipping it.
 /// </summary>
 public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
 {
@@ -99,6 +101,48 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         Assert.True(shown, "no end screen card in " + end);
     }
 
+    [Fact]
+    public void TheKitGalleryShowsItsBarsAndTurnsToTheLastPage()
+    {
+        if (!Tool("convert") || (!DisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY")) && !Tool("Xvfb")))
+        {
+            Assert.False(Required, "Xvfb and ImageMagick are needed for the window tests");
+            output.WriteLine("skipped: no X server or image tools on this machine");
+            return;
+        }
+
+        var env = new Dictionary<string, string>();
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        env["DISPLAY"] = display != null && DisplayAnswers(display) ? display : StartXvfb();
+        var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
+        var first = Path.Combine(artifacts, "gallery-first-page.png");
+        var last = Path.Combine(artifacts, "gallery-last-page.png");
+        File.Delete(first);
+        File.Delete(last);
+
+        // The left arrow on the first page wraps round to the last one, the auto-fit camera over the sky.
+        var script = Path.Combine(m_data, "turn.json");
+        File.WriteAllText(script, """[{"frame": 60, "key": "Left"}]""");
+        var gallery = Start(
+            Executable("samples/KitGallery", "KitGallery"), env, "--size", WIDTH + "x" + HEIGHT, "--data-dir", m_data, "--script", script,
+            "--screenshot", "50:" + first, "--screenshot", "150:" + last, "--frames", "160");
+        Assert.True(gallery.WaitForExit(60_000), "the gallery did not stop after its frames");
+        Assert.Equal(0, gallery.ExitCode);
+
+        static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
+        foreach (var png in new[] { first, last })
+        {
+            Assert.True(File.Exists(png), "no screenshot " + png);
+            Assert.True(Near(PixelAt(png, 20, 20), 0x26, 0x34, 0x45), "no slate title bar in " + png);
+            Assert.True(Near(PixelAt(png, 270, 106), 0xFF, 0xC2, 0x1A), "no yellow stripe under the title in " + png);
+            Assert.True(Near(PixelAt(png, 30, 905), 0xFF, 0xC2, 0x1A), "no Previous button in " + png);
+            Assert.True(Near(PixelAt(png, 380, 905), 0xFF, 0xC2, 0x1A), "no Next button in " + png);
+        }
+
+        Assert.False(Near(PixelAt(first, 150, 300), 0x8F, 0xD3, 0xFF), "the eases page should cover the sky");
+        Assert.True(Near(PixelAt(last, 150, 300), 0x8F, 0xD3, 0xFF), "the last page should show the sky over the site");
+    }
+
     /// <summary>Where the named objects stand on a 540 × 960 screen, taken from the game itself (bottom-left origin).</summary>
     private static Dictionary<string, Vector2> ResolveTargets()
     {
@@ -159,7 +203,10 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
             && beside.R + beside.G + beside.B < 420;
     }
 
-    private static string GameExecutable()
+    private static string GameExecutable() => Executable("src/Game", "CraneDrop");
+
+    /// <summary>A program of the solution, built in the configuration these tests run in.</summary>
+    private static string Executable(string project, string name)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "CraneDrop.slnx")))
@@ -169,8 +216,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
 
         Assert.NotNull(dir);
         string config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
-        var exe = Path.Combine(dir!.FullName, "src", "Game", "bin", config, "net10.0", "CraneDrop");
-        Assert.True(File.Exists(exe), "build the game first: " + exe);
+        var exe = Path.Combine(dir!.FullName, project, "bin", config, "net10.0", name);
+        Assert.True(File.Exists(exe), "build it first: " + exe);
         return exe;
     }
 

@@ -13,6 +13,5 @@ public static class GameContent
         s_registered = true;
         ScreenTemplates.Register();
         LevelScenes.Register();
-        GalleryScene.Register();
     }
 }

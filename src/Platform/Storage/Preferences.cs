@@ -26,6 +26,26 @@ public static class Preferences
     /// <summary>How many times the file was written since the store was opened; each save costs a whole rewrite, so callers batch them.</summary>
     public static int FileWrites => s_fileWrites;
 
+    /// <summary>
+    /// Makes <paramref name="folder"/> the application's data folder and opens the store on its preferences
+    /// file. The game's start-up and the tests both come through here, so they open storage the same way.
+    /// A folder that cannot be made keeps the store in memory for the run (logged): the game plays, it only forgets.
+    /// </summary>
+    public static void OpenDataFolder(string folder)
+    {
+        AppInfo.DataPath = folder;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Open(Path.Combine(folder, FILE_NAME));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Data folder '" + folder + "' is not writable (" + e.Message + "); nothing will be saved this run.");
+            OpenInMemory();
+        }
+    }
+
     /// <summary>Opens the store on a file, reading what it holds.</summary>
     public static void Open(string path)
     {

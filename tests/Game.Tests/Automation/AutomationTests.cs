@@ -45,7 +45,6 @@ public sealed class AutomationTests : IDisposable
     [Theory]
     [InlineData("Level1")]
     [InlineData("Level2")]
-    [InlineData("KitGallery")]
     public void EveryLevelStartsHeadlessWithoutErrors(string level)
     {
         var (code, report) = Run("--headless", "--frames", "30", "--level", level);
@@ -59,6 +58,7 @@ public sealed class AutomationTests : IDisposable
     [InlineData("--size", "12")]
     [InlineData("--bogus")]
     [InlineData("--level", "NoSuchLevel", "--headless", "--frames", "2")]
+    [InlineData("--level", "KitGallery", "--headless", "--frames", "2")]
     public void BadArgumentsExitWithCodeTwo(params string[] args) => Assert.Equal(2, Program.Main(args));
 
     [Theory]

@@ -67,20 +67,7 @@ public class Bootstrap : Component
     /// so they open storage exactly as the game does. A folder that cannot be made keeps the store in
     /// memory for the run (logged): the game still plays, it only forgets.
     /// </summary>
-    public static void OpenStorage(string dataPath)
-    {
-        AppInfo.DataPath = dataPath;
-        try
-        {
-            Directory.CreateDirectory(dataPath);
-            Preferences.Open(Path.Combine(dataPath, Preferences.FILE_NAME));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Data folder '" + dataPath + "' is not writable (" + e.Message + "); nothing will be saved this run.");
-            Preferences.OpenInMemory();
-        }
-    }
+    public static void OpenStorage(string dataPath) => Preferences.OpenDataFolder(dataPath);
 
     /// <summary>Adds a configured start-up object to the current scene: built inactive, so creation sees the fields.</summary>
     public static Bootstrap Place(SaveDataInterface? saveDataInterface, params SceneObject[] sceneExecutionOrder)

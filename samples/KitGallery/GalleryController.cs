@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// Builds the gallery's bars and pages and turns the pages: Previous/Next (or the arrow keys) show one
+/// page at a time and wrap around at either end.
+/// </summary>
+public sealed class GalleryController : Component
+{
+    public const string PREV_BUTTON = "PrevPageButton";
+    public const string NEXT_BUTTON = "NextPageButton";
+
+    private readonly List<GalleryPage> m_pages = new();
+    private readonly List<SceneObject> m_overlays = new();
+    private string[] m_counterTexts = [];
+    private Text? m_title;
+    private Text? m_hint;
+    private Text? m_counter;
+    private int m_current = -1;
+
+    public int PageCount => m_pages.Count;
+
+    public int CurrentIndex => m_current;
+
+    public GalleryPage? CurrentPage => m_current >= 0 && m_current < m_pages.Count ? m_pages[m_current] : null;
+
+    public IReadOnlyList<GalleryPage> Pages => m_pages;
+
+    /// <summary>Creates the bars and every page (switched off), then shows the first page.</summary>
+    public void Build(GalleryStage stage, IReadOnlyList<Func<GalleryPage>> pages)
+    {
+        foreach (var make in pages)
+        {
+            var page = make();
+            var root = new SceneObject(page.GetType().Name);
+            root.SetSwitchedOn(false);
+            root.AddComponent(page);
+            var overlay = GalleryUi.Element(stage.PageLayer, page.GetType().Name + "Overlay");
+            overlay.LayoutRect!.Stretch();
+            overlay.SetSwitchedOn(false);
+            page.Setup(stage, overlay);
+            m_pages.Add(page);
+            m_overlays.Add(overlay);
+        }
+
+        m_counterTexts = new string[m_pages.Count];
+        for (int i = 0; i < m_pages.Count; i++)
+        {
+            m_counterTexts[i] = (i + 1).ToString(CultureInfo.InvariantCulture) + " / " + m_pages.Count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        BuildBars(stage.Canvas.SceneObject);
+        Show(0);
+    }
+
+    public void Next() => Show(Wrap(m_current + 1));
+
+    public void Previous() => Show(Wrap(m_current - 1));
+
+    /// <summary>Shows the page at <paramref name="index"/> and hides the one before it.</summary>
+    public void Show(int index)
+    {
+        if (index < 0 || index >= m_pages.Count || index == m_current)
+        {
+            return;
+        }
+
+        if (m_current >= 0)
+        {
+            var old = m_pages[m_current];
+            try
+            {
+                old.Exit();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+
+            old.SceneObject.SetSwitchedOn(false);
+            m_overlays[m_current].SetSwitchedOn(false);
+        }
+
+        m_current = index;
+        var page = m_pages[index];
+        page.SceneObject.SetSwitchedOn(true);
+        m_overlays[index].SetSwitchedOn(true);
+        if (m_title != null)
+        {
+            m_title.Content = page.Title;
+        }
+
+        if (m_hint != null)
+        {
+            m_hint.Content = page.Hint;
+        }
+
+        if (m_counter != null)
+        {
+            m_counter.Content = m_counterTexts[index];
+        }
+
+        try
+        {
+            page.Enter();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    // Audio channels made while the scene is still being built would stay switched off, so audio starts here.
+    protected override void OnStart() => GalleryAudio.EnsureStarted();
+
+    protected override void OnFrame()
+    {
+        if (Keyboard.WasPressed(Key.Right))
+        {
+            Next();
+        }
+        else if (Keyboard.WasPressed(Key.Left))
+        {
+            Previous();
+        }
+    }
+
+    private int Wrap(int index) => m_pages.Count == 0 ? -1 : ((index % m_pages.Count) + m_pages.Count) % m_pages.Count;
+
+    private void BuildBars(SceneObject canvas)
+    {
+        var top = GalleryUi.Panel(canvas, "TitleBar", GalleryColors.SLATE);
+        var topRect = top.SceneObject.LayoutRect!;
+        topRect.AnchorMin = new Vector2(0f, 1f);
+        topRect.AnchorMax = Vector2.One;
+        topRect.Pivot = new Vector2(0.5f, 1f);
+        topRect.SizeBeyondAnchors = new Vector2(0f, GalleryStage.TOP_BAND);
+        topRect.OffsetFromAnchors = Vector2.Zero;
+        var stripe = GalleryUi.Panel(top.SceneObject, "Stripe", GalleryColors.CRANE_YELLOW);
+        stripe.SceneObject.LayoutRect!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
+        m_title = GalleryUi.Label(top.SceneObject, "Title", string.Empty, 92f, GalleryColors.CREAM);
+        m_title.Bold = true;
+        m_title.SceneObject.LayoutRect!.Inset(40f, 95f, 40f, 20f);
+        m_hint = GalleryUi.Label(top.SceneObject, "Hint", string.Empty, 44f, GalleryColors.CRANE_YELLOW);
+        m_hint.SceneObject.LayoutRect!.Inset(40f, 18f, 40f, 160f);
+
+        var bottom = GalleryUi.Panel(canvas, "ButtonBar", GalleryColors.SLATE);
+        var bottomRect = bottom.SceneObject.LayoutRect!;
+        bottomRect.AnchorMin = Vector2.Zero;
+        bottomRect.AnchorMax = new Vector2(1f, 0f);
+        bottomRect.Pivot = new Vector2(0.5f, 0f);
+        bottomRect.SizeBeyondAnchors = new Vector2(0f, GalleryStage.BOTTOM_BAND);
+        bottomRect.OffsetFromAnchors = Vector2.Zero;
+        var size = new Vector2(360f, 140f);
+        var prev = GalleryUi.Button(bottom.SceneObject, PREV_BUTTON, "< Previous", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(0f, 0.5f), new Vector2(220f, 0f));
+        prev.OnClick.Subscribe(Previous);
+        var next = GalleryUi.Button(bottom.SceneObject, NEXT_BUTTON, "Next >", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-220f, 0f));
+        next.OnClick.Subscribe(Next);
+        m_counter = GalleryUi.Label(bottom.SceneObject, "PageCounter", string.Empty, 64f, GalleryColors.CREAM);
+        m_counter.Bold = true;
+        m_counter.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+using BLUserInterface;
+using Launch;
+using Platform;
+using Platform.Content;
+
+/// <summary>The game's part of the start-up: the --level option, its levels, and its events and counters in the report.</summary>
+public sealed class GameLaunch : LaunchHooks
+{
+    public const string DEFAULT_LEVEL = "Level1";
+
+    /// <summary>The five seconds after a wrecking verdict, while chunks fly and builders fall.</summary>
+    private const int WRECK_FRAMES = 300;
+
+    public string Level { get; private set; } = DEFAULT_LEVEL;
+
+    public override string CommandName => "crane-drop";
+
+    public override string UsageHeader => """
+        Crane Drop
+          (no options)              play in a window
+          --level NAME              start on a level (Level1, Level2)
+
+        """;
+
+    public override bool TryParseOption(string option, Func<string> value)
+    {
+        if (option != "--level")
+        {
+            return false;
+        }
+
+        Level = value();
+        return true;
+    }
+
+    public override void Prepare(LaunchOptions options)
+    {
+        GameContent.RegisterAll();
+        if (!SceneCatalog.Exists(Level))
+        {
+            throw new UsageException("unknown level '" + Level + "' (levels: " + string.Join(", ", SceneCatalog.Names) + ")");
+        }
+
+        // A crane level whose data file cannot be used never starts, not even half of it.
+        if (LevelScenes.IsCraneLevel(Level))
+        {
+            try
+            {
+                LevelTuning.Load(Level);
+            }
+            catch (ContentFileException e)
+            {
+                throw new UsageException(e.Message);
+            }
+        }
+    }
+
+    /// <summary>Loads the first level at once, so the first frame shows it.</summary>
+    public override void Start(World world) => world.LoadSceneNow(Level);
+
+    public override void Attach(RunRecorder recorder)
+    {
+        ScreenManager.ScreenShown += s => recorder.AddScreen(s.GetType().Name);
+        GameplayEvents.Raised += recorder.AddEvent;
+    }
+
+    public override void AddToReport(RunRecorder recorder, JsonObject report)
+    {
+        report["stats"] = new JsonObject(GameStats.Counters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value)));
+        if (!recorder.MeasureFrameRate)
+        {
+            return;
+        }
+
+        foreach (var (frame, name) in recorder.Events)
+        {
+            if (name == "CanDestroyHouse")
+            {
+                report["fpsDuringWreck"] = recorder.FrameRates(frame, WRECK_FRAMES);
+                return;
+            }
+        }
+    }
+}

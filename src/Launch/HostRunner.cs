@@ -1,0 +1,118 @@
+using Platform;
+using Platform.Hosting;
+using Platform.Raylib;
+using Platform.Raylib.Audio;
+
+namespace Launch;
+
+/// <summary>
+/// Runs a program on the headless or the window host: sets up the data folder, starts the first scene, plays
+/// the script, stops on a signal, and writes the report. Both hosts share one script and one signal path.
+/// </summary>
+public static class HostRunner
+{
+    public static int Run(LaunchOptions options, List<ScriptStep>? script, LaunchHooks program)
+    {
+        PrepareDataFolder(options);
+        var feed = new ScriptFeed(script == null ? null : new ScriptPlayer(script));
+        using var recorder = new RunRecorder(Math.Max(options.Frames, 0)) { MeasureFrameRate = !options.Headless };
+        World? world = null;
+        using var signals = new QuitSignals(() => world);
+
+        // The program's notices reset with each world, so the recorder subscribes once the world has started.
+        void Begin(World started)
+        {
+            world = started;
+            program.Attach(recorder);
+            program.Start(started);
+        }
+
+        if (options.Headless)
+        {
+            RunHeadless(options, feed, recorder, Begin);
+        }
+        else
+        {
+            RunWindow(options, script != null, feed, recorder, Begin);
+        }
+
+        if (feed.Failure != null)
+        {
+            throw feed.Failure;
+        }
+
+        WriteReport(options, recorder, program);
+        return 0;
+    }
+
+    private static void RunHeadless(LaunchOptions options, ScriptFeed feed, RunRecorder recorder, Action<World> begin)
+    {
+        var host = new HeadlessHost(options.Width, options.Height);
+        host.BeforePoll = (frame, input) => feed.Apply(host.World, frame, input);
+        host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs);
+        begin(host.World);
+        host.Run(options.Frames);
+        AppInfo.RaiseQuit();
+        host.World.Shutdown();
+    }
+
+    private static void RunWindow(LaunchOptions options, bool scripted, ScriptFeed feed, RunRecorder recorder, Action<World> begin)
+    {
+        World? world = null;
+        var audio = new RaylibAudioOutput();
+        var windowOptions = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            MaxFrames = Math.Max(options.Frames, 0),
+
+            // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
+            FixedFrameTime = scripted ? HeadlessHost.DEFAULT_FRAME_TIME : 0f,
+        };
+        windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
+        windowOptions.Screenshots.AddRange(options.Screenshots);
+        windowOptions.AfterPoll = (frame, input) => feed.Apply(world, frame, input);
+        windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0);
+
+        try
+        {
+            WindowHost.Run(
+                w =>
+                {
+                    world = w;
+                    begin(w);
+                },
+                windowOptions);
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
+    private static void PrepareDataFolder(LaunchOptions options) =>
+        Preferences.OpenDataFolder(options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppInfo.DataPath);
+
+    private static void WriteReport(LaunchOptions options, RunRecorder recorder, LaunchHooks program)
+    {
+        if (options.ReportPath == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            File.WriteAllText(options.ReportPath, recorder.ToJson(program));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException("cannot write report '" + options.ReportPath + "': " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Text.Json;
+using Platform;
+
+namespace Launch;
+
+/// <summary>Where a scripted pointer event aims: a fixed pixel, or the on-screen centre of a named object.</summary>
+public readonly record struct ScriptTarget(Vector2? Pixel, string? Name)
+{
+    public override string ToString() => Name ?? Pixel.ToString()!;
+}
+
+public enum ScriptAction
+{
+    Press,
+    Move,
+    Release,
+    Click,
+    Key,
+    Drag,
+}
+
+/// <summary>One step of an input script.</summary>
+public sealed record ScriptStep(int Frame, ScriptAction Action, ScriptTarget Target, Key Key, Vector2 By, int Frames);
+
+/// <summary>
+/// Reads an input script: a JSON array of steps {"frame": F, ACTION: TARGET}. Any fault is reported as
+/// one line naming the step and what is wrong with it.
+/// </summary>
+public static class InputScript
+{
+    public static List<ScriptStep> Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException("cannot read script '" + path + "': " + e.Message);
+        }
+
+        return Parse(text, path);
+    }
+
+    public static List<ScriptStep> Parse(string text, string source)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new UsageException("script '" + source + "' is not valid JSON: " + e.Message);
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                throw new UsageException("script '" + source + "' must be a JSON array of steps");
+            }
+
+            var steps = new List<ScriptStep>();
+            int index = 0;
+            foreach (var element in doc.RootElement.EnumerateArray())
+            {
+                steps.Add(ParseStep(element, source, index++));
+            }
+
+            steps.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+            return steps;
+        }
+    }
+
+    private static ScriptStep ParseStep(JsonElement e, string source, int index)
+    {
+        string where = "script '" + source + "' step " + index;
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            throw new UsageException(where + " is not an object");
+        }
+
+        if (!e.TryGetProperty("frame", out var frameEl) || !frameEl.TryGetInt32(out int frame) || frame < 0)
+        {
+            throw new UsageException(where + " needs \"frame\": a whole number from 0");
+        }
+
+        ScriptAction? action = null;
+        JsonElement value = default;
+        foreach (var prop in e.EnumerateObject())
+        {
+            if (prop.Name == "frame")
+            {
+                continue;
+            }
+
+            ScriptAction? found = prop.Name switch
+            {
+                "press" => ScriptAction.Press,
+                "move" => ScriptAction.Move,
+                "release" => ScriptAction.Release,
+                "click" => ScriptAction.Click,
+                "key" => ScriptAction.Key,
+                "drag" => ScriptAction.Drag,
+                _ => throw new UsageException(where + " has an unknown action \"" + prop.Name + "\""),
+            };
+            if (action != null)
+            {
+                throw new UsageException(where + " has more than one action");
+            }
+
+            action = found;
+            value = prop.Value;
+        }
+
+        if (action == null)
+        {
+            throw new UsageException(where + " has no action (press, move, release, click, key or drag)");
+        }
+
+        switch (action.Value)
+        {
+            case ScriptAction.Key:
+                if (value.ValueKind != JsonValueKind.String || !Enum.TryParse<Key>(value.GetString(), ignoreCase: true, out var key) || key is Key.None or Key.COUNT)
+                {
+                    throw new UsageException(where + " names an unknown key " + value.GetRawText());
+                }
+
+                return new ScriptStep(frame, ScriptAction.Key, default, key, Vector2.Zero, 0);
+            case ScriptAction.Drag:
+                if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("from", out var from) || !value.TryGetProperty("by", out var by))
+                {
+                    throw new UsageException(where + ": drag needs {\"from\": TARGET, \"by\": [dx, dy], \"frames\": K}");
+                }
+
+                int k = 1;
+                if (value.TryGetProperty("frames", out var kEl) && (!kEl.TryGetInt32(out k) || k < 1))
+                {
+                    throw new UsageException(where + ": drag \"frames\" must be a whole number from 1");
+                }
+
+                var delta = ParsePair(by, where + ": drag \"by\"");
+                return new ScriptStep(frame, ScriptAction.Drag, ParseTarget(from, where), Key.None, delta, k);
+            default:
+                return new ScriptStep(frame, action.Value, ParseTarget(value, where), Key.None, Vector2.Zero, 0);
+        }
+    }
+
+    private static ScriptTarget ParseTarget(JsonElement e, string where)
+    {
+        if (e.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(e.GetString()))
+        {
+            return new ScriptTarget(null, e.GetString());
+        }
+
+        return new ScriptTarget(ParsePair(e, where + ": target"), null);
+    }
+
+    private static Vector2 ParsePair(JsonElement e, string what)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
+            && e[0].TryGetDouble(out double x) && e[1].TryGetDouble(out double y)
+            && double.IsFinite(x) && double.IsFinite(y))
+        {
+            return new Vector2((float)x, (float)y);
+        }
+
+        throw new UsageException(what + " must be [x, y] in pixels or the name of an object, not " + e.GetRawText());
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Launch;
+
+/// <summary>A command line the program cannot run with; its message is shown as one line.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>What the command line asks for, in the options every program on these hosts understands.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+
+    public int Frames { get; private set; } = -1;
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public string? ScriptPath { get; private set; }
+
+    public string? ReportPath { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public List<(int Frame, string Path)> Screenshots { get; } = new();
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The help lines of the shared options; a program prints its own lines above them.</summary>
+    public const string USAGE = """
+          --data-dir DIR            keep saves and logs in DIR
+          --size WxH                window or screen size in pixels (default 540x960)
+          --script FILE             play a JSON input script
+          --screenshot FRAME:PATH   save a screenshot at a frame (window only; repeatable)
+          --frames N                stop after N frames
+          --headless                run without a window (needs --frames)
+          --report FILE             write a JSON report of the run
+        """;
+
+    /// <summary>
+    /// Reads the command line. An option this class does not know goes to <paramref name="program"/> first,
+    /// with a way to take its value; only an option neither knows is an error.
+    /// </summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, LaunchHooks? program = null)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new UsageException("option " + arg + " needs a value");
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    string f = Value();
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        throw new UsageException("--frames needs a positive whole number, not '" + f + "'");
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = ParseSize(Value());
+                    break;
+                case "--script":
+                    o.ScriptPath = Value();
+                    break;
+                case "--report":
+                    o.ReportPath = Value();
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    break;
+                case "--screenshot":
+                    o.Screenshots.Add(ParseScreenshot(Value()));
+                    break;
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    if (program != null && program.TryParseOption(arg, Value))
+                    {
+                        break;
+                    }
+
+                    throw new UsageException("unknown option '" + arg + "' (try --help)");
+            }
+        }
+
+        if (o.Headless && o.Frames <= 0)
+        {
+            throw new UsageException("--headless needs --frames N");
+        }
+
+        if (o.Headless && o.Screenshots.Count > 0)
+        {
+            throw new UsageException("--screenshot needs a window; drop --headless");
+        }
+
+        foreach (var (_, path) in o.Screenshots)
+        {
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                throw new UsageException("--screenshot saves PNG files; '" + path + "' should end in .png");
+            }
+        }
+
+        return o;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 64 || h < 64 || w > 8192 || h > 8192)
+        {
+            throw new UsageException("--size needs WIDTHxHEIGHT between 64 and 8192, not '" + text + "'");
+        }
+
+        return (w, h);
+    }
+
+    private static (int, string) ParseScreenshot(string text)
+    {
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == text.Length - 1
+            || !int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+        {
+            throw new UsageException("--screenshot needs FRAME:PATH, not '" + text + "'");
+        }
+
+        return (frame, text[(colon + 1)..]);
+    }
+}

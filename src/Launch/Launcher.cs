@@ -1,0 +1,33 @@
+namespace Launch;
+
+/// <summary>
+/// The start-up every executable on these hosts shares: read the command line, let the program prepare,
+/// run headless or in a window. A bad command line, script or report path ends the run the same way
+/// wherever it shows up: one line naming the problem, exit code 2.
+/// </summary>
+public static class Launcher
+{
+    public const int EXIT_USAGE = 2;
+
+    public static int Run(IReadOnlyList<string> args, LaunchHooks program)
+    {
+        try
+        {
+            var options = LaunchOptions.Parse(args, program);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(program.UsageHeader + LaunchOptions.USAGE);
+                return 0;
+            }
+
+            program.Prepare(options);
+            var script = options.ScriptPath == null ? null : InputScript.Load(options.ScriptPath);
+            return HostRunner.Run(options, script, program);
+        }
+        catch (Exception e) when (e is UsageException or ScriptException)
+        {
+            Console.Error.WriteLine(program.CommandName + ": " + e.Message);
+            return EXIT_USAGE;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Platform;
+
+namespace Launch;
+
+/// <summary>
+/// Watches a run and writes its report: screens shown and events raised (as the program tells them), errors
+/// logged, frame times, and in a window the frame rate.
+/// </summary>
+public sealed class RunRecorder : IDisposable
+{
+    private readonly List<string> m_screens = new();
+    private readonly List<(int Frame, string Event)> m_events = new();
+    private readonly List<string> m_errors = new();
+    private readonly List<double> m_frameTimes;
+    private readonly List<double> m_frameIntervals = new();
+    private long m_lastFrameEnd;
+    private readonly Log.MessageDelegate m_onLog;
+
+    public RunRecorder(int expectedFrames)
+    {
+        m_frameTimes = new List<double>(Math.Max(16, expectedFrames));
+        m_onLog = OnLog;
+        Log.MessageLogged += m_onLog;
+    }
+
+    public int Frames { get; private set; }
+
+    public IReadOnlyList<string> Screens => m_screens;
+
+    public IReadOnlyList<string> Errors => m_errors;
+
+    public IReadOnlyList<(int Frame, string Event)> Events => m_events;
+
+    public void AddScreen(string name) => m_screens.Add(name);
+
+    /// <summary>Notes an event at the current frame.</summary>
+    public void AddEvent(string name) => m_events.Add((Clock.FrameCount, name));
+
+    /// <summary>True in a window, where the report also gives the frames per second the player saw.</summary>
+    public bool MeasureFrameRate { get; set; }
+
+    public void EndFrame(double workMs)
+    {
+        Frames++;
+        m_frameTimes.Add(workMs);
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_lastFrameEnd != 0)
+        {
+            m_frameIntervals.Add(System.Diagnostics.Stopwatch.GetElapsedTime(m_lastFrameEnd, now).TotalMilliseconds);
+        }
+
+        m_lastFrameEnd = now;
+    }
+
+    public string ToJson(LaunchHooks program)
+    {
+        var root = new JsonObject
+        {
+            ["frames"] = Frames,
+            ["screens"] = new JsonArray(m_screens.Select(s => (JsonNode)s).ToArray()),
+            ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
+            ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
+            ["frameTimeMs"] = FrameTimes(),
+        };
+        if (MeasureFrameRate)
+        {
+            root["fps"] = FrameRates(0, m_frameIntervals.Count);
+        }
+
+        program.AddToReport(this, root);
+
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Median and lowest frames per second the window showed over <paramref name="count"/> frames from <paramref name="firstFrame"/>.</summary>
+    public JsonObject FrameRates(int firstFrame, int count)
+    {
+        int start = Math.Clamp(firstFrame, 0, m_frameIntervals.Count);
+        int end = Math.Clamp(start + count, start, m_frameIntervals.Count);
+        if (end <= start)
+        {
+            return new JsonObject { ["median"] = 0, ["min"] = 0 };
+        }
+
+        var intervals = m_frameIntervals.GetRange(start, end - start).ToArray();
+        Array.Sort(intervals);
+        double median = intervals[intervals.Length / 2];
+        double longest = intervals[^1];
+        return new JsonObject
+        {
+            ["median"] = Math.Round(1000.0 / Math.Max(median, 0.001), 1),
+            ["min"] = Math.Round(1000.0 / Math.Max(longest, 0.001), 1),
+        };
+    }
+
+    public void Dispose() => Log.MessageLogged -= m_onLog;
+
+    private JsonObject FrameTimes()
+    {
+        if (m_frameTimes.Count == 0)
+        {
+            return new JsonObject { ["median"] = 0, ["p99"] = 0, ["max"] = 0 };
+        }
+
+        var sorted = m_frameTimes.ToArray();
+        Array.Sort(sorted);
+        double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return new JsonObject
+        {
+            ["median"] = Math.Round(Percentile(0.5), 4),
+            ["p99"] = Math.Round(Percentile(0.99), 4),
+            ["max"] = Math.Round(sorted[^1], 4),
+        };
+    }
+
+    private void OnLog(string text, string stack, LogType type)
+    {
+        if (type is LogType.Error or LogType.Assert or LogType.Exception)
+        {
+            m_errors.Add(type + ": " + text);
+        }
+    }
+}

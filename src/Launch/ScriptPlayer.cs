@@ -1,0 +1,119 @@
+using System.Numerics;
+using Platform;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Launch;
+
+/// <summary>A scripted step that cannot be carried out (its target is not on screen); ends the run.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>Feeds a script's steps into the frame's input as the host polls it.</summary>
+public sealed class ScriptPlayer
+{
+    private readonly List<ScriptStep> m_steps;
+    private readonly List<ActiveDrag> m_drags = new();
+    private int m_next;
+
+    public ScriptPlayer(List<ScriptStep> steps)
+    {
+        m_steps = steps;
+    }
+
+    /// <summary>The frame of the last scripted event (the run must last past it).</summary>
+    public int LastFrame => m_steps.Count == 0 ? 0 : m_steps.Max(s => s.Action == ScriptAction.Drag ? s.Frame + s.Frames : s.Frame);
+
+    public void Apply(int frame, InputState input)
+    {
+        for (int i = m_drags.Count - 1; i >= 0; i--)
+        {
+            var d = m_drags[i];
+            int step = frame - d.StartFrame;
+            if (step <= 0)
+            {
+                continue;
+            }
+
+            var position = d.From + (d.By * Math.Min(1f, step / (float)d.Frames));
+            input.SetPointer(position);
+            if (step >= d.Frames)
+            {
+                input.SetButton(0, false);
+                m_drags.RemoveAt(i);
+            }
+        }
+
+        while (m_next < m_steps.Count && m_steps[m_next].Frame <= frame)
+        {
+            var s = m_steps[m_next++];
+            if (s.Frame < frame)
+            {
+                continue;
+            }
+
+            switch (s.Action)
+            {
+                case ScriptAction.Key:
+                    input.TapKey(s.Key);
+                    break;
+                case ScriptAction.Press:
+                    input.SetPointer(Resolve(s.Target, frame));
+                    input.SetButton(0, true);
+                    break;
+                case ScriptAction.Move:
+                    input.SetPointer(Resolve(s.Target, frame));
+                    break;
+                case ScriptAction.Release:
+                    input.SetPointer(Resolve(s.Target, frame));
+                    input.SetButton(0, false);
+                    break;
+                case ScriptAction.Click:
+                    input.SetPointer(Resolve(s.Target, frame));
+                    input.SetButton(0, true);
+                    input.SetButton(0, false);
+                    break;
+                case ScriptAction.Drag:
+                    var from = Resolve(s.Target, frame);
+                    input.SetPointer(from);
+                    input.SetButton(0, true);
+                    m_drags.Add(new ActiveDrag(from, s.By, s.Frames, frame));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Pixels from the bottom-left of a target: as given, or the on-screen centre of the named object.</summary>
+    public static Vector2 Resolve(ScriptTarget target, int frame)
+    {
+        if (target.Pixel is { } pixel)
+        {
+            return pixel;
+        }
+
+        var name = target.Name!;
+        var obj = SceneObject.Find(name)
+            ?? throw new ScriptException("frame " + frame + ": no active object named '" + name + "' to aim at");
+        if (obj.LayoutRect is { } rect)
+        {
+            return rect.ScreenRect.Center;
+        }
+
+        var camera = Camera.Main ?? throw new ScriptException("frame " + frame + ": no camera to aim at '" + name + "' with");
+        var world = obj.Transform.Position;
+        var renderer = obj.GetComponent<MeshRenderer>();
+        if (renderer?.Mesh is { } mesh)
+        {
+            world = obj.Transform.ToWorldPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+        }
+
+        var screen = camera.ToScreen(world);
+        if (screen.Z <= 0f)
+        {
+            throw new ScriptException("frame " + frame + ": '" + name + "' is behind the camera");
+        }
+
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private sealed record ActiveDrag(Vector2 From, Vector2 By, int Frames, int StartFrame);
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace KitGallery.Tests;
+
+/// <summary>The gallery runs on the same automation options as the game, through its own entry point.</summary>
+public sealed class GalleryAutomationTests : IDisposable
+{
+    private readonly string m_dir = Directory.CreateTempSubdirectory("kit-gallery-test-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(m_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private (int Code, JsonDocument? Report) Run(params string[] args)
+    {
+        var report = Path.Combine(m_dir, "report.json");
+        File.Delete(report);
+        int code = Program.Main(args.Concat(new[] { "--report", report, "--data-dir", Path.Combine(m_dir, "data") }).ToArray());
+        return (code, File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)) : null);
+    }
+
+    [Fact]
+    public void A_scripted_headless_run_turns_pages_and_reports_no_errors()
+    {
+        // Next by name, then the arrow key back, then a pixel click: every kind of target the game's scripts use.
+        var script = Write("s.json", """
+            [{"frame": 10, "click": "NextPageButton"},
+             {"frame": 40, "key": "Left"},
+             {"frame": 70, "click": [270, 40]}]
+            """);
+        var (code, report) = Run("--headless", "--frames", "120", "--size", "540x960", "--script", script);
+        Assert.Equal(0, code);
+        var root = report!.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+        Assert.True(root.GetProperty("frameTimeMs").GetProperty("max").GetDouble() > 0);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--level", "Level1", "--headless", "--frames", "2")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "2:/tmp/x.png")]
+    public void Bad_arguments_exit_with_code_two(params string[] args) => Assert.Equal(2, Program.Main(args));
+
+    [Fact]
+    public void A_step_aimed_at_nothing_ends_the_run_with_code_two_and_no_report()
+    {
+        var script = Write("bad.json", """[{"frame": 3, "click": "NobodyHere"}]""");
+        var (code, report) = Run("--headless", "--frames", "30", "--script", script);
+        Assert.Equal(2, code);
+        Assert.Null(report);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_gallery_keeps_to_its_own()
+    {
+        var launch = new GalleryLaunch();
+        var options = Launch.LaunchOptions.Parse(["--headless", "--frames", "1"], launch);
+        var before = Platform.AppInfo.DataPath;
+        try
+        {
+            launch.Prepare(options);
+            Assert.Equal(Path.Combine(Platform.AppInfo.DefaultDataPath(), GalleryLaunch.DATA_FOLDER), Platform.AppInfo.DataPath);
+        }
+        finally
+        {
+            Platform.AppInfo.DataPath = before;
+        }
+    }
+}
