@@ -14,7 +14,9 @@ public static class Program
             options = LaunchOptions.Parse(args);
             if (options.ShowHelp)
             {
+#pragma warning disable CA1303 // The command line help is English only; the game has no translated text.
                 Console.WriteLine(LaunchOptions.USAGE);
+#pragma warning restore CA1303
                 return 0;
             }
 

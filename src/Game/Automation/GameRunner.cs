@@ -54,7 +54,7 @@ public static class GameRunner
         PrepareDataFolder(options);
         var player = script == null ? null : new ScriptPlayer(script);
         using var recorder = new RunRecorder(Math.Max(options.Frames, 0)) { MeasureFrameRate = true };
-        var audio = new RaylibAudioOutput();
+        using var audio = new RaylibAudioOutput();
         var windowOptions = new WindowOptions
         {
             Width = options.Width,

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform;
 using Platform.Rendering;
-using Platform.UI;
 
 /// <summary>A scripted step that cannot be carried out (its target is not on screen); ends the run.</summary>
 public sealed class ScriptException(string message) : Exception(message);

@@ -128,15 +128,9 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
         };
 
         string folder = SaveFolder;
-        FileStream stream;
-        try
+        var stream = OpenToWrite(folder, folder + data.m_fileName + FILE_EXTENSION);
+        if (stream == null)
         {
-            Directory.CreateDirectory(folder);
-            stream = new FileStream(folder + data.m_fileName + FILE_EXTENSION, FileMode.Create, FileAccess.Write);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message + "\n Cannot create file.");
             return;
         }
 
@@ -151,6 +145,20 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
         finally
         {
             stream.Dispose();
+        }
+    }
+
+    private static FileStream? OpenToWrite(string folder, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new FileStream(path, FileMode.Create, FileAccess.Write);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message + "\n Cannot create file.");
+            return null;
         }
     }
 

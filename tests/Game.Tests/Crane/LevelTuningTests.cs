@@ -25,11 +25,11 @@ public sealed class LevelTuningTests
     public void ABadValueIsNamedWithItsFile(string find, string replace, string named)
     {
         var text = Shipped("Level1");
-        Assert.Contains(find, text);
+        Assert.Contains(find, text, StringComparison.Ordinal);
         var e = Assert.Throws<TuningException>(() => LevelTuningReader.Parse("Level1", text.Replace(find, replace, StringComparison.Ordinal), "/x/Level1.json"));
-        Assert.Contains("/x/Level1.json", e.Message);
-        Assert.Contains(named, e.Message);
-        Assert.DoesNotContain("\n", e.Message);
+        Assert.Contains("/x/Level1.json", e.Message, StringComparison.Ordinal);
+        Assert.Contains(named, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

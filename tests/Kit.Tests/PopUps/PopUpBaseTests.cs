@@ -109,7 +109,7 @@ public sealed class PopUpBaseTests : IDisposable
                 "core closed Plain(Clone) count 2", "closed 1",
                 "core closed Outro(Clone) count 1", "closed 0",
             },
-            m_events.Select(e => e.Replace("Plain ", "Plain(Clone) ").Replace("Outro ", "Outro(Clone) ")));
+            m_events.Select(e => e.Replace("Plain ", "Plain(Clone) ", StringComparison.Ordinal).Replace("Outro ", "Outro(Clone) ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class PopUpBaseTests : IDisposable
         var model = SceneObject.Instantiate(template);
         model.GetComponent<TestPopUp>()!.Enabled = false;
         model.AddComponent<PopUpForceConnection>();
-        var popup = PopUpBase.InitialisePopup<PopUpForceConnection>(model, () => m_events.Add("closed at " + Clock.Time.ToString("0.00")));
+        var popup = PopUpBase.InitialisePopup<PopUpForceConnection>(model, () => m_events.Add("closed at " + Clock.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
         m_rig.Escape(); // the back key cannot dismiss it
         Assert.Empty(m_events);
         int frames = m_rig.StepUntil(() => popup!.IsDestroyed);

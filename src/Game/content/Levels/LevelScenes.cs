@@ -2,7 +2,6 @@ using System.Numerics;
 using BLAudio;
 using BLCore;
 using Platform;
-using Platform.Physics;
 using Platform.Rendering;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace BLUserInterface;
 
 /// <summary>A full-screen page of the interface, created from a template by the screen stack.</summary>
