@@ -204,6 +204,7 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
     /// Reads the ghost "GhostData/" + name: a registered resource first, else the file saved in the data folder.
     /// Failures are logged and give none (or, for a damaged header, the ghost without frames).
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public GhostData? LoadGhostData(string fileName)
     {
         if (!IsSafeName(fileName))
