@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // A seeded heap of chunks for the benchmark, never security.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2.Collision.Shapes;

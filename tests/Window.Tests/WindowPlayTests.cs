@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Picks a free display number, never security.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;

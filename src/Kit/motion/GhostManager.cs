@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // The order ghosts are replayed in, never security.
 using System.Numerics;
 using BLCore;
 using Platform;
