@@ -98,6 +98,8 @@ public static class SaveKillerProgram
         return round;
     }
 
+    private static readonly string[] s_secondBucketValues = new[] { "s0", "s1", "s2", "s3", "s4" };
+
     private static (string, string[])[] BuildWritten()
     {
         var buckets = new List<(string, string[])>
@@ -115,7 +117,7 @@ public static class SaveKillerProgram
         }
 
         buckets.Add((KillerBuckets.GAMEPLAY_BUCKET, gameplay.ToArray()));
-        buckets.Add((KillerBuckets.SECOND_BUCKET, new[] { "s0", "s1", "s2", "s3", "s4" }));
+        buckets.Add((KillerBuckets.SECOND_BUCKET, s_secondBucketValues));
         return buckets.ToArray();
     }
 }
