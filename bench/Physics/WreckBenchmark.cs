@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // A seeded heap of chunks for the benchmark, never security.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2.Collision.Shapes;
@@ -18,7 +19,7 @@ namespace Bench.Physics;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 12)]
-public class WreckBenchmark
+public class WreckBenchmark : IDisposable
 {
     private const int CHUNKS = 300;
     private const int HEAVY = 4;
@@ -99,6 +100,21 @@ public class WreckBenchmark
         m_host = null;
         m_bare?.Dispose();
         m_bare = null;
+    }
+
+    /// <summary>Lets go of the last iteration's worlds if the run stops before its clean-up.</summary>
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            CleanUp();
+        }
     }
 
     [Benchmark(Baseline = true)]

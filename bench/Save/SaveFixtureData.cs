@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Seeded save contents for the benchmark, never security.
 using System.Globalization;
 using BLCore;
 

@@ -74,7 +74,9 @@ public sealed class GalleryController : Component
             {
                 old.Exit();
             }
+#pragma warning disable CA1031 // A page's fault is logged so the gallery can still turn to another page.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
             }
@@ -106,7 +108,9 @@ public sealed class GalleryController : Component
         {
             page.Enter();
         }
+#pragma warning disable CA1031 // A page's fault is logged so the gallery can still turn to another page.
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.Exception(e);
         }

@@ -59,7 +59,7 @@ public static class HostRunner
     private static void RunWindow(LaunchOptions options, bool scripted, ScriptFeed feed, RunRecorder recorder, Action<World> begin)
     {
         World? world = null;
-        var audio = new RaylibAudioOutput();
+        using var audio = new RaylibAudioOutput();
         var windowOptions = new WindowOptions
         {
             Width = options.Width,

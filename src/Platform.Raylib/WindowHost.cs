@@ -137,7 +137,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
             }
         }
+#pragma warning disable CA1031 // Drawing is the window's outer guard: a fault is logged once and the window keeps running.
         catch (Exception e)
+#pragma warning restore CA1031
         {
             // One broken drawable must not take the game down; say so once, not every frame.
             string message = e.GetType().Name + ": " + e.Message;
@@ -383,7 +385,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
         {
             action();
         }
+#pragma warning disable CA1031 // Host services are outside code: a fault is logged and the window carries on.
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.Exception(e);
         }

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Picks a free display number, never security.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -281,6 +282,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         RunTool(env, "xdotool", "mousemove", "--window", window, x, y, "mousedown", "1", "sleep", Sec(hold), "mouseup", "1");
     }
 
+    private static readonly string[] s_mouseUp = new[] { "mouseup", "1" };
+
     /// <summary>Presses at a point, moves by a pixel offset (screen up is positive) over some seconds, and lets go.</summary>
     private static void Drag(Dictionary<string, string> env, string window, Vector2 from, Vector2 by, float seconds)
     {
@@ -294,7 +297,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
             args.AddRange(new[] { "sleep", Sec(seconds / steps), "mousemove", "--window", window, sx, sy });
         }
 
-        args.AddRange(new[] { "mouseup", "1" });
+        args.AddRange(s_mouseUp);
         RunTool(env, "xdotool", args.ToArray());
     }
 

@@ -77,7 +77,9 @@ public sealed class EasesPage : GalleryPage
         var words = type.ToString().Split('_');
         for (int i = 0; i < words.Length; i++)
         {
+#pragma warning disable CA1308 // Lower case is what the label shows; the text is never compared or read back.
             words[i] = words[i][..1] + words[i][1..].ToLowerInvariant();
+#pragma warning restore CA1308
         }
 
         return string.Join(" ", words);

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Scatter of the pooled objects on show, never security.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

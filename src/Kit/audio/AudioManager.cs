@@ -139,6 +139,7 @@ public sealed class AudioManager
     }
 
     /// <summary>Plays the clip once at full volume from a temporary source outside every channel.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public void PlayClipAtPoint(AudioClipReference? clip, Vector3 position)
     {
         if (clip?.audioClip != null)

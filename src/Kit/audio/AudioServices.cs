@@ -16,14 +16,14 @@ public static class AudioServices
         CoreServiceBuilders.Haptics = BuildHaptics;
     }
 
-    private static IAudioManager? BuildAudio(Bootstrap bootstrap)
+    private static AudioManagerAccess BuildAudio(Bootstrap bootstrap)
     {
         var manager = new AudioManager(SettingsStoreOf(bootstrap));
         manager.Initialise(bootstrap.m_audioInterface as AudioManager.IDelegate);
         return new AudioManagerAccess(manager);
     }
 
-    private static IHapticsManager? BuildHaptics(Bootstrap bootstrap, SceneObject holder)
+    private static HapticsManagerAccess BuildHaptics(Bootstrap bootstrap, SceneObject holder)
     {
         var haptics = holder.AddComponent<HapticsManager>();
         haptics.SettingsStore = SettingsStoreOf(bootstrap);

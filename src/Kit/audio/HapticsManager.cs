@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Variation of the haptic pattern, never security.
 using System.Collections;
 using BLAudio;
 using Platform;

@@ -37,7 +37,9 @@ internal sealed class InterfaceRenderer : IDisposable
                 SetClip(item, screenHeight);
                 DrawItem(item, screenHeight);
             }
+#pragma warning disable CA1031 // One broken element is logged and the rest of the interface still draws.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
             }

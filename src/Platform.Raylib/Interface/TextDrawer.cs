@@ -182,6 +182,7 @@ internal sealed class TextDrawer
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     /// <summary>A text's runs and lines, with what they were built from.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1812", Justification = "Made through its parameterless constructor by the weak table's GetOrCreateValue.")]
     private sealed class CachedLayout
     {
         private string? m_content;

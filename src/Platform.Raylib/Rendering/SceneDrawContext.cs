@@ -34,7 +34,7 @@ public sealed class SceneDrawContext
         m_renderer.DrawExtraMesh(mesh, material, localToWorld, receiveShadows);
 
     /// <summary>Draws a flat strip of the given width from a to b, turned to face the camera, unlit.</summary>
-    public void DrawStrip(Vector3 a, Vector3 b, float width, Color color) => m_renderer.DrawStripNow(a, b, width, color, CameraPosition);
+    public void DrawStrip(Vector3 a, Vector3 b, float width, Color color) => SceneRenderer.DrawStripNow(a, b, width, color, CameraPosition);
 }
 
 /// <summary>Draws one kind of component found in <see cref="RenderRegistry.Others"/>.</summary>

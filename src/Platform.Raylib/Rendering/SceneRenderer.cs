@@ -122,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.DrawMesh(gpu, m_litMaterial, GlMatrices.ToRaylib(localToWorld));
     }
 
-    internal void DrawStripNow(Vector3 a, Vector3 b, float width, Color color, Vector3 cameraPosition)
+    internal static void DrawStripNow(Vector3 a, Vector3 b, float width, Color color, Vector3 cameraPosition)
     {
         var along = b - a;
         if (along.LengthSquared() < 1e-12f)
@@ -179,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableBackfaceCulling();
-        m_shadow.End();
+        ShadowMap.End();
 
         // Texture space: clip -1..1 becomes 0..1 in the shader.
         RL.SetShaderValueMatrix(m_lit, m_loc.LightViewProj, GlMatrices.ToRaylib(viewProjection));
@@ -324,7 +324,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     drawer.Draw(c, m_context);
                 }
+#pragma warning disable CA1031 // A failing drawer is logged and the rest of the scene still draws.
                 catch (Exception e)
+#pragma warning restore CA1031
                 {
                     Log.Exception(e);
                 }

@@ -36,7 +36,9 @@ public sealed class AnimationSystem : IFrameSystem
             {
                 animator.Tick(animator.UsesUnscaledTime ? Clock.UnscaledFrameTime : seconds);
             }
+#pragma warning disable CA1031 // One animator's fault is logged; the others still advance.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
             }

@@ -74,6 +74,7 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator body) => World.Current.Routines.Start(this, body);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reaches the running world; stays on the instance as the world moves onto its objects.")]
     public void StopRoutine(Routine? routine)
     {
         if (routine != null)

@@ -145,7 +145,9 @@ public sealed class RoutineRunner
             {
                 moved = top.MoveNext();
             }
+#pragma warning disable CA1031 // A failing routine is logged and stopped; the frame loop carries on.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
                 Stop(r);

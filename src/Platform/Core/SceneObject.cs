@@ -301,6 +301,7 @@ public sealed class SceneObject
 
     internal void AdoptScene(Scene? scene) => SetSceneRecursive(scene);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reaches the running world; stays on the instance as the world moves onto its objects.")]
     internal void NotifyHierarchyOrderChanged() => World.CurrentOrNull?.MarkHierarchyChanged();
 
     internal void SetSceneRecursive(Scene? scene)

@@ -178,6 +178,7 @@ public class Transform
     public void MakeFirstChild() => SiblingIndex = 0;
 
     /// <summary>Moves this transform under <paramref name="parent"/> (or to the scene root when null).</summary>
+    /// <param name="parent">The new parent, or null for the scene root.</param>
     /// <param name="keepWorldPlacement">True keeps where the object stands in the world; false keeps its local values.</param>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {

@@ -3,6 +3,7 @@ namespace Platform;
 // The world, continued: creating, switching on and off, and destroying components and objects.
 public sealed partial class World
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reaches the running world; stays on the instance as the world moves onto its objects.")]
     internal void CreateComponent(Component c)
     {
         if (c.IsCreated)
@@ -193,7 +194,9 @@ public sealed partial class World
         {
             hook(c);
         }
+#pragma warning disable CA1031 // Component hooks are game code: the frame loop logs a fault and carries on.
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.Exception(e);
         }

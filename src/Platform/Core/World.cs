@@ -355,7 +355,9 @@ public sealed partial class World
             {
                 hook(c);
             }
+#pragma warning disable CA1031 // Component hooks are game code: the frame loop logs a fault and carries on.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
             }

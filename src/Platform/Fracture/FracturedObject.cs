@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Seeded throw of the freed chunks, never security.
 using System.Numerics;
 using Platform.Physics;
 

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Seeded layout of the wall's pieces, never security.
 using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;

@@ -173,7 +173,9 @@ public sealed partial class PhysicsSystem
                 {
                     call(listener, arg);
                 }
+#pragma warning disable CA1031 // A listener's fault is logged; the other listeners still hear of the contact.
                 catch (Exception e)
+#pragma warning restore CA1031
                 {
                     Log.Exception(e);
                 }

@@ -5,7 +5,7 @@ namespace Platform;
 
 /// <summary>
 /// The key-value preferences store: ints, floats and strings by key, kept in memory and written to
-/// one JSON file in the data folder on <see cref="Save"/>. The file is replaced atomically (a flushed
+/// one JSON file in the data folder on <see cref="Flush"/>. The file is replaced atomically (a flushed
 /// temporary file renamed over it), so a crash leaves either the old or the new file. A file that
 /// cannot be read is set aside beside it and logged, and the store starts empty.
 /// </summary>

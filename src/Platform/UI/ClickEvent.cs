@@ -32,7 +32,9 @@ public sealed class ClickEvent : IRemappable
             {
                 m_listeners[i]();
             }
+#pragma warning disable CA1031 // A listener's fault is logged; the other listeners are still called.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
             }
@@ -78,7 +80,9 @@ public sealed class ValueEvent<T> : IRemappable
             {
                 m_listeners[i](value);
             }
+#pragma warning disable CA1031 // A listener's fault is logged; the other listeners are still called.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Log.Exception(e);
             }

@@ -24,6 +24,8 @@ public sealed class AutomationTests : IDisposable
         return (code, File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)) : null);
     }
 
+    private static readonly string[] s_bothScreens = new[] { "StartScreen", "GameScreen" };
+
     [Fact]
     public void ClickingStartByNameGivesBothScreensAndOneGameStarted()
     {
@@ -32,7 +34,7 @@ public sealed class AutomationTests : IDisposable
         Assert.Equal(0, code);
         var root = report!.RootElement;
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
-        Assert.Equal(new[] { "StartScreen", "GameScreen" }, root.GetProperty("screens").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(s_bothScreens, root.GetProperty("screens").EnumerateArray().Select(e => e.GetString()));
         var events = root.GetProperty("events").EnumerateArray().ToList();
         Assert.Single(events);
         Assert.Equal("GameStarted", events[0].GetProperty("event").GetString());

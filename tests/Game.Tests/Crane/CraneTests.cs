@@ -2,7 +2,6 @@ using System.Numerics;
 using BLGameplay;
 using Platform;
 using Platform.Hosting;
-using Platform.Physics;
 using CraneC = global::Crane;
 
 namespace Game.Tests.Crane;

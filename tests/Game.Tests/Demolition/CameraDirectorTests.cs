@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform;
-using Platform.Cameras;
 using Platform.Rendering;
 using VCam = Platform.Cameras.VirtualCamera;
 

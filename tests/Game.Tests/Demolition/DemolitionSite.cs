@@ -33,9 +33,11 @@ internal sealed class DemolitionSite : IDisposable
 
     public Builder Builder(string name) => Builders.Single(b => b.Name == name);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Site helpers reach the site's running world; they stay on the site as the world moves onto its objects.")]
     public FracturedObject Wall(string name) => SceneObject.Find(name)!.GetComponent<FracturedObject>()!;
 
     /// <summary>A heavy box on the "Hookable" layer, falling from above a point of the site.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Site helpers reach the site's running world; they stay on the site as the world moves onto its objects.")]
     public RigidBody DropStriker(Vector3 above, float height = 2.5f, float size = 1.2f)
     {
         var obj = new SceneObject("Striker") { Layer = Layers.NameToLayer("Hookable") };
@@ -48,6 +50,7 @@ internal sealed class DemolitionSite : IDisposable
     }
 
     /// <summary>The top middle of a wall, in world space.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Site helpers reach the site's running world; they stay on the site as the world moves onto its objects.")]
     public Vector3 TopOf(string wall)
     {
         var t = SceneObject.Find(wall)!.Transform;

@@ -55,6 +55,8 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1, started);
     }
 
+    private static readonly string[] s_restartedFromGameOver = new[] { "restarted with GameOverScreen" };
+
     [Fact]
     public void RestartRaisesRestartedGameBeforeTheStartScreenReplacesTheEndScreen()
     {
@@ -65,7 +67,7 @@ public sealed class GameFlowTests : IDisposable
         m_host.Step();
         SceneObject.Find("RestartButton")!.GetComponent<Button>()!.Click();
         m_host.Step();
-        Assert.Equal(new[] { "restarted with GameOverScreen" }, order);
+        Assert.Equal(s_restartedFromGameOver, order);
         Assert.IsType<StartScreen>(ScreenManager.Instance.GetCurrentScreen());
     }
 }

@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Hosting;
 
 namespace Game.Tests.Flow;
@@ -19,6 +18,9 @@ public sealed class GameplayEventsTests : IDisposable
 
     private void Second() => m_log.Add("second");
 
+    private static readonly string[] s_adderThenSecond = new[] { "adder", "second" };
+    private static readonly string[] s_lateOnly = new[] { "late" };
+
     [Fact]
     public void HandlersAddedOrRemovedDuringARaiseCountFromTheNextRaise()
     {
@@ -34,13 +36,15 @@ public sealed class GameplayEventsTests : IDisposable
         GameplayEvents.DropObject += Second;
 
         GameplayEvents.SendDropObject();
-        Assert.Equal(new[] { "adder", "second" }, m_log);
+        Assert.Equal(s_adderThenSecond, m_log);
 
         m_log.Clear();
         GameplayEvents.DropObject -= adder;
         GameplayEvents.SendDropObject();
-        Assert.Equal(new[] { "late" }, m_log);
+        Assert.Equal(s_lateOnly, m_log);
     }
+
+    private static readonly string[] s_firstThenSecond = new[] { "first", "second" };
 
     [Fact]
     public void UnsubscribeRemovesTheLatestAddedEqualCallback()
@@ -50,8 +54,10 @@ public sealed class GameplayEventsTests : IDisposable
         GameplayEvents.GameStarted += First;
         GameplayEvents.GameStarted -= First;
         GameplayEvents.SendGameStartedEvent();
-        Assert.Equal(new[] { "first", "second" }, m_log);
+        Assert.Equal(s_firstThenSecond, m_log);
     }
+
+    private static readonly string[] s_firstOnly = new[] { "first" };
 
     [Fact]
     public void UnsubscribingTwiceOrNeverSubscribedLeavesOthersAlone()
@@ -61,8 +67,10 @@ public sealed class GameplayEventsTests : IDisposable
         GameplayEvents.RestartedGame -= Second;
         GameplayEvents.SendRestartGameEvent();
         GameplayEvents.SendGameOverEvent();
-        Assert.Equal(new[] { "first" }, m_log);
+        Assert.Equal(s_firstOnly, m_log);
     }
+
+    private static readonly int[] s_typeOne = new[] { 1 };
 
     [Fact]
     public void HookedObjectCarriesItsType()
@@ -73,6 +81,6 @@ public sealed class GameplayEventsTests : IDisposable
         GameplayEvents.SendHookedObject(1);
         GameplayEvents.HookedObjectEvent -= handler;
         GameplayEvents.SendHookedObject(0);
-        Assert.Equal(new[] { 1 }, types);
+        Assert.Equal(s_typeOne, types);
     }
 }

@@ -34,12 +34,14 @@ public sealed class ProjectSaveBucketTests : IDisposable
         Assert.Equal("BUCKET_GAMEPLAYSUBMODULE", store.GetBucketForKey(key)!.GetBucketKey());
     }
 
+    private static readonly string[] s_projectBucketKeys = new[] { "BUCKET_GAMEPLAYSUBMODULE", "BUCKET_GAMEPLAY" };
+
     [Fact]
     public void TheProjectAddsItsTwoBucketsAfterTheCoreOnesWithTheBindingKeyStrings()
     {
         var list = new List<BucketBase>();
         new ProjectSaveDataInterface().CreateProjectBuckets(list);
-        Assert.Equal(new[] { "BUCKET_GAMEPLAYSUBMODULE", "BUCKET_GAMEPLAY" }, list.Select(b => b.GetBucketKey()));
+        Assert.Equal(s_projectBucketKeys, list.Select(b => b.GetBucketKey()));
 
         var store = new SaveDataManager();
         store.Initialise(new ProjectSaveDataInterface());

@@ -1,5 +1,3 @@
-using BLAudio;
-using BLCore;
 using BLHaptics;
 
 namespace Game.Tests.Settings;

@@ -62,6 +62,8 @@ public sealed class MonoSingletonTests : IDisposable
         Assert.Equal(0, CountingManager.InitCount);
     }
 
+    private static readonly string[] s_cancelledInOrder = new[] { "a", "b" };
+
     [Fact]
     public void DestroyCancelsRecordedDownloadsInOrder()
     {
@@ -73,6 +75,6 @@ public sealed class MonoSingletonTests : IDisposable
         d.ImageRequest("http://example.invalid/c.png", null, null, null, null, 1f);
         SceneObject.Destroy(d.SceneObject);
         m_host.Step();
-        Assert.Equal(new[] { "a", "b" }, cancelled);
+        Assert.Equal(s_cancelledInOrder, cancelled);
     }
 }

@@ -38,6 +38,8 @@ public sealed class ScreenManagerTests : IDisposable
 
     private string[] StackNames() => m_manager.GetScreenStack().Reverse().Select(s => s.Name).ToArray();
 
+    private static readonly string[] s_stackAThenB = new[] { "A", "B" };
+
     [Fact]
     public void PushBehindTakesThePreviousSiblingIndex()
     {
@@ -47,7 +49,7 @@ public sealed class ScreenManagerTests : IDisposable
         int aIndex = a.Transform.SiblingIndex;
         var b = m_manager.PushScreen(Path("B"), true)!;
 
-        Assert.Equal(new[] { "A", "B" }, StackNames());
+        Assert.Equal(s_stackAThenB, StackNames());
         Assert.False(a.SceneObject.IsSwitchedOn);
         Assert.Equal(aIndex, b.Transform.SiblingIndex);
         Assert.True(b.Transform.SiblingIndex < a.Transform.SiblingIndex);
@@ -66,6 +68,8 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(a.IsDestroyed && b.IsDestroyed);
     }
 
+    private static readonly string[] s_stackAThenC = new[] { "A", "C" };
+
     [Fact]
     public void ReplaceAtStackLevelKeepsTheLowerScreens()
     {
@@ -74,7 +78,7 @@ public sealed class ScreenManagerTests : IDisposable
         var d = m_manager.PushScreen(Path("D"), false)!;
         m_manager.ReplaceScreenAtStackLevel(Path("C"), 1);
         m_host.Step();
-        Assert.Equal(new[] { "A", "C" }, StackNames());
+        Assert.Equal(s_stackAThenC, StackNames());
         Assert.True(b.IsDestroyed && d.IsDestroyed);
         Assert.False(a.IsDestroyed);
         Assert.False(a.SceneObject.IsSwitchedOn);

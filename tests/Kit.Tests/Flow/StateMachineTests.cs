@@ -41,6 +41,8 @@ public sealed class StateMachineTests : IDisposable
         SceneObject.DestroyNow(owner.SceneObject);
     }
 
+    private static readonly string[] s_enterAndUpdateA = new[] { "enter A", "update A 0" };
+
     [Fact]
     public void RequestTakesEffectAtTheNextUpdateWithoutExitFromNothing()
     {
@@ -48,10 +50,12 @@ public sealed class StateMachineTests : IDisposable
         Assert.False(m_machine.IsState(States.A));
         Assert.Equal(-1, m_machine.GetState());
         Frame();
-        Assert.Equal(new[] { "enter A", "update A 0" }, m_log);
+        Assert.Equal(s_enterAndUpdateA, m_log);
         Assert.Equal(-1, m_machine.GetLastState());
         Assert.True(m_machine.IsState(States.A));
     }
+
+    private static readonly string[] s_exitAThenC = new[] { "exit A", "enter C", "update C 0" };
 
     [Fact]
     public void LastRequestWinsAndTimerCountsFrames()
@@ -62,7 +66,7 @@ public sealed class StateMachineTests : IDisposable
         m_machine.SetState(States.B);
         m_machine.SetState(States.C);
         Frame();
-        Assert.Equal(new[] { "exit A", "enter C", "update C 0" }, m_log);
+        Assert.Equal(s_exitAThenC, m_log);
         Assert.Equal((int)States.A, m_machine.GetLastState());
         m_log.Clear();
         Frame();
@@ -82,6 +86,8 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(new[] { "update A " + (2f / 60f) }, m_log);
     }
 
+    private static readonly string[] s_enterBOnly = new[] { "enter B" };
+
     [Fact]
     public void EnterThatRequestsAnotherStateWaitsAFrame()
     {
@@ -93,7 +99,7 @@ public sealed class StateMachineTests : IDisposable
         Assert.True(m.IsState(States.A));
         m.Update();
         Assert.True(m.IsState(States.B));
-        Assert.Equal(new[] { "enter B" }, m_log);
+        Assert.Equal(s_enterBOnly, m_log);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using BLGameplay;
 using Platform;
 using Platform.Hosting;
 using Platform.UI;

@@ -44,6 +44,8 @@ public sealed class InputGateTests : IDisposable
         return asker;
     }
 
+    private static readonly string[] s_pressAndTapSeen = new[] { "True/True/False", "False/True/False", "False/False/True", "True/False/True" };
+
     [Fact]
     public void APressIsSeenInTheFrameStepOfItsFrameOnlyAndAQuickTapReportsBoth()
     {
@@ -58,9 +60,11 @@ public sealed class InputGateTests : IDisposable
         rig.Host.Release(s_point);
         rig.Host.Step();
 
-        Assert.Equal(new[] { "True/True/False", "False/True/False", "False/False/True", "True/False/True" }, asker.Seen);
+        Assert.Equal(s_pressAndTapSeen, asker.Seen);
         Assert.All(rig.Probe.Seen, s => Assert.Equal("False/False", s)); // cleared before the late step
     }
+
+    private static readonly string[] s_blockedUntilGone = new[] { "False/False/False", "False/False/False", "False/False/True" };
 
     [Fact]
     public void AListedPopUpBlocksEveryQueryUntilTheFrameAfterItGoes()
@@ -76,7 +80,7 @@ public sealed class InputGateTests : IDisposable
         rig.Host.Release(s_point);
         rig.Host.Step();
 
-        Assert.Equal(new[] { "False/False/False", "False/False/False", "False/False/True" }, asker.Seen);
+        Assert.Equal(s_blockedUntilGone, asker.Seen);
         Assert.False(rig.Gate.IsBlocked);
     }
 

@@ -11,6 +11,9 @@ public sealed class PopUpBaseTests : IDisposable
 
     public void Dispose() => m_rig.Dispose();
 
+    private static readonly string[] s_bClosedThenA = new[] { "B closed", "A closed" };
+    private static readonly string[] s_countedOne = new[] { "1" };
+
     [Fact]
     public void WithTwoOpenTheBackKeyClosesNeitherAndWithOneItClosesItAtTheEndOfThatFrame()
     {
@@ -30,8 +33,8 @@ public sealed class PopUpBaseTests : IDisposable
 
         m_rig.Probe.Seen.Clear();
         m_rig.Escape();
-        Assert.Equal(new[] { "B closed", "A closed" }, m_events);
-        Assert.Equal(new[] { "1" }, m_rig.Probe.Seen); // still counted in the late step of the closing frame
+        Assert.Equal(s_bClosedThenA, m_events);
+        Assert.Equal(s_countedOne, m_rig.Probe.Seen); // still counted in the late step of the closing frame
         Assert.Equal(0, PopUpBase.NumPopupsActive());
         Assert.True(a.IsDestroyed);
         Assert.False(PopUpBase.IsTherePopupActive());
@@ -46,6 +49,8 @@ public sealed class PopUpBaseTests : IDisposable
         Assert.Equal(1, PopUpBase.NumPopupsActive());
         Assert.False(stubborn!.IsDestroyed);
     }
+
+    private static readonly string[] s_negativeButtonSound = new[] { "ButtonNegative ch2 force=True" };
 
     [Fact]
     public void WithAnOutroThePopUpStaysUntilItEndsAndTheCallbackRunsBeforeTheCountDrops()
@@ -63,7 +68,7 @@ public sealed class PopUpBaseTests : IDisposable
         m_rig.Escape();
         Assert.False(popup!.IsDestroyed);
         Assert.Equal(-1, countInCallback);
-        Assert.Equal(new[] { "ButtonNegative ch2 force=True" }, m_rig.Audio.Played);
+        Assert.Equal(s_negativeButtonSound, m_rig.Audio.Played);
 
         int frames = m_rig.StepUntil(() => popup.IsDestroyed);
         Assert.InRange(frames, (int)(PopUpRig.OUTRO_SECONDS * 60) - 2, (int)(PopUpRig.OUTRO_SECONDS * 60) + 4);
@@ -77,14 +82,22 @@ public sealed class PopUpBaseTests : IDisposable
     {
         var popup = PopUpBase.ShowPopup<TestPopUp>(PopUpRig.PLAIN, () => m_events.Add("closed"));
         popup!.OnClosedPopUpPressed();
-        Assert.Equal(new[] { "closed" }, m_events);
+        Assert.Equal(s_closedOnly, m_events);
         Assert.Equal(1, PopUpBase.NumPopupsActive());
         popup.Close(); // a second press while leaving neither clicks nor calls back again
-        Assert.Equal(new[] { "closed" }, m_events);
+        Assert.Equal(s_closedOnly, m_events);
         Assert.Single(m_rig.Audio.Played);
         m_rig.Host.Step();
         Assert.Equal(0, PopUpBase.NumPopupsActive());
     }
+
+    private static readonly string[] s_noticesInOrder = new[]
+    {
+        "core shown Plain(Clone) count 0", "shown 1",
+        "core shown Outro(Clone) count 1", "shown 2",
+        "core closed Plain(Clone) count 2", "closed 1",
+        "core closed Outro(Clone) count 1", "closed 0",
+    };
 
     [Fact]
     public void NoticesCarryTheCountsAndThePopUpInOrder()
@@ -102,14 +115,8 @@ public sealed class PopUpBaseTests : IDisposable
         m_rig.StepUntil(() => b.IsDestroyed);
 
         Assert.Equal(
-            new[]
-            {
-                "core shown Plain(Clone) count 0", "shown 1",
-                "core shown Outro(Clone) count 1", "shown 2",
-                "core closed Plain(Clone) count 2", "closed 1",
-                "core closed Outro(Clone) count 1", "closed 0",
-            },
-            m_events.Select(e => e.Replace("Plain ", "Plain(Clone) ").Replace("Outro ", "Outro(Clone) ")));
+            s_noticesInOrder,
+            m_events.Select(e => e.Replace("Plain ", "Plain(Clone) ", StringComparison.Ordinal).Replace("Outro ", "Outro(Clone) ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -144,6 +151,8 @@ public sealed class PopUpBaseTests : IDisposable
         m_rig.Escape();
     }
 
+    private static readonly string[] s_closedOnly = new[] { "closed" };
+
     [Theory]
     [InlineData("Shown text", "Shown text")]
     [InlineData("", PopUpRig.INFO_TEXT)]
@@ -155,7 +164,7 @@ public sealed class PopUpBaseTests : IDisposable
         Assert.Equal(expected, info!.m_bodyText!.Content);
         Assert.Equal(1, PopUpBase.NumPopupsActive());
         m_rig.Escape();
-        Assert.Equal(new[] { "closed" }, m_events);
+        Assert.Equal(s_closedOnly, m_events);
     }
 
     [Fact]
@@ -165,7 +174,7 @@ public sealed class PopUpBaseTests : IDisposable
         var model = SceneObject.Instantiate(template);
         model.GetComponent<TestPopUp>()!.Enabled = false;
         model.AddComponent<PopUpForceConnection>();
-        var popup = PopUpBase.InitialisePopup<PopUpForceConnection>(model, () => m_events.Add("closed at " + Clock.Time.ToString("0.00")));
+        var popup = PopUpBase.InitialisePopup<PopUpForceConnection>(model, () => m_events.Add("closed at " + Clock.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
         m_rig.Escape(); // the back key cannot dismiss it
         Assert.Empty(m_events);
         int frames = m_rig.StepUntil(() => popup!.IsDestroyed);

@@ -124,7 +124,7 @@ public sealed class PopUpRig : IDisposable
         Dedozozo.InitialiseCoreDedozozo(null, null, null, null, CoreUI, null, Gate);
         Dedozozo.InitialiseAudioDedozozo(Audio);
         Probe = new SceneObject("Probe").AddComponent<LateProbe>();
-        Probe.Read = () => PopUpBase.NumPopupsActive().ToString();
+        Probe.Read = () => PopUpBase.NumPopupsActive().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Host.Step();
     }
 

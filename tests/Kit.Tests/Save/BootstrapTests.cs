@@ -78,6 +78,9 @@ public sealed class BootstrapTests : IDisposable
         Assert.Equal(6000, Brenlo.GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, 0));
     }
 
+    private static readonly string[] s_startupSteps = new[] { "debugger", "save data", "notification bridge", "device settings", "core interface", "network", "core access", "service stand-ins", "audio", "haptics", "scene execution order" };
+    private static readonly string[] s_servicesBuilt = new[] { "coreUI store=True core=False", "audio core=True rating=True", "haptics on Haptics audio=True", "First created haptics=True", "Second created haptics=True" };
+
     [Fact]
     public void ServicesAreBuiltInOrderBeforeTheGameRootsAreSwitchedOn()
     {
@@ -107,10 +110,10 @@ public sealed class BootstrapTests : IDisposable
         var bootstrap = Bootstrap.Place(new TestSaveDataInterface(), roots);
 
         Assert.Equal(
-            new[] { "debugger", "save data", "notification bridge", "device settings", "core interface", "network", "core access", "service stand-ins", "audio", "haptics", "scene execution order" },
+            s_startupSteps,
             bootstrap.StartupSteps);
         Assert.Equal(
-            new[] { "coreUI store=True core=False", "audio core=True rating=True", "haptics on Haptics audio=True", "First created haptics=True", "Second created haptics=True" },
+            s_servicesBuilt,
             m_events);
         Assert.NotNull(SceneObject.Find(AppDelegateLoudspeaker.OBJECT_NAME));
         Assert.NotNull(SceneObject.Find(DeviceSettingsManager.OBJECT_NAME));
@@ -118,6 +121,8 @@ public sealed class BootstrapTests : IDisposable
         Assert.Null(SceneObject.Find(Bootstrap.INPUT_CONTROLLER_OBJECT_NAME)); // no input provider, no gate
         Assert.False(Dedozozo.Core!.GetMouseButtonDown(0));
     }
+
+    private static readonly string[] s_pauseAndQuitOrder = new[] { "high True saved=False", "low True saved=True", "high False saved=False", "low False saved=False", "high quit best=-1", "low quit best=1" };
 
     [Fact]
     public void PauseAndQuitNoticesRunHighPriorityThenSaveThenLowPriority()
@@ -136,7 +141,7 @@ public sealed class BootstrapTests : IDisposable
         AppInfo.RaiseQuit();
 
         Assert.Equal(
-            new[] { "high True saved=False", "low True saved=True", "high False saved=False", "low False saved=False", "high quit best=-1", "low quit best=1" },
+            s_pauseAndQuitOrder,
             m_events);
     }
 

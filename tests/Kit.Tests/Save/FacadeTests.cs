@@ -43,6 +43,8 @@ public sealed class FacadeTests : IDisposable
         Assert.Equal(2, Brenlo.GetInt("upgrade_manager_upgrade", 0, "speed"));
     }
 
+    private static readonly string[] s_unlockedItems = new[] { "a" };
+
     [Fact]
     public void FacadeArgumentOrderIsKeyValueClientId()
     {
@@ -56,10 +58,12 @@ public sealed class FacadeTests : IDisposable
         Assert.Equal(0.25f, store.GetFloat("upgrade_decay", "speed", 0));
         Assert.Equal(1, store.GetInt("best_score", null, 0));
         Assert.Equal("n", Brenlo.GetString("note", "", "x"));
-        Assert.Equal(new[] { "a" }, Brenlo.GetList<string>("unlocked_items"));
+        Assert.Equal(s_unlockedItems, Brenlo.GetList<string>("unlocked_items"));
         Dedozozo.Core!.DeleteKey("note", "x");
         Assert.Equal("gone", Brenlo.GetString("note", "gone", "x"));
     }
+
+    private static readonly string[] s_firstStops = new[] { "Stop ch2" };
 
     [Fact]
     public void TheFirstInstallationOfEachAccessObjectWins()
@@ -68,12 +72,15 @@ public sealed class FacadeTests : IDisposable
         Dedozozo.InitialiseAudioDedozozo(first);
         Dedozozo.InitialiseAudioDedozozo(new FakeAudio());
         Brenlo.StopSFX();
-        Assert.Equal(new[] { "Stop ch2" }, first.Calls);
+        Assert.Equal(s_firstStops, first.Calls);
 
         var store = InstallStore();
         Dedozozo.InitialiseCoreDedozozo(SaveTestFixture.NewStore(), null, null, null, null, null, null);
         Assert.Same(store, Dedozozo.Core!.SaveDataManager);
     }
+
+    private static readonly string[] s_audioCalls = new[] { "Play click ch2 d0 fTrue lFalse p1", "Play theme ch1 d0 fTrue lTrue p1", "OneShot pop ch2 v1 p1", "Volume ch3 v0.5 t0", "Volume ch1 v0 t2", "Save" };
+    private static readonly string[] s_hapticsCalls = new[] { "Trigger 1", "Burst 15 0.1 2 False", "Save" };
 
     [Fact]
     public void AudioAndHapticsForwardWithTheFacadeDefaults()
@@ -94,13 +101,15 @@ public sealed class FacadeTests : IDisposable
         Dedozozo.Audio!.SaveSettings();
 
         Assert.Equal(
-            new[] { "Play click ch2 d0 fTrue lFalse p1", "Play theme ch1 d0 fTrue lTrue p1", "OneShot pop ch2 v1 p1", "Volume ch3 v0.5 t0", "Volume ch1 v0 t2", "Save" },
+            s_audioCalls,
             audio.Calls);
-        Assert.Equal(new[] { "Trigger 1", "Burst 15 0.1 2 False", "Save" }, haptics.Calls);
+        Assert.Equal(s_hapticsCalls, haptics.Calls);
         Assert.False(Dedozozo.Haptics.GetEnabled());
         Assert.True(Dedozozo.Haptics.GetSupported());
         Assert.Equal("sounds", Dedozozo.Audio.AudioSoundList);
     }
+
+    private static readonly string[] s_answeredAtOnce = new[] { "success", "finished", "Finished", "ads finished" };
 
     [Fact]
     public void ServicesWithoutAProviderAnswerAtOnce()
@@ -112,7 +121,7 @@ public sealed class FacadeTests : IDisposable
         Brenlo.ShowInterstitialAd("end", () => calls.Add("finished"));
         Dedozozo.Ads!.ShowRewardAd("shop", r => calls.Add(r.ToString()));
         Dedozozo.Ads.ShowInterstitialAd("end", () => calls.Add("ads finished"));
-        Assert.Equal(new[] { "success", "finished", "Finished", "ads finished" }, calls);
+        Assert.Equal(s_answeredAtOnce, calls);
         Assert.False(Dedozozo.Ads.CanShowRewardAd("shop"));
         Assert.False(Dedozozo.Ads.IsAdShowing());
         Assert.False(Dedozozo.CrossPromotion!.TryShowCrossPromotionBootInterstitial());
@@ -134,12 +143,14 @@ public sealed class FacadeTests : IDisposable
         Assert.Equal(2, stats.GetNumberOfPlaysThisBoot());
     }
 
+    private static readonly string[] s_bodyShown = new[] { "body" };
+
     [Fact]
     public void InfoPopUpGoesToTheCoreInterface()
     {
         var ui = new FakeCoreUI();
         Dedozozo.InitialiseCoreDedozozo(null, null, null, null, ui, null, null);
         Brenlo.ShowPopUpInfo(null, "body");
-        Assert.Equal(new[] { "body" }, ui.Shown);
+        Assert.Equal(s_bodyShown, ui.Shown);
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Seeded test data, never security.
 using System.Diagnostics;
 using BLCore;
 using Kit.Tests.SaveKiller;

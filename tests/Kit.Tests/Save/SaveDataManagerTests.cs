@@ -154,12 +154,14 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal("sentinel", Preferences.ReadString(TestGameplayBucket.BUCKET_KEY));
     }
 
+    private static readonly string[] s_bucketsInOrder = new[] { "BUCKET_DEVICE", "BUCKET_USE_STATS", "BUCKET_DEBUG", "Audio", "BUCKET_HAPTIC_MANAGER", "BUCKET_GAMEPLAYSUBMODULE", "BUCKET_GAMEPLAY" };
+
     [Fact]
     public void BucketsAreCreatedInOrderAndReadingAnUnregisteredKeyGivesTheDefault()
     {
         var store = SaveTestFixture.NewStore();
         Assert.Equal(
-            new[] { "BUCKET_DEVICE", "BUCKET_USE_STATS", "BUCKET_DEBUG", "Audio", "BUCKET_HAPTIC_MANAGER", "BUCKET_GAMEPLAYSUBMODULE", "BUCKET_GAMEPLAY" },
+            s_bucketsInOrder,
             store.Buckets.Select(b => b.GetBucketKey()));
         Assert.Equal(8, store.GetInt("no_such_key", null, 8));
 

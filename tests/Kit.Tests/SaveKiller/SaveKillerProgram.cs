@@ -15,6 +15,9 @@ public static class SaveKillerProgram
     public const string COMMAND = "save-killer";
     public const string READY_LINE = "saving";
 
+    // Set before WRITTEN, which is built from it.
+    private static readonly string[] s_secondBucketValues = new[] { "s0", "s1", "s2", "s3", "s4" };
+
     /// <summary>Per bucket, the keys written with the round number in every round.</summary>
     public static readonly (string Bucket, string[] Keys)[] WRITTEN = BuildWritten();
 
@@ -114,7 +117,7 @@ public static class SaveKillerProgram
         }
 
         buckets.Add((KillerBuckets.GAMEPLAY_BUCKET, gameplay.ToArray()));
-        buckets.Add((KillerBuckets.SECOND_BUCKET, new[] { "s0", "s1", "s2", "s3", "s4" }));
+        buckets.Add((KillerBuckets.SECOND_BUCKET, s_secondBucketValues));
         return buckets.ToArray();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BLUserInterface;
 using Platform;
 using Platform.Animation;
 using Platform.Hosting;

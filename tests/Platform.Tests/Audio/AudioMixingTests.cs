@@ -159,7 +159,9 @@ public class AudioMixingTests
                     mixer.Render(buffer);
                 }
             }
+#pragma warning disable CA1031 // Any fault on the render thread is handed to the test thread, which fails on it.
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 failure = e;
             }

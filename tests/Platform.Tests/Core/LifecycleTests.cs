@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Hosting;
 
 namespace Platform.Tests.Core;
@@ -40,25 +39,32 @@ public sealed class LifecycleTests : IDisposable
 
     public void Dispose() => m_host.World.Shutdown();
 
+    private static readonly string[] s_createThenEnable = new[] { "p.create", "p.enable" };
+    private static readonly string[] s_firstFrameHooks = new[] { "a.start", "a.frame", "a.late" };
+    private static readonly string[] s_physicsStepsThenFrame = new[] { "a.physics", "a.physics", "a.frame", "a.late" };
+
     [Fact]
     public void FirstFrameRunsHooksInOrder()
     {
         var obj = new SceneObject("a");
         obj.AddComponent<Probe>().Label = "a";
         // Creation and enable happen at once; the label was set after, so the first two lines say "p".
-        Assert.Equal(new[] { "p.create", "p.enable" }, Probe.Journal);
+        Assert.Equal(s_createThenEnable, Probe.Journal);
         Probe.Journal.Clear();
 
         m_host.Step();
 
         // 1/60 s covers one 0.01 s physics step, but a component takes physics steps only once started.
-        Assert.Equal(new[] { "a.start", "a.frame", "a.late" }, Probe.Journal);
+        Assert.Equal(s_firstFrameHooks, Probe.Journal);
 
         Probe.Journal.Clear();
         m_host.Step();
         // The accumulated time now covers two physics steps, which come before the frame step.
-        Assert.Equal(new[] { "a.physics", "a.physics", "a.frame", "a.late" }, Probe.Journal);
+        Assert.Equal(s_physicsStepsThenFrame, Probe.Journal);
     }
+
+    private static readonly string[] s_createdWhenActivated = new[] { "c.create", "c.enable" };
+    private static readonly string[] s_disabledOnly = new[] { "c.disable" };
 
     [Fact]
     public void InactiveObjectCreatesComponentsWhenFirstActivated()
@@ -71,14 +77,16 @@ public sealed class LifecycleTests : IDisposable
         Assert.Empty(Probe.Journal);
 
         parent.SetSwitchedOn(true);
-        Assert.Equal(new[] { "c.create", "c.enable" }, Probe.Journal);
+        Assert.Equal(s_createdWhenActivated, Probe.Journal);
 
         Probe.Journal.Clear();
         parent.SetSwitchedOn(false);
-        Assert.Equal(new[] { "c.disable" }, Probe.Journal);
+        Assert.Equal(s_disabledOnly, Probe.Journal);
         Assert.False(child.IsActive);
         Assert.True(child.IsSwitchedOn);
     }
+
+    private static readonly string[] s_disableThenDestroy = new[] { "d.disable", "d.destroy" };
 
     [Fact]
     public void DestructionWaitsForTheEndOfTheFrame()
@@ -100,7 +108,7 @@ public sealed class LifecycleTests : IDisposable
         int requested = Probe.Journal.IndexOf("requested");
         Assert.True(requested >= 0);
         Assert.Contains("d.late", Probe.Journal.Skip(requested));
-        Assert.Equal(new[] { "d.disable", "d.destroy" }, Probe.Journal.TakeLast(2));
+        Assert.Equal(s_disableThenDestroy, Probe.Journal.TakeLast(2));
         Assert.True(obj.IsDestroyed);
         Assert.Null(SceneObject.Find("doomed"));
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 using Platform.Hosting;
 
 namespace Platform.Tests.Core;
@@ -17,17 +16,24 @@ public sealed class RoutineTests : IDisposable
 
     public void Dispose() => m_host.World.Shutdown();
 
+    private static readonly string[] s_firstYield = new[] { "0" };
+    private static readonly string[] s_secondYield = new[] { "0", "1" };
+    private static readonly string[] s_ranToEnd = new[] { "0", "1", "2", "end" };
+
     [Fact]
     public void RoutineRunsToFirstYieldAtOnceThenOncePerFrame()
     {
         var owner = new SceneObject("o").AddComponent<ActionComponent>();
         owner.StartRoutine(Count(3));
-        Assert.Equal(new[] { "0" }, m_log);
+        Assert.Equal(s_firstYield, m_log);
         m_host.Step();
-        Assert.Equal(new[] { "0", "1" }, m_log);
+        Assert.Equal(s_secondYield, m_log);
         m_host.Run(5);
-        Assert.Equal(new[] { "0", "1", "2", "end" }, m_log);
+        Assert.Equal(s_ranToEnd, m_log);
     }
+
+    private static readonly string[] s_realOnly = new[] { "real" };
+    private static readonly string[] s_realThenScaled = new[] { "real", "scaled" };
 
     [Fact]
     public void WaitSecondsFollowsScaledTimeAndRealSecondsIgnoresIt()
@@ -37,10 +43,12 @@ public sealed class RoutineTests : IDisposable
         owner.StartRoutine(After(Wait.Seconds(0.5f), "scaled"));
         owner.StartRoutine(After(Wait.RealSeconds(0.5f), "real"));
         m_host.Run(31); // 0.516 s real, 0.258 s game
-        Assert.Equal(new[] { "real" }, m_log);
+        Assert.Equal(s_realOnly, m_log);
         m_host.Run(30);
-        Assert.Equal(new[] { "real", "scaled" }, m_log);
+        Assert.Equal(s_realThenScaled, m_log);
     }
+
+    private static readonly string[] s_stoppedAfterTwo = new[] { "0", "1" };
 
     [Fact]
     public void RoutineStopsWithItsObjectAndResumesNever()
@@ -53,8 +61,10 @@ public sealed class RoutineTests : IDisposable
         m_host.Run(3);
         obj.SetSwitchedOn(true);
         m_host.Run(3);
-        Assert.Equal(new[] { "0", "1" }, m_log);
+        Assert.Equal(s_stoppedAfterTwo, m_log);
     }
+
+    private static readonly string[] s_innerThenEndOfFrame = new[] { "outer", "0", "1", "end", "after inner", "end of frame" };
 
     [Fact]
     public void WaitingOnAnotherRoutineAndEndOfFrame()
@@ -62,7 +72,7 @@ public sealed class RoutineTests : IDisposable
         var owner = new SceneObject("o").AddComponent<ActionComponent>();
         owner.StartRoutine(Outer(owner));
         m_host.Run(10);
-        Assert.Equal(new[] { "outer", "0", "1", "end", "after inner", "end of frame" }, m_log);
+        Assert.Equal(s_innerThenEndOfFrame, m_log);
     }
 
     [Fact]

@@ -84,6 +84,8 @@ public class QueryTests
         Assert.Equal("Floor", hit.SceneObject.Name);
     }
 
+    private static readonly string[] s_hitsNearestFirst = new[] { "A", "B", "Floor" };
+
     [Fact]
     public void Ray_all_lists_every_hit_nearest_first()
     {
@@ -97,7 +99,7 @@ public class QueryTests
 
         int count = Physics.CastRayAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits);
         Assert.Equal(3, count);
-        Assert.Equal(new[] { "A", "B", "Floor" }, hits.Select(h => h.SceneObject.Name));
+        Assert.Equal(s_hitsNearestFirst, hits.Select(h => h.SceneObject.Name));
         Assert.True(hits[0].Distance < hits[1].Distance && hits[1].Distance < hits[2].Distance);
 
         Assert.Equal(1, Physics.CastRayAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits, 7f));

@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Raylib.Interface;
 
 namespace Platform.Tests.Raylib;

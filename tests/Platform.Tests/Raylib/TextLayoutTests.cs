@@ -39,12 +39,14 @@ public class TextLayoutTests
         Assert.Equal(expected, lines);
     }
 
+    private static readonly string[] s_abCd = new[] { "ab", "cd" };
+
     [Fact]
     public void A_wrapped_word_starts_its_new_line_at_zero_and_trailing_spaces_take_no_width()
     {
         var (layout, lines) = Lay("ab cd", 10f, 30f);
 
-        Assert.Equal(new[] { "ab", "cd" }, lines);
+        Assert.Equal(s_abCd, lines);
         Assert.Equal(20f, layout.Lines[0].Width);
         var second = layout.Glyphs[layout.Lines[1].FirstGlyph];
         Assert.Equal('c', second.Char);
@@ -53,41 +55,49 @@ public class TextLayoutTests
         Assert.Equal(2 * 12f, layout.Height, 3);
     }
 
+    private static readonly string[] s_abCdEf = new[] { "ab", "cd", "ef" };
+
     [Fact]
     public void A_word_that_overflows_on_its_first_letter_starts_the_next_line_at_zero()
     {
         // "ab" fills the line exactly, so the next word breaks before any of it was placed.
         var (layout, lines) = Lay("ab cd ef", 1f, 2f);
 
-        Assert.Equal(new[] { "ab", "cd", "ef" }, lines);
+        Assert.Equal(s_abCdEf, lines);
         Assert.All(layout.Lines, l => Assert.Equal(2f, l.Width));
         Assert.Equal(0f, layout.Glyphs[layout.Lines[2].FirstGlyph].X);
     }
+
+    private static readonly string[] s_abc = new[] { "abc" };
 
     [Fact]
     public void Tags_take_no_room_and_bold_runs_are_measured_bold()
     {
         var (layout, lines) = Lay("<b>ab</b>c", 1f, 100f);
 
-        Assert.Equal(new[] { "abc" }, lines);
+        Assert.Equal(s_abc, lines);
         Assert.Equal(5f, layout.Width);
     }
+
+    private static readonly string[] s_longLineThenX = new[] { "a long line", "x" };
 
     [Fact]
     public void Without_wrapping_only_newlines_break()
     {
         var (layout, lines) = Lay("a long line\nx", 1f, 2f, wrap: false);
 
-        Assert.Equal(new[] { "a long line", "x" }, lines);
+        Assert.Equal(s_longLineThenX, lines);
         Assert.Equal(11f, layout.Width);
     }
+
+    private static readonly int[] s_shownIndices = new[] { 0, 1, 2, 3, 5 };
 
     [Fact]
     public void Reading_indices_count_every_shown_character_in_order()
     {
         var (layout, _) = Lay("<b>ab</b> c\nd", 1f, 100f);
 
-        Assert.Equal(new[] { 0, 1, 2, 3, 5 }, layout.Glyphs.Select(g => g.Index).ToArray());
+        Assert.Equal(s_shownIndices, layout.Glyphs.Select(g => g.Index).ToArray());
     }
 
     [Theory]

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Platform.Tests.Storage;
 
 public sealed class PreferencesFileTests : IDisposable

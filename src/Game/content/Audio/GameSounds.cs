@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Seeded noise for the synthesised sounds, never security.
 using BLAudio;
 using Platform.Audio;
 using static SoundSynth;

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Scatter of the wreck's dust and debris, never security.
 using System.Numerics;
 using Platform;
 using Platform.Fracture;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BLUserInterface;
 using Platform;
-using Platform.UI;
 
 /// <summary>Builds the templates of the game's pop-ups at their resource paths.</summary>
 public static class PopUpTemplates

@@ -3,7 +3,6 @@ using BLAudio;
 using BLCore;
 using Platform;
 using Platform.Content;
-using Platform.Physics;
 using Platform.Rendering;
 
 /// <summary>

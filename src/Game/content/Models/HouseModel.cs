@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform;
 using Platform.Physics;
-using Platform.Rendering;
 
 /// <summary>
 /// The house waiting for its roof: a slab, four walls with windows and a door. Its colliders and their tags

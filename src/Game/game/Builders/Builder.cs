@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Seeded gameplay randomness for the builders, never security.
 using System.Collections;
 using System.Numerics;
 using BLCore;

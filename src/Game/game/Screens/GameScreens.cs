@@ -3,6 +3,7 @@ using BLUserInterface;
 /// <summary>The title page: its start control begins an attempt.</summary>
 public sealed class StartScreen : Screen
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void StartGame() => GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
 }
 
@@ -15,6 +16,7 @@ public sealed class GameScreen : Screen
 /// <summary>Shown after a drop that left the house standing.</summary>
 public sealed class LevelCompleteScreen : Screen
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void ResetGame()
     {
         GameplayEvents.SendRestartGameEvent();
@@ -25,6 +27,7 @@ public sealed class LevelCompleteScreen : Screen
 /// <summary>Shown after a drop that wrecked the house.</summary>
 public sealed class GameOverScreen : Screen
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void ResetGame()
     {
         GameplayEvents.SendRestartGameEvent();

@@ -84,6 +84,7 @@ public sealed partial class Dedozozo
 
         public string? DeviceGetRegion() => m_deviceSettingsManager?.GetRegion();
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
         public void CreateLocalPushNotification(long inMilisecons, string title, string messageBody, string cancelKey)
         {
         }

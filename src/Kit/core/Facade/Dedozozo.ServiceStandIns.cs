@@ -1,3 +1,4 @@
+#pragma warning disable CA1822 // The stand-ins keep the instance members of the kit's documented interface.
 namespace BLCore;
 
 public sealed partial class Dedozozo

@@ -85,7 +85,7 @@ public abstract class BucketBase
         {
             text = BucketCodec.Encode(m_data);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.Text.EncoderFallbackException or IOException or InvalidDataException)
         {
             Log.Warning("Save bucket '" + GetBucketKey() + "' could not be compressed (" + e.Message + "); writing it as plain JSON.");
             text = SaveJson.Encode(m_data);

@@ -211,7 +211,9 @@ public class SaveDataManager
                 }
             }
         }
+#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
         catch (Exception)
+#pragma warning restore CA1031
         {
             // A list that cannot be read is an empty list, never an error for the caller.
         }
@@ -225,7 +227,9 @@ public class SaveDataManager
         {
             SetString(key, subKey, JsonRecords.ToJson(new SavedList<T> { savedList = list ?? new List<T>() }));
         }
+#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
         catch (Exception)
+#pragma warning restore CA1031
         {
             // Nothing is stored when the list cannot be written.
         }
@@ -250,7 +254,9 @@ public class SaveDataManager
                 }
             }
         }
+#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
         catch (Exception)
+#pragma warning restore CA1031
         {
             // What was read before the fault is kept.
         }
@@ -275,7 +281,9 @@ public class SaveDataManager
 
             SetString(key, subKey, JsonRecords.ToJson(saved));
         }
+#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
         catch (Exception)
+#pragma warning restore CA1031
         {
             // Nothing is stored when the dictionary cannot be written.
         }

@@ -79,7 +79,7 @@ internal struct Reader
                 value = null;
                 return TryReadWord("null");
             default:
-                return NUMBER_CHARS.Contains(c) && TryReadNumber(out value);
+                return NUMBER_CHARS.Contains(c, StringComparison.Ordinal) && TryReadNumber(out value);
         }
     }
 
@@ -288,7 +288,7 @@ internal struct Reader
     {
         value = null;
         int start = m_pos;
-        while (m_pos < m_text.Length && NUMBER_CHARS.Contains(m_text[m_pos]))
+        while (m_pos < m_text.Length && NUMBER_CHARS.Contains(m_text[m_pos], StringComparison.Ordinal))
         {
             m_pos++;
         }

@@ -48,6 +48,7 @@ public class AppDelegateLoudspeaker : Component
     }
 
     /// <summary>Entry point for a notice from the system side, by its name (as a native bridge would send it).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The system side sends its notices to the named object, so this stays on the instance.")]
     public void ReceiveMessage(string notice, string argument = "")
     {
         switch (notice)

@@ -220,6 +220,7 @@ public class Bootstrap : Component
         CoreEvents.SendLowPriorityOnApplicationQuitEvent();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A public handler of the running bootstrap, subscribed while it runs like its other hooks.")]
     public void OnLowMemory()
     {
         // The engine keeps no asset cache of its own to drop; returning freed memory is what is left to do.

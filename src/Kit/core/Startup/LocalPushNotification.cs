@@ -1,3 +1,4 @@
+#pragma warning disable CA1822 // The stand-in keeps the instance members of the kit's documented interface.
 namespace BLCore;
 
 /// <summary>Local notifications; the desktop game sends none, so every call does nothing.</summary>

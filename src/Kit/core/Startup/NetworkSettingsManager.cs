@@ -30,6 +30,7 @@ public class NetworkSettingsManager
         m_settings = new NetworkSettings();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public bool IsInAirplaneMode() => !IsNetworkReachable();
 
     /// <summary>Always true: the game never requires a connection. Offline, the pop-up is only looked up.</summary>

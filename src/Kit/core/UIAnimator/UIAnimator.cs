@@ -40,8 +40,12 @@ public class UIAnimator : BaseBehaviour
     /// animator, when <paramref name="checkIsPlayingFirst"/> finds the state already playing on the layer, on an
     /// inactive object or for a name that is not registered. A pending callback of an earlier request is dropped.
     /// </summary>
+    /// <param name="animationName">The registered state to play.</param>
+    /// <param name="onFinished">Called once when the state plays to its end.</param>
     /// <param name="startTime">Normalised time to start from.</param>
+    /// <param name="checkIsPlayingFirst">True ignores the request while the state already plays on the layer.</param>
     /// <param name="crossFade">When above 0, cross-fade over this fraction of the state's length instead of switching at once.</param>
+    /// <param name="layer">The animator layer to play on.</param>
     public void PlayAnimation(string animationName, Action? onFinished = null, float startTime = 0f, bool checkIsPlayingFirst = false, float crossFade = 0f, int layer = 0)
     {
         var animator = m_animator;

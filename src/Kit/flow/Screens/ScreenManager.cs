@@ -44,6 +44,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
         return m_canvas?.Size ?? Vector2.Zero;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public Screen? GetScreenModel(string screenDir) => Templates.Load<Screen>(screenDir);
 
     public Screen? PushScreen(string screenDir, bool pushBehind) => PushScreen(GetScreenModel(screenDir), pushBehind);

@@ -72,6 +72,7 @@ public class PopUpSettings : PopUpBase
         PlayClick(false);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public void OnEmailPressed()
     {
         if (Dedozozo.Core?.IsAirplaneMode() ?? false)
@@ -86,6 +87,7 @@ public class PopUpSettings : PopUpBase
     }
 
     /// <summary>The privacy-policy page has no handler in this build (its button stays hidden).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public void OnPrivacyPolicyPressed()
     {
     }

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Gameplay variation between agents, never security.
 using System.Numerics;
 using Platform;
 using Platform.Physics;

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // The order ghosts are replayed in, never security.
 using System.Numerics;
 using BLCore;
 using Platform;
@@ -128,15 +129,9 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
         };
 
         string folder = SaveFolder;
-        FileStream stream;
-        try
+        var stream = OpenToWrite(folder, folder + data.m_fileName + FILE_EXTENSION);
+        if (stream == null)
         {
-            Directory.CreateDirectory(folder);
-            stream = new FileStream(folder + data.m_fileName + FILE_EXTENSION, FileMode.Create, FileAccess.Write);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message + "\n Cannot create file.");
             return;
         }
 
@@ -151,6 +146,20 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
         finally
         {
             stream.Dispose();
+        }
+    }
+
+    private static FileStream? OpenToWrite(string folder, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new FileStream(path, FileMode.Create, FileAccess.Write);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message + "\n Cannot create file.");
+            return null;
         }
     }
 
@@ -196,6 +205,7 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
     /// Reads the ghost "GhostData/" + name: a registered resource first, else the file saved in the data folder.
     /// Failures are logged and give none (or, for a damaged header, the ghost without frames).
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the kit's documented interface.")]
     public GhostData? LoadGhostData(string fileName)
     {
         if (!IsSafeName(fileName))

@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Gameplay points in a shape, never security.
 using System.Numerics;
 using Platform.Physics;
 

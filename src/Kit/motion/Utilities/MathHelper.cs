@@ -1,3 +1,4 @@
+#pragma warning disable CA5394 // Gameplay randomness helpers, never security.
 using System.Globalization;
 using System.Numerics;
 using Platform;
