@@ -9,10 +9,11 @@ public static class GameRunner
 {
     public static int RunHeadless(LaunchOptions options, List<ScriptStep>? script)
     {
-        PrepareDataFolder(options);
         var player = script == null ? null : new ScriptPlayer(script);
         using var recorder = new RunRecorder(options.Frames);
         var host = new HeadlessHost(options.Width, options.Height);
+        GameContent.Describe(host.World);
+        PrepareDataFolder(options);
         using var interrupt = QuitOnSignal(PosixSignal.SIGINT, () => host.World);
         using var terminate = QuitOnSignal(PosixSignal.SIGTERM, () => host.World);
         recorder.Attach();
@@ -51,7 +52,6 @@ public static class GameRunner
 
     public static int RunWindow(LaunchOptions options, List<ScriptStep>? script)
     {
-        PrepareDataFolder(options);
         var player = script == null ? null : new ScriptPlayer(script);
         using var recorder = new RunRecorder(Math.Max(options.Frames, 0)) { MeasureFrameRate = true };
         var audio = new RaylibAudioOutput();
@@ -59,6 +59,7 @@ public static class GameRunner
         {
             Width = options.Width,
             Height = options.Height,
+            Title = GameContent.PRODUCT_NAME,
             MaxFrames = Math.Max(options.Frames, 0),
 
             // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
@@ -98,6 +99,8 @@ public static class GameRunner
                 w =>
                 {
                     world = w;
+                    GameContent.Describe(w);
+                    PrepareDataFolder(options);
                     recorder.Attach();
                     StartLevel(w, options.Level);
                 },

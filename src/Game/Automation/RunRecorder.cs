@@ -13,12 +13,12 @@ public sealed class RunRecorder : IDisposable
     private readonly List<double> m_frameIntervals = new();
     private long m_lastFrameEnd;
     private readonly Log.MessageDelegate m_onLog;
+    private World? m_world;
 
     public RunRecorder(int expectedFrames)
     {
         m_frameTimes = new List<double>(Math.Max(16, expectedFrames));
         m_onLog = OnLog;
-        Log.MessageLogged += m_onLog;
     }
 
     public int Frames { get; private set; }
@@ -27,9 +27,11 @@ public sealed class RunRecorder : IDisposable
 
     public IReadOnlyList<string> Errors => m_errors;
 
-    /// <summary>Subscribes to the notices of the world that just started (they reset with each world).</summary>
+    /// <summary>Subscribes to the log and the notices of the world that just started (each world has its own).</summary>
     public void Attach()
     {
+        m_world = World.Current;
+        m_world.MessageLogged += m_onLog;
         ScreenManager.ScreenShown += s => m_screens.Add(s.GetType().Name);
         GameplayEvents.Raised += name => m_events.Add((Clock.FrameCount, name));
     }
@@ -95,7 +97,14 @@ public sealed class RunRecorder : IDisposable
         };
     }
 
-    public void Dispose() => Log.MessageLogged -= m_onLog;
+    public void Dispose()
+    {
+        if (m_world != null)
+        {
+            m_world.MessageLogged -= m_onLog;
+            m_world = null;
+        }
+    }
 
     private JsonObject FrameTimes()
     {

@@ -30,8 +30,8 @@ public sealed class HookableObjectTests : IDisposable
 
     public void Dispose() => m_host.World.Shutdown();
 
-    private static bool HookIgnored => Physics.GetIgnoreLayerCollision(Layers.NameToLayer("Hook"), Layers.NameToLayer("Hookable"))
-        && Physics.GetIgnoreLayerCollision(Layers.NameToLayer("Hook"), Layers.NameToLayer("HookableShadow"));
+    private static bool HookIgnored => !Physics.LayerPairCollides(Layers.NumberOf("Hook"), Layers.NumberOf("Hookable"))
+        && !Physics.LayerPairCollides(Layers.NumberOf("Hook"), Layers.NumberOf("HookableShadow"));
 
     /// <summary>Lowers the hook straight onto an object, as the string would.</summary>
     private void LowerHookOnto(HookableObject target, int maxFrames = 400)

@@ -38,7 +38,7 @@ internal sealed class DemolitionSite : IDisposable
     /// <summary>A heavy box on the "Hookable" layer, falling from above a point of the site.</summary>
     public RigidBody DropStriker(Vector3 above, float height = 2.5f, float size = 1.2f)
     {
-        var obj = new SceneObject("Striker") { Layer = Layers.NameToLayer("Hookable") };
+        var obj = new SceneObject("Striker") { Layer = Layers.NumberOf("Hookable") };
         obj.Transform.Position = above + new Vector3(0f, height, 0f);
         obj.AddComponent<BoxCollider>().Size = new Vector3(size);
         var body = obj.AddComponent<RigidBody>();

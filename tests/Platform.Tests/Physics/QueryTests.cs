@@ -12,17 +12,17 @@ public class QueryTests
     [Fact]
     public void Layers_have_their_names_and_masks()
     {
-        Assert.Equal(0, Layers.NameToLayer("Default"));
-        Assert.Equal(2, Layers.NameToLayer("Ignore Raycast"));
-        Assert.Equal(8, Layers.NameToLayer("Hook"));
-        Assert.Equal(9, Layers.NameToLayer("Hookable"));
-        Assert.Equal(10, Layers.NameToLayer("HookableShadow"));
-        Assert.Equal(11, Layers.NameToLayer("PieceWall"));
-        Assert.Equal(-1, Layers.NameToLayer("Nope"));
-        Assert.Equal(-1, Layers.NameToLayer(null));
-        Assert.Equal("Water", Layers.LayerToName(4));
-        Assert.Equal(string.Empty, Layers.LayerToName(40));
-        Assert.Equal((1 << 9) | (1 << 10), Layers.GetMask("Hookable", "HookableShadow", "Nope"));
+        Assert.Equal(0, Layers.NumberOf("Default"));
+        Assert.Equal(2, Layers.NumberOf("Ignore Raycast"));
+        Assert.Equal(8, Layers.NumberOf("Hook"));
+        Assert.Equal(9, Layers.NumberOf("Hookable"));
+        Assert.Equal(10, Layers.NumberOf("HookableShadow"));
+        Assert.Equal(11, Layers.NumberOf("PieceWall"));
+        Assert.Equal(-1, Layers.NumberOf("Nope"));
+        Assert.Equal(-1, Layers.NumberOf(null));
+        Assert.Equal("Water", Layers.NameOf(4));
+        Assert.Equal(string.Empty, Layers.NameOf(40));
+        Assert.Equal((1 << 9) | (1 << 10), Layers.MaskOf("Hookable", "HookableShadow", "Nope"));
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public class QueryTests
         Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, Physics.ALL_LAYERS));
         Assert.Equal("Hidden", hit.SceneObject.Name);
 
-        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, 100f, Layers.GetMask("PieceWall")));
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, 100f, Layers.MaskOf("PieceWall")));
         Assert.Same(wall, hit.Collider);
 
         // A layer change is seen by the next query.
         wall.SceneObject.Layer = 0;
-        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, 100f, Layers.GetMask("PieceWall")));
+        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, 100f, Layers.MaskOf("PieceWall")));
     }
 
     [Fact]

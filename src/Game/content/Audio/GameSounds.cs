@@ -1,4 +1,5 @@
 using BLAudio;
+using Platform;
 using Platform.Audio;
 using static SoundSynth;
 
@@ -10,7 +11,7 @@ internal sealed class GameSounds
 {
     private const float BEAT = 0.25f;
 
-    private static GameSounds? s_instance;
+    private static readonly PerWorld<GameSounds> s_instance = new(static () => new GameSounds());
 
     private GameSounds()
     {
@@ -37,7 +38,7 @@ internal sealed class GameSounds
     }
 
     /// <summary>The sounds, built on first use.</summary>
-    public static GameSounds Instance => s_instance ??= new GameSounds();
+    public static GameSounds Instance => s_instance.Value;
 
     public AudioSoundList List { get; }
 
