@@ -40,6 +40,7 @@ public static class GameRunner
         StartLevel(host.World, options.Level);
         host.Run(options.Frames);
         AppInfo.RaiseQuit();
+        recorder.Finish();
         host.World.Shutdown();
         if (failure != null)
         {
@@ -67,6 +68,7 @@ public static class GameRunner
         };
         windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
         windowOptions.Screenshots.AddRange(options.Screenshots);
+        windowOptions.OnClosing = recorder.Finish;
 
         World? world = null;
         ScriptException? failure = null;

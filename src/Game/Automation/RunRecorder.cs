@@ -14,6 +14,7 @@ public sealed class RunRecorder : IDisposable
     private long m_lastFrameEnd;
     private readonly Log.MessageDelegate m_onLog;
     private World? m_world;
+    private Dictionary<string, int>? m_finalStats;
 
     public RunRecorder(int expectedFrames)
     {
@@ -52,8 +53,12 @@ public sealed class RunRecorder : IDisposable
         m_lastFrameEnd = now;
     }
 
+    /// <summary>Takes the run's counters while its world still runs (the quit notice has been heard, the world is not yet shut down).</summary>
+    public void Finish() => m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
+
     public string ToJson()
     {
+        IReadOnlyDictionary<string, int> stats = (IReadOnlyDictionary<string, int>?)m_finalStats ?? GameStats.Counters;
         var root = new JsonObject
         {
             ["frames"] = Frames,
@@ -61,7 +66,7 @@ public sealed class RunRecorder : IDisposable
             ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
             ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
             ["frameTimeMs"] = FrameTimes(),
-            ["stats"] = new JsonObject(GameStats.Counters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value))),
+            ["stats"] = new JsonObject(stats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value))),
         };
         if (MeasureFrameRate)
         {

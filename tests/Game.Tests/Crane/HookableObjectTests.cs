@@ -16,7 +16,6 @@ public sealed class HookableObjectTests : IDisposable
     public HookableObjectTests()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
         GameContent.RegisterAll();
         m_host = new HeadlessHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL2);

@@ -12,7 +12,6 @@ internal sealed class DemolitionSite : IDisposable
     public DemolitionSite()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
         GameContent.RegisterAll();
         Host = new HeadlessHost();
         Host.World.LoadSceneNow(LevelScenes.LEVEL1);

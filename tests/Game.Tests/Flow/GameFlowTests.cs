@@ -12,7 +12,6 @@ public sealed class GameFlowTests : IDisposable
     public GameFlowTests()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
         GameContent.RegisterAll();
         m_host = new HeadlessHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);

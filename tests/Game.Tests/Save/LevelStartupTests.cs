@@ -20,7 +20,6 @@ public sealed class LevelStartupTests : IDisposable
     public void Dispose()
     {
         m_host.World.Shutdown();
-        Preferences.OpenInMemory();
         Directory.Delete(m_folder, recursive: true);
     }
 

@@ -13,15 +13,14 @@ public sealed class ProjectSaveBucketTests : IDisposable
     {
         Log.EchoToConsole = false;
         Directory.CreateDirectory(m_folder);
-        AppInfo.DataPath = m_folder;
         m_host = new HeadlessHost();
+        AppInfo.DataPath = m_folder;
         Preferences.Open(Path.Combine(m_folder, Preferences.FILE_NAME));
     }
 
     public void Dispose()
     {
         m_host.World.Shutdown();
-        Preferences.OpenInMemory();
         Directory.Delete(m_folder, recursive: true);
     }
 

@@ -23,7 +23,6 @@ internal sealed class SettingsRig : IDisposable
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "cranedrop-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        AppInfo.DataPath = Folder;
         GameContent.RegisterAll();
         Host = Start();
     }
@@ -81,14 +80,10 @@ internal sealed class SettingsRig : IDisposable
         return -1;
     }
 
+    // The start-up builders belong to the rig's world and go with it.
     public void Dispose()
     {
-        CoreServiceBuilders.CoreUI = null;
-        CoreServiceBuilders.InputGate = null;
-        CoreServiceBuilders.Audio = null;
-        CoreServiceBuilders.Haptics = null;
         Host.World.Shutdown();
-        Preferences.OpenInMemory();
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -101,6 +96,8 @@ internal sealed class SettingsRig : IDisposable
     private HeadlessHost Start()
     {
         var host = new HeadlessHost();
+        GameContent.Describe(host.World);
+        AppInfo.DataPath = Folder;
         Preferences.Open(Path.Combine(Folder, Preferences.FILE_NAME));
         PopUpServices.Install();
         CoreServiceBuilders.Audio = b =>

@@ -25,8 +25,6 @@ public sealed class SaveCrashTests : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
-        Preferences.OpenInMemory();
         try
         {
             Directory.Delete(m_folder, recursive: true);
@@ -43,7 +41,6 @@ public sealed class SaveCrashTests : IDisposable
         string assembly = typeof(SaveKillerProgram).Assembly.Location;
         int lastRound = 0;
         var total = Stopwatch.StartNew();
-        Log.MessageLogged += OnLog;
 
         for (int kill = 0; kill < KILLS; kill++)
         {
@@ -84,6 +81,7 @@ public sealed class SaveCrashTests : IDisposable
     private int CheckStore(int kill)
     {
         using var host = new HostScope();
+        Log.MessageLogged += OnLog;
         Preferences.Open(Path.Combine(m_folder, Preferences.FILE_NAME));
         var store = new SaveDataManager();
         store.Initialise(new KillerBuckets());

@@ -12,8 +12,8 @@ public sealed class SaveTestFixture : IDisposable
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "cranedrop-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        AppInfo.DataPath = Folder;
         Host = new HeadlessHost();
+        AppInfo.DataPath = Folder;
         Preferences.Open(PreferencesPath);
         Log.MessageLogged += OnLog;
     }
@@ -31,6 +31,8 @@ public sealed class SaveTestFixture : IDisposable
     {
         Host.World.Shutdown();
         Host = new HeadlessHost();
+        AppInfo.DataPath = Folder;
+        Log.MessageLogged += OnLog;
         Bootstrap.OpenStorage(Folder);
         Warnings.Clear();
     }
@@ -45,9 +47,7 @@ public sealed class SaveTestFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
         Host.World.Shutdown();
-        Preferences.OpenInMemory();
         try
         {
             Directory.Delete(Folder, recursive: true);

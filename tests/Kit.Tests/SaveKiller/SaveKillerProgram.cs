@@ -26,8 +26,8 @@ public static class SaveKillerProgram
         }
 
         Log.EchoToConsole = false;
-        AppInfo.DataPath = args[1];
         _ = new HeadlessHost();
+        AppInfo.DataPath = args[1];
         Preferences.Open(Path.Combine(args[1], Preferences.FILE_NAME));
         var store = new SaveDataManager();
         store.Initialise(new KillerBuckets());
