@@ -43,6 +43,7 @@ public sealed partial class World
     private float m_physicsAccumulator;
     private bool m_isShutDown;
     private bool m_quitRequested;
+    private readonly int m_startThread = Environment.CurrentManagedThreadId;
 
     private World(IHostBackend host)
     {
@@ -109,11 +110,20 @@ public sealed partial class World
     /// <summary>Set to stop the host's loop after the current frame.</summary>
     public bool QuitRequested => Volatile.Read(ref m_quitRequested);
 
-    /// <summary>Creates the world for a host and makes it current in this flow. This flow's previous world is shut down.</summary>
+    /// <summary>
+    /// Creates the world for a host and makes it current in this flow. A previous world started on this
+    /// thread is shut down (a restart); one the flow merely inherited (a thread started from a test that
+    /// runs its own world) is left running for its owner.
+    /// </summary>
     public static World Start(IHostBackend host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        s_current.Value?.Shutdown();
+        var previous = s_current.Value;
+        if (previous != null && previous.m_startThread == Environment.CurrentManagedThreadId)
+        {
+            previous.Shutdown();
+        }
+
         var world = new World(host);
         s_current.Value = world;
         return world;
