@@ -31,7 +31,17 @@ public sealed class LevelTuningTests
         Assert.Contains(named, e.Message);
         Assert.DoesNotContain("\n", e.Message);
     }
+}
 
+// This test breaks the shipped level file for a moment, which every level load in the process reads.
+[CollectionDefinition(nameof(BrokenLevelFileTests), DisableParallelization = true)]
+public sealed class BrokenLevelFileCollection
+{
+}
+
+[Collection(nameof(BrokenLevelFileTests))]
+public sealed class BrokenLevelFileTests
+{
     [Fact]
     public void AGameWithABrokenLevelFileExitsWithUsageAndWritesNoReport()
     {

@@ -12,8 +12,7 @@ internal sealed class DemolitionSite : IDisposable
     public DemolitionSite()
     {
         Log.EchoToConsole = false;
-        GameContent.RegisterAll();
-        Host = new HeadlessHost();
+        Host = TestGame.StartHost();
         Host.World.LoadSceneNow(LevelScenes.LEVEL1);
         Host.Run(2);
         House = Host.World.FindFirst<HouseWalls>()!;

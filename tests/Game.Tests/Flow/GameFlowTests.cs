@@ -12,8 +12,7 @@ public sealed class GameFlowTests : IDisposable
     public GameFlowTests()
     {
         Log.EchoToConsole = false;
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = TestGame.StartHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
     }
 

@@ -18,8 +18,7 @@ public sealed class GalleryTests : IDisposable
         Log.EchoToConsole = false;
         m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_dataDir);
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = TestGame.StartHost();
         Log.MessageLogged += OnLog;
         AppInfo.DataPath = m_dataDir;
         m_host.World.LoadSceneNow(GalleryScene.NAME);

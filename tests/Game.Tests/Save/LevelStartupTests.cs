@@ -25,7 +25,7 @@ public sealed class LevelStartupTests : IDisposable
 
     private HeadlessHost StartRun()
     {
-        var host = new HeadlessHost();
+        var host = TestGame.StartHost();
         Bootstrap.OpenStorage(m_folder);
         return host;
     }

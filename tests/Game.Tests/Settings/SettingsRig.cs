@@ -95,8 +95,7 @@ internal sealed class SettingsRig : IDisposable
 
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost();
-        GameContent.Describe(host.World);
+        var host = TestGame.StartHost();
         AppInfo.DataPath = Folder;
         Preferences.Open(Path.Combine(Folder, Preferences.FILE_NAME));
         PopUpServices.Install();
