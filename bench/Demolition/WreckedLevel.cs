@@ -28,7 +28,6 @@ internal static class WreckedLevel
     public static HeadlessHost StartEngine(float fixedStep, bool multiThreaded, float restTime)
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
         GameContent.RegisterAll();
         var host = new HeadlessHost();
         Clock.FixedStep = fixedStep;

@@ -18,7 +18,6 @@ public class SteadyPlayBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
         GameContent.RegisterAll();
         m_host = new HeadlessHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);

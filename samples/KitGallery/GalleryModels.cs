@@ -5,25 +5,17 @@ using Platform.Rendering;
 /// <summary>Builds the gallery's low-poly props out of coloured parts, one shared material per colour.</summary>
 public static class GalleryModels
 {
-    private static readonly Dictionary<Vector3, Mesh> s_boxes = new();
-    private static readonly Dictionary<Color, Material> s_materials = new();
-
-    static GalleryModels()
-    {
-        // Meshes and materials belong to one world; a new world starts with empty caches.
-        StaticResets.Register(static () =>
-        {
-            s_boxes.Clear();
-            s_materials.Clear();
-        });
-    }
+    // Meshes and materials belong to one world: each world keeps its own caches.
+    private static readonly PerWorld<Dictionary<Vector3, Mesh>> s_boxes = new(static () => new Dictionary<Vector3, Mesh>());
+    private static readonly PerWorld<Dictionary<Color, Material>> s_materials = new(static () => new Dictionary<Color, Material>());
 
     public static Material MaterialFor(Color color)
     {
-        if (!s_materials.TryGetValue(color, out var material))
+        var materials = s_materials.Value;
+        if (!materials.TryGetValue(color, out var material))
         {
             material = new Material("Paint " + color.ToHex(), color);
-            s_materials[color] = material;
+            materials[color] = material;
         }
 
         return material;
@@ -31,10 +23,11 @@ public static class GalleryModels
 
     public static Mesh BoxMesh(Vector3 size)
     {
-        if (!s_boxes.TryGetValue(size, out var mesh))
+        var boxes = s_boxes.Value;
+        if (!boxes.TryGetValue(size, out var mesh))
         {
             mesh = MeshFactory.Box(size);
-            s_boxes[size] = mesh;
+            boxes[size] = mesh;
         }
 
         return mesh;

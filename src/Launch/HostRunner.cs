@@ -13,27 +13,30 @@ public static class HostRunner
 {
     public static int Run(LaunchOptions options, List<ScriptStep>? script, LaunchHooks program)
     {
-        PrepareDataFolder(options);
         var feed = new ScriptFeed(script == null ? null : new ScriptPlayer(script));
         using var recorder = new RunRecorder(Math.Max(options.Frames, 0)) { MeasureFrameRate = !options.Headless };
         World? world = null;
         using var signals = new QuitSignals(() => world);
 
         // The program's notices reset with each world, so the recorder subscribes once the world has started.
+        // The data folder belongs to the world too, so it is opened once the program has said who it is.
         void Begin(World started)
         {
             world = started;
+            started.App.Describe(program.Facts);
+            PrepareDataFolder(options);
+            recorder.Attach(started);
             program.Attach(recorder);
             program.Start(started);
         }
 
         if (options.Headless)
         {
-            RunHeadless(options, feed, recorder, Begin);
+            RunHeadless(options, feed, recorder, Begin, program.Finish);
         }
         else
         {
-            RunWindow(options, script != null, feed, recorder, Begin);
+            RunWindow(options, script != null, feed, recorder, Begin, program);
         }
 
         if (feed.Failure != null)
@@ -45,7 +48,7 @@ public static class HostRunner
         return 0;
     }
 
-    private static void RunHeadless(LaunchOptions options, ScriptFeed feed, RunRecorder recorder, Action<World> begin)
+    private static void RunHeadless(LaunchOptions options, ScriptFeed feed, RunRecorder recorder, Action<World> begin, Action<World> finish)
     {
         var host = new HeadlessHost(options.Width, options.Height);
         host.BeforePoll = (frame, input) => feed.Apply(host.World, frame, input);
@@ -53,10 +56,11 @@ public static class HostRunner
         begin(host.World);
         host.Run(options.Frames);
         AppInfo.RaiseQuit();
+        finish(host.World);
         host.World.Shutdown();
     }
 
-    private static void RunWindow(LaunchOptions options, bool scripted, ScriptFeed feed, RunRecorder recorder, Action<World> begin)
+    private static void RunWindow(LaunchOptions options, bool scripted, ScriptFeed feed, RunRecorder recorder, Action<World> begin, LaunchHooks program)
     {
         World? world = null;
         using var audio = new RaylibAudioOutput();
@@ -64,6 +68,7 @@ public static class HostRunner
         {
             Width = options.Width,
             Height = options.Height,
+            Title = program.Facts.ProductName,
             MaxFrames = Math.Max(options.Frames, 0),
 
             // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
@@ -73,6 +78,13 @@ public static class HostRunner
         windowOptions.Screenshots.AddRange(options.Screenshots);
         windowOptions.AfterPoll = (frame, input) => feed.Apply(world, frame, input);
         windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0);
+        windowOptions.OnClosing = () =>
+        {
+            if (world != null)
+            {
+                program.Finish(world);
+            }
+        };
 
         try
         {

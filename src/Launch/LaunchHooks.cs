@@ -12,6 +12,9 @@ public abstract class LaunchHooks
     /// <summary>The name that starts every error line, such as "crane-drop".</summary>
     public abstract string CommandName { get; }
 
+    /// <summary>Who the program is (name, version, data folder name); each new world is told before anything runs.</summary>
+    public abstract AppFacts Facts { get; }
+
     /// <summary>The help text above the shared options: the program's title and its own options.</summary>
     public abstract string UsageHeader { get; }
 
@@ -29,6 +32,11 @@ public abstract class LaunchHooks
 
     /// <summary>Subscribes the recorder to the program's notices; called with each new world.</summary>
     public virtual void Attach(RunRecorder recorder)
+    {
+    }
+
+    /// <summary>Takes what the report needs from the world while it still runs (after the quit notice, before shut-down).</summary>
+    public virtual void Finish(World world)
     {
     }
 

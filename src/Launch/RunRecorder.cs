@@ -17,12 +17,12 @@ public sealed class RunRecorder : IDisposable
     private readonly List<double> m_frameIntervals = new();
     private long m_lastFrameEnd;
     private readonly Log.MessageDelegate m_onLog;
+    private World? m_world;
 
     public RunRecorder(int expectedFrames)
     {
         m_frameTimes = new List<double>(Math.Max(16, expectedFrames));
         m_onLog = OnLog;
-        Log.MessageLogged += m_onLog;
     }
 
     public int Frames { get; private set; }
@@ -32,6 +32,15 @@ public sealed class RunRecorder : IDisposable
     public IReadOnlyList<string> Errors => m_errors;
 
     public IReadOnlyList<(int Frame, string Event)> Events => m_events;
+
+    /// <summary>Listens to the log of the world that has just started (each world has its own).</summary>
+    public void Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Dispose();
+        m_world = world;
+        m_world.MessageLogged += m_onLog;
+    }
 
     public void AddScreen(string name) => m_screens.Add(name);
 
@@ -95,7 +104,14 @@ public sealed class RunRecorder : IDisposable
         };
     }
 
-    public void Dispose() => Log.MessageLogged -= m_onLog;
+    public void Dispose()
+    {
+        if (m_world != null)
+        {
+            m_world.MessageLogged -= m_onLog;
+            m_world = null;
+        }
+    }
 
     private JsonObject FrameTimes()
     {

@@ -78,9 +78,11 @@ public sealed class WindowHost : IHostBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(setup);
         Open();
-        InterfaceLayout.EnsureRegistered();
         var world = Platform.World.Start(this);
         m_world = world;
+        ApplyScreenScale(world);
+        m_targetFps = world.Clock.TargetFrameRate;
+        RL.SetTargetFPS(m_targetFps);
         foreach (var service in m_options.Services)
         {
             Guard(service.Start);
@@ -216,10 +218,6 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
-        var dpiScale = RL.GetWindowScaleDPI();
-        Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
-        m_targetFps = Clock.TargetFrameRate;
-        RL.SetTargetFPS(m_targetFps);
         m_textures = new TextureCache();
         m_fonts = FontSet.Load(m_options.FontPath, m_options.BoldFontPath);
         m_scene = new SceneRenderer(m_textures, m_options.ShadowMapSize);
@@ -300,11 +298,10 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 AppInfo.RaisePause(false);
             }
 
-            if (Clock.TargetFrameRate != m_targetFps && Clock.TargetFrameRate > 0)
+            if (world.Clock.TargetFrameRate != m_targetFps && world.Clock.TargetFrameRate > 0)
             {
-                var dpiScale = RL.GetWindowScaleDPI();
-                Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
-                m_targetFps = Clock.TargetFrameRate;
+                ApplyScreenScale(world);
+                m_targetFps = world.Clock.TargetFrameRate;
                 RL.SetTargetFPS(m_targetFps);
             }
 
@@ -377,6 +374,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         m_world = null;
         Dispose();
+    }
+
+    private static void ApplyScreenScale(World world)
+    {
+        var dpiScale = RL.GetWindowScaleDPI();
+        world.Display.Dpi = 96f * (dpiScale.X > 0f ? dpiScale.X : 1f);
     }
 
     private static void Guard(Action action)

@@ -27,7 +27,7 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = DEFAULT_HEIGHT;
 
-    public string Title { get; set; } = AppInfo.PRODUCT_NAME;
+    public string Title { get; set; } = AppFacts.UNNAMED.ProductName;
 
     public bool Resizable { get; set; } = true;
 

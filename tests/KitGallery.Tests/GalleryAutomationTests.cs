@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform.Hosting;
 
 namespace KitGallery.Tests;
 
@@ -59,17 +60,15 @@ public sealed class GalleryAutomationTests : IDisposable
     [Fact]
     public void Without_a_data_folder_the_gallery_keeps_to_its_own()
     {
-        var launch = new GalleryLaunch();
-        var options = Launch.LaunchOptions.Parse(["--headless", "--frames", "1"], launch);
-        var before = Platform.AppInfo.DataPath;
+        var host = new HeadlessHost();
         try
         {
-            launch.Prepare(options);
-            Assert.Equal(Path.Combine(Platform.AppInfo.DefaultDataPath(), GalleryLaunch.DATA_FOLDER), Platform.AppInfo.DataPath);
+            host.World.App.Describe(new GalleryLaunch().Facts);
+            Assert.Equal(Platform.AppInfo.DefaultDataPath(Path.Combine("CraneDrop", "KitGallery")), Platform.AppInfo.DataPath);
         }
         finally
         {
-            Platform.AppInfo.DataPath = before;
+            host.World.Shutdown();
         }
     }
 }

@@ -12,19 +12,17 @@ public sealed class GalleryTests : IDisposable
     private readonly HeadlessHost m_host;
     private readonly List<string> m_problems = new();
     private readonly string m_dataDir;
-    private readonly string m_oldDataPath;
 
     public GalleryTests()
     {
         Log.EchoToConsole = false;
-        Log.MessageLogged += OnLog;
-        Preferences.OpenInMemory();
-        m_oldDataPath = AppInfo.DataPath;
         m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_dataDir);
-        AppInfo.DataPath = m_dataDir;
         GalleryScene.Register();
         m_host = new HeadlessHost();
+        m_host.World.App.Describe(GalleryLaunch.FACTS);
+        Log.MessageLogged += OnLog;
+        AppInfo.DataPath = m_dataDir;
         m_host.World.LoadSceneNow(GalleryScene.NAME);
     }
 
@@ -33,8 +31,6 @@ public sealed class GalleryTests : IDisposable
     public void Dispose()
     {
         m_host.World.Shutdown();
-        Log.MessageLogged -= OnLog;
-        AppInfo.DataPath = m_oldDataPath;
         Directory.Delete(m_dataDir, recursive: true);
     }
 

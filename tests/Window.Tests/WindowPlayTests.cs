@@ -148,7 +148,6 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     private static Dictionary<string, Vector2> ResolveTargets()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
         GameContent.RegisterAll();
         var host = new HeadlessHost(WIDTH, HEIGHT);
         try

@@ -4,7 +4,8 @@ using Platform;
 /// <summary>The gallery's part of the start-up: one scene, and a data folder of its own so it never touches the game's saves.</summary>
 public sealed class GalleryLaunch : LaunchHooks
 {
-    public const string DATA_FOLDER = "KitGallery";
+    /// <summary>A folder of its own inside the game's data folder.</summary>
+    public static readonly AppFacts FACTS = new("Crane Drop Kit Gallery", "0.0.1.0", Path.Combine("CraneDrop", "KitGallery"));
 
     public override string CommandName => "kit-gallery";
 
@@ -14,15 +15,9 @@ public sealed class GalleryLaunch : LaunchHooks
 
         """;
 
-    public override void Prepare(LaunchOptions options)
-    {
-        if (options.DataDir == null)
-        {
-            AppInfo.DataPath = Path.Combine(AppInfo.DefaultDataPath(), DATA_FOLDER);
-        }
+    public override AppFacts Facts => FACTS;
 
-        GalleryScene.Register();
-    }
+    public override void Prepare(LaunchOptions options) => GalleryScene.Register();
 
     public override void Start(World world) => world.LoadSceneNow(GalleryScene.NAME);
 }

@@ -12,7 +12,11 @@ public sealed class GameLaunch : LaunchHooks
     /// <summary>The five seconds after a wrecking verdict, while chunks fly and builders fall.</summary>
     private const int WRECK_FRAMES = 300;
 
+    private Dictionary<string, int> m_finalStats = new(StringComparer.Ordinal);
+
     public string Level { get; private set; } = DEFAULT_LEVEL;
+
+    public override AppFacts Facts => GameContent.FACTS;
 
     public override string CommandName => "crane-drop";
 
@@ -65,9 +69,12 @@ public sealed class GameLaunch : LaunchHooks
         GameplayEvents.Raised += recorder.AddEvent;
     }
 
+    /// <summary>The counters live with the world, so they are taken before it shuts down.</summary>
+    public override void Finish(World world) => m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
+
     public override void AddToReport(RunRecorder recorder, JsonObject report)
     {
-        report["stats"] = new JsonObject(GameStats.Counters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value)));
+        report["stats"] = new JsonObject(m_finalStats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value)));
         if (!recorder.MeasureFrameRate)
         {
             return;

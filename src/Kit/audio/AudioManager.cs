@@ -24,7 +24,7 @@ public sealed class AudioManager
     public const string CHANNEL_NAME_PATTERN = "{0} Channel ({1})";
 
     private static readonly CompositeFormat s_channelName = CompositeFormat.Parse(CHANNEL_NAME_PATTERN);
-    private static AudioManager? s_active;
+    private static readonly PerWorldValue<AudioManager?> s_active = new();
 
     private readonly IAudioSettingsStore m_store;
     private IDelegate? m_delegate;
@@ -35,11 +35,6 @@ public sealed class AudioManager
     public AudioManager(IAudioSettingsStore? store = null)
     {
         m_store = store ?? new PreferencesSettingsStore();
-    }
-
-    static AudioManager()
-    {
-        StaticResets.Register(static () => s_active = null);
     }
 
     /// <summary>The project's audio configuration: the mixer, its four snapshots and the sound list.</summary>
@@ -59,7 +54,7 @@ public sealed class AudioManager
     }
 
     /// <summary>The manager the latest <see cref="Initialise"/> set up; the interface widgets play through it.</summary>
-    public static AudioManager? Active => s_active;
+    public static AudioManager? Active => s_active.Value;
 
     public bool MusicEnabled
     {
@@ -96,7 +91,7 @@ public sealed class AudioManager
             return;
         }
 
-        s_active = this;
+        s_active.Value = this;
         m_channels = new List<AudioChannel>();
         var groups = del.GetAudioMixer().GroupsMatching(string.Empty);
         for (int i = 0; i < groups.Count; i++)

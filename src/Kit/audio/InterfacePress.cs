@@ -8,19 +8,19 @@ namespace BLAudio;
 /// </summary>
 public static class InterfacePress
 {
-    private static Func<SceneObject?> s_selectedObject = static () => null;
-    private static Func<SceneObject, bool> s_isInteractive = static _ => false;
+    private static readonly PerWorldValue<Func<SceneObject?>> s_selectedObject = new(static () => static () => null);
+    private static readonly PerWorldValue<Func<SceneObject, bool>> s_isInteractive = new(static () => static _ => false);
 
     public static Func<SceneObject?> SelectedObject
     {
-        get => s_selectedObject;
-        set => s_selectedObject = value ?? (static () => null);
+        get => s_selectedObject.Value;
+        set => s_selectedObject.Value = value ?? (static () => null);
     }
 
     public static Func<SceneObject, bool> IsInteractive
     {
-        get => s_isInteractive;
-        set => s_isInteractive = value ?? (static _ => false);
+        get => s_isInteractive.Value;
+        set => s_isInteractive.Value = value ?? (static _ => false);
     }
 
     /// <summary>The interactive control the primary pointer went down on this frame, unless it carries <paramref name="exemptTag"/>.</summary>
@@ -31,8 +31,8 @@ public static class InterfacePress
             return null;
         }
 
-        var selected = s_selectedObject();
-        if (selected == null || selected.IsDestroyed || !s_isInteractive(selected) || selected.HasTag(exemptTag))
+        var selected = s_selectedObject.Value();
+        if (selected == null || selected.IsDestroyed || !s_isInteractive.Value(selected) || selected.HasTag(exemptTag))
         {
             return null;
         }

@@ -16,18 +16,22 @@ public sealed class RaylibAudioOutput : IDisposable
 
     private readonly float[] m_buffer = new float[BUFFER_FRAMES * 2];
     private AudioStream m_stream;
+    private AudioSystem? m_audio;
     private bool m_deviceOpen;
     private bool m_streaming;
 
     /// <summary>True while sound goes to a device.</summary>
     public bool IsPlayingToDevice => m_streaming;
 
+    /// <summary>Opens the device for the mixer of the world current in the calling flow (the window host starts it after its world).</summary>
     public void Start()
     {
         if (m_deviceOpen)
         {
             return;
         }
+
+        m_audio = World.CurrentOrNull?.Audio;
 
         try
         {
@@ -49,7 +53,10 @@ public sealed class RaylibAudioOutput : IDisposable
 
             Raylib_cs.Raylib.PlayAudioStream(m_stream);
             m_streaming = true;
-            AudioSystem.DeviceOutputActive = true;
+            if (m_audio != null)
+            {
+                m_audio.DeviceOutputActive = true;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -69,7 +76,7 @@ public sealed class RaylibAudioOutput : IDisposable
         // Both halves may be free after a long frame; fill each so the device never runs dry.
         for (int i = 0; i < 2 && Raylib_cs.Raylib.IsAudioStreamProcessed(m_stream); i++)
         {
-            var mixer = AudioMixer.Main;
+            var mixer = m_audio?.Mixer;
             if (mixer != null)
             {
                 mixer.Render(m_buffer);
@@ -93,7 +100,10 @@ public sealed class RaylibAudioOutput : IDisposable
             Raylib_cs.Raylib.StopAudioStream(m_stream);
             Raylib_cs.Raylib.UnloadAudioStream(m_stream);
             m_streaming = false;
-            AudioSystem.DeviceOutputActive = false;
+            if (m_audio != null)
+            {
+                m_audio.DeviceOutputActive = false;
+            }
         }
 
         if (m_deviceOpen)

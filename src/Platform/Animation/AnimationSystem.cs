@@ -8,11 +8,6 @@ public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<Animator?> m_animators = new();
 
-    static AnimationSystem()
-    {
-        // Every world gets its own animation system; the world runs this before the first one starts.
-        FrameSystems.Register(static _ => new AnimationSystem());
-    }
     private bool m_hasGaps;
 
     public FramePhase Phase => FramePhase.Animation;

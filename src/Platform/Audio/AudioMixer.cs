@@ -16,8 +16,6 @@ public sealed class AudioMixer
     /// <summary>Samples of recent output kept for meters and tests (about 0.37 s of stereo).</summary>
     public const int HISTORY_SAMPLES = 32768;
 
-    private static volatile AudioMixer? s_main;
-
     private readonly List<AudioMixerGroup> m_groups = new();
     private readonly List<AudioMixerSnapshot> m_snapshots = new();
     private readonly List<AudioSource> m_sources = new();
@@ -42,12 +40,8 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>The mixer of the running world; the sound output plays this one. Null before a world starts.</summary>
-    public static AudioMixer? Main
-    {
-        get => s_main;
-        internal set => s_main = value;
-    }
+    /// <summary>The mixer of the current world; null when none runs. A sound output holds its world's mixer instead.</summary>
+    public static AudioMixer? Main => World.CurrentOrNull?.Audio.Mixer;
 
     public string Name { get; }
 

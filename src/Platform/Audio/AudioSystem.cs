@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Platform.Audio;
 
 /// <summary>
@@ -15,11 +13,10 @@ public sealed class AudioSystem : IFrameSystem
     {
         Mixer = new AudioMixer("Main");
         SilentOutput = new NullAudioOutput(Mixer);
-        AudioMixer.Main = Mixer;
     }
 
-    /// <summary>Set by a sound device output while it pulls the mixer itself; the silent output then rests.</summary>
-    public static bool DeviceOutputActive { get; set; }
+    /// <summary>Set by a sound device output while it pulls this world's mixer itself; the silent output then rests.</summary>
+    public bool DeviceOutputActive { get; set; }
 
     public FramePhase Phase => FramePhase.BeforeRender;
 
@@ -52,16 +49,7 @@ public sealed class AudioSystem : IFrameSystem
 
     public void Dispose()
     {
-        if (AudioMixer.Main == Mixer)
-        {
-            AudioMixer.Main = null;
-        }
     }
 
     internal void AddTemporary(AudioSource source) => m_temporary.Add(source);
-
-#pragma warning disable CA2255 // The engine registers its audio system once, as soon as the engine assembly loads.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterWithWorlds() => FrameSystems.Register(static _ => new AudioSystem());
 }

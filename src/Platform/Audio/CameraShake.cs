@@ -11,32 +11,26 @@ public static class CameraShake
     /// <summary>How far, in world units, a shake of strength 1 moves the camera at its start.</summary>
     public const float UNITS_PER_STRENGTH = 0.05f;
 
-    private static float s_strength;
-    private static float s_duration;
-    private static float s_startTime;
-
-    static CameraShake()
-    {
-        StaticResets.Register(Reset);
-    }
+    private static readonly PerWorld<State> s_state = new(static () => new State());
 
     /// <summary>Requests seen since the world started (for tests and the debug pages).</summary>
-    public static int RequestCount { get; private set; }
+    public static int RequestCount => s_state.Value.RequestCount;
 
-    public static float LastRequestStrength { get; private set; }
+    public static float LastRequestStrength => s_state.Value.LastRequestStrength;
 
     /// <summary>The strength left now: the request's strength fading to 0 over its duration (real time).</summary>
     public static float CurrentStrength
     {
         get
         {
-            if (s_duration <= 0f)
+            var s = s_state.Value;
+            if (s.Duration <= 0f)
             {
                 return 0f;
             }
 
-            float t = (Clock.UnscaledTime - s_startTime) / s_duration;
-            return t is < 0f or >= 1f ? 0f : s_strength * (1f - t);
+            float t = (Clock.UnscaledTime - s.StartTime) / s.Duration;
+            return t is < 0f or >= 1f ? 0f : s.Strength * (1f - t);
         }
     }
 
@@ -66,22 +60,23 @@ public static class CameraShake
             return;
         }
 
-        RequestCount++;
-        LastRequestStrength = strength;
+        var s = s_state.Value;
+        s.RequestCount++;
+        s.LastRequestStrength = strength;
         if (strength >= CurrentStrength)
         {
-            s_strength = strength;
-            s_duration = seconds;
-            s_startTime = Clock.UnscaledTime;
+            s.Strength = strength;
+            s.Duration = seconds;
+            s.StartTime = Clock.UnscaledTime;
         }
     }
 
-    private static void Reset()
+    private sealed class State
     {
-        s_strength = 0f;
-        s_duration = 0f;
-        s_startTime = 0f;
-        RequestCount = 0;
-        LastRequestStrength = 0f;
+        public float Strength;
+        public float Duration;
+        public float StartTime;
+        public int RequestCount;
+        public float LastRequestStrength;
     }
 }

@@ -7,19 +7,9 @@ namespace Platform.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static readonly List<VirtualCamera> s_live = new();
-    private static int s_enableCounter;
+    private static readonly PerWorld<Registry> s_registry = new(static () => new Registry());
 
     private float m_fieldOfView = 60f;
-
-    static VirtualCamera()
-    {
-        StaticResets.Register(static () =>
-        {
-            s_live.Clear();
-            s_enableCounter = 0;
-        });
-    }
 
     /// <summary>Higher wins.</summary>
     public int Priority { get; set; } = 10;
@@ -32,7 +22,7 @@ public sealed class VirtualCamera : Component
     }
 
     /// <summary>The enabled virtual cameras.</summary>
-    public static IReadOnlyList<VirtualCamera> Live => s_live;
+    public static IReadOnlyList<VirtualCamera> Live => s_registry.Value.Live;
 
     internal int EnableOrder { get; private set; }
 
@@ -40,9 +30,10 @@ public sealed class VirtualCamera : Component
     public static VirtualCamera? Highest()
     {
         VirtualCamera? best = null;
-        for (int i = 0; i < s_live.Count; i++)
+        var live = s_registry.Value.Live;
+        for (int i = 0; i < live.Count; i++)
         {
-            var c = s_live[i];
+            var c = live[i];
             if (best == null || c.Priority > best.Priority || (c.Priority == best.Priority && c.EnableOrder > best.EnableOrder))
             {
                 best = c;
@@ -54,9 +45,16 @@ public sealed class VirtualCamera : Component
 
     protected override void OnEnable()
     {
-        EnableOrder = ++s_enableCounter;
-        s_live.Add(this);
+        var registry = s_registry.Value;
+        EnableOrder = ++registry.EnableCounter;
+        registry.Live.Add(this);
     }
 
-    protected override void OnDisable() => s_live.Remove(this);
+    protected override void OnDisable() => s_registry.ValueOrNull?.Live.Remove(this);
+
+    private sealed class Registry
+    {
+        public readonly List<VirtualCamera> Live = new();
+        public int EnableCounter;
+    }
 }

@@ -2,42 +2,123 @@ using System.Net.NetworkInformation;
 
 namespace Platform;
 
-/// <summary>Facts about the running application and its lifecycle notices.</summary>
-public static class AppInfo
+/// <summary>What the game says about itself at start-up: its name, its version and the name of its data folder.</summary>
+public sealed record AppFacts(string ProductName, string Version, string FolderName)
 {
-    public const string VERSION = "0.0.1.0";
-    public const string PRODUCT_NAME = "Crane Drop";
-    public const string FOLDER_NAME = "CraneDrop";
+    /// <summary>What a world knows until its game describes itself (tests of the engine alone).</summary>
+    public static readonly AppFacts UNNAMED = new("Untitled", "0.0.0.0", "Untitled");
+}
 
-    private static string? s_dataPath;
+/// <summary>One world's application facts and lifecycle notices. <see cref="AppInfo"/> reads the current world's.</summary>
+public sealed class ApplicationState
+{
+    private string? m_dataPath;
 
     /// <summary>Raised once when the application is about to quit (window closed, automation run over).</summary>
-    public static event Action? Quitting;
+    public event Action? Quitting;
 
     /// <summary>Raised with true when the application goes to the background, false when it comes back.</summary>
-    public static event Action<bool>? PauseChanged;
+    public event Action<bool>? PauseChanged;
 
-    public static event Action? LowMemory;
+    public event Action? LowMemory;
 
     /// <summary>Raised when the device's back key is pressed (Escape on desktop).</summary>
-    public static event Action? BackPressed;
+    public event Action? BackPressed;
 
-    public static string Version => VERSION;
+    public AppFacts Facts { get; private set; } = AppFacts.UNNAMED;
 
-    public static string ProductName => PRODUCT_NAME;
+    public bool IsQuitting { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The folder for saves and logs: the one given by the host (the command line's data directory), else the XDG data home.</summary>
+    public string DataPath
+    {
+        get => m_dataPath ??= AppInfo.DefaultDataPath(Facts.FolderName);
+        set => m_dataPath = value;
+    }
+
+    /// <summary>The game tells who it is; call it before anything reads the data folder.</summary>
+    public void Describe(AppFacts facts)
+    {
+        ArgumentNullException.ThrowIfNull(facts);
+        Facts = facts;
+    }
+
+    internal void RaisePause(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
+    internal void RaiseQuit(World world)
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        world.BroadcastQuit();
+        Quitting?.Invoke();
+    }
+
+    internal void RaiseLowMemory() => LowMemory?.Invoke();
+
+    internal void RaiseBackPressed() => BackPressed?.Invoke();
+}
+
+/// <summary>Facts about the running application and its lifecycle notices, of the current world.</summary>
+public static class AppInfo
+{
+    /// <inheritdoc cref="ApplicationState.Quitting"/>
+    public static event Action? Quitting
+    {
+        add => World.Current.App.Quitting += value;
+        remove => World.Current.App.Quitting -= value;
+    }
+
+    /// <inheritdoc cref="ApplicationState.PauseChanged"/>
+    public static event Action<bool>? PauseChanged
+    {
+        add => World.Current.App.PauseChanged += value;
+        remove => World.Current.App.PauseChanged -= value;
+    }
+
+    public static event Action? LowMemory
+    {
+        add => World.Current.App.LowMemory += value;
+        remove => World.Current.App.LowMemory -= value;
+    }
+
+    /// <inheritdoc cref="ApplicationState.BackPressed"/>
+    public static event Action? BackPressed
+    {
+        add => World.Current.App.BackPressed += value;
+        remove => World.Current.App.BackPressed -= value;
+    }
+
+    public static string Version => World.Current.App.Facts.Version;
+
+    public static string ProductName => World.Current.App.Facts.ProductName;
 
     /// <summary>"Desktop" on every host we ship; code that would call phone-only bridges checks this.</summary>
     public static string PlatformName => "Desktop";
 
-    public static bool IsQuitting { get; private set; }
+    public static bool IsQuitting => World.Current.App.IsQuitting;
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused => World.Current.App.IsPaused;
 
-    /// <summary>The folder for saves and logs: the data directory given on the command line, else the XDG data home.</summary>
+    /// <inheritdoc cref="ApplicationState.DataPath"/>
     public static string DataPath
     {
-        get => s_dataPath ??= DefaultDataPath();
-        set => s_dataPath = value;
+        get => World.Current.App.DataPath;
+        set => World.Current.App.DataPath = value;
     }
 
     /// <summary>Whether the system reports a network connection (never used to connect).</summary>
@@ -56,7 +137,8 @@ public static class AppInfo
         }
     }
 
-    public static string DefaultDataPath()
+    /// <summary>The data folder named <paramref name="folderName"/> under the XDG data home (the local application data folder on Windows).</summary>
+    public static string DefaultDataPath(string folderName)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -65,50 +147,20 @@ public static class AppInfo
             : OperatingSystem.IsWindows()
                 ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
                 : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, FOLDER_NAME);
+        return Path.Combine(root, folderName);
     }
 
     /// <summary>Hosts call this when the app goes to the background (true) or returns (false).</summary>
-    public static void RaisePause(bool paused)
-    {
-        if (paused == IsPaused)
-        {
-            return;
-        }
-
-        IsPaused = paused;
-        PauseChanged?.Invoke(paused);
-    }
+    public static void RaisePause(bool paused) => World.Current.App.RaisePause(paused);
 
     /// <summary>Hosts call this once when the app quits; components hear it first, then subscribers.</summary>
     public static void RaiseQuit()
     {
-        if (IsQuitting)
-        {
-            return;
-        }
-
-        IsQuitting = true;
-        World.CurrentOrNull?.BroadcastQuit();
-        Quitting?.Invoke();
+        var world = World.Current;
+        world.App.RaiseQuit(world);
     }
 
-    public static void RaiseLowMemory() => LowMemory?.Invoke();
+    public static void RaiseLowMemory() => World.Current.App.RaiseLowMemory();
 
-    public static void RaiseBackPressed() => BackPressed?.Invoke();
-
-    internal static void Reset()
-    {
-        IsQuitting = false;
-        IsPaused = false;
-        Quitting = null;
-        PauseChanged = null;
-        LowMemory = null;
-        BackPressed = null;
-    }
-
-    static AppInfo()
-    {
-        StaticResets.Register(Reset);
-    }
+    public static void RaiseBackPressed() => World.Current.App.RaiseBackPressed();
 }

@@ -20,7 +20,7 @@ public interface IRemappable
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
     public static SceneObject Clone(SceneObject original, Transform? parent, bool keepWorldPlacement)
     {

@@ -11,18 +11,29 @@ public enum LogType
 }
 
 /// <summary>
-/// The engine's log. Every line goes to the standard error stream and to the
+/// The engine's log. Every line goes to the standard error stream and to the current world's
 /// <see cref="MessageLogged"/> notice, which the debug logger and the automation report subscribe to.
 /// </summary>
 public static class Log
 {
     public delegate void MessageDelegate(string text, string stackTrace, LogType type);
 
-    /// <summary>Raised for every line, on the thread that logged it.</summary>
-    public static event MessageDelegate? MessageLogged;
+    private static volatile bool s_echoToConsole = true;
+
+    /// <summary>Raised for every line logged in the current world's flow, on the thread that logged it.</summary>
+    public static event MessageDelegate? MessageLogged
+    {
+        add => World.Current.MessageLogged += value;
+        remove => World.Current.MessageLogged -= value;
+    }
 
     /// <summary>When false, lines are not echoed to the standard error stream (tests keep the output quiet).</summary>
-    public static bool EchoToConsole { get; set; } = true;
+    /// <remarks>The one console belongs to the whole process, so this switch does too.</remarks>
+    public static bool EchoToConsole
+    {
+        get => s_echoToConsole;
+        set => s_echoToConsole = value;
+    }
 
     public static void Message(string text) => Write(text, LogType.Message, string.Empty);
 
@@ -51,6 +62,7 @@ public static class Log
             Console.Error.WriteLine(type == LogType.Message ? text : "[" + type + "] " + text);
         }
 
-        MessageLogged?.Invoke(text, stack, type);
+        // Lines from threads that run no world (the sound device, physics workers) reach the console only.
+        World.CurrentOrNull?.RaiseMessageLogged(text, stack, type);
     }
 }

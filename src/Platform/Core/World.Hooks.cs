@@ -18,7 +18,7 @@ public sealed partial class World
     /// <summary>Which hooks a component type overrides, worked out once per type.</summary>
     private static class HookTable
     {
-        private static readonly Dictionary<Type, Hooks> s_table = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> s_table = new();
 
         public static Hooks For(Type type)
         {

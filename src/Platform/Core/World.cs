@@ -1,8 +1,9 @@
 namespace Platform;
 
 /// <summary>
-/// The running game world: loaded scenes, live components and the frame loop. One world is current per
-/// process; hosts create it, step it once per frame and shut it down.
+/// The running game world: loaded scenes, live components, the frame loop and the engine services (clock,
+/// preferences, mixer, physics, registries) that belong to it. Hosts create it, step it once per frame and
+/// shut it down. Worlds share nothing, so several may run in one process (tests do, in parallel).
 /// </summary>
 /// <remarks>
 /// Frame order, carried out by <see cref="RunFrame"/>:
@@ -21,7 +22,8 @@ namespace Platform;
 /// </remarks>
 public sealed partial class World
 {
-    private static World? s_current;
+    // The world of the current logical flow: a test's constructor and body may run on different threads.
+    private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<Scene> m_scenes = new();
     private readonly List<Component?> m_frameList = new();
@@ -33,13 +35,15 @@ public sealed partial class World
     private readonly List<Component> m_destroyComponents = new();
     private readonly List<(string Name, SceneLoadMode Mode)> m_pendingLoads = new();
     private readonly List<string> m_pendingUnloads = new();
-    private readonly List<IFrameSystem> m_systems = new();
+    private readonly IFrameSystem[] m_systems;
+    private object?[] m_slots = new object?[Math.Max(8, WorldSlots.Count)];
     private bool m_frameListDirty;
     private bool m_lateListDirty;
     private bool m_physicsListDirty;
     private float m_physicsAccumulator;
     private bool m_isShutDown;
     private bool m_quitRequested;
+    private readonly int m_startThread = Environment.CurrentManagedThreadId;
 
     private World(IHostBackend host)
     {
@@ -49,12 +53,41 @@ public sealed partial class World
         m_scenes.Add(ActiveScene);
         Input = new InputState();
         Routines = new RoutineRunner();
+        Clock = new FrameClock();
+        App = new ApplicationState();
+        Display = new DisplayState(host);
+        Preferences = new PreferencesStore();
+        m_systems = WorldSystems.Create(this);
+        Physics = GetSystem<Platform.Physics.PhysicsSystem>()!;
+        Audio = GetSystem<Platform.Audio.AudioSystem>()!;
     }
 
-    /// <summary>The running world. Throws when no host has started one.</summary>
-    public static World Current => s_current ?? throw new InvalidOperationException("No world is running: start a host first.");
+    /// <summary>The world of the current flow. Throws when no host has started one there.</summary>
+    /// <remarks>Threads the world does not run (the sound device, signal handlers) hold their world instead.</remarks>
+    public static World Current => s_current.Value ?? throw new InvalidOperationException("No world is running: start a host first.");
 
-    public static World? CurrentOrNull => s_current;
+    public static World? CurrentOrNull => s_current.Value;
+
+    /// <summary>This world's time.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>Application facts and lifecycle notices.</summary>
+    public ApplicationState App { get; }
+
+    /// <summary>Screen settings (the size comes from the host).</summary>
+    public DisplayState Display { get; }
+
+    /// <summary>The preferences store; in memory until opened on a file.</summary>
+    public PreferencesStore Preferences { get; }
+
+    /// <summary>This world's physics.</summary>
+    public Platform.Physics.PhysicsSystem Physics { get; }
+
+    /// <summary>This world's mixer and sound upkeep.</summary>
+    public Platform.Audio.AudioSystem Audio { get; }
+
+    /// <summary>The engine systems this world steps, in frame order.</summary>
+    public IReadOnlyList<IFrameSystem> Systems => m_systems;
 
     public IHostBackend Host { get; }
 
@@ -77,24 +110,45 @@ public sealed partial class World
     /// <summary>Set to stop the host's loop after the current frame.</summary>
     public bool QuitRequested => Volatile.Read(ref m_quitRequested);
 
-    /// <summary>Creates the world for a host and makes it current. Any previous world is shut down.</summary>
+    /// <summary>
+    /// Creates the world for a host and makes it current in this flow. A previous world started on this
+    /// thread is shut down (a restart); one the flow merely inherited (a thread started from a test that
+    /// runs its own world) is left running for its owner.
+    /// </summary>
     public static World Start(IHostBackend host)
     {
-        s_current?.Shutdown();
-        Clock.Reset();
-        Templates.DropBuilt();
-        var world = new World(host);
-        s_current = world;
-        StaticResets.RunAll();
-        var systems = new List<IFrameSystem>();
-        foreach (var factory in FrameSystems.Factories)
+        ArgumentNullException.ThrowIfNull(host);
+        var previous = s_current.Value;
+        if (previous != null && previous.m_startThread == Environment.CurrentManagedThreadId)
         {
-            systems.Add(factory(world));
+            previous.Shutdown();
         }
 
-        // Stable: systems of one phase keep their registration order.
-        world.m_systems.AddRange(systems.OrderBy(static s => s.Phase));
+        var world = new World(host);
+        s_current.Value = world;
         return world;
+    }
+
+    /// <summary>Makes this world current in the calling flow (a host that runs it from another thread).</summary>
+    public void MakeCurrent() => s_current.Value = this;
+
+    /// <summary>Raised once when the world shuts down, before its systems stop (open files close here).</summary>
+    public event Action<World>? ShutDown;
+
+    /// <summary>Raised for every log line logged while this world is current.</summary>
+    public event Log.MessageDelegate? MessageLogged;
+
+    internal void RaiseMessageLogged(string text, string stack, LogType type) => MessageLogged?.Invoke(text, stack, type);
+
+    /// <summary>The value in slot <paramref name="slot"/>, made on first use (see <see cref="PerWorld{T}"/>).</summary>
+    internal object Slot(int slot, Func<object> create)
+    {
+        if (slot >= m_slots.Length)
+        {
+            Array.Resize(ref m_slots, Math.Max(slot + 1, m_slots.Length * 2));
+        }
+
+        return m_slots[slot] ??= create();
     }
 
     /// <summary>The system of type T that this world runs, or null.</summary>
@@ -128,7 +182,7 @@ public sealed partial class World
         if (Input.WasPressed(Key.Escape))
         {
             // Escape is the device's back key on every host.
-            AppInfo.RaiseBackPressed();
+            App.RaiseBackPressed();
         }
 
         // 2. Time.
@@ -186,15 +240,26 @@ public sealed partial class World
         }
 
         m_isShutDown = true;
+        try
+        {
+            ShutDown?.Invoke(this);
+        }
+#pragma warning disable CA1031 // A listener's fault must not stop the world from shutting down; it is logged.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e);
+        }
+
         foreach (var s in m_systems)
         {
             s.Dispose();
         }
 
         Routines.StopAll();
-        if (s_current == this)
+        if (s_current.Value == this)
         {
-            s_current = null;
+            s_current.Value = null;
         }
     }
 
@@ -276,7 +341,7 @@ public sealed partial class World
         m_physicsAccumulator += Clock.FrameTime;
         float step = Clock.FixedStep;
         // Never let a long frame snowball into an ever-growing queue of steps.
-        int maxSteps = (int)MathF.Ceiling(Clock.MAX_FRAME_TIME / step);
+        int maxSteps = (int)MathF.Ceiling(Platform.Clock.MAX_FRAME_TIME / step);
         int steps = 0;
         while (m_physicsAccumulator >= step - 1e-6f && steps < maxSteps)
         {

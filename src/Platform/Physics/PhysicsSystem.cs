@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -34,7 +33,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
     /// <summary>A kinematic body that would need to go faster than this to reach its transform is teleported instead.</summary>
     public const float MAX_KINEMATIC_SPEED = 50f;
 
-    private static PhysicsSystem? s_current;
+    private static readonly object s_sharedWorkers = new();
+    private static bool s_workersStarted;
 
     private readonly World m_owner;
     private readonly JWorld m_world;
@@ -66,7 +66,6 @@ public sealed partial class PhysicsSystem : IFrameSystem
         m_rayResults = m_noHits;
         owner.ComponentEnabled += m_onEnabled;
         owner.ComponentDisabled += m_onDisabled;
-        s_current = this;
     }
 
     public FramePhase Phase => FramePhase.Physics;
@@ -110,27 +109,15 @@ public sealed partial class PhysicsSystem : IFrameSystem
     internal JWorld Simulation => m_world;
 
     /// <summary>The physics of the running world, or null when none runs.</summary>
-    internal static PhysicsSystem? ForCurrentWorld()
+    internal static PhysicsSystem? ForCurrentWorld() => World.CurrentOrNull?.Physics;
+
+    /// <summary>The layer-pair switch: whether colliders on layer <paramref name="a"/> collide with those on <paramref name="b"/>.</summary>
+    public void SetLayerPairCollides(int a, int b, bool collides)
     {
-        var world = World.CurrentOrNull;
-        if (world == null)
-        {
-            return null;
-        }
-
-        var current = s_current;
-        return current != null && current.m_owner == world ? current : world.GetSystem<PhysicsSystem>();
-    }
-
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Every world of the engine gets its physics; registering once at load is the engine's own wiring.")]
-    internal static void RegisterWithWorlds() => FrameSystems.Register(static w => new PhysicsSystem(w));
-
-    public void IgnoreLayerCollision(int a, int b, bool ignore)
-    {
+        bool ignore = !collides;
         if ((uint)a >= Layers.COUNT || (uint)b >= Layers.COUNT)
         {
-            Log.Warning("Physics.IgnoreLayerCollision: layer " + a + " or " + b + " is outside 0.." + (Layers.COUNT - 1) + ".");
+            Log.Warning("Physics.SetLayerPairCollides: layer " + a + " or " + b + " is outside 0.." + (Layers.COUNT - 1) + ".");
             return;
         }
 
@@ -148,8 +135,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
         }
     }
 
-    public bool GetIgnoreLayerCollision(int a, int b) =>
-        (uint)a < Layers.COUNT && (uint)b < Layers.COUNT && (m_ignoredLayers[a] & (1u << b)) != 0;
+    /// <summary>Whether the pair collides; a layer number out of range reads as colliding.</summary>
+    public bool LayerPairCollides(int a, int b) =>
+        !((uint)a < Layers.COUNT && (uint)b < Layers.COUNT && (m_ignoredLayers[a] & (1u << b)) != 0);
 
     internal bool LayersIgnored(int a, int b) => (m_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
 
@@ -162,7 +150,15 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
         SyncScene(seconds);
         BeginContactCollection();
-        m_world.Step(seconds, MultiThreaded);
+        if (MultiThreaded)
+        {
+            StepOnSharedWorkers(seconds);
+        }
+        else
+        {
+            m_world.Step(seconds, false);
+        }
+
         WriteBack();
         DeliverNotices();
     }
@@ -172,9 +168,26 @@ public sealed partial class PhysicsSystem : IFrameSystem
         m_owner.ComponentEnabled -= m_onEnabled;
         m_owner.ComponentDisabled -= m_onDisabled;
         m_world.Dispose();
-        if (s_current == this)
+    }
+
+    // The simulation's worker threads are one pool for the whole process, so worlds stepping at the same
+    // time (tests in parallel) take turns on it. The workers start inside the first step: they must not
+    // inherit this flow's current world, or their log lines would reach a world they do not belong to.
+    private void StepOnSharedWorkers(float seconds)
+    {
+        lock (s_sharedWorkers)
         {
-            s_current = null;
+            if (s_workersStarted || ExecutionContext.IsFlowSuppressed())
+            {
+                m_world.Step(seconds, true);
+                return;
+            }
+
+            s_workersStarted = true;
+            using (ExecutionContext.SuppressFlow())
+            {
+                m_world.Step(seconds, true);
+            }
         }
     }
 

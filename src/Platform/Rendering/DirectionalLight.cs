@@ -25,22 +25,33 @@ public sealed class DirectionalLight : Component
     protected override void OnDisable() => RenderRegistry.Remove(this);
 }
 
-/// <summary>Scene-wide lighting and fog.</summary>
+/// <summary>Scene-wide lighting and fog of the current world.</summary>
 public static class SceneLighting
 {
-    public static Color Ambient { get; set; } = new(0.45f, 0.48f, 0.55f);
+    private static readonly PerWorld<Values> s_values = new(static () => new Values());
 
-    public static Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f);
-
-    public static float FogDensity { get; set; }
-
-    static SceneLighting()
+    public static Color Ambient
     {
-        StaticResets.Register(static () =>
-        {
-            Ambient = new Color(0.45f, 0.48f, 0.55f);
-            FogColor = new Color(0.75f, 0.85f, 0.95f);
-            FogDensity = 0f;
-        });
+        get => s_values.Value.Ambient;
+        set => s_values.Value.Ambient = value;
+    }
+
+    public static Color FogColor
+    {
+        get => s_values.Value.FogColor;
+        set => s_values.Value.FogColor = value;
+    }
+
+    public static float FogDensity
+    {
+        get => s_values.Value.FogDensity;
+        set => s_values.Value.FogDensity = value;
+    }
+
+    private sealed class Values
+    {
+        public Color Ambient = new(0.45f, 0.48f, 0.55f);
+        public Color FogColor = new(0.75f, 0.85f, 0.95f);
+        public float FogDensity;
     }
 }

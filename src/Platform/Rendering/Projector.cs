@@ -19,7 +19,7 @@ public sealed class Projector : Component
     public float MaxDistance { get; set; } = 200f;
 
     /// <summary>Layers the marker can land on; the object's own layers are usually left out.</summary>
-    public int LayerMask { get; set; } = Physics.Physics.DEFAULT_RAYCAST_LAYERS;
+    public int LayerMask { get; set; } = Physics.Physics.DefaultRayCastLayers;
 
     /// <summary>Whether the ray found something this frame.</summary>
     public bool HasHit { get; private set; }

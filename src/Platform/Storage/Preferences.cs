@@ -7,51 +7,30 @@ namespace Platform;
 /// The key-value preferences store: ints, floats and strings by key, kept in memory and written to
 /// one JSON file in the data folder on <see cref="Flush"/>. The file is replaced atomically (a flushed
 /// temporary file renamed over it), so a crash leaves either the old or the new file. A file that
-/// cannot be read is set aside beside it and logged, and the store starts empty.
+/// cannot be read is set aside beside it and logged, and the store starts empty. Each world has its own;
+/// <see cref="Preferences"/> uses the current world's.
 /// </summary>
-public static class Preferences
+public sealed class PreferencesStore
 {
-    public const string FILE_NAME = "preferences.json";
-
-    private static readonly Dictionary<string, int> s_ints = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> s_floats = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> s_strings = new(StringComparer.Ordinal);
-    private static string? s_path;
-    private static bool s_dirty;
-    private static int s_fileWrites;
+    private readonly Dictionary<string, int> m_ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> m_floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
+    private string? m_path;
+    private bool m_dirty;
+    private int m_fileWrites;
 
     /// <summary>The file behind the store, or null while the store lives in memory only.</summary>
-    public static string? FilePath => s_path;
+    public string? FilePath => m_path;
 
     /// <summary>How many times the file was written since the store was opened; each save costs a whole rewrite, so callers batch them.</summary>
-    public static int FileWrites => s_fileWrites;
-
-    /// <summary>
-    /// Makes <paramref name="folder"/> the application's data folder and opens the store on its preferences
-    /// file. The game's start-up and the tests both come through here, so they open storage the same way.
-    /// A folder that cannot be made keeps the store in memory for the run (logged): the game plays, it only forgets.
-    /// </summary>
-    public static void OpenDataFolder(string folder)
-    {
-        AppInfo.DataPath = folder;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            Open(Path.Combine(folder, FILE_NAME));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Data folder '" + folder + "' is not writable (" + e.Message + "); nothing will be saved this run.");
-            OpenInMemory();
-        }
-    }
+    public int FileWrites => m_fileWrites;
 
     /// <summary>Opens the store on a file, reading what it holds.</summary>
-    public static void Open(string path)
+    public void Open(string path)
     {
         Clear();
-        s_path = path;
-        s_fileWrites = 0;
+        m_path = path;
+        m_fileWrites = 0;
         RemoveAbandonedTemporaries(path);
         if (!File.Exists(path))
         {
@@ -91,97 +70,97 @@ public static class Preferences
     }
 
     /// <summary>Keeps the store in memory only (tests, or no writable data folder).</summary>
-    public static void OpenInMemory()
+    public void OpenInMemory()
     {
         Clear();
-        s_path = null;
-        s_fileWrites = 0;
+        m_path = null;
+        m_fileWrites = 0;
     }
 
-    public static bool Contains(string key) => s_ints.ContainsKey(key) || s_floats.ContainsKey(key) || s_strings.ContainsKey(key);
+    public bool Contains(string key) => m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key);
 
-    public static int ReadInt(string key, int defaultValue = 0) => s_ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int ReadInt(string key, int defaultValue = 0) => m_ints.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static float ReadFloat(string key, float defaultValue = 0f) => s_floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public float ReadFloat(string key, float defaultValue = 0f) => m_floats.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static string ReadString(string key, string defaultValue = "") => s_strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public string ReadString(string key, string defaultValue = "") => m_strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static void StoreInt(string key, int value)
+    public void StoreInt(string key, int value)
     {
         RemoveEverywhere(key);
-        s_ints[key] = value;
-        s_dirty = true;
+        m_ints[key] = value;
+        m_dirty = true;
     }
 
-    public static void StoreFloat(string key, float value)
+    public void StoreFloat(string key, float value)
     {
         RemoveEverywhere(key);
-        s_floats[key] = value;
-        s_dirty = true;
+        m_floats[key] = value;
+        m_dirty = true;
     }
 
-    public static void StoreString(string key, string value)
+    public void StoreString(string key, string value)
     {
         RemoveEverywhere(key);
-        s_strings[key] = value ?? string.Empty;
-        s_dirty = true;
+        m_strings[key] = value ?? string.Empty;
+        m_dirty = true;
     }
 
-    public static void Remove(string key)
+    public void Remove(string key)
     {
         RemoveEverywhere(key);
-        s_dirty = true;
+        m_dirty = true;
     }
 
-    public static void RemoveAll()
+    public void RemoveAll()
     {
         Clear();
-        s_dirty = true;
+        m_dirty = true;
     }
 
     /// <summary>Writes the store to its file if anything changed. Failures are logged; the values stay in memory.</summary>
-    public static void Flush()
+    public void Flush()
     {
-        if (s_path == null || !s_dirty)
+        if (m_path == null || !m_dirty)
         {
             return;
         }
 
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(s_path));
+            var dir = Path.GetDirectoryName(Path.GetFullPath(m_path));
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            AtomicFile.WriteAllText(s_path, Serialize());
-            s_dirty = false;
-            s_fileWrites++;
+            AtomicFile.WriteAllText(m_path, Serialize());
+            m_dirty = false;
+            m_fileWrites++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Preferences could not be saved to '" + s_path + "': " + e.Message);
+            Log.Error("Preferences could not be saved to '" + m_path + "': " + e.Message);
         }
     }
 
-    internal static string Serialize()
+    internal string Serialize()
     {
         var root = new JsonObject();
         var ints = new JsonObject();
-        foreach (var (k, v) in s_ints)
+        foreach (var (k, v) in m_ints)
         {
             ints[k] = v;
         }
 
         var floats = new JsonObject();
-        foreach (var (k, v) in s_floats)
+        foreach (var (k, v) in m_floats)
         {
             floats[k] = v;
         }
 
         var strings = new JsonObject();
-        foreach (var (k, v) in s_strings)
+        foreach (var (k, v) in m_strings)
         {
             strings[k] = v;
         }
@@ -192,14 +171,14 @@ public static class Preferences
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    private static void Parse(string text)
+    private void Parse(string text)
     {
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
         if (root["ints"] is JsonObject ints)
         {
             foreach (var (k, v) in ints)
             {
-                s_ints[k] = v!.GetValue<int>();
+                m_ints[k] = v!.GetValue<int>();
             }
         }
 
@@ -207,7 +186,7 @@ public static class Preferences
         {
             foreach (var (k, v) in floats)
             {
-                s_floats[k] = v!.GetValue<float>();
+                m_floats[k] = v!.GetValue<float>();
             }
         }
 
@@ -215,7 +194,7 @@ public static class Preferences
         {
             foreach (var (k, v) in strings)
             {
-                s_strings[k] = v!.GetValue<string>();
+                m_strings[k] = v!.GetValue<string>();
             }
         }
     }
@@ -267,18 +246,81 @@ public static class Preferences
         }
     }
 
-    private static void RemoveEverywhere(string key)
+    private void RemoveEverywhere(string key)
     {
-        s_ints.Remove(key);
-        s_floats.Remove(key);
-        s_strings.Remove(key);
+        m_ints.Remove(key);
+        m_floats.Remove(key);
+        m_strings.Remove(key);
     }
 
-    private static void Clear()
+    private void Clear()
     {
-        s_ints.Clear();
-        s_floats.Clear();
-        s_strings.Clear();
-        s_dirty = false;
+        m_ints.Clear();
+        m_floats.Clear();
+        m_strings.Clear();
+        m_dirty = false;
     }
+}
+
+/// <summary>The current world's preferences store.</summary>
+public static class Preferences
+{
+    public const string FILE_NAME = "preferences.json";
+
+    private static PreferencesStore Store => World.Current.Preferences;
+
+    /// <inheritdoc cref="PreferencesStore.FilePath"/>
+    public static string? FilePath => Store.FilePath;
+
+    /// <inheritdoc cref="PreferencesStore.FileWrites"/>
+    public static int FileWrites => Store.FileWrites;
+
+    /// <summary>
+    /// Makes <paramref name="folder"/> the application's data folder and opens the store on its preferences
+    /// file. The game's start-up and the tests both come through here, so they open storage the same way.
+    /// A folder that cannot be made keeps the store in memory for the run (logged): the game plays, it only forgets.
+    /// </summary>
+    public static void OpenDataFolder(string folder)
+    {
+        AppInfo.DataPath = folder;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Open(Path.Combine(folder, FILE_NAME));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Data folder '" + folder + "' is not writable (" + e.Message + "); nothing will be saved this run.");
+            OpenInMemory();
+        }
+    }
+
+    /// <inheritdoc cref="PreferencesStore.Open"/>
+    public static void Open(string path) => Store.Open(path);
+
+    /// <inheritdoc cref="PreferencesStore.OpenInMemory"/>
+    public static void OpenInMemory() => Store.OpenInMemory();
+
+    public static bool Contains(string key) => Store.Contains(key);
+
+    public static int ReadInt(string key, int defaultValue = 0) => Store.ReadInt(key, defaultValue);
+
+    public static float ReadFloat(string key, float defaultValue = 0f) => Store.ReadFloat(key, defaultValue);
+
+    public static string ReadString(string key, string defaultValue = "") => Store.ReadString(key, defaultValue);
+
+    public static void StoreInt(string key, int value) => Store.StoreInt(key, value);
+
+    public static void StoreFloat(string key, float value) => Store.StoreFloat(key, value);
+
+    public static void StoreString(string key, string value) => Store.StoreString(key, value);
+
+    public static void Remove(string key) => Store.Remove(key);
+
+    public static void RemoveAll() => Store.RemoveAll();
+
+    /// <inheritdoc cref="PreferencesStore.Flush"/>
+    public static void Flush() => Store.Flush();
+
+    internal static string Serialize() => Store.Serialize();
 }

@@ -18,12 +18,7 @@ public sealed class EventSystem : IFrameSystem
     private SceneObject? m_pressTarget;
     private SceneObject? m_clickTarget;
 
-    static EventSystem()
-    {
-        FrameSystems.Register(static w => new EventSystem(w));
-    }
-
-    private EventSystem(World world)
+    internal EventSystem(World world)
     {
         m_world = world;
     }
@@ -46,11 +41,6 @@ public sealed class EventSystem : IFrameSystem
             var layout = m_world.GetSystem<InterfaceLayout>();
             return layout != null && HitTest(layout, m_world.Input.PointerPosition) != null;
         }
-    }
-
-    /// <summary>Makes sure the engine module is registered before the first world starts.</summary>
-    public static void EnsureRegistered()
-    {
     }
 
     public void Step(float seconds)

@@ -15,12 +15,7 @@ public sealed class InterfaceLayout : IFrameSystem
     private readonly List<InterfaceDrawItem> m_drawList = new(256);
     private readonly World m_world;
 
-    static InterfaceLayout()
-    {
-        FrameSystems.Register(static w => new InterfaceLayout(w));
-    }
-
-    private InterfaceLayout(World world)
+    internal InterfaceLayout(World world)
     {
         m_world = world;
     }
@@ -32,11 +27,6 @@ public sealed class InterfaceLayout : IFrameSystem
 
     /// <summary>The layout of the running world.</summary>
     public static InterfaceLayout? Current => World.CurrentOrNull?.GetSystem<InterfaceLayout>();
-
-    /// <summary>Makes sure the engine module is registered before the first world starts.</summary>
-    public static void EnsureRegistered()
-    {
-    }
 
     public void Step(float seconds) => Refresh();
 

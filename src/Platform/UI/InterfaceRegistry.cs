@@ -1,24 +1,19 @@
 namespace Platform.UI;
 
-/// <summary>The live canvases, in sort order.</summary>
+/// <summary>The live canvases of the current world, in sort order.</summary>
 public static class InterfaceRegistry
 {
-    private static readonly List<Canvas> s_canvases = new();
+    private static readonly PerWorld<List<Canvas>> s_canvases = new(static () => new List<Canvas>());
 
-    static InterfaceRegistry()
-    {
-        StaticResets.Register(static () => s_canvases.Clear());
-    }
-
-    public static IReadOnlyList<Canvas> Canvases => s_canvases;
+    public static IReadOnlyList<Canvas> Canvases => s_canvases.Value;
 
     internal static void Add(Canvas c)
     {
-        s_canvases.Add(c);
+        s_canvases.Value.Add(c);
         Sort();
     }
 
-    internal static void Remove(Canvas c) => s_canvases.Remove(c);
+    internal static void Remove(Canvas c) => s_canvases.ValueOrNull?.Remove(c);
 
-    internal static void Sort() => s_canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    internal static void Sort() => s_canvases.Value.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
 }

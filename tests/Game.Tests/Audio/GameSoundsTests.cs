@@ -9,6 +9,7 @@ public class GameSoundsTests
     [Fact]
     public void Every_entry_of_the_sound_list_and_every_crane_sound_is_audible_and_in_range()
     {
+        _ = new HeadlessHost();
         var sounds = GameSounds.Instance;
         var all = sounds.List.Entries().Select(e => (e.Name, e.Sound))
             .Concat([("CraneMotor", sounds.CraneMotor), ("HookClank", sounds.HookClank), ("Crash", sounds.Crash), ("Debris", sounds.Debris)]);
@@ -31,6 +32,7 @@ public class GameSoundsTests
     [Fact]
     public void The_loops_wrap_without_a_step()
     {
+        _ = new HeadlessHost();
         var sounds = GameSounds.Instance;
         foreach (var clip in new[] { sounds.List.MusicMain.audioClip!, sounds.List.MusicMenu.audioClip!, sounds.CraneMotor.audioClip! })
         {

@@ -15,9 +15,7 @@ public sealed class CraneTests : IDisposable
     public CraneTests()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = TestGame.StartHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL2);
         m_host.Run(3);
         m_crane = SceneObject.Find("Crane")!.GetComponent<CraneC>()!;

@@ -16,9 +16,7 @@ public sealed class HookableObjectTests : IDisposable
     public HookableObjectTests()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = TestGame.StartHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL2);
         m_host.Run(3);
         m_roof = SceneObject.Find("Roof")!.GetComponent<HookableObject>()!;
@@ -30,8 +28,8 @@ public sealed class HookableObjectTests : IDisposable
 
     public void Dispose() => m_host.World.Shutdown();
 
-    private static bool HookIgnored => Physics.GetIgnoreLayerCollision(Layers.NameToLayer("Hook"), Layers.NameToLayer("Hookable"))
-        && Physics.GetIgnoreLayerCollision(Layers.NameToLayer("Hook"), Layers.NameToLayer("HookableShadow"));
+    private static bool HookIgnored => !Physics.LayerPairCollides(Layers.NumberOf("Hook"), Layers.NumberOf("Hookable"))
+        && !Physics.LayerPairCollides(Layers.NumberOf("Hook"), Layers.NumberOf("HookableShadow"));
 
     /// <summary>Lowers the hook straight onto an object, as the string would.</summary>
     private void LowerHookOnto(HookableObject target, int maxFrames = 400)

@@ -110,7 +110,17 @@ public sealed class LevelTuningTests
         var e = Assert.Throws<ContentFileException>(() => LevelTuning.Read("/no/such/Level9.json", "content/Levels/Level9.json"));
         Assert.StartsWith("content/Levels/Level9.json: cannot be read", e.Message, StringComparison.Ordinal);
     }
+}
 
+// This test breaks the shipped level file for a moment, which every level load in the process reads.
+[CollectionDefinition(nameof(BrokenLevelFileTests), DisableParallelization = true)]
+public sealed class BrokenLevelFileCollection
+{
+}
+
+[Collection(nameof(BrokenLevelFileTests))]
+public sealed class BrokenLevelFileTests
+{
     [Fact]
     public void AGameWithABrokenLevelFileExitsWithUsageAndWritesNoReport()
     {

@@ -16,9 +16,7 @@ public sealed class TuningApplierTests : IDisposable
     public TuningApplierTests()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = TestGame.StartHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
         m_host.Run(3);
     }

@@ -12,9 +12,7 @@ internal sealed class DemolitionSite : IDisposable
     public DemolitionSite()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
-        GameContent.RegisterAll();
-        Host = new HeadlessHost();
+        Host = TestGame.StartHost();
         Host.World.LoadSceneNow(LevelScenes.LEVEL1);
         Host.Run(2);
         House = Host.World.FindFirst<HouseWalls>()!;
@@ -40,7 +38,7 @@ internal sealed class DemolitionSite : IDisposable
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Site helpers reach the site's running world; they stay on the site as the world moves onto its objects.")]
     public RigidBody DropStriker(Vector3 above, float height = 2.5f, float size = 1.2f)
     {
-        var obj = new SceneObject("Striker") { Layer = Layers.NameToLayer("Hookable") };
+        var obj = new SceneObject("Striker") { Layer = Layers.NumberOf("Hookable") };
         obj.Transform.Position = above + new Vector3(0f, height, 0f);
         obj.AddComponent<BoxCollider>().Size = new Vector3(size);
         var body = obj.AddComponent<RigidBody>();

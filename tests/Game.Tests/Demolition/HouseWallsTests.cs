@@ -13,7 +13,7 @@ public sealed class HouseWallsTests : IDisposable
     [Fact]
     public void TheHouseIsFourWallsOfProtectedPiecesTaggedAndLayeredFromTheFirstFrame()
     {
-        int pieceWall = Layers.NameToLayer("PieceWall");
+        int pieceWall = Layers.NumberOf("PieceWall");
         Assert.True(m_site.Chunks.Count >= 150, "only " + m_site.Chunks.Count + " chunks");
         Assert.All(m_site.Chunks, c =>
         {

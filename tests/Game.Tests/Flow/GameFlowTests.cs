@@ -12,9 +12,7 @@ public sealed class GameFlowTests : IDisposable
     public GameFlowTests()
     {
         Log.EchoToConsole = false;
-        Preferences.OpenInMemory();
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = TestGame.StartHost();
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
     }
 

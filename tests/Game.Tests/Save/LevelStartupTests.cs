@@ -20,13 +20,12 @@ public sealed class LevelStartupTests : IDisposable
     public void Dispose()
     {
         m_host.World.Shutdown();
-        Preferences.OpenInMemory();
         Directory.Delete(m_folder, recursive: true);
     }
 
     private HeadlessHost StartRun()
     {
-        var host = new HeadlessHost();
+        var host = TestGame.StartHost();
         Bootstrap.OpenStorage(m_folder);
         return host;
     }

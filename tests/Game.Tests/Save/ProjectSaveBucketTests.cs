@@ -19,7 +19,6 @@ public sealed class ProjectSaveBucketTests : IDisposable
     public void Dispose()
     {
         m_host.World.Shutdown();
-        Preferences.OpenInMemory();
         Directory.Delete(m_folder, recursive: true);
     }
 

@@ -86,14 +86,10 @@ internal sealed class SettingsRig : IDisposable
         return -1;
     }
 
+    // The start-up builders belong to the rig's world and go with it.
     public void Dispose()
     {
-        CoreServiceBuilders.CoreUI = null;
-        CoreServiceBuilders.InputGate = null;
-        CoreServiceBuilders.Audio = null;
-        CoreServiceBuilders.Haptics = null;
         Host.World.Shutdown();
-        Preferences.OpenInMemory();
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -105,7 +101,7 @@ internal sealed class SettingsRig : IDisposable
 
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost();
+        var host = TestGame.StartHost();
         Bootstrap.OpenStorage(Folder);
 
         // The game's own wiring, with the managers kept for the tests and the vibration motor chosen here.

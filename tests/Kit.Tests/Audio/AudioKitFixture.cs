@@ -68,7 +68,6 @@ internal sealed class TestAudioConfig : AudioManager.IDelegate
     public static (HeadlessHost Host, AudioManager Manager, TestAudioConfig Config, MemorySettingsStore Store) Start(Action<MemorySettingsStore>? presets = null)
     {
         Log.EchoToConsole = false;
-        AudioSystem.DeviceOutputActive = false;
         var host = new HeadlessHost();
         var store = new MemorySettingsStore();
         presets?.Invoke(store);

@@ -28,8 +28,8 @@ public sealed class BootstrapTests : IDisposable
         Assert.Equal(1_700_000_000_123, Brenlo.GetLong(BucketUseStats.STATS_INSTALL_TIME, 0));
         Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT, -1));
         Assert.Equal(0, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, -1));
-        Assert.Equal(AppInfo.VERSION, Brenlo.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, ""));
-        Assert.Equal(AppInfo.VERSION, Brenlo.GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, ""));
+        Assert.Equal(AppInfo.Version, Brenlo.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, ""));
+        Assert.Equal(AppInfo.Version, Brenlo.GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, ""));
         AppInfo.RaisePause(true);
         AppInfo.RaisePause(false);
         Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_SESSION_COUNT, -1));
@@ -57,7 +57,7 @@ public sealed class BootstrapTests : IDisposable
         Assert.Equal(5, store.GetInt(BucketUseStats.STATS_BOOT_COUNT, null, -1));
         Assert.Equal(0, store.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, -1));
         Assert.Equal(0, store.GetInt(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION, null, -1));
-        Assert.Equal(AppInfo.VERSION, store.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, null, ""));
+        Assert.Equal(AppInfo.Version, store.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, null, ""));
         Assert.Equal("0.0.0.1", store.GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, null, ""));
     }
 

@@ -26,8 +26,6 @@ public sealed class SaveCrashTests : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
-        Preferences.OpenInMemory();
         try
         {
             Directory.Delete(m_folder, recursive: true);
@@ -44,7 +42,6 @@ public sealed class SaveCrashTests : IDisposable
         string assembly = typeof(SaveKillerProgram).Assembly.Location;
         int lastRound = 0;
         var total = Stopwatch.StartNew();
-        Log.MessageLogged += OnLog;
 
         for (int kill = 0; kill < KILLS; kill++)
         {
@@ -85,6 +82,7 @@ public sealed class SaveCrashTests : IDisposable
     private int CheckStore(int kill)
     {
         using var host = new HostScope();
+        Log.MessageLogged += OnLog;
         Bootstrap.OpenStorage(m_folder);
         var store = new SaveDataManager();
         store.Initialise(new KillerBuckets());

@@ -16,7 +16,7 @@ public sealed class SaveDataManagerTests : IDisposable
         var outer = SaveJson.DecodeTable(Preferences.ReadString(storageKey));
         Assert.NotNull(outer);
         Assert.Equal(true, outer[BucketBase.KEY_COMPRESSED]);
-        Assert.Equal(AppInfo.VERSION, outer[BucketBase.KEY_VERSION]);
+        Assert.Equal(AppInfo.Version, outer[BucketBase.KEY_VERSION]);
         string json = System.Text.Encoding.UTF8.GetString(BucketCodec.Gunzip(Convert.FromBase64String((string)outer[BucketBase.KEY_DATA]!)));
         var table = SaveJson.DecodeTable(json);
         Assert.NotNull(table);

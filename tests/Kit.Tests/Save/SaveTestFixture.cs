@@ -29,6 +29,8 @@ public sealed class SaveTestFixture : IDisposable
     {
         Host.World.Shutdown();
         Host = new HeadlessHost();
+        AppInfo.DataPath = Folder;
+        Log.MessageLogged += OnLog;
         Bootstrap.OpenStorage(Folder);
         Warnings.Clear();
     }
@@ -43,9 +45,7 @@ public sealed class SaveTestFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
         Host.World.Shutdown();
-        Preferences.OpenInMemory();
         try
         {
             Directory.Delete(Folder, recursive: true);

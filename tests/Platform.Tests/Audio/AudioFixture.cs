@@ -49,7 +49,6 @@ internal static class AudioFixture
     public static HeadlessHost Host()
     {
         Log.EchoToConsole = false;
-        AudioSystem.DeviceOutputActive = false;
         return new HeadlessHost();
     }
 }

@@ -2,10 +2,12 @@ using Platform.Hosting;
 
 namespace Platform.Tests.Core;
 
-/// <summary>Records every hook it receives into a shared journal.</summary>
+/// <summary>Records every hook it receives into its world's journal.</summary>
 internal sealed class Probe : Component
 {
-    public static List<string> Journal { get; } = new();
+    private static readonly PerWorld<List<string>> s_journal = new(static () => new List<string>());
+
+    public static List<string> Journal => s_journal.Value;
 
     public string Label { get; set; } = "p";
 

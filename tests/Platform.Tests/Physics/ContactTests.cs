@@ -97,14 +97,14 @@ public class ContactTests
     public void Layer_switch_stops_contacts_between_two_layers_and_switching_back_restores_them()
     {
         var host = NewHost();
-        Assert.False(Physics.GetIgnoreLayerCollision(HOOK, HOOKABLE));
+        Assert.True(Physics.LayerPairCollides(HOOK, HOOKABLE));
         var hook = Box("Hook", new Vector3(0f, 3f, 0f), kinematic: true, layer: HOOK);
         var roof = Box("Roof", new Vector3(0f, 1.2f, 0f), layer: HOOKABLE);
         roof.UseGravity = false;
         var recorder = roof.SceneObject.AddComponent<ContactRecorder>();
 
-        Physics.IgnoreLayerCollision(HOOK, HOOKABLE);
-        Assert.True(Physics.GetIgnoreLayerCollision(HOOKABLE, HOOK));
+        Physics.SetLayerPairCollides(HOOK, HOOKABLE, false);
+        Assert.False(Physics.LayerPairCollides(HOOKABLE, HOOK));
         for (int i = 0; i < 40; i++)
         {
             hook.Transform.Position -= new Vector3(0f, 0.05f, 0f);
@@ -114,14 +114,14 @@ public class ContactTests
         Assert.Empty(recorder.Contacts);
         Assert.Equal(1.2f, roof.Transform.Position.Y, 3);
 
-        Physics.IgnoreLayerCollision(HOOK, HOOKABLE, false);
-        Assert.False(Physics.GetIgnoreLayerCollision(HOOK, HOOKABLE));
+        Physics.SetLayerPairCollides(HOOK, HOOKABLE, true);
+        Assert.True(Physics.LayerPairCollides(HOOK, HOOKABLE));
         host.Run(3);
         Assert.Equal(1, recorder.ContactsWith("Hook"));
         Assert.Same(hook, recorder.Contacts[0].RigidBody);
 
         // A layer change is seen at the next step: the roof moves to a layer the hook still collides with.
-        Physics.IgnoreLayerCollision(HOOK, HOOKABLE);
+        Physics.SetLayerPairCollides(HOOK, HOOKABLE, false);
         roof.SceneObject.Layer = 10;
         host.Run(3);
         Assert.True(recorder.Contacts.Count >= 1);
@@ -135,8 +135,8 @@ public class ContactTests
     public void Ignoring_a_layer_pair_outside_the_range_is_refused(int a, int b, bool accepted)
     {
         NewHost();
-        Physics.IgnoreLayerCollision(a, b);
-        Assert.Equal(accepted, Physics.GetIgnoreLayerCollision(a, b));
+        Physics.SetLayerPairCollides(a, b, false);
+        Assert.Equal(accepted, !Physics.LayerPairCollides(a, b));
     }
 
     [Fact]

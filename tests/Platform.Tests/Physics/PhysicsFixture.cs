@@ -7,10 +7,24 @@ namespace Platform.Tests.PhysicsTests;
 /// <summary>Builders for small physics scenes run through the headless host.</summary>
 internal static class PhysicsFixture
 {
+    /// <summary>A layer these tests define as left out of default ray casts.</summary>
+    public const int UNSEEN = 2;
+
     public static HeadlessHost NewHost()
     {
         Log.EchoToConsole = false;
+        DefineLayers();
         return new HeadlessHost();
+    }
+
+    /// <summary>The layers the physics tests use, defined the way content defines its own at start-up.</summary>
+    public static void DefineLayers()
+    {
+        Layers.Define(UNSEEN, "Unseen", leftOutOfDefaultRayCasts: true);
+        Layers.Define(8, "Hook");
+        Layers.Define(9, "Hookable");
+        Layers.Define(10, "HookableShadow");
+        Layers.Define(11, "PieceWall");
     }
 
     /// <summary>A static floor whose top face is at y = 0.</summary>

@@ -12,17 +12,36 @@ public class QueryTests
     [Fact]
     public void Layers_have_their_names_and_masks()
     {
-        Assert.Equal(0, Layers.NameToLayer("Default"));
-        Assert.Equal(2, Layers.NameToLayer("Ignore Raycast"));
-        Assert.Equal(8, Layers.NameToLayer("Hook"));
-        Assert.Equal(9, Layers.NameToLayer("Hookable"));
-        Assert.Equal(10, Layers.NameToLayer("HookableShadow"));
-        Assert.Equal(11, Layers.NameToLayer("PieceWall"));
-        Assert.Equal(-1, Layers.NameToLayer("Nope"));
-        Assert.Equal(-1, Layers.NameToLayer(null));
-        Assert.Equal("Water", Layers.LayerToName(4));
-        Assert.Equal(string.Empty, Layers.LayerToName(40));
-        Assert.Equal((1 << 9) | (1 << 10), Layers.GetMask("Hookable", "HookableShadow", "Nope"));
+        DefineLayers();
+        Assert.Equal(0, Layers.NumberOf("Default"));
+        Assert.Equal(UNSEEN, Layers.NumberOf("Unseen"));
+        Assert.Equal(8, Layers.NumberOf("Hook"));
+        Assert.Equal(9, Layers.NumberOf("Hookable"));
+        Assert.Equal(10, Layers.NumberOf("HookableShadow"));
+        Assert.Equal(11, Layers.NumberOf("PieceWall"));
+        Assert.Equal(-1, Layers.NumberOf("Nope"));
+        Assert.Equal(-1, Layers.NumberOf(null));
+        Assert.Equal("PieceWall", Layers.NameOf(11));
+        Assert.Equal(string.Empty, Layers.NameOf(40));
+        Assert.Equal(string.Empty, Layers.NameOf(30));
+        Assert.Equal((1 << 9) | (1 << 10), Layers.MaskOf("Hookable", "HookableShadow", "Nope"));
+        Assert.Equal(~(1 << UNSEEN), Physics.DefaultRayCastLayers);
+    }
+
+    [Theory]
+    [InlineData(25, "Spare", true)] // a new number and name
+    [InlineData(8, "Hook", true)] // the same definition again changes nothing
+    [InlineData(8, "Crate", false)] // a number cannot get a second name
+    [InlineData(26, "Hook", false)] // nor a name a second number
+    [InlineData(11, "PieceWall", true)]
+    [InlineData(32, "Outside", false)]
+    public void A_layer_keeps_its_first_definition(int number, string name, bool kept)
+    {
+        DefineLayers();
+        Layers.Define(number, name);
+        Assert.Equal(kept, Layers.NumberOf(name) == number);
+        Assert.Equal(8, Layers.NumberOf("Hook"));
+        Assert.Equal(~(1 << UNSEEN), Physics.DefaultRayCastLayers);
     }
 
     [Fact]
@@ -48,11 +67,11 @@ public class QueryTests
     }
 
     [Fact]
-    public void Ray_honours_the_mask_hits_triggers_and_skips_ignore_raycast_by_default()
+    public void Ray_honours_the_mask_hits_triggers_and_skips_unseen_layers_by_default()
     {
         var host = NewHost();
         Floor();
-        StaticBox("Hidden", new Vector3(0f, 5f, 0f), layer: Layers.IGNORE_RAYCAST);
+        StaticBox("Hidden", new Vector3(0f, 5f, 0f), layer: UNSEEN);
         var zone = StaticBox("Zone", new Vector3(0f, 3f, 0f), trigger: true);
         var wall = StaticBox("Wall", new Vector3(0f, 1f, 0f), layer: 11);
         host.Step();
@@ -64,12 +83,12 @@ public class QueryTests
         Assert.True(Physics.CastRay(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, Physics.ALL_LAYERS));
         Assert.Equal("Hidden", hit.SceneObject.Name);
 
-        Assert.True(Physics.CastRay(origin, -Vector3.UnitY, out hit, 100f, Layers.GetMask("PieceWall")));
+        Assert.True(Physics.CastRay(origin, -Vector3.UnitY, out hit, 100f, Layers.MaskOf("PieceWall")));
         Assert.Same(wall, hit.Collider);
 
         // A layer change is seen by the next query.
         wall.SceneObject.Layer = 0;
-        Assert.False(Physics.CastRay(origin, -Vector3.UnitY, out _, 100f, Layers.GetMask("PieceWall")));
+        Assert.False(Physics.CastRay(origin, -Vector3.UnitY, out _, 100f, Layers.MaskOf("PieceWall")));
     }
 
     [Fact]
@@ -93,7 +112,7 @@ public class QueryTests
         Floor();
         StaticBox("B", new Vector3(0f, 1f, 0f));
         StaticBox("A", new Vector3(0f, 3f, 0f));
-        StaticBox("Hidden", new Vector3(0f, 5f, 0f), layer: Layers.IGNORE_RAYCAST);
+        StaticBox("Hidden", new Vector3(0f, 5f, 0f), layer: UNSEEN);
         host.Step();
         var hits = new List<RayHit>();
 

@@ -3,15 +3,17 @@ namespace Platform.Tests.Storage;
 public sealed class PreferencesFileTests : IDisposable
 {
     private readonly string m_dir = Directory.CreateTempSubdirectory("crane-drop-prefs-").FullName;
+    private readonly Hosting.HeadlessHost m_host;
 
     public PreferencesFileTests()
     {
         Log.EchoToConsole = false;
+        m_host = new Hosting.HeadlessHost();
     }
 
     public void Dispose()
     {
-        Preferences.OpenInMemory();
+        m_host.World.Shutdown();
         Directory.Delete(m_dir, recursive: true);
     }
 

@@ -18,14 +18,14 @@ public static class CraneAnimations
 
     public const float BUTTON_PRESS_LENGTH = 0.45f;
 
-    private static AnimatorGraph? s_hookGraph;
-    private static AnimatorGraph? s_buttonGraph;
+    private static readonly PerWorld<AnimatorGraph> s_hookGraph = new(BuildHookGraph);
+    private static readonly PerWorld<AnimatorGraph> s_buttonGraph = new(BuildButtonGraph);
 
     /// <summary>Puts an animator and its interface animator on the hook pivot.</summary>
     public static UIAnimator AddHookAnimator(SceneObject pivot)
     {
         var animator = pivot.AddComponent<Animator>();
-        animator.Graph = s_hookGraph ??= BuildHookGraph();
+        animator.Graph = s_hookGraph.Value;
         var ui = pivot.AddComponent<UIAnimator>();
         ui.m_animator = animator;
         ui.AddState(Crane.ANIM_HOOKPIVOTLEFT);
@@ -37,7 +37,7 @@ public static class CraneAnimations
     public static UIAnimator AddReleaseButtonAnimator(SceneObject button)
     {
         var animator = button.AddComponent<Animator>();
-        animator.Graph = s_buttonGraph ??= BuildButtonGraph();
+        animator.Graph = s_buttonGraph.Value;
         var ui = button.AddComponent<UIAnimator>();
         ui.m_animator = animator;
         ui.AddState(Crane.ANIM_ANIM_RELEASEBUTTON);

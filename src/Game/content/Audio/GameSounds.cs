@@ -1,5 +1,6 @@
 #pragma warning disable CA5394 // Seeded noise for the synthesised sounds, never security.
 using BLAudio;
+using Platform;
 using Platform.Audio;
 using static SoundSynth;
 
@@ -11,7 +12,7 @@ internal sealed class GameSounds
 {
     private const float BEAT = 0.25f;
 
-    private static GameSounds? s_instance;
+    private static readonly PerWorld<GameSounds> s_instance = new(static () => new GameSounds());
 
     private GameSounds()
     {
@@ -38,7 +39,7 @@ internal sealed class GameSounds
     }
 
     /// <summary>The sounds, built on first use.</summary>
-    public static GameSounds Instance => s_instance ??= new GameSounds();
+    public static GameSounds Instance => s_instance.Value;
 
     public AudioSoundList List { get; }
 

@@ -15,12 +15,7 @@ public static class BuilderAnimations
     public const string LEG_L = "Hips/LegL";
     public const string LEG_R = "Hips/LegR";
 
-    private static AnimatorGraph? s_graph;
-
-    static BuilderAnimations()
-    {
-        StaticResets.Register(static () => s_graph = null);
-    }
+    private static readonly PerWorld<AnimatorGraph> s_graph = new(BuildGraph);
 
     /// <summary>The state names the builder plays.</summary>
     public static readonly string[] STATE_NAMES =
@@ -29,7 +24,7 @@ public static class BuilderAnimations
         Builder.ANIM_CHARACTER_IDLE_04, Builder.ANIM_WALK, Builder.ANIM_ANIM_WAVE1, Builder.ANIM_ANIM_SCARED_INTRO,
     ];
 
-    public static AnimatorGraph Graph => s_graph ??= BuildGraph();
+    public static AnimatorGraph Graph => s_graph.Value;
 
     private static AnimatorGraph BuildGraph()
     {

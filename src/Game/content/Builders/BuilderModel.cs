@@ -21,11 +21,11 @@ public static class BuilderModel
     private static readonly Color TROUSERS = Color.FromHex("#3B5B8C");
     private static readonly Color BOOTS = Color.FromHex("#4A3628");
 
-    private static Mesh? s_hips;
-    private static Mesh? s_leg;
-    private static Mesh? s_torso;
-    private static Mesh? s_head;
-    private static Mesh? s_arm;
+    private static readonly PerWorld<Mesh> s_hips = new(HipsMesh);
+    private static readonly PerWorld<Mesh> s_leg = new(LegMesh);
+    private static readonly PerWorld<Mesh> s_torso = new(TorsoMesh);
+    private static readonly PerWorld<Mesh> s_head = new(HeadMesh);
+    private static readonly PerWorld<Mesh> s_arm = new(ArmMesh);
 
     public static Builder Build(Transform parent, string name, SmoothPath path, bool isGoingToDie, Transform? roof, Transform? hook)
     {
@@ -44,13 +44,13 @@ public static class BuilderModel
 
         var model = ModelKit.Node(root.Transform, "Model", Vector3.Zero);
         var material = ModelKit.MaterialFor(Color.White);
-        var hips = Bone(model.Transform, "Hips", new Vector3(0f, HIP_HEIGHT, 0f), s_hips ??= HipsMesh(), material, new Vector3(0.34f, 0.16f, 0.2f), new Vector3(0f, 0.02f, 0f));
-        var spine = Bone(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), s_torso ??= TorsoMesh(), material, new Vector3(0.38f, 0.4f, 0.22f), new Vector3(0f, 0.27f, 0f));
-        var head = Bone(spine.Transform, "Head", new Vector3(0f, 0.55f, 0f), s_head ??= HeadMesh(), material, new Vector3(0.22f, 0.3f, 0.22f), new Vector3(0f, 0.2f, 0f));
-        var armL = Bone(spine.Transform, "ArmL", new Vector3(-0.27f, 0.45f, 0f), s_arm ??= ArmMesh(), material, new Vector3(0.1f, 0.42f, 0.11f), new Vector3(0f, -0.25f, 0f));
-        var armR = Bone(spine.Transform, "ArmR", new Vector3(0.27f, 0.45f, 0f), s_arm, material, new Vector3(0.1f, 0.42f, 0.11f), new Vector3(0f, -0.25f, 0f));
-        var legL = Bone(hips.Transform, "LegL", new Vector3(-0.1f, -0.08f, 0f), s_leg ??= LegMesh(), material, new Vector3(0.13f, 0.6f, 0.15f), new Vector3(0f, -0.38f, 0f));
-        var legR = Bone(hips.Transform, "LegR", new Vector3(0.1f, -0.08f, 0f), s_leg, material, new Vector3(0.13f, 0.6f, 0.15f), new Vector3(0f, -0.38f, 0f));
+        var hips = Bone(model.Transform, "Hips", new Vector3(0f, HIP_HEIGHT, 0f), s_hips.Value, material, new Vector3(0.34f, 0.16f, 0.2f), new Vector3(0f, 0.02f, 0f));
+        var spine = Bone(hips.Transform, "Spine", new Vector3(0f, 0.1f, 0f), s_torso.Value, material, new Vector3(0.38f, 0.4f, 0.22f), new Vector3(0f, 0.27f, 0f));
+        var head = Bone(spine.Transform, "Head", new Vector3(0f, 0.55f, 0f), s_head.Value, material, new Vector3(0.22f, 0.3f, 0.22f), new Vector3(0f, 0.2f, 0f));
+        var armL = Bone(spine.Transform, "ArmL", new Vector3(-0.27f, 0.45f, 0f), s_arm.Value, material, new Vector3(0.1f, 0.42f, 0.11f), new Vector3(0f, -0.25f, 0f));
+        var armR = Bone(spine.Transform, "ArmR", new Vector3(0.27f, 0.45f, 0f), s_arm.Value, material, new Vector3(0.1f, 0.42f, 0.11f), new Vector3(0f, -0.25f, 0f));
+        var legL = Bone(hips.Transform, "LegL", new Vector3(-0.1f, -0.08f, 0f), s_leg.Value, material, new Vector3(0.13f, 0.6f, 0.15f), new Vector3(0f, -0.38f, 0f));
+        var legR = Bone(hips.Transform, "LegR", new Vector3(0.1f, -0.08f, 0f), s_leg.Value, material, new Vector3(0.13f, 0.6f, 0.15f), new Vector3(0f, -0.38f, 0f));
         Joint(spine, hips, 35f);
         Joint(head, spine, 40f);
         Joint(armL, spine, 85f);
@@ -78,7 +78,7 @@ public static class BuilderModel
     private static SceneObject Bone(Transform parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3 colliderSize, Vector3 colliderCenter)
     {
         var bone = ModelKit.Node(parent, name, localPosition);
-        bone.Layer = Layers.NameToLayer(Builder.RAGDOLL_LAYER);
+        bone.Layer = Layers.NumberOf(Builder.RAGDOLL_LAYER);
         bone.AddComponent<MeshRenderer>().Set(mesh, material);
         var box = bone.AddComponent<BoxCollider>();
         box.Size = colliderSize;

@@ -20,17 +20,8 @@ public static class PopUpKit
     private const float KNOB_TRAVEL = 50f;
     private const float CARD_SMALL = 0.85f;
 
-    private static AnimatorGraph? s_popUpGraph;
-    private static AnimatorGraph? s_switchGraph;
-
-    static PopUpKit()
-    {
-        StaticResets.Register(static () =>
-        {
-            s_popUpGraph = null;
-            s_switchGraph = null;
-        });
-    }
+    private static readonly PerWorldValue<AnimatorGraph?> s_popUpGraph = new();
+    private static readonly PerWorldValue<AnimatorGraph?> s_switchGraph = new();
 
     /// <summary>
     /// The root of a pop-up template: full-screen, fading as a whole, with a backdrop that catches every press
@@ -139,9 +130,9 @@ public static class PopUpKit
     /// <summary>Intro: the whole pop-up fades in while the card grows past its size and settles. Outro: the reverse, quicker.</summary>
     private static AnimatorGraph PopUpGraph()
     {
-        if (s_popUpGraph != null)
+        if (s_popUpGraph.Value is { } built)
         {
-            return s_popUpGraph;
+            return built;
         }
 
         var graph = new AnimatorGraph("PopUp");
@@ -158,15 +149,15 @@ public static class PopUpKit
             .Build();
         layer.AddState(PopUpBase.ANIM_INTRO, intro);
         layer.AddState(PopUpBase.ANIM_OUTRO, outro);
-        s_popUpGraph = graph;
+        s_popUpGraph.Value = graph;
         return graph;
     }
 
     private static AnimatorGraph SwitchGraph()
     {
-        if (s_switchGraph != null)
+        if (s_switchGraph.Value is { } built)
         {
-            return s_switchGraph;
+            return built;
         }
 
         var graph = new AnimatorGraph("Switch");
@@ -175,7 +166,7 @@ public static class PopUpKit
         layer.AddState(PopUpSettings.ANIM_ON, Rest(PopUpSettings.ANIM_ON, 1f));
         layer.AddState(PopUpSettings.ANIM_SLIDEON, Slide(PopUpSettings.ANIM_SLIDEON, 0f, 1f));
         layer.AddState(PopUpSettings.ANIM_SLIDEOFF, Slide(PopUpSettings.ANIM_SLIDEOFF, 1f, 0f));
-        s_switchGraph = graph;
+        s_switchGraph.Value = graph;
         return graph;
     }
 

@@ -45,7 +45,7 @@ public static class CraneModel
         var projector = ModelKit.Node(hooker.Transform, "HookProjector", new Vector3(0, -0.3f, 0)).AddComponent<Projector>();
         projector.Radius = 0.55f;
         projector.Color = Palette.SAFETY_ORANGE.WithAlpha(0.55f);
-        projector.LayerMask = Physics.DEFAULT_RAYCAST_LAYERS & ~Layers.GetMask("Hook");
+        projector.LayerMask = Physics.DefaultRayCastLayers & ~Layers.MaskOf("Hook");
 
         var pivot = ModelKit.Node(hooker.Transform, "HookPivot", new Vector3(0, -PIVOT_DROP, 0));
         // A unit string hanging from the pivot: the pivot's vertical scale is its length.
@@ -54,7 +54,7 @@ public static class CraneModel
         var hookAnimator = CraneAnimations.AddHookAnimator(pivot);
 
         var hook = ModelKit.Node(t, "Hook", new Vector3(0, -6f, -10f)).WithTag(HookableObject.TAG_HOOK);
-        hook.Layer = Layers.NameToLayer("Hook");
+        hook.Layer = Layers.NumberOf("Hook");
         ModelKit.Box(hook.Transform, "Block", new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.6f, 0.55f), Palette.CRANE_YELLOW);
         ModelKit.Box(hook.Transform, "Stripe", new Vector3(0, -0.3f, 0), new Vector3(0.82f, 0.14f, 0.57f), Palette.SLATE);
         ModelKit.Part(hook.Transform, "Barb", new Vector3(0, -0.85f, 0), MeshFactory.Cylinder(0.15f, 0.5f, 8), Palette.STEEL);

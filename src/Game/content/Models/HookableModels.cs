@@ -71,7 +71,7 @@ public static class HookableModels
     {
         var obj = ModelKit.Node(parent, name, position);
         obj.Transform.LocalAngles = new Vector3(0, yaw, 0);
-        obj.Layer = Layers.NameToLayer("Hookable");
+        obj.Layer = Layers.NumberOf("Hookable");
         return obj;
     }
 
@@ -90,7 +90,7 @@ public static class HookableModels
         var projector = ModelKit.Node(obj, "Projector", new Vector3(0, 0.05f, 0)).AddComponent<Projector>();
         projector.Radius = MathF.Min(halfSize.X, halfSize.Y) * 0.5f;
         projector.Color = color.WithAlpha(0.5f);
-        projector.LayerMask = Physics.DEFAULT_RAYCAST_LAYERS & ~Layers.GetMask("Hook", "Hookable", "HookableShadow");
+        projector.LayerMask = Physics.DefaultRayCastLayers & ~Layers.MaskOf("Hook", "Hookable", "HookableShadow");
         projector.SceneObject.SetSwitchedOn(false);
     }
 }

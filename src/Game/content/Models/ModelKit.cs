@@ -5,25 +5,18 @@ using Platform.Rendering;
 /// <summary>Helpers that build low-poly models out of coloured parts.</summary>
 public static class ModelKit
 {
-    private static readonly Dictionary<(Vector3, string), Mesh> s_boxes = new();
-    private static readonly Dictionary<Color, Material> s_materials = new();
-
-    static ModelKit()
-    {
-        StaticResets.Register(static () =>
-        {
-            s_boxes.Clear();
-            s_materials.Clear();
-        });
-    }
+    // Each world shares its own meshes and materials.
+    private static readonly PerWorld<Dictionary<(Vector3, string), Mesh>> s_boxes = new(static () => new Dictionary<(Vector3, string), Mesh>());
+    private static readonly PerWorld<Dictionary<Color, Material>> s_materials = new(static () => new Dictionary<Color, Material>());
 
     /// <summary>One shared material per colour, so the renderer can batch.</summary>
     public static Material MaterialFor(Color color)
     {
-        if (!s_materials.TryGetValue(color, out var material))
+        var materials = s_materials.Value;
+        if (!materials.TryGetValue(color, out var material))
         {
             material = new Material("Paint " + color.ToHex(), color);
-            s_materials[color] = material;
+            materials[color] = material;
         }
 
         return material;
@@ -31,10 +24,11 @@ public static class ModelKit
 
     public static Mesh BoxMesh(Vector3 size)
     {
-        if (!s_boxes.TryGetValue((size, "box"), out var mesh))
+        var boxes = s_boxes.Value;
+        if (!boxes.TryGetValue((size, "box"), out var mesh))
         {
             mesh = MeshFactory.Box(size);
-            s_boxes[(size, "box")] = mesh;
+            boxes[(size, "box")] = mesh;
         }
 
         return mesh;

@@ -48,7 +48,7 @@ public class Builder : BaseBehaviour, IContactBeginListener
         COUNT,
     }
 
-    private static Random s_random = new(2024);
+    private static readonly PerWorldValue<Random> s_random = new(static () => new Random(2024));
     private static int s_hookableLayer = -1;
     private static int s_hookableShadowLayer = -1;
     private static int s_pieceWallLayer = -1;
@@ -81,11 +81,6 @@ public class Builder : BaseBehaviour, IContactBeginListener
     private GameplayEvents.BasicDelegate? m_onDrop;
     private PathFollower.EndReachedDelegate? m_onEndReached;
 
-    static Builder()
-    {
-        StaticResets.Register(static () => s_random = new Random(2024));
-    }
-
     public StateMachine StateMachine => m_stateMachine;
 
     public States State => (States)m_stateMachine.GetState();
@@ -110,7 +105,7 @@ public class Builder : BaseBehaviour, IContactBeginListener
             return;
         }
 
-        int index = s_random.Next(0, m_idles.Length);
+        int index = s_random.Value.Next(0, m_idles.Length);
         m_uiAnimator?.PlayAnimation(m_idles[index]);
     }
 
@@ -141,16 +136,17 @@ public class Builder : BaseBehaviour, IContactBeginListener
 
     protected override void OnCreate()
     {
-        if (s_hookableLayer < 0)
+        if (Volatile.Read(ref s_hookableLayer) < 0)
         {
-            s_hookableLayer = Layers.NameToLayer("Hookable");
-            s_hookableShadowLayer = Layers.NameToLayer("HookableShadow");
-            s_pieceWallLayer = Layers.NameToLayer(HouseWalls.PIECE_WALL);
+            // The layer numbers are the same for every world; the hookable one, written last, says all are read.
+            s_hookableShadowLayer = Layers.NumberOf("HookableShadow");
+            s_pieceWallLayer = Layers.NumberOf(HouseWalls.PIECE_WALL);
+            Volatile.Write(ref s_hookableLayer, Layers.NumberOf("Hookable"));
         }
 
         GameStats.Add(GameStats.BUILDERS_FELLED, 0);
-        int ragdoll = Layers.NameToLayer(RAGDOLL_LAYER);
-        Physics.IgnoreLayerCollision(ragdoll, ragdoll);
+        int ragdoll = Layers.NumberOf(RAGDOLL_LAYER);
+        Physics.SetLayerPairCollides(ragdoll, ragdoll, false);
         m_rigidbody = GetComponent<RigidBody>();
         m_uiAnimator = FindInChildren<UIAnimator>(true);
         m_splineController = GetComponent<PathFollower>();

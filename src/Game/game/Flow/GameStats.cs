@@ -8,16 +8,11 @@ public static class GameStats
     public const string CHUNKS_LOOSE = "chunksLoose";
     public const string BUILDERS_FELLED = "buildersFelled";
 
-    private static readonly Dictionary<string, int> s_counters = new(StringComparer.Ordinal);
+    private static readonly PerWorld<Dictionary<string, int>> s_counters = new(static () => new Dictionary<string, int>(StringComparer.Ordinal));
 
-    static GameStats()
-    {
-        StaticResets.Register(static () => s_counters.Clear());
-    }
+    public static IReadOnlyDictionary<string, int> Counters => s_counters.Value;
 
-    public static IReadOnlyDictionary<string, int> Counters => s_counters;
+    public static void Add(string name, int amount = 1) => s_counters.Value[name] = Get(name) + amount;
 
-    public static void Add(string name, int amount = 1) => s_counters[name] = Get(name) + amount;
-
-    public static int Get(string name) => s_counters.GetValueOrDefault(name);
+    public static int Get(string name) => s_counters.Value.GetValueOrDefault(name);
 }

@@ -106,9 +106,9 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// <summary>The hook stops colliding with every hookable object while one hangs: the switch is global.</summary>
     public static void IgnoreHookCollision(bool ignore)
     {
-        int hook = Layers.NameToLayer("Hook");
-        Physics.IgnoreLayerCollision(hook, Layers.NameToLayer("Hookable"), ignore);
-        Physics.IgnoreLayerCollision(hook, Layers.NameToLayer("HookableShadow"), ignore);
+        int hook = Layers.NumberOf("Hook");
+        Physics.SetLayerPairCollides(hook, Layers.NumberOf("Hookable"), !ignore);
+        Physics.SetLayerPairCollides(hook, Layers.NumberOf("HookableShadow"), !ignore);
     }
 
     public void AttachToHook()

@@ -60,10 +60,11 @@ public class HouseWallPiece : BaseBehaviour, IContactBeginListener
 
     protected override void OnCreate()
     {
-        if (s_hookableLayer < 0)
+        if (Volatile.Read(ref s_hookableLayer) < 0)
         {
-            s_hookableLayer = Layers.NameToLayer("Hookable");
-            s_hookableShadowLayer = Layers.NameToLayer("HookableShadow");
+            // The layer numbers are the same for every world; the hookable one, written last, says both are read.
+            s_hookableShadowLayer = Layers.NumberOf("HookableShadow");
+            Volatile.Write(ref s_hookableLayer, Layers.NumberOf("Hookable"));
         }
 
         m_fracturedChunk = GetComponent<FracturedChunk>();

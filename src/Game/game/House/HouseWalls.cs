@@ -41,7 +41,7 @@ public class HouseWalls : BaseBehaviour
     /// <summary>Makes every chunk a wall piece: the piece component, the tag and the layer "PieceWall".</summary>
     public void AddScript()
     {
-        int layer = Layers.NameToLayer(PIECE_WALL);
+        int layer = Layers.NumberOf(PIECE_WALL);
         for (int i = 0; i < m_fracturedChunks.Length; i++)
         {
             var obj = m_fracturedChunks[i].SceneObject;

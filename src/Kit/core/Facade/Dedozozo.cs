@@ -17,7 +17,7 @@ public enum VideoResult
 /// </summary>
 public sealed partial class Dedozozo
 {
-    private static Dedozozo? s_instance;
+    private static readonly PerWorld<Dedozozo> s_instance = new(static () => new Dedozozo());
 
     private AdsAccess? m_adsAccess;
     private AudioAccess? m_audioAccess;
@@ -27,16 +27,11 @@ public sealed partial class Dedozozo
     private HapticsAccess? m_hapticsAccess;
     private RatingAccess? m_ratingAccess;
 
-    static Dedozozo()
-    {
-        StaticResets.Register(static () => s_instance = null);
-    }
-
     private Dedozozo()
     {
     }
 
-    public static Dedozozo Instance => s_instance ??= new Dedozozo();
+    public static Dedozozo Instance => s_instance.Value;
 
     public static CoreAccess? Core => Instance.m_coreAccess;
 

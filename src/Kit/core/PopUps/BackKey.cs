@@ -9,24 +9,19 @@ namespace BLUserInterface;
 /// </summary>
 public static class BackKey
 {
-    private static bool s_connected;
+    // The engine drops its subscribers with the world; each world connects again.
+    private static readonly PerWorldValue<bool> s_connected = new();
 
-    static BackKey()
-    {
-        // The engine drops its subscribers with the world; connect again in the next one.
-        StaticResets.Register(static () => s_connected = false);
-    }
-
-    public static bool IsConnected => s_connected;
+    public static bool IsConnected => s_connected.Value;
 
     public static void Connect()
     {
-        if (s_connected)
+        if (s_connected.Value)
         {
             return;
         }
 
-        s_connected = true;
+        s_connected.Value = true;
         AppInfo.BackPressed += CoreEvents.SendSystemBackPressedEvent;
     }
 }

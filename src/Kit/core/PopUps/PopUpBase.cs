@@ -15,7 +15,7 @@ public abstract class PopUpBase : BaseBehaviour
     public const string ANIM_INTRO = "Intro";
     public const string ANIM_OUTRO = "Outro";
 
-    private static int s_popupsActive;
+    private static readonly PerWorldValue<int> s_popupsActive = new();
 
     protected Action? m_closedcallback;
     protected UIAnimator? m_uiAnimator;
@@ -24,17 +24,12 @@ public abstract class PopUpBase : BaseBehaviour
     private bool m_counted;
     private bool m_closing;
 
-    static PopUpBase()
-    {
-        StaticResets.Register(static () => s_popupsActive = 0);
-    }
-
     /// <summary>True from <see cref="Close"/> on: the pop-up is leaving and further closes are ignored.</summary>
     public bool IsClosing => m_closing;
 
-    public static bool IsTherePopupActive() => s_popupsActive > 0;
+    public static bool IsTherePopupActive() => s_popupsActive.Value > 0;
 
-    public static int NumPopupsActive() => s_popupsActive;
+    public static int NumPopupsActive() => s_popupsActive.Value;
 
     /// <summary>Loads the template at <paramref name="templatePath"/> ("Prefabs/Popups/PopUpSettings") and shows a copy of it.</summary>
     public static T? ShowPopup<T>(string templatePath, Action? closedCallback = null)
@@ -139,8 +134,8 @@ public abstract class PopUpBase : BaseBehaviour
 
         m_counted = false;
         CoreEvents.SendPopupClosedEvent(this);
-        s_popupsActive--;
-        UIEvents.SendPopUpClosedEvent(s_popupsActive);
+        s_popupsActive.Value--;
+        UIEvents.SendPopUpClosedEvent(s_popupsActive.Value);
         CoreEvents.SystemBackPressed -= HandleBackPressed;
     }
 
@@ -149,17 +144,17 @@ public abstract class PopUpBase : BaseBehaviour
     private void InitialiseBase(Action? closedCallback)
     {
         m_closedcallback = closedCallback;
-        s_popupsActive++;
+        s_popupsActive.Value++;
         m_counted = true;
         m_uiAnimator = GetComponent<UIAnimator>();
-        UIEvents.SendPopUpShownEvent(s_popupsActive);
+        UIEvents.SendPopUpShownEvent(s_popupsActive.Value);
         BackKey.Connect();
         CoreEvents.SystemBackPressed += HandleBackPressed;
     }
 
     private void HandleBackPressed()
     {
-        if (s_popupsActive == 1 && AllowHardBackButtonPress())
+        if (s_popupsActive.Value == 1 && AllowHardBackButtonPress())
         {
             Close();
         }

@@ -11,33 +11,23 @@ public static class UIEvents
 {
     public delegate void IntDelegate(int count);
 
-    private static IntDelegate[] s_popUpShown = Array.Empty<IntDelegate>();
-    private static IntDelegate[] s_popUpClosed = Array.Empty<IntDelegate>();
-
-    static UIEvents()
-    {
-        StaticResets.Register(static () =>
-        {
-            s_popUpShown = Array.Empty<IntDelegate>();
-            s_popUpClosed = Array.Empty<IntDelegate>();
-        });
-    }
+    private static readonly PerWorld<Hub> s_hub = new(static () => new Hub());
 
     public static event IntDelegate PopUpShown
     {
-        add => EventList.Add(ref s_popUpShown, value);
-        remove => EventList.Remove(ref s_popUpShown, value);
+        add => EventList.Add(ref s_hub.Value.m_popUpShown, value);
+        remove => EventList.Remove(ref s_hub.Value.m_popUpShown, value);
     }
 
     public static event IntDelegate PopUpClosed
     {
-        add => EventList.Add(ref s_popUpClosed, value);
-        remove => EventList.Remove(ref s_popUpClosed, value);
+        add => EventList.Add(ref s_hub.Value.m_popUpClosed, value);
+        remove => EventList.Remove(ref s_hub.Value.m_popUpClosed, value);
     }
 
-    public static void SendPopUpShownEvent(int count) => Raise(Volatile.Read(ref s_popUpShown), count);
+    public static void SendPopUpShownEvent(int count) => Raise(Volatile.Read(ref s_hub.Value.m_popUpShown), count);
 
-    public static void SendPopUpClosedEvent(int count) => Raise(Volatile.Read(ref s_popUpClosed), count);
+    public static void SendPopUpClosedEvent(int count) => Raise(Volatile.Read(ref s_hub.Value.m_popUpClosed), count);
 
     private static void Raise(IntDelegate[] list, int count)
     {
@@ -45,5 +35,11 @@ public static class UIEvents
         {
             handler(count);
         }
+    }
+
+    private sealed class Hub
+    {
+        public IntDelegate[] m_popUpShown = Array.Empty<IntDelegate>();
+        public IntDelegate[] m_popUpClosed = Array.Empty<IntDelegate>();
     }
 }

@@ -16,7 +16,7 @@ public static class BucketCodec
         byte[] json = s_strictUtf8.GetBytes(SaveJson.Encode(table));
         var wrapper = new Dictionary<string, object?>(3, StringComparer.Ordinal)
         {
-            [BucketBase.KEY_VERSION] = Platform.AppInfo.VERSION,
+            [BucketBase.KEY_VERSION] = Platform.AppInfo.Version,
             [BucketBase.KEY_COMPRESSED] = true,
             [BucketBase.KEY_DATA] = Convert.ToBase64String(Gzip(json)),
         };

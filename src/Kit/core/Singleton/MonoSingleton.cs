@@ -15,37 +15,25 @@ public sealed class ApplicationQuitting
 public abstract class MonoSingleton<T> : BaseBehaviour
     where T : MonoSingleton<T>
 {
-    private static T? s_instance;
-    private static bool s_isInitialized;
-    private static ApplicationQuitting s_isQuitting = new();
-
-    static MonoSingleton()
-    {
-        // A new world (a test, a restart of the host) starts with no instance.
-        StaticResets.Register(static () =>
-        {
-            s_instance = null;
-            s_isInitialized = false;
-            s_isQuitting = new ApplicationQuitting();
-            isTemporaryInstance = false;
-        });
-    }
+    // A new world (a test, a restart of the host) starts with no instance.
+    private static readonly PerWorld<State> s_state = new(static () => new State());
 
     /// <summary>True when the accessor had to create the instance itself.</summary>
-    public static bool isTemporaryInstance { get; private set; }
+    public static bool isTemporaryInstance => s_state.Value.m_isTemporaryInstance;
 
     /// <summary>The one instance; none only while the application quits and no instance exists.</summary>
     public static T Instance
     {
         get
         {
-            if (s_instance != null && !s_instance.IsDestroyed)
+            var state = s_state.Value;
+            if (state.m_instance != null && !state.m_instance.IsDestroyed)
             {
-                return s_instance;
+                return state.m_instance;
             }
 
             // A class whose instance never heard the quit notice must not be created during the quit either.
-            if (s_isQuitting.quitting || AppInfo.IsQuitting)
+            if (state.m_isQuitting.quitting || AppInfo.IsQuitting)
             {
                 return null!;
             }
@@ -53,23 +41,23 @@ public abstract class MonoSingleton<T> : BaseBehaviour
             var found = World.Current.FindFirst<T>();
             if (found != null)
             {
-                s_instance = found;
+                state.m_instance = found;
             }
             else
             {
-                isTemporaryInstance = true;
+                state.m_isTemporaryInstance = true;
                 var obj = new SceneObject(typeof(T).FullName ?? typeof(T).Name);
-                s_instance = (T)obj.AddComponent((Component)Activator.CreateInstance(typeof(T), nonPublic: true)!);
+                state.m_instance = (T)obj.AddComponent((Component)Activator.CreateInstance(typeof(T), nonPublic: true)!);
             }
 
-            if (!s_isInitialized)
+            if (!state.m_isInitialized)
             {
-                s_instance.SceneObject.KeepAcrossScenes();
-                s_isInitialized = true;
-                s_instance.Init();
+                state.m_instance.SceneObject.KeepAcrossScenes();
+                state.m_isInitialized = true;
+                state.m_instance.Init();
             }
 
-            return s_instance;
+            return state.m_instance;
         }
     }
 
@@ -83,24 +71,33 @@ public abstract class MonoSingleton<T> : BaseBehaviour
 
     protected override void OnCreate()
     {
-        if (s_instance == null || s_instance.IsDestroyed)
+        var state = s_state.Value;
+        if (state.m_instance == null || state.m_instance.IsDestroyed)
         {
-            s_instance = (T)this;
+            state.m_instance = (T)this;
         }
-        else if (s_instance != this)
+        else if (state.m_instance != this)
         {
             // The first one wins; only this component goes, not its object.
             SceneObject.DestroyNow(this);
             return;
         }
 
-        if (!s_isInitialized)
+        if (!state.m_isInitialized)
         {
             SceneObject.KeepAcrossScenes();
-            s_isInitialized = true;
-            s_instance.Init();
+            state.m_isInitialized = true;
+            state.m_instance.Init();
         }
     }
 
-    protected override void OnAppQuit() => s_isQuitting.quitting = true;
+    protected override void OnAppQuit() => s_state.Value.m_isQuitting.quitting = true;
+
+    private sealed class State
+    {
+        public T? m_instance;
+        public bool m_isInitialized;
+        public ApplicationQuitting m_isQuitting = new();
+        public bool m_isTemporaryInstance;
+    }
 }

@@ -13,12 +13,16 @@ public static class WebImage
 {
     public const string OFFLINE_MESSAGE = "Image downloads are not available in this build";
 
-    private static readonly List<Pending> s_pending = new();
+    private static readonly PerWorld<List<Pending>> s_pending = new(static () => new List<Pending>());
 
     /// <summary>Raised with each cancel key that is cancelled, in order (the debug pages and tests watch it).</summary>
-    public static event Action<string>? Cancelled;
+    public static event Action<string>? Cancelled
+    {
+        add => s_cancelled.Value += value;
+        remove => s_cancelled.Value -= value;
+    }
 
-    public static int PendingCount => s_pending.Count;
+    public static int PendingCount => s_pending.Value.Count;
 
     public static void Request(
         string url,
@@ -29,33 +33,26 @@ public static class WebImage
         float requestTimeout)
     {
         var pending = new Pending(cancelKey, failedCallback);
-        s_pending.Add(pending);
+        s_pending.Value.Add(pending);
         CoroutineHelper.Instance?.Run(FailNextFrame(pending));
     }
 
     public static void CancelRequest(string key)
     {
-        s_pending.RemoveAll(p => p.CancelKey == key);
-        Cancelled?.Invoke(key);
+        s_pending.Value.RemoveAll(p => p.CancelKey == key);
+        s_cancelled.Value?.Invoke(key);
     }
 
     private static System.Collections.IEnumerator FailNextFrame(Pending pending)
     {
         yield return null;
-        if (s_pending.Remove(pending))
+        if (s_pending.Value.Remove(pending))
         {
             pending.Failed?.Invoke(OFFLINE_MESSAGE);
         }
     }
 
-    static WebImage()
-    {
-        StaticResets.Register(() =>
-        {
-            s_pending.Clear();
-            Cancelled = null;
-        });
-    }
+    private static readonly PerWorldValue<Action<string>?> s_cancelled = new();
 
     private sealed record Pending(string? CancelKey, Action<string>? Failed);
 }

@@ -14,37 +14,50 @@ public class AppDelegateLoudspeaker : Component
 
     public delegate void StringDelegate(string value);
 
-    static AppDelegateLoudspeaker()
+    private static readonly PerWorld<Hub> s_hub = new(static () => new Hub());
+
+    public static event BasicDelegate? ReadyForMessages
     {
-        StaticResets.Register(static () =>
-        {
-            ReadyForMessages = null;
-            MemoryWarning = null;
-            OpenedUrl = null;
-            BecameActive = null;
-            ResignedActive = null;
-            WillTerminate = null;
-        });
+        add => s_hub.Value.m_ReadyForMessages += value;
+        remove => s_hub.Value.m_ReadyForMessages -= value;
     }
 
-    public static event BasicDelegate? ReadyForMessages;
+    public static event BasicDelegate? MemoryWarning
+    {
+        add => s_hub.Value.m_MemoryWarning += value;
+        remove => s_hub.Value.m_MemoryWarning -= value;
+    }
 
-    public static event BasicDelegate? MemoryWarning;
+    public static event StringDelegate? OpenedUrl
+    {
+        add => s_hub.Value.m_OpenedUrl += value;
+        remove => s_hub.Value.m_OpenedUrl -= value;
+    }
 
-    public static event StringDelegate? OpenedUrl;
+    public static event BasicDelegate? BecameActive
+    {
+        add => s_hub.Value.m_BecameActive += value;
+        remove => s_hub.Value.m_BecameActive -= value;
+    }
 
-    public static event BasicDelegate? BecameActive;
+    public static event BasicDelegate? ResignedActive
+    {
+        add => s_hub.Value.m_ResignedActive += value;
+        remove => s_hub.Value.m_ResignedActive -= value;
+    }
 
-    public static event BasicDelegate? ResignedActive;
-
-    public static event BasicDelegate? WillTerminate;
+    public static event BasicDelegate? WillTerminate
+    {
+        add => s_hub.Value.m_WillTerminate += value;
+        remove => s_hub.Value.m_WillTerminate -= value;
+    }
 
     public bool IsReady { get; private set; }
 
     public void SetReadyForMessages()
     {
         IsReady = true;
-        ReadyForMessages?.Invoke();
+        s_hub.Value.m_ReadyForMessages?.Invoke();
     }
 
     /// <summary>Entry point for a notice from the system side, by its name (as a native bridge would send it).</summary>
@@ -54,23 +67,33 @@ public class AppDelegateLoudspeaker : Component
         switch (notice)
         {
             case "MemoryWarning":
-                MemoryWarning?.Invoke();
+                s_hub.Value.m_MemoryWarning?.Invoke();
                 break;
             case "OpenedUrl":
-                OpenedUrl?.Invoke(argument);
+                s_hub.Value.m_OpenedUrl?.Invoke(argument);
                 break;
             case "BecameActive":
-                BecameActive?.Invoke();
+                s_hub.Value.m_BecameActive?.Invoke();
                 break;
             case "ResignedActive":
-                ResignedActive?.Invoke();
+                s_hub.Value.m_ResignedActive?.Invoke();
                 break;
             case "WillTerminate":
-                WillTerminate?.Invoke();
+                s_hub.Value.m_WillTerminate?.Invoke();
                 break;
             default:
                 Log.Warning("Unknown application notice '" + notice + "' ignored.");
                 break;
         }
+    }
+
+    private sealed class Hub
+    {
+        public BasicDelegate? m_ReadyForMessages;
+        public BasicDelegate? m_MemoryWarning;
+        public StringDelegate? m_OpenedUrl;
+        public BasicDelegate? m_BecameActive;
+        public BasicDelegate? m_ResignedActive;
+        public BasicDelegate? m_WillTerminate;
     }
 }

@@ -16,7 +16,7 @@ public class Bootstrap : Component
     public const string INPUT_CONTROLLER_OBJECT_NAME = "BLInputController";
     public const string HAPTICS_OBJECT_NAME = "Haptics";
 
-    private static Bootstrap? s_instance;
+    private static readonly PerWorldValue<Bootstrap?> s_instance = new();
 
     /// <summary>Core interface provider (info pop-up template, canvas, forced-connection pop-up).</summary>
     public Component? m_coreUIInterface;
@@ -45,12 +45,7 @@ public class Bootstrap : Component
     private readonly List<string> m_startupSteps = new();
     private bool m_subscribed;
 
-    static Bootstrap()
-    {
-        StaticResets.Register(static () => s_instance = null);
-    }
-
-    public static Bootstrap? Instance => s_instance;
+    public static Bootstrap? Instance => s_instance.Value;
 
     public SaveDataManager? SaveDataManager => m_saveDataManager;
 
@@ -83,7 +78,7 @@ public class Bootstrap : Component
 
     protected override void OnCreate()
     {
-        if (s_instance != null && s_instance != this && !s_instance.IsDestroyed)
+        if (s_instance.Value != null && s_instance.Value != this && !s_instance.Value.IsDestroyed)
         {
             // The services already run; this scene's roots still wait to be switched on, or the level would never start.
             ActivateSceneExecutionOrder();
@@ -91,7 +86,7 @@ public class Bootstrap : Component
             return;
         }
 
-        s_instance = this;
+        s_instance.Value = this;
         SceneObject.KeepAcrossScenes();
 
         Step("debugger");
@@ -171,7 +166,7 @@ public class Bootstrap : Component
     /// <summary>First frame: ask for the storage permission at most once per install, and only when it is missing.</summary>
     protected override void OnStart()
     {
-        if (s_instance != this || Preferences.ReadInt(PERMISSIONS_ASKED, 0) != 0)
+        if (s_instance.Value != this || Preferences.ReadInt(PERMISSIONS_ASKED, 0) != 0)
         {
             return;
         }
@@ -196,9 +191,9 @@ public class Bootstrap : Component
             m_subscribed = false;
         }
 
-        if (s_instance == this)
+        if (s_instance.Value == this)
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 

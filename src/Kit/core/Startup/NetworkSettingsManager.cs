@@ -12,15 +12,16 @@ public sealed class NetworkSettings
 /// <summary>Answers whether the device is offline, from the system's own report; never opens a connection.</summary>
 public class NetworkSettingsManager
 {
+    private static readonly PerWorldValue<Func<bool>> s_isNetworkReachable = new(static () => static () => AppInfo.IsNetworkReachable);
+
     protected NetworkSettings? m_settings;
     protected object? m_delegate;
 
     /// <summary>Whether the system reports a network (tests replace it).</summary>
-    public static Func<bool> IsNetworkReachable { get; set; } = static () => AppInfo.IsNetworkReachable;
-
-    static NetworkSettingsManager()
+    public static Func<bool> IsNetworkReachable
     {
-        StaticResets.Register(static () => IsNetworkReachable = static () => AppInfo.IsNetworkReachable);
+        get => s_isNetworkReachable.Value;
+        set => s_isNetworkReachable.Value = value;
     }
 
     /// <summary>Takes the core interface provider, which holds the forced-connection pop-up template.</summary>

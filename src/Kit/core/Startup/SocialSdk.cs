@@ -8,24 +8,23 @@ namespace BLCore;
 /// </summary>
 public static class SocialSdk
 {
-    static SocialSdk()
-    {
-        StaticResets.Register(static () =>
-        {
-            IsInitialized = false;
-            ActivationCount = 0;
-        });
-    }
+    private static readonly PerWorld<Counts> s_counts = new(static () => new Counts());
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized => s_counts.Value.m_isInitialized;
 
-    public static int ActivationCount { get; private set; }
+    public static int ActivationCount => s_counts.Value.m_activationCount;
 
     public static void Init(Action? onInitComplete)
     {
-        IsInitialized = true;
+        s_counts.Value.m_isInitialized = true;
         onInitComplete?.Invoke();
     }
 
-    public static void ActivateApp() => ActivationCount++;
+    public static void ActivateApp() => s_counts.Value.m_activationCount++;
+
+    private sealed class Counts
+    {
+        public bool m_isInitialized;
+        public int m_activationCount;
+    }
 }

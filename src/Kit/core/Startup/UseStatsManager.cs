@@ -9,10 +9,7 @@ public class UseStatsManager
     protected int m_gamesPlayedThisBoot;
     protected long m_sessionStartTime;
 
-    static UseStatsManager()
-    {
-        StaticResets.Register(static () => NowMilliseconds = SystemNow);
-    }
+    private static readonly PerWorldValue<Func<long>> s_nowMilliseconds = new(static () => SystemNow);
 
     public UseStatsManager()
     {
@@ -20,7 +17,11 @@ public class UseStatsManager
     }
 
     /// <summary>The clock the statistics use, in whole epoch milliseconds (tests replace it).</summary>
-    public static Func<long> NowMilliseconds { get; set; } = SystemNow;
+    public static Func<long> NowMilliseconds
+    {
+        get => s_nowMilliseconds.Value;
+        set => s_nowMilliseconds.Value = value;
+    }
 
     private static long SystemNow() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 

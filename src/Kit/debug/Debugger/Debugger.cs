@@ -41,41 +41,35 @@ public static class Debugger
     private static readonly string[] s_colourStrings = { "C0C0C0FF", "FF0000FF", "00FFFFFF", "00FF00FF", "FFFF00FF", "000000FF" };
     private static readonly object s_fileLock = new();
 
-    private static int s_loggingLevel = (int)(Severity.MESSAGE | Severity.WARNING | Severity.ERROR);
-    private static System[] s_systems = Array.Empty<System>();
-    private static System s_defaultSystem = new() { name = "DEFAULT" };
-    private static bool s_popupsEnabled = true;
-    private static HashSet<string> s_ignoreDebug = new(StringComparer.Ordinal);
-    private static StreamWriter? s_logStream;
-    private static AssertManager? s_assertManager;
+    // Each world has its own switches and log file; the file closes with its world.
+    private static readonly PerWorld<State> s_state = new(static () => new State());
 
-    static Debugger()
-    {
-        StaticResets.Register(Reset);
-    }
+    private static readonly Action<World> s_closeWithWorld = static w => CloseLogFile(s_state.In(w));
 
-    public static bool IsInitialised => s_systems.Length > 0;
+    private static State S => s_state.Value;
+
+    public static bool IsInitialised => S.m_systems.Length > 0;
 
     public static int LoggingLevel
     {
-        get => s_loggingLevel;
-        set => s_loggingLevel = value;
+        get => S.m_loggingLevel;
+        set => S.m_loggingLevel = value;
     }
 
     public static bool PopupsEnabled
     {
-        get => s_popupsEnabled;
-        set => s_popupsEnabled = value;
+        get => S.m_popupsEnabled;
+        set => S.m_popupsEnabled = value;
     }
 
-    public static IReadOnlyList<System> Systems => s_systems;
+    public static IReadOnlyList<System> Systems => S.m_systems;
 
-    public static ISet<string> IgnoreDebug => s_ignoreDebug;
+    public static ISet<string> IgnoreDebug => S.m_ignoreDebug;
 
     /// <summary>The open log file's path, or null when there is none.</summary>
-    public static string? LogFilePath { get; private set; }
+    public static string? LogFilePath => S.m_logFilePath;
 
-    public static AssertManager? AssertManager => s_assertManager;
+    public static AssertManager? AssertManager => S.m_assertManager;
 
     /// <summary>Rotates the log file, creates one switch per value of <paramref name="systems"/>, applies the designers' defaults.</summary>
     public static void Init(Type systems)
@@ -94,15 +88,15 @@ public static class Debugger
             }
         }
 
-        s_systems = new System[names.Count];
+        S.m_systems = new System[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
-            s_systems[i] = new System { name = names[i], enableLogging = true };
+            S.m_systems[i] = new System { name = names[i], enableLogging = true };
         }
 
         var holder = new SceneObject(AssertManager.OBJECT_NAME);
         holder.KeepAcrossScenes();
-        s_assertManager = holder.AddComponent<AssertManager>();
+        S.m_assertManager = holder.AddComponent<AssertManager>();
 
         var settings = DebuggerSettingsScriptable.Load();
         if (settings != null)
@@ -117,16 +111,16 @@ public static class Debugger
     public static void SetLoggingEnabled(bool enabled, Enum system)
     {
         int index = Convert.ToInt32(system, global::System.Globalization.CultureInfo.InvariantCulture);
-        if (index >= 0 && index < s_systems.Length)
+        if (index >= 0 && index < S.m_systems.Length)
         {
-            s_systems[index].enableLogging = enabled;
+            S.m_systems[index].enableLogging = enabled;
         }
     }
 
     public static bool IsLoggingEnabled(Enum system)
     {
         int index = Convert.ToInt32(system, global::System.Globalization.CultureInfo.InvariantCulture);
-        var entry = index >= 0 && index < s_systems.Length ? s_systems[index] : s_defaultSystem;
+        var entry = index >= 0 && index < S.m_systems.Length ? S.m_systems[index] : S.m_defaultSystem;
         return entry.enableLogging;
     }
 
@@ -141,9 +135,9 @@ public static class Debugger
         if (!condition && IsLoggingEnabled(system))
         {
             string line = system + " :: " + message;
-            if (s_assertManager != null && !s_assertManager.IsDestroyed)
+            if (S.m_assertManager != null && !S.m_assertManager.IsDestroyed)
             {
-                s_assertManager.Report(line);
+                S.m_assertManager.Report(line);
             }
             else
             {
@@ -157,7 +151,7 @@ public static class Debugger
 
     private static void Write(Enum system, string message, Severity severity)
     {
-        if ((s_loggingLevel & (int)severity) == 0 || !IsLoggingEnabled(system) || s_ignoreDebug.Contains(message))
+        if ((S.m_loggingLevel & (int)severity) == 0 || !IsLoggingEnabled(system) || S.m_ignoreDebug.Contains(message))
         {
             return;
         }
@@ -196,33 +190,39 @@ public static class Debugger
                 File.Delete(current);
             }
 
-            s_logStream = new StreamWriter(new FileStream(current, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-            LogFilePath = current;
-            Platform.Log.MessageLogged += WriteToFile;
+            S.m_logStream = new StreamWriter(new FileStream(current, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            S.m_logFilePath = current;
+            var state = S;
+            var world = World.Current;
+            state.m_world = world;
+            state.m_writeToFile = (text, stackTrace, type) => WriteToFile(state, text, stackTrace, type);
+            world.MessageLogged += state.m_writeToFile;
+            world.ShutDown += s_closeWithWorld;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s_logStream = null;
-            LogFilePath = null;
+            S.m_logStream = null;
+            S.m_logFilePath = null;
             Platform.Log.Warning("The log file could not be opened in '" + folder + "' (" + e.Message + "); logging goes to the console only.");
         }
     }
 
-    private static void WriteToFile(string text, string stackTrace, LogType type)
+    private static void WriteToFile(State state, string text, string stackTrace, LogType type)
     {
         lock (s_fileLock)
         {
-            if (s_logStream == null)
+            var stream = state.m_logStream;
+            if (stream == null)
             {
                 return;
             }
 
             try
             {
-                s_logStream.WriteLine("[" + type + "] " + text);
+                stream.WriteLine("[" + type + "] " + text);
                 if (type is LogType.Exception or LogType.Error or LogType.Assert && stackTrace.Length > 0)
                 {
-                    s_logStream.WriteLine(stackTrace);
+                    stream.WriteLine(stackTrace);
                 }
             }
             catch (IOException)
@@ -232,24 +232,36 @@ public static class Debugger
         }
     }
 
-    private static void CloseLogFile()
+    private static void CloseLogFile() => CloseLogFile(S);
+
+    private static void CloseLogFile(State state)
     {
-        Platform.Log.MessageLogged -= WriteToFile;
+        if (state.m_world != null)
+        {
+            state.m_world.MessageLogged -= state.m_writeToFile;
+            state.m_world.ShutDown -= s_closeWithWorld;
+            state.m_world = null;
+        }
+
         lock (s_fileLock)
         {
-            s_logStream?.Dispose();
-            s_logStream = null;
-            LogFilePath = null;
+            state.m_logStream?.Dispose();
+            state.m_logStream = null;
+            state.m_logFilePath = null;
         }
     }
 
-    private static void Reset()
+    private sealed class State
     {
-        CloseLogFile();
-        s_systems = Array.Empty<System>();
-        s_loggingLevel = (int)(Severity.MESSAGE | Severity.WARNING | Severity.ERROR);
-        s_popupsEnabled = true;
-        s_ignoreDebug = new HashSet<string>(StringComparer.Ordinal);
-        s_assertManager = null;
+        public int m_loggingLevel = (int)(Severity.MESSAGE | Severity.WARNING | Severity.ERROR);
+        public System[] m_systems = Array.Empty<System>();
+        public System m_defaultSystem = new() { name = "DEFAULT" };
+        public bool m_popupsEnabled = true;
+        public HashSet<string> m_ignoreDebug = new(StringComparer.Ordinal);
+        public StreamWriter? m_logStream;
+        public AssertManager? m_assertManager;
+        public string? m_logFilePath;
+        public Log.MessageDelegate? m_writeToFile;
+        public World? m_world;
     }
 }

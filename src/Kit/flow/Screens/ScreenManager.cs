@@ -17,11 +17,12 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     private readonly List<Screen> m_screensToDestory = new();
 
     /// <summary>Raised with every new screen instance, as it goes on the stack (the automation report listens).</summary>
-    public static event Action<Screen>? ScreenShown;
+    private static readonly PerWorldValue<Action<Screen>?> s_screenShown = new();
 
-    static ScreenManager()
+    public static event Action<Screen>? ScreenShown
     {
-        StaticResets.Register(static () => ScreenShown = null);
+        add => s_screenShown.Value += value;
+        remove => s_screenShown.Value -= value;
     }
 
     public void SetRootCanvas(Canvas canvas)
@@ -61,7 +62,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
                 instance.Transform.SiblingIndex = previous.Transform.SiblingIndex;
             }
 
-            ScreenShown?.Invoke(instance);
+            s_screenShown.Value?.Invoke(instance);
         }
 
         Swap(previous, instance);
@@ -87,7 +88,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
         if (instance != null)
         {
             m_screenStack.Push(instance);
-            ScreenShown?.Invoke(instance);
+            s_screenShown.Value?.Invoke(instance);
         }
 
         Swap(previous, instance);
@@ -108,7 +109,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
         if (instance != null)
         {
             m_screenStack.Push(instance);
-            ScreenShown?.Invoke(instance);
+            s_screenShown.Value?.Invoke(instance);
         }
 
         Swap(previous, instance);

@@ -17,32 +17,28 @@ public sealed class TouchArea : Component, IPointerPressHandler, IPointerRelease
 
     public delegate void InputDelegate(PressType press);
 
-    private static InputDelegate[] s_handlers = Array.Empty<InputDelegate>();
-
-    public static bool s_pressed;
+    private static readonly PerWorld<Hub> s_hub = new(static () => new Hub());
 
     /// <summary>Also watch for a raw release of the primary pointer (fires once, then clears itself).</summary>
     public bool m_workInScreenTransition;
 
-    static TouchArea()
+    /// <summary>Whether a touch area holds a press now.</summary>
+    public static bool s_pressed
     {
-        StaticResets.Register(static () =>
-        {
-            s_handlers = Array.Empty<InputDelegate>();
-            s_pressed = false;
-        });
+        get => s_hub.Value.m_pressed;
+        set => s_hub.Value.m_pressed = value;
     }
 
     /// <summary>The game's touch event: DOWN when a touch area is pressed, UP when released.</summary>
     public static event InputDelegate Input
     {
-        add => EventList.Add(ref s_handlers, value);
-        remove => EventList.Remove(ref s_handlers, value);
+        add => EventList.Add(ref s_hub.Value.m_handlers, value);
+        remove => EventList.Remove(ref s_hub.Value.m_handlers, value);
     }
 
     public static void SendInputEvent(PressType press)
     {
-        var handlers = s_handlers;
+        var handlers = s_hub.Value.m_handlers;
         for (int i = 0; i < handlers.Length; i++)
         {
             handlers[i](press);
@@ -69,5 +65,11 @@ public sealed class TouchArea : Component, IPointerPressHandler, IPointerRelease
             SendInputEvent(PressType.UP);
             m_workInScreenTransition = false;
         }
+    }
+
+    private sealed class Hub
+    {
+        public InputDelegate[] m_handlers = Array.Empty<InputDelegate>();
+        public bool m_pressed;
     }
 }

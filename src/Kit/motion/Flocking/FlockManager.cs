@@ -25,7 +25,7 @@ public sealed class FlockManager : MonoSingleton<FlockManager>
     public List<FlockAgent> m_flockAgentPawns = new();
 
     private static readonly ConditionalWeakTable<SceneObject, object> s_objectIds = new();
-    private static int s_nextObjectId;
+    private static readonly PerWorldValue<int> s_nextObjectId = new();
 
     public float MaxVelocity => m_maxVelocity;
 
@@ -128,7 +128,7 @@ public sealed class FlockManager : MonoSingleton<FlockManager>
     {
         if (!s_objectIds.TryGetValue(obj, out var id))
         {
-            id = ++s_nextObjectId;
+            id = ++s_nextObjectId.Ref;
             s_objectIds.Add(obj, id);
         }
 

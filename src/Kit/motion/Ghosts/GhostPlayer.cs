@@ -23,27 +23,22 @@ public class GhostPlayer : Component
     public bool m_usePhysicsStep = true;
     public bool m_doRubberBanding;
 
-    private static readonly List<BasicDelegate> s_ghostReset = new();
+    private static readonly PerWorld<List<BasicDelegate>> s_ghostReset = new(static () => new List<BasicDelegate>());
 
     private BasicDelegate? m_resetHandler;
     private Routine? m_endOfFrameLoop;
 
-    static GhostPlayer()
-    {
-        StaticResets.Register(static () => s_ghostReset.Clear());
-    }
-
     /// <summary>Process-wide reset notice: every player starts over from its current position.</summary>
     public static event BasicDelegate GhostReset
     {
-        add => s_ghostReset.Add(value);
-        remove => s_ghostReset.Remove(value);
+        add => s_ghostReset.Value.Add(value);
+        remove => s_ghostReset.Value.Remove(value);
     }
 
     public static void SendGhostResetEvent()
     {
         // A handler may unsubscribe while the notice runs.
-        foreach (var callback in s_ghostReset.ToArray())
+        foreach (var callback in s_ghostReset.Value.ToArray())
         {
             callback();
         }

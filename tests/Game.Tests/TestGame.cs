@@ -1,0 +1,31 @@
+using Platform;
+using Platform.Hosting;
+
+namespace Game.Tests;
+
+/// <summary>Starts the game's world the way the executable does, with a data folder of its own.</summary>
+internal static class TestGame
+{
+    /// <summary>A headless host whose world knows the game and keeps its saves and log in a temporary folder, removed with the world.</summary>
+    public static HeadlessHost StartHost(int width = 540, int height = 960)
+    {
+        GameContent.RegisterAll();
+        var host = new HeadlessHost(width, height);
+        GameContent.Describe(host.World);
+
+        // Tests run side by side: one data folder for all of them would mix their saves and logs.
+        string folder = Directory.CreateTempSubdirectory("cranedrop-test-").FullName;
+        AppInfo.DataPath = folder;
+        host.World.ShutDown += _ =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+        return host;
+    }
+}
