@@ -69,6 +69,8 @@ public static class HostRunner
             Width = options.Width,
             Height = options.Height,
             Title = program.Facts.ProductName,
+            FontVariable = program.FontVariables?.Regular,
+            BoldFontVariable = program.FontVariables?.Bold,
             MaxFrames = Math.Max(options.Frames, 0),
 
             // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.

@@ -15,6 +15,9 @@ public abstract class LaunchHooks
     /// <summary>Who the program is (name, version, data folder name); each new world is told before anything runs.</summary>
     public abstract AppFacts Facts { get; }
 
+    /// <summary>The environment variables through which a player may pick the window's regular and bold fonts; none when null.</summary>
+    public virtual (string Regular, string Bold)? FontVariables => null;
+
     /// <summary>The help text above the shared options: the program's title and its own options.</summary>
     public abstract string UsageHeader { get; }
 

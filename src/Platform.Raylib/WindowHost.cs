@@ -219,7 +219,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
         m_textures = new TextureCache();
-        m_fonts = FontSet.Load(m_options.FontPath, m_options.BoldFontPath);
+        m_fonts = FontSet.Load(m_options.FontPath, m_options.BoldFontPath, m_options.FontVariable, m_options.BoldFontVariable);
         m_scene = new SceneRenderer(m_textures, m_options.ShadowMapSize);
         m_interface = new InterfaceRenderer(m_textures, m_fonts);
         foreach (var drawer in m_pendingDrawers)

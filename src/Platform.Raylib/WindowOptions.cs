@@ -37,11 +37,17 @@ public sealed class WindowOptions
     /// <summary>Stop the game while the window is unfocused (it always stops while minimised).</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
 
-    /// <summary>Regular TTF face; when unset, the CRANE_DROP_FONT variable, then fontconfig's sans-serif.</summary>
+    /// <summary>Regular TTF face; when unset, the file named by <see cref="FontVariable"/>, then fontconfig's sans-serif.</summary>
     public string? FontPath { get; set; }
 
-    /// <summary>Bold TTF face; when unset, the CRANE_DROP_BOLD_FONT variable, then fontconfig's bold sans-serif.</summary>
+    /// <summary>Bold TTF face; when unset, the file named by <see cref="BoldFontVariable"/>, then fontconfig's bold sans-serif.</summary>
     public string? BoldFontPath { get; set; }
+
+    /// <summary>The environment variable through which the program lets a player pick the regular face; none when null.</summary>
+    public string? FontVariable { get; set; }
+
+    /// <summary>The environment variable for the bold face; none when null.</summary>
+    public string? BoldFontVariable { get; set; }
 
     /// <summary>Side of the square shadow map in texels.</summary>
     public int ShadowMapSize { get; set; } = 1024;

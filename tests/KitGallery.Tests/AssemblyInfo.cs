@@ -1,2 +1,2 @@
-// The engine keeps one current world per process, so tests of one assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Worlds share nothing, so test classes run in parallel; keep it that way.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

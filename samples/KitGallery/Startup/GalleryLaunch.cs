@@ -17,6 +17,8 @@ public sealed class GalleryLaunch : LaunchHooks
 
     public override AppFacts Facts => FACTS;
 
+    public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
+
     public override void Prepare(LaunchOptions options) => GalleryScene.Register();
 
     public override void Start(World world) => world.LoadSceneNow(GalleryScene.NAME);

@@ -18,6 +18,8 @@ public sealed class GameLaunch : LaunchHooks
 
     public override AppFacts Facts => GameContent.FACTS;
 
+    public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
+
     public override string CommandName => "crane-drop";
 
     public override string UsageHeader => """

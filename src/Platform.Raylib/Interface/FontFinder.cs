@@ -5,11 +5,8 @@ namespace Platform.Raylib.Interface;
 /// <summary>Finds TTF faces on the system through fontconfig, unless a path is given.</summary>
 public static class FontFinder
 {
-    public const string FONT_VARIABLE = "CRANE_DROP_FONT";
-    public const string BOLD_FONT_VARIABLE = "CRANE_DROP_BOLD_FONT";
-
-    /// <summary>The first usable path of: the given one, the environment variable, fontconfig's match for the pattern.</summary>
-    public static string? Find(string? given, string variable, string pattern)
+    /// <summary>The first usable path of: the given one, the environment variable (when the program names one), fontconfig's match for the pattern.</summary>
+    public static string? Find(string? given, string? variable, string pattern)
     {
         if (IsFontFile(given))
         {
@@ -21,7 +18,7 @@ public static class FontFinder
             Log.Warning("Font '" + given + "' was not found; looking for a system font instead.");
         }
 
-        string? fromEnvironment = Environment.GetEnvironmentVariable(variable);
+        string? fromEnvironment = string.IsNullOrEmpty(variable) ? null : Environment.GetEnvironmentVariable(variable);
         if (IsFontFile(fromEnvironment))
         {
             return fromEnvironment;

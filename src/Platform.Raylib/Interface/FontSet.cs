@@ -17,17 +17,18 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     /// <summary>The bold face, or null when only the regular one was found.</summary>
     public FontFace? BoldFace { get; }
 
-    public static FontSet Load(string? regularPath, string? boldPath)
+    public static FontSet Load(string? regularPath, string? boldPath, string? regularVariable, string? boldVariable)
     {
-        string? regular = FontFinder.Find(regularPath, FontFinder.FONT_VARIABLE, "sans-serif");
+        string? regular = FontFinder.Find(regularPath, regularVariable, "sans-serif");
         FontFace? face = regular != null ? FontFace.Load(regular) : null;
         if (face == null)
         {
-            Log.Warning("No TTF font was found (set " + FontFinder.FONT_VARIABLE + " to a .ttf file); text uses the built-in font.");
+            string hint = string.IsNullOrEmpty(regularVariable) ? "install fontconfig and a TTF font" : "set " + regularVariable + " to a .ttf file";
+            Log.Warning("No TTF font was found (" + hint + "); text uses the built-in font.");
             return new FontSet(FontFace.BuiltIn(), null);
         }
 
-        string? bold = FontFinder.Find(boldPath, FontFinder.BOLD_FONT_VARIABLE, "sans-serif:bold");
+        string? bold = FontFinder.Find(boldPath, boldVariable, "sans-serif:bold");
         FontFace? boldFace = bold != null && bold != regular ? FontFace.Load(bold) : null;
         return new FontSet(face, boldFace);
     }

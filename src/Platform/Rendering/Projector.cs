@@ -19,7 +19,7 @@ public sealed class Projector : Component
     public float MaxDistance { get; set; } = 200f;
 
     /// <summary>Layers the marker can land on; the object's own layers are usually left out.</summary>
-    public int LayerMask { get; set; } = Physics.Physics.DefaultRayCastLayers;
+    public int ReceiverLayers { get; set; } = Physics.Physics.DefaultRayCastLayers;
 
     /// <summary>Whether the ray found something this frame.</summary>
     public bool HasHit { get; private set; }
@@ -37,7 +37,7 @@ public sealed class Projector : Component
     /// <summary>Casts the ray now (the late step does this every frame).</summary>
     public void Refresh()
     {
-        if (Physics.Physics.CastRay(Transform.Position, -Vector3.UnitY, out var hit, MaxDistance, LayerMask))
+        if (Physics.Physics.CastRay(Transform.Position, -Vector3.UnitY, out var hit, MaxDistance, ReceiverLayers))
         {
             HasHit = true;
             HitPoint = hit.Point;

@@ -45,7 +45,7 @@ public static class CraneModel
         var projector = ModelKit.Node(hooker.Transform, "HookProjector", new Vector3(0, -0.3f, 0)).AddComponent<Projector>();
         projector.Radius = 0.55f;
         projector.Color = Palette.SAFETY_ORANGE.WithAlpha(0.55f);
-        projector.LayerMask = Physics.DefaultRayCastLayers & ~Layers.MaskOf("Hook");
+        projector.ReceiverLayers = Physics.DefaultRayCastLayers & ~Layers.MaskOf("Hook");
 
         var pivot = ModelKit.Node(hooker.Transform, "HookPivot", new Vector3(0, -PIVOT_DROP, 0));
         // A unit string hanging from the pivot: the pivot's vertical scale is its length.

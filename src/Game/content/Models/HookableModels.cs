@@ -90,7 +90,7 @@ public static class HookableModels
         var projector = ModelKit.Node(obj, "Projector", new Vector3(0, 0.05f, 0)).AddComponent<Projector>();
         projector.Radius = MathF.Min(halfSize.X, halfSize.Y) * 0.5f;
         projector.Color = color.WithAlpha(0.5f);
-        projector.LayerMask = Physics.DefaultRayCastLayers & ~Layers.MaskOf("Hook", "Hookable", "HookableShadow");
+        projector.ReceiverLayers = Physics.DefaultRayCastLayers & ~Layers.MaskOf("Hook", "Hookable", "HookableShadow");
         projector.SceneObject.SetSwitchedOn(false);
     }
 }
