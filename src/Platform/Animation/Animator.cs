@@ -40,11 +40,11 @@ public sealed class Animator : Component
         set => m_speed = float.IsFinite(value) ? value : 0f;
     }
 
-    public AnimatorTimeSource UpdateMode { get; set; } = AnimatorTimeSource.Automatic;
+    public AnimatorTimeSource TimeSource { get; set; } = AnimatorTimeSource.Automatic;
 
     /// <summary>Whether the animator runs on real time (see <see cref="AnimatorTimeSource.Automatic"/>).</summary>
-    public bool UsesUnscaledTime => UpdateMode == AnimatorTimeSource.UnscaledTime
-        || (UpdateMode == AnimatorTimeSource.Automatic && SceneObject.LayoutRect != null);
+    public bool UsesUnscaledTime => TimeSource == AnimatorTimeSource.RealTime
+        || (TimeSource == AnimatorTimeSource.Automatic && SceneObject.LayoutRect != null);
 
     public int LayerCount => m_graph?.Layers.Count ?? 0;
 
@@ -131,7 +131,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>Looks up the bound objects again (after renaming objects; reparenting is noticed by itself).</summary>
-    public void Rebind()
+    public void FindBoundObjectsAgain()
     {
         if (EnsurePlayback())
         {

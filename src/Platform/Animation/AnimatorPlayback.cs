@@ -30,7 +30,7 @@ public readonly struct AnimatorPlayback
 
     public bool IsValid => StateHash != 0;
 
-    public bool IsName(string name) => name != null && Animator.HashOf(name) == StateHash && IsValid;
+    public bool IsState(string name) => name != null && Animator.HashOf(name) == StateHash && IsValid;
 }
 
 /// <summary>Which clock drives an animator.</summary>
@@ -40,8 +40,8 @@ public enum AnimatorTimeSource
     Automatic,
 
     /// <summary>Game time: stops when the time scale is 0.</summary>
-    ScaledTime,
+    GameTime,
 
     /// <summary>Real time, whatever the time scale.</summary>
-    UnscaledTime,
+    RealTime,
 }

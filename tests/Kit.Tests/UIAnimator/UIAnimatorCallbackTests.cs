@@ -188,7 +188,7 @@ public class UIAnimatorCallbackTests
 
         Assert.Equal(0, calls);
         Assert.Equal("", rig.Ui.GetCurrentAnim());
-        Assert.True(rig.Animator.CurrentState(0).IsName("Rest"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Rest"));
     }
 
     [Fact]

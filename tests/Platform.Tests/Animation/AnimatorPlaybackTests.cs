@@ -18,7 +18,7 @@ public class AnimatorPlaybackTests
         rig.Host.Run(60);
 
         var info = rig.Animator.CurrentState(0);
-        Assert.True(info.IsName("Idle"));
+        Assert.True(info.IsState("Idle"));
         Assert.True(info.Loop);
         Assert.Equal(1.5f, info.NormalisedTime, 3);
         Assert.Equal(halfway, rig.X, 3);
@@ -80,11 +80,11 @@ public class AnimatorPlaybackTests
         rig.Host.Run(2);
 
         rig.Animator.Play("Wave", 0, 0.5f);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Idle"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Idle"));
 
         rig.Host.Step();
         var info = rig.Animator.CurrentState(0);
-        Assert.True(info.IsName("Wave"));
+        Assert.True(info.IsState("Wave"));
         Assert.Equal(0.5f + (FRAME / 2f), info.NormalisedTime, 4);
         Assert.Equal(1f + FRAME, rig.X, 3);
         Assert.Equal(2f, rig.Animator.GetCurrentClipLength(0));
@@ -135,7 +135,7 @@ public class AnimatorPlaybackTests
         }
 
         Assert.Equal(2, warnings.Count);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Idle"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Idle"));
         Assert.False(rig.Animator.CurrentState(5).IsValid);
         Assert.Equal(0f, rig.Animator.GetCurrentClipLength(-1));
     }
@@ -186,7 +186,7 @@ public class AnimatorPlaybackTests
         panel.Graph = graph;
         var forced = new SceneObject("Forced").AddComponent<Animator>();
         forced.Graph = graph;
-        forced.UpdateMode = AnimatorTimeSource.UnscaledTime;
+        forced.TimeSource = AnimatorTimeSource.RealTime;
         Clock.Scale = 0.5f;
 
         scene.Host.Run(30);
@@ -209,8 +209,8 @@ public class AnimatorPlaybackTests
         first.Animator.Play("Walk");
         first.Host.Run(30);
 
-        Assert.True(first.Animator.CurrentState(0).IsName("Walk"));
-        Assert.True(second.CurrentState(0).IsName("Idle"));
+        Assert.True(first.Animator.CurrentState(0).IsState("Walk"));
+        Assert.True(second.CurrentState(0).IsState("Idle"));
         Assert.Equal(0f, second.Transform.LocalPosition.X);
         Assert.True(graph.IsSealed);
         Assert.Throws<InvalidOperationException>(() => layer.AddState("Late", null));

@@ -24,12 +24,12 @@ public class AnimatorTransitionTests
 
         Assert.Equal(5f, rig.X, 3);
         Assert.True(rig.Animator.IsCrossFading(0));
-        Assert.True(rig.Animator.CurrentState(0).IsName("From"));
-        Assert.True(rig.Animator.NextState(0).IsName("To"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("From"));
+        Assert.True(rig.Animator.NextState(0).IsState("To"));
 
         rig.Host.Run(15);
         Assert.False(rig.Animator.IsCrossFading(0));
-        Assert.True(rig.Animator.CurrentState(0).IsName("To"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("To"));
         Assert.Equal(0.25f, rig.Animator.CurrentState(0).NormalisedTime, 3);
         Assert.Equal(10f, rig.X, 4);
     }
@@ -75,10 +75,10 @@ public class AnimatorTransitionTests
         var rig = new AnimationRig(graph);
 
         rig.Host.Run(29);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Intro"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Intro"));
 
         rig.Host.Run(2);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Loop"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Loop"));
         Assert.Equal(9f, rig.X);
     }
 
@@ -97,7 +97,7 @@ public class AnimatorTransitionTests
 
         Assert.Equal(10f * 8f / 15f, rig.X, 2);
         rig.Host.Run(7);
-        Assert.True(rig.Animator.CurrentState(0).IsName("To"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("To"));
     }
 
     [Fact]
@@ -112,9 +112,9 @@ public class AnimatorTransitionTests
 
         // From 0.9 the next 0.75 mark is 1.75: 51 frames away.
         rig.Host.Run(50);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Idle"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Idle"));
         rig.Host.Run(2);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Fidget"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Fidget"));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class AnimatorTransitionTests
         Assert.Equal(0f, rig.Animator.GetCurrentClipLength(0));
         rig.Host.Step();
 
-        Assert.True(rig.Animator.CurrentState(0).IsName("Next"));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Next"));
         Assert.Equal(3f, rig.X);
     }
 }
@@ -164,7 +164,7 @@ public class StateHashTests
         var rig = new AnimationRig(graph);
         Assert.Equal(hashes[7], walk.NameHash);
         Assert.Equal(hashes[7], rig.Animator.CurrentState(0).StateHash);
-        Assert.True(rig.Animator.CurrentState(0).IsName("Walk"));
-        Assert.False(rig.Animator.CurrentState(0).IsName("Walk "));
+        Assert.True(rig.Animator.CurrentState(0).IsState("Walk"));
+        Assert.False(rig.Animator.CurrentState(0).IsState("Walk "));
     }
 }

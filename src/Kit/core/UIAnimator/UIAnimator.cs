@@ -54,7 +54,7 @@ public class UIAnimator : BaseBehaviour
             return;
         }
 
-        if (checkIsPlayingFirst && animator.CurrentState(layer).IsName(animationName))
+        if (checkIsPlayingFirst && animator.CurrentState(layer).IsState(animationName))
         {
             return;
         }
