@@ -130,7 +130,12 @@ public class AudioMixingTests
         source.Play();
         source.PlayOverlapping(Constant(0.1f));
         var buffer = new float[2048];
-        mixer.Render(buffer);
+
+        // Past the runtime's tiering threshold first, so recompiling the mixer is not counted as its own work.
+        for (int i = 0; i < 100; i++)
+        {
+            mixer.Render(buffer);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)

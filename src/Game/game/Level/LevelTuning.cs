@@ -7,6 +7,8 @@ public sealed record LevelTuning
 {
     public const string FOLDER = "content/Levels";
 
+    private static readonly ContentCache<LevelTuning> s_files = new();
+
     public required CraneTuning Crane { get; init; }
     public required CraneInputTuning CraneInput { get; init; }
     public required IReadOnlyList<HookableTuning> Hookables { get; init; }
@@ -17,8 +19,15 @@ public sealed record LevelTuning
     /// <summary>How messages name a level's data file.</summary>
     public static string FileNameFor(string level) => FOLDER + "/" + level + ".json";
 
-    /// <summary>Reads and checks a level's data file; any fault throws one <see cref="ContentFileException"/> naming the file and key.</summary>
-    public static LevelTuning Load(string level) => Read(PathFor(level), FileNameFor(level));
+    /// <summary>
+    /// Reads and checks a level's data file, parsing it once for the start-up check and every load after it
+    /// (again only when the file changes); any fault throws one <see cref="ContentFileException"/> naming the file and key.
+    /// </summary>
+    public static LevelTuning Load(string level)
+    {
+        string path = PathFor(level);
+        return s_files.Get(path, () => Read(path, FileNameFor(level)));
+    }
 
     public static LevelTuning Read(string path, string file) =>
         LevelTuningChecks.Check(ContentFile.Read(path, file, LevelTuningJson.Default.LevelTuning), new ContentChecks(file));
