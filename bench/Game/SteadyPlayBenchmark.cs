@@ -20,7 +20,7 @@ public class SteadyPlayBenchmark
         Log.EchoToConsole = false;
         GameContent.RegisterAll();
         m_host = new HeadlessHost();
-        GameContent.Describe(m_host.World);
+        m_host.World.App.Describe(GameContent.FACTS);
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
         m_host.Run(3);
         var start = SceneObject.Find("StartButton")!.LayoutRect!.ScreenRect.Center;

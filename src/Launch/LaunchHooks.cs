@@ -9,7 +9,7 @@ namespace Launch;
 /// </summary>
 public abstract class LaunchHooks
 {
-    /// <summary>The name that starts every error line, such as "crane-drop".</summary>
+    /// <summary>The name that starts every error line, such as "my-game".</summary>
     public abstract string CommandName { get; }
 
     /// <summary>Who the program is (name, version, data folder name); each new world is told before anything runs.</summary>

@@ -11,7 +11,7 @@ internal static class TestGame
     {
         GameContent.RegisterAll();
         var host = new HeadlessHost(width, height);
-        GameContent.Describe(host.World);
+        host.World.App.Describe(GameContent.FACTS);
 
         // Tests run side by side: one data folder for all of them would mix their saves and logs.
         string folder = Directory.CreateTempSubdirectory("cranedrop-test-").FullName;

@@ -24,13 +24,6 @@ public static class GameContent
     /// <summary>Defines the layers and registers the scenes and templates for every world, once per process.</summary>
     public static void RegisterAll() => _ = s_registered.Value;
 
-    /// <summary>Tells a new world who the game is (name, version, data folder).</summary>
-    public static void Describe(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        world.App.Describe(FACTS);
-    }
-
     // Registrations made while a world runs would be that world's only; these are for all of them, so they
     // run where no world is current, whoever asks first.
     private static bool RegisterForEveryWorld()

@@ -2,7 +2,7 @@ namespace Platform.Animation;
 
 /// <summary>
 /// The controller asset of animators: layers of named states with their transitions. One graph is shared by
-/// every animator that uses it (all builders share one). Built by code; the first animator that plays it
+/// every animator that uses it (a crowd of characters shares one). Built by code; the first animator that plays it
 /// seals it, after which it can no longer change.
 /// </summary>
 public sealed class AnimatorGraph

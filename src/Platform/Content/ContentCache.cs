@@ -6,7 +6,11 @@ namespace Platform.Content;
 /// Records read from content files, kept per file: a file is parsed once and read again only when it changes
 /// on disk, so start-up checks and scene builds share one parse and a designer's edit shows at the next load.
 /// </summary>
-/// <remarks>Records must not change once read: every world of the process shares them.</remarks>
+/// <remarks>
+/// Records must not change once read: every world of the process shares them. A change is told by the file's
+/// write time and length, which is enough for edits between runs and loads, not for two writes of the same
+/// length within one tick of the file system's clock.
+/// </remarks>
 public sealed class ContentCache<T>
     where T : class
 {

@@ -49,7 +49,7 @@ internal static class ContentFaults
         return new ContentFileException(file, key, "holds the wrong kind of value" + where);
     }
 
-    /// <summary>"$.hookables[0].name" becomes "hookables[0].name"; the root is the empty path.</summary>
+    /// <summary>"$.parts[0].name" becomes "parts[0].name"; the root is the empty path.</summary>
     private static string KeyOf(string? path)
     {
         if (string.IsNullOrEmpty(path) || path == "$")

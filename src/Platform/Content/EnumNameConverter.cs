@@ -14,7 +14,7 @@ public sealed class EnumNameConverter<T> : JsonConverter<T>
     {
         string? name = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
 
-        // TryParse alone would take "1" or "Roof, Truck"; only a declared name passes.
+        // TryParse alone would take "1" or "Red, Blue"; only a declared name passes.
         if (name != null && Enum.TryParse(name, ignoreCase: false, out T value) && Enum.IsDefined(value) && value.ToString() == name)
         {
             return value;

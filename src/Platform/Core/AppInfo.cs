@@ -31,10 +31,14 @@ public sealed class ApplicationState
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>The folder for saves and logs: the one given by the host (the command line's data directory), else the XDG data home.</summary>
+    /// <summary>
+    /// The folder for saves and logs: the one given by the host (the command line's data directory), else the
+    /// program's folder under the XDG data home. The default is not kept, so a read before the program has
+    /// described itself cannot pin the wrong folder.
+    /// </summary>
     public string DataPath
     {
-        get => m_dataPath ??= AppInfo.DefaultDataPath(Facts.FolderName);
+        get => m_dataPath ?? AppInfo.DefaultDataPath(Facts.FolderName);
         set => m_dataPath = value;
     }
 

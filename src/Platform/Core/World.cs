@@ -36,6 +36,7 @@ public sealed partial class World
     private readonly List<(string Name, SceneLoadMode Mode)> m_pendingLoads = new();
     private readonly List<string> m_pendingUnloads = new();
     private readonly IFrameSystem[] m_systems;
+    private readonly object m_slotLock = new();
     private object?[] m_slots = new object?[Math.Max(8, WorldSlots.Count)];
     private bool m_frameListDirty;
     private bool m_lateListDirty;
@@ -141,14 +142,30 @@ public sealed partial class World
     internal void RaiseMessageLogged(string text, string stack, LogType type) => MessageLogged?.Invoke(text, stack, type);
 
     /// <summary>The value in slot <paramref name="slot"/>, made on first use (see <see cref="PerWorld{T}"/>).</summary>
+    /// <remarks>
+    /// Lock-free once made; making a value takes a lock, so a thread that holds this world (the sound output,
+    /// say) and the world's own flow never make two values for one slot or lose one to a resize.
+    /// </remarks>
     internal object Slot(int slot, Func<object> create)
     {
-        if (slot >= m_slots.Length)
+        var slots = Volatile.Read(ref m_slots);
+        if (slot < slots.Length && slots[slot] is { } made)
         {
-            Array.Resize(ref m_slots, Math.Max(slot + 1, m_slots.Length * 2));
+            return made;
         }
 
-        return m_slots[slot] ??= create();
+        lock (m_slotLock)
+        {
+            slots = m_slots;
+            if (slot >= slots.Length)
+            {
+                Array.Resize(ref slots, Math.Max(slot + 1, slots.Length * 2));
+            }
+
+            var value = slots[slot] ??= create();
+            Volatile.Write(ref m_slots, slots);
+            return value;
+        }
     }
 
     /// <summary>The system of type T that this world runs, or null.</summary>

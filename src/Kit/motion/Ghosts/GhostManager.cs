@@ -48,7 +48,8 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
     public string[]? m_randomisedFileNames;
     public int m_nextRandomFileNameIndex;
 
-    private static readonly Random s_random = new();
+    // Shared by every world and thread, so it must be the thread-safe one.
+    private static readonly Random s_random = Random.Shared;
 
     public static bool RubberBandingOnPlay => Instance != null && Instance.m_useRubberBandingOnPlay;
 

@@ -9,7 +9,8 @@ namespace BLGameplay;
 public static class MathHelper
 {
     private const float RAD_TO_DEG = 57.29578f;
-    private static readonly Random s_random = new();
+    // Shared by every world and thread, so it must be the thread-safe one.
+    private static readonly Random s_random = Random.Shared;
 
     public static Vector2 Abs(Vector2 v) => Vector2.Abs(v);
 
