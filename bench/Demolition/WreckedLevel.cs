@@ -123,7 +123,7 @@ internal static class WreckedLevel
         foreach (var joint in running.FindAll<BallJoint>())
         {
             var own = joint.SceneObject.GetComponent<RigidBody>()!;
-            if (joint.ConnectedBody == null || !bodies.TryGetValue(own, out var b) || !bodies.TryGetValue(joint.ConnectedBody, out var a))
+            if (joint.OtherBody == null || !bodies.TryGetValue(own, out var b) || !bodies.TryGetValue(joint.OtherBody, out var a))
             {
                 continue;
             }

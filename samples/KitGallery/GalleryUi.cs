@@ -44,7 +44,7 @@ public static class GalleryUi
         image.OutlineColor = GalleryColors.SLATE;
         image.SceneObject.LayoutRect!.Place(anchor, size, offset);
         var button = image.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TintedGraphic = image;
         var text = Label(image.SceneObject, "Label", label, size.Y * 0.42f, ink);
         text.Bold = true;
         text.SceneObject.LayoutRect!.Inset(24f, 8f, 24f, 8f);

@@ -15,7 +15,7 @@ public sealed class FracturedChunk : Component
     private Vector3 m_firstPosition;
     private Quaternion m_firstRotation = Quaternion.Identity;
     private bool m_recorded;
-    private float m_attachedAngularDrag = -1f;
+    private float m_attachedAngularDamping = -1f;
 
     /// <summary>Broken away from its object and moved by physics.</summary>
     public bool IsLoose { get; private set; }
@@ -89,7 +89,7 @@ public sealed class FracturedChunk : Component
         Transform.LocalPosition = m_firstPosition;
         Transform.LocalRotation = m_firstRotation;
 
-        body.AngularDrag = m_attachedAngularDrag;
+        body.AngularDamping = m_attachedAngularDamping;
 
         // Kinematic again only once it stands in place, so it jumps there instead of sweeping through the heap.
         body.IsKinematic = true;
@@ -119,7 +119,7 @@ public sealed class FracturedChunk : Component
         var owner = FracturedObject;
         if (owner != null)
         {
-            body.AngularDrag = owner.LooseAngularDrag;
+            body.AngularDamping = owner.LooseAngularDamping;
         }
 
         if (link != null && owner != null)
@@ -155,7 +155,7 @@ public sealed class FracturedChunk : Component
         }
 
         m_recorded = true;
-        m_attachedAngularDrag = Body.AngularDrag;
+        m_attachedAngularDamping = Body.AngularDamping;
         var owner = FracturedObject;
         if (owner != null && Transform.Parent != owner.Transform)
         {

@@ -50,7 +50,7 @@ public sealed class FracturedObject : Component
     public float RestSpeed { get; set; } = DEFAULT_REST_SPEED;
 
     /// <summary>Turning drag of a loose chunk: rubble tumbles, then settles instead of rocking on its corners.</summary>
-    public float LooseAngularDrag { get; set; } = 1.5f;
+    public float LooseAngularDamping { get; set; } = 1.5f;
 
     /// <summary>Loose chunks also free the attached chunks that no longer connect to an anchor.</summary>
     public bool CollapseUnsupported { get; set; } = true;

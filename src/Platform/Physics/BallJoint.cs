@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Platform.Physics;
 
 /// <summary>
-/// Ties the body on this object to <see cref="ConnectedBody"/> at a shared point, with the swing between them
+/// Ties the body on this object to <see cref="OtherBody"/> at a shared point, with the swing between them
 /// limited to a cone (a shoulder, a hip, a neck). The tie holds only while both bodies are dynamic; while either is
 /// kinematic (a ragdoll driven by its animation) there is nothing to hold, and the tie is made again, at the pose
 /// of that moment, when both go limp.
@@ -19,7 +19,7 @@ public sealed class BallJoint : Component
     private RigidBody? m_ownBody;
 
     /// <summary>The body this one hangs from.</summary>
-    public RigidBody? ConnectedBody { get; set; }
+    public RigidBody? OtherBody { get; set; }
 
     /// <summary>The shared point, in this object's local space.</summary>
     public Vector3 Anchor { get; set; }
@@ -33,7 +33,7 @@ public sealed class BallJoint : Component
     protected override void OnPhysicsStep()
     {
         var own = m_ownBody ??= GetComponent<RigidBody>();
-        var other = ConnectedBody;
+        var other = OtherBody;
         bool wanted = own is { Link: not null, IsKinematic: false } && other is { Link: not null, IsKinematic: false, IsLive: true };
         if (wanted && m_socket != null && (m_ownLink != own!.Link || m_otherLink != other!.Link))
         {

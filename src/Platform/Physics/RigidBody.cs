@@ -80,7 +80,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Linear drag per second (0 = none).</summary>
-    public float Drag
+    public float LinearDamping
     {
         get => m_drag;
         set
@@ -91,7 +91,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Angular drag per second.</summary>
-    public float AngularDrag
+    public float AngularDamping
     {
         get => m_angularDrag;
         set
@@ -189,7 +189,7 @@ public sealed class RigidBody : Component
     public Quaternion Rotation => Link != null && !m_isKinematic ? Link.Body.Orientation : Transform.Rotation;
 
     /// <summary>True while the simulation has put the body to rest (or a request to sleep is pending).</summary>
-    public bool IsSleeping
+    public bool IsAtRest
     {
         get
         {
@@ -281,7 +281,7 @@ public sealed class RigidBody : Component
         Link.Body.SetActivationState(false);
     }
 
-    public void WakeUp()
+    public void WakeNow()
     {
         if (Link == null)
         {

@@ -20,7 +20,7 @@ public sealed class LineRenderer : Component
     public bool Loop { get; set; }
 
     /// <summary>True: points are world positions; false: they are in the object's local space.</summary>
-    public bool UseWorldSpace { get; set; } = true;
+    public bool PointsInWorldSpace { get; set; } = true;
 
     public int PointCount => m_points.Count;
 
@@ -30,7 +30,7 @@ public sealed class LineRenderer : Component
     public Vector3 GetPoint(int index) => m_points[index];
 
     /// <summary>The point in world space, whichever space it was given in.</summary>
-    public Vector3 GetWorldPoint(int index) => UseWorldSpace ? m_points[index] : Transform.ToWorldPoint(m_points[index]);
+    public Vector3 GetWorldPoint(int index) => PointsInWorldSpace ? m_points[index] : Transform.ToWorldPoint(m_points[index]);
 
     public void SetPoints(ReadOnlySpan<Vector3> points)
     {

@@ -6,7 +6,7 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerRele
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the pressed and disabled looks (defaults to the graphic on this object).</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TintedGraphic { get; set; }
 
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
@@ -51,19 +51,19 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerRele
 
     protected override void OnEnable()
     {
-        TargetGraphic ??= GetComponent<Graphic>();
+        TintedGraphic ??= GetComponent<Graphic>();
         IsPressed = false;
         ApplyTint();
     }
 
     protected void ApplyTint()
     {
-        if (TargetGraphic == null)
+        if (TintedGraphic == null)
         {
             return;
         }
 
-        TargetGraphic.Tint = !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+        TintedGraphic.Tint = !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
 }
 

@@ -155,6 +155,6 @@ public sealed class FractureTests : IDisposable
     {
         m_wall.Chunks[0].Impact(m_wall.Transform.Position + new Vector3(0f, 0f, -0.5f), 60f, 10f, true);
         m_host.Run(60 * 6);
-        Assert.All(m_wall.Chunks, c => Assert.True(c.Body.IsSleeping, c.Name + " is still awake"));
+        Assert.All(m_wall.Chunks, c => Assert.True(c.Body.IsAtRest, c.Name + " is still awake"));
     }
 }

@@ -89,7 +89,7 @@ public class ContactTests
         var recorder = zone.SceneObject.AddComponent<ContactRecorder>();
         var box = Box("Box", new Vector3(0f, 0.5f, 0f));
         host.Run(400);
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsAtRest);
         Assert.Single(recorder.Triggers);
     }
 

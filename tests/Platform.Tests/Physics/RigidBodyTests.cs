@@ -155,24 +155,24 @@ public class RigidBodyTests
         Floor();
         var box = Box("Box", new Vector3(0f, 0.5f, 0f));
         host.Run(5);
-        Assert.False(box.IsSleeping);
+        Assert.False(box.IsAtRest);
         box.Sleep();
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsAtRest);
         host.Run(2);
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsAtRest);
         Assert.Equal(Vector3.Zero, box.Velocity);
 
-        box.WakeUp();
-        Assert.False(box.IsSleeping);
+        box.WakeNow();
+        Assert.False(box.IsAtRest);
         host.Run(2);
-        Assert.False(box.IsSleeping);
+        Assert.False(box.IsAtRest);
         box.AddForce(Vector3.UnitY * 3f, PushKind.VelocityDelta);
         host.Run(5);
         Assert.True(box.Transform.Position.Y > 0.6f, "a woken body moves again");
 
         // Left alone on the floor it comes to rest and falls asleep by itself.
         host.Run(300);
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsAtRest);
     }
 
     [Fact]

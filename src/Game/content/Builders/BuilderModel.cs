@@ -92,7 +92,7 @@ public static class BuilderModel
     private static void Joint(SceneObject bone, SceneObject parentBone, float swing)
     {
         var joint = bone.AddComponent<BallJoint>();
-        joint.ConnectedBody = parentBone.GetComponent<RigidBody>();
+        joint.OtherBody = parentBone.GetComponent<RigidBody>();
         joint.Anchor = Vector3.Zero;
         joint.SwingLimit = swing;
     }

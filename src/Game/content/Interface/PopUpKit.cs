@@ -97,7 +97,7 @@ public static class PopUpKit
         blend.From = Palette.CONCRETE;
         blend.To = Palette.SUCCESS;
         var button = track.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = track;
+        button.TintedGraphic = track;
         button.OnClick.Subscribe(onPress);
 
         var knob = UiKit.Panel(track.SceneObject, KNOB, Color.White, ImageShape.Circle);

@@ -54,7 +54,7 @@ public static class UiKit
         image.OutlineColor = Palette.SLATE;
         image.SceneObject.LayoutRect!.Place(anchor, size, offset);
         var button = image.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TintedGraphic = image;
         var text = Label(image.SceneObject, "Label", label, size.Y * 0.42f, ink);
         text.Bold = true;
         text.SceneObject.LayoutRect!.Inset(24f, 8f, 24f, 8f);
@@ -69,7 +69,7 @@ public static class UiKit
         image.OutlineColor = Palette.SLATE;
         image.SceneObject.LayoutRect!.Place(anchor, new Vector2(diameter, diameter), offset);
         var button = image.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TintedGraphic = image;
         var text = Label(image.SceneObject, "Symbol", symbol, diameter * 0.5f, ink);
         text.Bold = true;
         text.SceneObject.LayoutRect!.Stretch();

@@ -301,8 +301,8 @@ public class Builder : BaseBehaviour, IContactBeginListener
             body.IsKinematic = !ragdoll;
             body.Mass = RAGDOLL_MASS;
             // A limp body flops down and lies still rather than rocking on its joints.
-            body.AngularDrag = ragdoll ? RAGDOLL_ANGULAR_DRAG : 0.05f;
-            body.Drag = ragdoll ? RAGDOLL_DRAG : 0f;
+            body.AngularDamping = ragdoll ? RAGDOLL_ANGULAR_DRAG : 0.05f;
+            body.LinearDamping = ragdoll ? RAGDOLL_DRAG : 0f;
         }
     }
 

@@ -233,7 +233,7 @@ public sealed class HookableObject : Component, IContactBeginListener
         if (m_rigidbody != null)
         {
             m_rigidbody.IsKinematic = false;
-            m_rigidbody.WakeUp();
+            m_rigidbody.WakeNow();
         }
 
         EnableProjector(false);
