@@ -2,61 +2,19 @@ using System.Numerics;
 using Platform;
 using Platform.Rendering;
 
-/// <summary>Builds the gallery's low-poly props out of coloured parts, one shared material per colour.</summary>
+/// <summary>Builds the gallery's low-poly props out of coloured parts (the engine's <see cref="ModelParts"/>).</summary>
 public static class GalleryModels
 {
-    // Meshes and materials belong to one world: each world keeps its own caches.
-    private static readonly PerWorld<Dictionary<Vector3, Mesh>> s_boxes = new(static () => new Dictionary<Vector3, Mesh>());
-    private static readonly PerWorld<Dictionary<Color, Material>> s_materials = new(static () => new Dictionary<Color, Material>());
+    public static Material MaterialFor(Color color) => ModelParts.MaterialFor(color);
 
-    public static Material MaterialFor(Color color)
-    {
-        var materials = s_materials.Value;
-        if (!materials.TryGetValue(color, out var material))
-        {
-            material = new Material("Paint " + color.ToHex(), color);
-            materials[color] = material;
-        }
-
-        return material;
-    }
-
-    public static Mesh BoxMesh(Vector3 size)
-    {
-        var boxes = s_boxes.Value;
-        if (!boxes.TryGetValue(size, out var mesh))
-        {
-            mesh = MeshFactory.Box(size);
-            boxes[size] = mesh;
-        }
-
-        return mesh;
-    }
+    public static Mesh BoxMesh(Vector3 size) => ModelParts.BoxMesh(size);
 
     /// <summary>A child object under <paramref name="parent"/> at a local position; without a parent (or under a template) it stays out of the scene.</summary>
-    public static SceneObject Node(Transform? parent, string name, Vector3 localPosition)
-    {
-        var obj = parent == null || parent.SceneObject.IsTemplate ? SceneObject.CreateDetached(name) : new SceneObject(name);
-        if (parent != null)
-        {
-            obj.Transform.SetParent(parent, false);
-        }
+    public static SceneObject Node(Transform? parent, string name, Vector3 localPosition) => ModelParts.Node(parent, name, localPosition);
 
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
-    }
+    public static SceneObject Box(Transform? parent, string name, Vector3 localPosition, Vector3 size, Color color) =>
+        ModelParts.Box(parent, name, localPosition, size, color);
 
-    public static SceneObject Box(Transform? parent, string name, Vector3 localPosition, Vector3 size, Color color)
-    {
-        var obj = Node(parent, name, localPosition);
-        obj.AddComponent<MeshRenderer>().Set(BoxMesh(size), MaterialFor(color));
-        return obj;
-    }
-
-    public static SceneObject Part(Transform? parent, string name, Vector3 localPosition, Mesh mesh, Color color)
-    {
-        var obj = Node(parent, name, localPosition);
-        obj.AddComponent<MeshRenderer>().Set(mesh, MaterialFor(color));
-        return obj;
-    }
+    public static SceneObject Part(Transform? parent, string name, Vector3 localPosition, Mesh mesh, Color color) =>
+        ModelParts.Part(parent, name, localPosition, mesh, color);
 }

@@ -2,52 +2,21 @@ using System.Numerics;
 using Platform;
 using Platform.UI;
 
-/// <summary>Builders for the gallery's interface pieces: bare elements, panels, labels and buttons.</summary>
+/// <summary>Builders for the gallery's interface pieces (the engine's <see cref="InterfaceParts"/> in the gallery's colours).</summary>
 public static class GalleryUi
 {
     public static readonly Vector2 CENTER = new(0.5f, 0.5f);
 
     /// <summary>An interface object under <paramref name="parent"/>.</summary>
-    public static SceneObject Element(SceneObject parent, string name)
-    {
-        var obj = SceneObject.CreateDetached(name, isInterface: true);
-        obj.Transform.SetParent(parent.Transform, false);
-        return obj;
-    }
+    public static SceneObject Element(SceneObject parent, string name) => InterfaceParts.Element(parent, name);
 
-    public static Image Panel(SceneObject parent, string name, Color color, ImageShape shape = ImageShape.Rectangle)
-    {
-        var image = Element(parent, name).AddComponent<Image>();
-        image.Color = color;
-        image.Shape = shape;
-        return image;
-    }
+    public static Image Panel(SceneObject parent, string name, Color color, ImageShape shape = ImageShape.Rectangle) =>
+        InterfaceParts.Panel(parent, name, color, shape);
 
-    public static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlignment alignment = TextAlignment.Centre)
-    {
-        var text = Element(parent, name).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.BestFit = true;
-        text.MinFontSize = size * 0.5f;
-        return text;
-    }
+    public static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlignment alignment = TextAlignment.Centre) =>
+        InterfaceParts.Label(parent, name, content, size, color, alignment);
 
-    /// <summary>A rounded push button with a centred label.</summary>
-    public static Button Button(SceneObject parent, string name, string label, Color fill, Color ink, Vector2 size, Vector2 anchor, Vector2 offset)
-    {
-        var image = Panel(parent, name, fill, ImageShape.RoundedRectangle);
-        image.CornerRadius = size.Y * 0.3f;
-        image.OutlineWidth = 8f;
-        image.OutlineColor = GalleryColors.SLATE;
-        image.SceneObject.LayoutRect!.Place(anchor, size, offset);
-        var button = image.SceneObject.AddComponent<Button>();
-        button.TintedGraphic = image;
-        var text = Label(image.SceneObject, "Label", label, size.Y * 0.42f, ink);
-        text.Bold = true;
-        text.SceneObject.LayoutRect!.Inset(24f, 8f, 24f, 8f);
-        return button;
-    }
+    /// <summary>A rounded push button with a centred label, outlined in the gallery's slate.</summary>
+    public static Button Button(SceneObject parent, string name, string label, Color fill, Color ink, Vector2 size, Vector2 anchor, Vector2 offset) =>
+        InterfaceParts.Button(parent, name, label, fill, ink, GalleryColors.SLATE, size, anchor, offset);
 }
