@@ -106,6 +106,19 @@ public sealed class Camera : Component
         return ViewportToScreen(v);
     }
 
+    /// <summary>
+    /// The direction on screen, in pixels' proportions, from the centre of the view towards a world point; unlike
+    /// the projection it is not mirrored for points behind the camera. Zero for a point on the camera's axis.
+    /// </summary>
+    public Vector2 ScreenDirectionTowards(Vector3 world)
+    {
+        var t = Transform;
+        var offset = world - t.Position;
+        var up = t.Up;
+        var right = Vector3.Cross(t.Forward, up);
+        return new Vector2(Vector3.Dot(offset, right), Vector3.Dot(offset, up));
+    }
+
     public Vector3 ViewportToScreen(Vector3 viewport) =>
         new((Viewport.X * Display.Width) + (viewport.X * PixelWidth), (Viewport.Y * Display.Height) + (viewport.Y * PixelHeight), viewport.Z);
 

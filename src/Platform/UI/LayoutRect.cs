@@ -75,6 +75,25 @@ public sealed class LayoutRect : Transform
     /// <summary>Canvas units to pixels for this element, from the last layout pass.</summary>
     public float ScaleToScreen { get; internal set; } = 1f;
 
+    /// <summary>
+    /// The rectangle's size in canvas units, worked out now from its anchors and its parents' up to the canvas:
+    /// right even before the first layout pass or after a change made this frame. Zero outside any canvas.
+    /// </summary>
+    public Vector2 SizeNow()
+    {
+        if (SceneObject.GetComponent<Canvas>() is { } canvas)
+        {
+            return canvas.SizeNow();
+        }
+
+        if (Parent is not LayoutRect parent)
+        {
+            return Vector2.Zero;
+        }
+
+        return ComputeRect(new Rect(Vector2.Zero, parent.SizeNow())).Size;
+    }
+
     /// <summary>Fills the parent completely (anchors at the corners, no offsets).</summary>
     public LayoutRect Stretch()
     {
