@@ -11,5 +11,9 @@ public static class GalleryPages
         static () => new PoolPage(),
         static () => new TypewriterPage(),
         static () => new CameraFitPage(),
+        static () => new JoystickPage(),
+        static () => new OffsetSwipePage(),
+        static () => new DragSteeringPage(),
+        static () => new IndicatorsPage(),
     ];
 }

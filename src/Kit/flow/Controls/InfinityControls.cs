@@ -39,7 +39,11 @@ public sealed class InfinityControls : Component
 
     protected override void OnFrame()
     {
-        m_camera ??= Camera.Main;
+        if (m_camera == null || m_camera.IsDestroyed)
+        {
+            m_camera = Camera.Main;
+        }
+
         if (m_camera == null || !Pointer.IsHeld())
         {
             m_directionVec = Vector3.Zero;

@@ -1,0 +1,173 @@
+using System.Numerics;
+using BLUserInterface;
+using Platform;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace KitGallery.Tests;
+
+/// <summary>The drag-control and indicator pages, driven by real pointer input on the 540 × 960 headless screen.</summary>
+public sealed class ControlPagesTests : IDisposable
+{
+    private static readonly Vector2 s_centre = new(270f, 480f);
+    private readonly HeadlessHost m_host;
+    private readonly List<string> m_problems = new();
+    private readonly string m_dataDir;
+
+    public ControlPagesTests()
+    {
+        Log.EchoToConsole = false;
+        m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-controls-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_dataDir);
+        GalleryScene.Register();
+        m_host = new HeadlessHost();
+        m_host.World.App.Describe(GalleryLaunch.FACTS);
+        Log.MessageLogged += OnLog;
+        AppInfo.DataPath = m_dataDir;
+        m_host.World.LoadSceneNow(GalleryScene.NAME);
+        m_host.Step();
+    }
+
+    public void Dispose()
+    {
+        m_host.World.Shutdown();
+        Directory.Delete(m_dataDir, recursive: true);
+    }
+
+    private GalleryController Controller => m_host.World.FindFirst<GalleryController>()!;
+
+    /// <summary>Presses at the centre, moves by <paramref name="delta"/> over a few frames and holds.</summary>
+    private void Drag(Vector2 delta, int holdFrames)
+    {
+        m_host.Press(s_centre);
+        m_host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            m_host.Move(s_centre + (delta * (i / 4f)));
+            m_host.Step();
+        }
+
+        m_host.Run(holdFrames);
+    }
+
+    private void Release(Vector2 at)
+    {
+        m_host.Release(at);
+        m_host.Step();
+    }
+
+    [Fact]
+    public void The_joystick_page_drives_the_vehicle_right_and_shows_its_knob_only_while_pressed()
+    {
+        var page = ShowPage<JoystickPage>();
+        m_host.Step();
+        var start = page.Rover!.Transform.Position;
+        var camera = Camera.Main!;
+        Assert.False(page.Knob!.IsSwitchedOn);
+
+        Drag(new Vector2(120f, 0f), 30);
+        Assert.True(page.Knob.IsSwitchedOn);
+        Assert.True(page.Joystick!.m_moving);
+        Assert.Equal(120f / 540f, page.Rover.Offset.X, 3);
+        // The vehicle moved to the right of the screen.
+        Assert.True(camera.ToScreen(page.Rover.Transform.Position).X > camera.ToScreen(start).X + 20f);
+
+        Release(s_centre + new Vector2(120f, 0f));
+        Assert.False(page.Knob.IsSwitchedOn);
+        Assert.Empty(m_problems);
+    }
+
+    [Fact]
+    public void A_flick_on_the_offset_page_lights_its_arrow_and_a_slow_drag_only_moves_the_dot()
+    {
+        var page = ShowPage<OffsetSwipePage>();
+        m_host.Step();
+        m_host.Press(s_centre);
+        m_host.Step();
+        Release(s_centre + new Vector2(-150f, 0f)); // 150 pixels in 1/60 s
+        Assert.True(page.IsLit(2));
+        Assert.Equal(1, page.Counts[2]);
+        Assert.False(page.IsLit(0) || page.IsLit(1) || page.IsLit(3));
+
+        m_host.Run(60); // the light goes out
+        Drag(new Vector2(0f, 100f), 60);
+        Release(s_centre + new Vector2(0f, 100f)); // over a second: too slow to swipe
+        Assert.Equal(0, page.Counts[0]);
+        Assert.False(page.IsLit(0));
+        Assert.Empty(m_problems);
+    }
+
+    [Fact]
+    public void The_steering_page_pushes_the_ball_along_the_drag_and_against_it_inverted()
+    {
+        var page = ShowPage<DragSteeringPage>();
+        m_host.Step();
+        var ball = page.Ball!;
+        Drag(new Vector2(100f, 0f), 40);
+        Assert.Equal(new Vector3(1f, 0f, 0f), page.Controls!.GetMoveDirecrtion());
+        Assert.True(ball.Velocity.X > 1f);
+        Release(s_centre + new Vector2(100f, 0f));
+
+        var invert = SceneObject.Find(DragSteeringPage.INVERT_BUTTON)!.GetComponent<Button>()!;
+        invert.Click();
+        ball.Velocity = Vector3.Zero;
+        Drag(new Vector2(100f, 0f), 60);
+        Assert.True(ball.Velocity.X < -1f);
+        Assert.True(ball.Transform.Forward.X < -0.9f, "the ball faces away from the drag");
+        Assert.Empty(m_problems);
+    }
+
+    [Fact]
+    public void The_indicators_page_marks_the_drones_and_the_trucks_path_and_counts_frames()
+    {
+        var page = ShowPage<IndicatorsPage>();
+        m_host.Run(240);
+        var edge = page.EdgeMarkers!;
+        Assert.Equal(IndicatorsPage.DRONE_COUNT, edge.m_targets.Count);
+        Assert.Single(page.PathMarkers!.m_targets);
+        Assert.Same(page.PathMarkers, OnScreenIndicators.s_currentInstance);
+
+        // Every marker shown sits inside the overlay, off the centre, and those of drones behind the camera too.
+        var area = ((LayoutRect)edge.Transform).SizeNow() / 2f;
+        int shown = 0;
+        foreach (var data in edge.m_targetData)
+        {
+            if (data.indicator!.IsSwitchedOn)
+            {
+                shown++;
+                var p = data.indicator.Transform.LocalPosition;
+                Assert.InRange(MathF.Abs(p.X), 0f, area.X);
+                Assert.InRange(MathF.Abs(p.Y), 0f, area.Y);
+            }
+        }
+
+        Assert.True(shown > 0);
+        Assert.StartsWith("FPS: ", page.FrameCounter!.Content, StringComparison.Ordinal);
+        Assert.Empty(m_problems);
+    }
+
+    private T ShowPage<T>()
+        where T : GalleryPage
+    {
+        var controller = Controller;
+        for (int i = 0; i < controller.PageCount; i++)
+        {
+            if (controller.Pages[i] is T)
+            {
+                controller.Show(i);
+                return (T)controller.Pages[i];
+            }
+        }
+
+        throw new InvalidOperationException("No " + typeof(T).Name + " in the gallery.");
+    }
+
+    private void OnLog(string text, string stackTrace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning)
+        {
+            m_problems.Add(type + ": " + text);
+        }
+    }
+}
