@@ -129,7 +129,7 @@ public sealed class ControlPagesTests : IDisposable
         Assert.Same(page.PathMarkers, OnScreenIndicators.s_currentInstance);
 
         // Every marker shown sits inside the overlay, off the centre, and those of drones behind the camera too.
-        var area = ((LayoutRect)edge.Transform).SizeNow() / 2f;
+        var area = ((LayoutRect)edge.Transform.Parent!).SizeNow() / 2f;
         int shown = 0;
         foreach (var data in edge.m_targetData)
         {

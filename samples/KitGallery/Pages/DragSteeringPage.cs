@@ -6,7 +6,8 @@ using Platform.UI;
 
 /// <summary>
 /// Drag steering: a ball in a walled pen is pushed the way the finger drags from where it went down (or the
-/// other way, inverted) and turns its nose to face where it is pushed.
+/// other way, inverted) and turns its nose to face where it is pushed. The drag is read in world axes, right
+/// as +x and up as +z; in our right-handed world +x shows on the left of this view, so the pen is labelled.
 /// </summary>
 public sealed class DragSteeringPage : GalleryPage
 {
@@ -15,6 +16,7 @@ public sealed class DragSteeringPage : GalleryPage
     public const float SPEED = 1200f;
     public static readonly Vector3 START = new(0f, 0.6f, 0f);
 
+    private readonly WorldLabels m_labels = new();
     private InfinityControls? m_controls;
     private RigidBody? m_body;
     private Image? m_normalImage;
@@ -25,7 +27,7 @@ public sealed class DragSteeringPage : GalleryPage
 
     public override string Title => "Drag steering";
 
-    public override string Hint => "Drag from anywhere: the ball is pushed that way";
+    public override string Hint => "Drag: right pushes towards world +x, up towards +z";
 
     public InfinityControls? Controls => m_controls;
 
@@ -33,12 +35,17 @@ public sealed class DragSteeringPage : GalleryPage
 
     protected override void Build()
     {
-        const float halfX = 8.5f;
-        const float halfZ = 5.5f;
+        const float halfX = 5f;
+        const float halfZ = 6f;
         Wall(new Vector3(halfX + 0.25f, 0.5f, 0f), new Vector3(0.5f, 1f, (2f * halfZ) + 1f));
         Wall(new Vector3(-halfX - 0.25f, 0.5f, 0f), new Vector3(0.5f, 1f, (2f * halfZ) + 1f));
         Wall(new Vector3(0f, 0.5f, halfZ + 0.25f), new Vector3(2f * halfX, 1f, 0.5f));
         Wall(new Vector3(0f, 0.5f, -halfZ - 0.25f), new Vector3(2f * halfX, 1f, 0.5f));
+
+        m_labels.Add(Overlay, "+x", null, new Vector3(halfX - 1f, 0.1f, 0f), 64f);
+        m_labels.Add(Overlay, "-x", null, new Vector3(1f - halfX, 0.1f, 0f), 64f);
+        m_labels.Add(Overlay, "+z", null, new Vector3(0f, 0.1f, halfZ - 1f), 64f);
+        m_labels.Add(Overlay, "-z", null, new Vector3(0f, 0.1f, 1f - halfZ), 64f);
 
         var ball = GalleryModels.Part(Transform, "Ball", START, Platform.Rendering.MeshFactory.Sphere(0.6f, 16), GalleryColors.SAFETY_ORANGE);
         GalleryModels.Box(ball.Transform, "Nose", new Vector3(0f, 0.1f, 0.6f), new Vector3(0.3f, 0.3f, 0.5f), GalleryColors.SLATE);
@@ -69,7 +76,7 @@ public sealed class DragSteeringPage : GalleryPage
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(0f, 15f, -11f), new Vector3(0f, 0f, 0.5f), 50f);
+        Stage.PlaceCamera(new Vector3(0f, 22f, -12f), new Vector3(0f, 0f, 1f), 50f);
         m_shownDirection = new Vector3(float.NaN);
     }
 
@@ -88,6 +95,7 @@ public sealed class DragSteeringPage : GalleryPage
             return;
         }
 
+        m_labels.Refresh(Stage);
         var mode = m_controls.m_direction;
         m_normalImage!.Color = mode == InfinityControls.Direction.NON_INVERT ? GalleryColors.CRANE_YELLOW : GalleryColors.SLATE_LIGHT;
         m_invertImage!.Color = mode == InfinityControls.Direction.INVERT ? GalleryColors.CRANE_YELLOW : GalleryColors.SLATE_LIGHT;

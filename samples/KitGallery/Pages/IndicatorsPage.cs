@@ -21,7 +21,7 @@ public sealed class IndicatorsPage : GalleryPage
 
     private static readonly float[] s_radius = [10f, 13f, 16f];
     private static readonly float[] s_height = [4f, 7f, 3f];
-    private static readonly float[] s_turnSpeed = [0.55f, -0.4f, 0.3f];
+    private static readonly float[] s_turnSpeed = [0.35f, -0.25f, 0.2f];
 
     private readonly Transform[] m_drones = new Transform[DRONE_COUNT];
     private Transform? m_truck;
@@ -75,7 +75,11 @@ public sealed class IndicatorsPage : GalleryPage
         var pallet = GalleryModels.Box(Transform, "Pallet", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), GalleryColors.DIRT);
         m_pallet = pallet.Transform;
 
-        m_edgeHolder = GalleryUi.Element(Overlay, "EdgeMarkers");
+        // The markers map the whole screen onto their parent's rectangle: this one stops short of the bars,
+        // so a marker at the top or bottom edge is not hidden under them.
+        var markerArea = GalleryUi.Element(Overlay, "MarkerArea");
+        markerArea.LayoutRect!.Inset(0f, GalleryStage.BOTTOM_BAND, 0f, GalleryStage.TOP_BAND);
+        m_edgeHolder = GalleryUi.Element(markerArea, "EdgeMarkers");
         m_edgeHolder.LayoutRect!.Stretch();
         m_edgeMarkers = m_edgeHolder.AddComponent<OnScreenIndicators>();
         m_edgeMarkers.m_indicatorModel = Templates.Load(ARROW_TEMPLATE);
@@ -85,7 +89,7 @@ public sealed class IndicatorsPage : GalleryPage
         m_edgeMarkers.m_minScale = 0.7f;
         m_edgeMarkers.m_maxScale = 1.4f;
 
-        m_pathHolder = GalleryUi.Element(Overlay, "PathMarkers");
+        m_pathHolder = GalleryUi.Element(markerArea, "PathMarkers");
         m_pathHolder.LayoutRect!.Stretch();
 
         var label = GalleryUi.Label(Overlay, "PalletLabel", "Pallet", 48f, GalleryColors.CREAM);
@@ -143,7 +147,7 @@ public sealed class IndicatorsPage : GalleryPage
         if (m_dirty && m_readout != null)
         {
             m_dirty = false;
-            m_readout.Content = string.Format(CultureInfo.InvariantCulture, "targets came into view {0} times, left it {1} (once each)", m_entries, m_exits);
+            m_readout.Content = string.Format(CultureInfo.InvariantCulture, "entered the view: {0}, left it: {1} (once per target)", m_entries, m_exits);
         }
     }
 
@@ -196,7 +200,7 @@ public sealed class IndicatorsPage : GalleryPage
 
         if (m_pallet != null)
         {
-            m_pallet.Position = new Vector3(MathF.Sin(time * 0.8f) * 4f, 0.5f, 0.5f + (MathF.Cos(time * 0.5f) * 1.5f));
+            m_pallet.Position = new Vector3(MathF.Sin(time * 0.8f) * 2f, 0.5f, 1f + (MathF.Cos(time * 0.5f) * 1.5f));
         }
     }
 }

@@ -74,7 +74,7 @@ public sealed class JoystickPage : GalleryPage
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(0f, 14f, -10f), new Vector3(0f, 0f, 0.5f), 50f);
+        Stage.PlaceCamera(new Vector3(0f, 22f, -12f), new Vector3(0f, 0f, 1f), 50f);
         m_shownOffset = new Vector2(float.NaN);
     }
 

@@ -9,7 +9,8 @@ public sealed class JoystickRover : Component, IJoyControllable
     /// <summary>World units a second for an offset of one screen width.</summary>
     public const float SPEED = 25f;
 
-    public static readonly Vector2 BOUNDS = new(8.5f, 5.5f);
+    /// <summary>Half the size of the patch of ground the page's camera shows, so the vehicle stays in view.</summary>
+    public static readonly Vector2 BOUNDS = new(4.5f, 5f);
 
     public Vector2 Offset { get; private set; }
 
