@@ -53,8 +53,11 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var c in RenderRegistry.Cameras)
+            var cameras = RenderRegistry.Cameras;
+            // By index: a foreach over the list's interface would box its enumerator on every call.
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.IsMain)
                 {
                     return c;

@@ -199,6 +199,36 @@ public sealed class InputHelperTests : IDisposable
     }
 
     [Fact]
+    public void ButtonQueriesAnswerThroughTheInputGateAndAreHeldBackByABlockingPopUp()
+    {
+        using var rig = new Kit.Tests.PopUps.PopUpRig(gate: input =>
+        {
+            input.m_maxFingerCount = 1;
+            input.m_popUpsToStopInput.Add(Kit.Tests.PopUps.PopUpRig.Template<PopUpBase>(Kit.Tests.PopUps.PopUpRig.PLAIN)!);
+        });
+        var asker = new SceneObject("Asker").AddComponent<ButtonAsker>();
+        rig.Host.Press(new Vector2(10f, 10f));
+        rig.Host.Step();
+        rig.Host.Step();
+        rig.Host.Release(new Vector2(10f, 10f));
+        rig.Host.Step();
+        PopUpBase.ShowPopup<Kit.Tests.PopUps.TestPopUp>(Kit.Tests.PopUps.PopUpRig.PLAIN);
+        rig.Host.Press(new Vector2(10f, 10f));
+        rig.Host.Step();
+        Assert.Equal(s_gateSeen, asker.Seen);
+    }
+
+    private static readonly string[] s_gateSeen = { "True/True/False", "False/True/False", "False/False/True", "False/False/False" };
+
+    private sealed class ButtonAsker : Component
+    {
+        public List<string> Seen { get; } = new();
+
+        protected override void OnFrame() =>
+            Seen.Add(BLInput.GetMouseButtonDown(0) + "/" + BLInput.GetMouseButton(0) + "/" + BLInput.GetMouseButtonUp(0));
+    }
+
+    [Fact]
     public void ButtonQueriesWithoutTheCoreFacadeAnswerFalse()
     {
         m_host.Press(new Vector2(10f, 10f));
