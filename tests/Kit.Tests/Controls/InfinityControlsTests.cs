@@ -48,21 +48,19 @@ public sealed class InfinityControlsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(300f, 0f, 1f, 0f)]
-    [InlineData(0f, 300f, 0f, 1f)] // up the screen steers towards world +z
-    [InlineData(-3f, -4f, -0.6f, -0.8f)] // no dead zone: any drag is full length
-    public void TheDirectionIsTheUnitDragOnTheGround(float dx, float dy, float x, float z)
+    [InlineData(300f, 0f)]
+    [InlineData(0f, 300f)] // up the screen steers towards world +z
+    [InlineData(-3f, -4f)] // no dead zone: any drag gives a full-length direction
+    [InlineData(200f, -150f)]
+    public void TheDirectionIsTheUnitViewportDragLaidOnTheGround(float dx, float dy)
     {
         Drag(new Vector2(dx, dy), 0);
         var d = m_controls.GetMoveDirecrtion();
-        // The screen is not square: the viewport drag of (-3, -4) pixels is not (-0.6, -0.8) exactly.
+        // Viewport units: the drag's pixels over the screen's width and height, then made unit length.
         var expected = Vector3.Normalize(new Vector3(dx / ControlsRig.WIDTH, 0f, dy / ControlsRig.HEIGHT));
         Assert.Equal(expected.X, d.X, 4);
         Assert.Equal(0f, d.Y);
         Assert.Equal(expected.Z, d.Z, 4);
-        Assert.Equal(1f, d.Length(), 4);
-        Assert.Equal(x == 0f, d.X == 0f);
-        Assert.Equal(z == 0f, d.Z == 0f);
     }
 
     [Fact]

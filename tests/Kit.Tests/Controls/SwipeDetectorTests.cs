@@ -49,7 +49,7 @@ public sealed class SwipeDetectorTests : IDisposable
     [InlineData(120f, "up")] // 60 degrees off the left, 30 off up
     [InlineData(30f, "right")]
     [InlineData(-60f, "down")]
-    [InlineData(-135.5f, "left")] // just inside 45 degrees of the left: the sideways test wins
+    [InlineData(-135.5f, "left")] // just inside 45 degrees of the left
     public void TheDirectionIsTheOneWithinTheAngleSidewaysTestedFirst(float degrees, string expected)
     {
         float radians = degrees * MathF.PI / 180f;
@@ -63,5 +63,13 @@ public sealed class SwipeDetectorTests : IDisposable
         float radians = 150f * MathF.PI / 180f;
         Assert.Equal(string.Empty, Swipe(new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * 300f, 5));
         Assert.Equal("left", Swipe(new Vector2(-300f, 0f), 5));
+    }
+
+    [Fact]
+    public void WhenAnglesOverlapTheSidewaysTestWinsAndOnlyOneEventFires()
+    {
+        m_detector.m_maxAngleDiff = 60f;
+        float radians = 130f * MathF.PI / 180f; // 50 degrees off the left, 40 off up
+        Assert.Equal("left", Swipe(new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * 300f, 5));
     }
 }
