@@ -123,6 +123,20 @@ public sealed class BadInputTests : IDisposable
         Assert.True(File.Exists(Path.Combine(DataDir, "preferences.json")), "the quit did not save");
     }
 
+    /// <summary>On a tall narrow screen the truck's centre is off the left edge: aiming at it ends the run there.</summary>
+    [Fact]
+    public void ANamedTargetOffTheScreenEndsTheRunWithOneLineAndAFailedReport()
+    {
+        var path = Path.Combine(m_dir, "script.json");
+        File.WriteAllText(path, """[{"frame": 5, "move": "Truck"}]""");
+        var run = RunGame(["--headless", "--frames", "30", "--size", "64x2000", "--level", "Level2", "--script", path, "--data-dir", DataDir, "--report", ReportPath]);
+
+        Assert.True(run.Code == 2, "exit code " + run.Code + ": " + run.Error);
+        Assert.Contains("'Truck' is not on the screen", Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        using var report = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        Assert.True(report.RootElement.GetProperty("failed").GetBoolean());
+    }
+
     [Fact]
     public void AFailedScriptStillWritesTheReportOfWhatRanMarkedFailed()
     {
