@@ -14,7 +14,7 @@ public static class HostRunner
     public static int Run(LaunchOptions options, List<ScriptStep>? script, LaunchHooks program)
     {
         var feed = new ScriptFeed(script == null ? null : new ScriptPlayer(script));
-        using var recorder = new RunRecorder(Math.Max(options.Frames, 0)) { MeasureFrameRate = !options.Headless };
+        using var recorder = new RunRecorder { MeasureFrameRate = !options.Headless };
         World? world = null;
         using var signals = new QuitSignals(() => world);
 
@@ -39,12 +39,14 @@ public static class HostRunner
             RunWindow(options, script != null, feed, recorder, Begin, program);
         }
 
+        // A failed script still leaves the report of what ran, marked as failed, before the failure is told.
+        recorder.Failure = feed.Failure?.Message;
+        WriteReport(options, recorder, program);
         if (feed.Failure != null)
         {
             throw feed.Failure;
         }
 
-        WriteReport(options, recorder, program);
         return 0;
     }
 
@@ -109,24 +111,9 @@ public static class HostRunner
 
     private static void WriteReport(LaunchOptions options, RunRecorder recorder, LaunchHooks program)
     {
-        if (options.ReportPath == null)
+        if (options.ReportPath != null)
         {
-            return;
-        }
-
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            File.WriteAllText(options.ReportPath, recorder.ToJson(program));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new UsageException("cannot write report '" + options.ReportPath + "': " + e.Message);
+            ReportFile.Write(options.ReportPath, recorder.ToJson(program));
         }
     }
 }

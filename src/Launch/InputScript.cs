@@ -83,7 +83,7 @@ public static class InputScript
             throw new UsageException(where + " is not an object");
         }
 
-        if (!e.TryGetProperty("frame", out var frameEl) || !frameEl.TryGetInt32(out int frame) || frame < 0)
+        if (!e.TryGetProperty("frame", out var frameEl) || !TryGetWholeNumber(frameEl, out int frame) || frame < 0)
         {
             throw new UsageException(where + " needs \"frame\": a whole number from 0");
         }
@@ -124,7 +124,7 @@ public static class InputScript
         switch (action.Value)
         {
             case ScriptAction.Key:
-                if (value.ValueKind != JsonValueKind.String || !Enum.TryParse<Key>(value.GetString(), ignoreCase: true, out var key) || key is Key.None or Key.COUNT)
+                if (!TryGetKey(value, out var key))
                 {
                     throw new UsageException(where + " names an unknown key " + value.GetRawText());
                 }
@@ -137,7 +137,7 @@ public static class InputScript
                 }
 
                 int k = 1;
-                if (value.TryGetProperty("frames", out var kEl) && (!kEl.TryGetInt32(out k) || k < 1))
+                if (value.TryGetProperty("frames", out var kEl) && (!TryGetWholeNumber(kEl, out k) || k < 1))
                 {
                     throw new UsageException(where + ": drag \"frames\" must be a whole number from 1");
                 }
@@ -146,6 +146,44 @@ public static class InputScript
                 return new ScriptStep(frame, ScriptAction.Drag, ParseTarget(from, where), Key.None, delta, k);
             default:
                 return new ScriptStep(frame, action.Value, ParseTarget(value, where), Key.None, Vector2.Zero, 0);
+        }
+    }
+
+    /// <summary>A JSON number that is a whole 32-bit number; "1" (a text) or 1.5 is not.</summary>
+    private static bool TryGetWholeNumber(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
+
+    /// <summary>A key by its name only: numbers ("99999", "-1") and lists of names are not key names.</summary>
+    private static bool TryGetKey(JsonElement e, out Key key)
+    {
+        key = Key.None;
+        if (e.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        string name = e.GetString()!;
+        return Enum.TryParse(name, ignoreCase: true, out key)
+            && key is not (Key.None or Key.COUNT)
+            && Enum.IsDefined(key)
+            && string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// Refuses pixel targets outside a screen of <paramref name="width"/> by <paramref name="height"/>
+    /// (0 ≤ x &lt; width, 0 ≤ y &lt; height), before the run starts. Named targets are checked when they are aimed at.
+    /// </summary>
+    public static void CheckPixelTargets(List<ScriptStep> steps, string source, int width, int height)
+    {
+        foreach (var step in steps)
+        {
+            if (step.Target.Pixel is { } p && !(p.X >= 0 && p.X < width && p.Y >= 0 && p.Y < height))
+            {
+                throw new UsageException("script '" + source + "' step at frame " + step.Frame + ": the target [" + p.X.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", " + p.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + "] is not on the " + width + "x" + height + " screen");
+            }
         }
     }
 
@@ -162,6 +200,7 @@ public static class InputScript
     private static Vector2 ParsePair(JsonElement e, string what)
     {
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
+            && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number
             && e[0].TryGetDouble(out double x) && e[1].TryGetDouble(out double y)
             && double.IsFinite(x) && double.IsFinite(y))
         {

@@ -75,13 +75,13 @@ public sealed class LaunchOptions
                     (o.Width, o.Height) = ParseSize(Value());
                     break;
                 case "--script":
-                    o.ScriptPath = Value();
+                    o.ScriptPath = PathValue(arg, Value());
                     break;
                 case "--report":
-                    o.ReportPath = Value();
+                    o.ReportPath = PathValue(arg, Value());
                     break;
                 case "--data-dir":
-                    o.DataDir = Value();
+                    o.DataDir = PathValue(arg, Value());
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(ParseScreenshot(Value()));
@@ -119,6 +119,26 @@ public sealed class LaunchOptions
         }
 
         return o;
+    }
+
+    /// <summary>A path the system can take: not empty, no characters a path cannot hold.</summary>
+    private static string PathValue(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new UsageException(option + " needs a path, not an empty one");
+        }
+
+        try
+        {
+            _ = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException(option + " '" + text + "' is not a usable path: " + e.Message);
+        }
+
+        return text;
     }
 
     private static (int, int) ParseSize(string text)

@@ -22,6 +22,16 @@ public static class Launcher
 
             program.Prepare(options);
             var script = options.ScriptPath == null ? null : InputScript.Load(options.ScriptPath);
+            if (script != null)
+            {
+                InputScript.CheckPixelTargets(script, options.ScriptPath!, options.Width, options.Height);
+            }
+
+            if (options.ReportPath != null)
+            {
+                ReportFile.CheckWritable(options.ReportPath);
+            }
+
             return HostRunner.Run(options, script, program);
         }
         catch (Exception e) when (e is UsageException or ScriptException)

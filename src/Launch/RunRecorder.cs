@@ -13,17 +13,20 @@ public sealed class RunRecorder : IDisposable
     private readonly List<string> m_screens = new();
     private readonly List<(int Frame, string Event)> m_events = new();
     private readonly List<string> m_errors = new();
-    private readonly List<double> m_frameTimes;
+    private readonly List<double> m_frameTimes = new();
     private readonly List<double> m_frameIntervals = new();
     private long m_lastFrameEnd;
     private readonly Log.MessageDelegate m_onLog;
     private World? m_world;
 
-    public RunRecorder(int expectedFrames)
+    // Nothing here is sized by the frame count asked for: a run of any length starts at once and grows as it goes.
+    public RunRecorder()
     {
-        m_frameTimes = new List<double>(Math.Max(16, expectedFrames));
         m_onLog = OnLog;
     }
+
+    /// <summary>Why the script ended the run, or null when it did not: the report then says "failed".</summary>
+    public string? Failure { get; set; }
 
     public int Frames { get; private set; }
 
@@ -67,12 +70,18 @@ public sealed class RunRecorder : IDisposable
     {
         var root = new JsonObject
         {
+            ["failed"] = Failure != null,
             ["frames"] = Frames,
             ["screens"] = new JsonArray(m_screens.Select(s => (JsonNode)s).ToArray()),
             ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
             ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
             ["frameTimeMs"] = FrameTimes(),
         };
+        if (Failure != null)
+        {
+            root["failure"] = Failure;
+        }
+
         if (MeasureFrameRate)
         {
             root["fps"] = FrameRates(0, m_frameIntervals.Count);

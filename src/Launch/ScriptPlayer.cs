@@ -90,6 +90,17 @@ public sealed class ScriptPlayer
         }
 
         var name = target.Name!;
+        var point = ResolveName(name, frame);
+        if (!(point.X >= 0f && point.X < Display.Width && point.Y >= 0f && point.Y < Display.Height))
+        {
+            throw new ScriptException("frame " + frame + ": '" + name + "' is not on the screen (its centre is at " + point.X.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + ", " + point.Y.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + ")");
+        }
+
+        return point;
+    }
+
+    private static Vector2 ResolveName(string name, int frame)
+    {
         var obj = SceneObject.Find(name)
             ?? throw new ScriptException("frame " + frame + ": no active object named '" + name + "' to aim at");
         if (obj.LayoutRect is { } rect)

@@ -49,12 +49,14 @@ public sealed class GalleryAutomationTests : IDisposable
     public void Bad_arguments_exit_with_code_two(params string[] args) => Assert.Equal(2, Program.Main(args));
 
     [Fact]
-    public void A_step_aimed_at_nothing_ends_the_run_with_code_two_and_no_report()
+    public void A_step_aimed_at_nothing_ends_the_run_with_code_two_and_a_report_marked_failed()
     {
         var script = Write("bad.json", """[{"frame": 3, "click": "NobodyHere"}]""");
         var (code, report) = Run("--headless", "--frames", "30", "--script", script);
         Assert.Equal(2, code);
-        Assert.Null(report);
+        Assert.True(report!.RootElement.GetProperty("failed").GetBoolean());
+        Assert.Contains("NobodyHere", report.RootElement.GetProperty("failure").GetString(), StringComparison.Ordinal);
+        Assert.InRange(report.RootElement.GetProperty("frames").GetInt32(), 1, 29);
     }
 
     [Fact]

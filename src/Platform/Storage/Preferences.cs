@@ -12,6 +12,11 @@ namespace Platform;
 /// </summary>
 public sealed class PreferencesStore
 {
+    private const string SECTION_INTS = "ints";
+    private const string SECTION_FLOATS = "floats";
+    private const string SECTION_STRINGS = "strings";
+    private const int SET_ASIDE_ATTEMPTS = 1000;
+
     private readonly Dictionary<string, int> m_ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
@@ -25,7 +30,15 @@ public sealed class PreferencesStore
     /// <summary>How many times the file was written since the store was opened; each save costs a whole rewrite, so callers batch them.</summary>
     public int FileWrites => m_fileWrites;
 
-    /// <summary>Opens the store on a file, reading what it holds.</summary>
+    /// <summary>What follows the file's name in the name it is set aside under: then the time, and a number when that name is taken.</summary>
+    public const string SET_ASIDE_MARK = ".corrupt-";
+
+    /// <summary>
+    /// Opens the store on a file, reading what it holds. A file that cannot be parsed is set aside and the store
+    /// starts empty; values of the wrong kind are dropped, a copy of the file is set aside and the rest is kept;
+    /// a file that exists but cannot be read is left untouched and the store runs in memory (nothing is saved).
+    /// Each of these logs one line; none stops the program.
+    /// </summary>
     public void Open(string path)
     {
         Clear();
@@ -44,28 +57,32 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Preferences file '" + path + "' could not be read (" + e.Message + "); starting with defaults.");
+            // Writing now would replace every saved value with defaults: the file stays as it is.
+            m_path = null;
+            Log.Error("Preferences file '" + path + "' exists but could not be read (" + e.Message + "); it is left untouched, the game runs with defaults and nothing will be saved this run.");
             return;
         }
 
+        var problems = new List<string>();
         try
         {
-            Parse(text);
+            Parse(text, problems);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or InvalidCastException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             Clear();
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-                aside = "(could not be moved)";
-            }
-
+            string aside = SetAside(path, move: true);
             Log.Warning("Preferences file '" + path + "' is damaged (" + e.Message + "); it was set aside as '" + aside + "' and the game starts with defaults.");
+            return;
+        }
+
+        if (problems.Count > 0)
+        {
+            // The good values are kept and written back at once, so the copy set aside is the only trace of the damage.
+            string aside = SetAside(path, move: false);
+            Log.Warning("Preferences file '" + path + "' holds values that cannot be used (" + string.Join("; ", problems) + "); they were dropped, a copy of the file was set aside as '" + aside + "' and the other values are kept.");
+            m_dirty = true;
+            Flush();
         }
     }
 
@@ -94,6 +111,13 @@ public sealed class PreferencesStore
 
     public void StoreFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            // No JSON form exists for it; storing it would make every later save fail.
+            Log.Warning("Preferences: the value for '" + key + "' is not a finite number (" + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "); it was not stored.");
+            return;
+        }
+
         RemoveEverywhere(key);
         m_floats[key] = value;
         m_dirty = true;
@@ -138,7 +162,7 @@ public sealed class PreferencesStore
             m_dirty = false;
             m_fileWrites++;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Preferences could not be saved to '" + m_path + "': " + e.Message);
         }
@@ -165,38 +189,111 @@ public sealed class PreferencesStore
             strings[k] = v;
         }
 
-        root["ints"] = ints;
-        root["floats"] = floats;
-        root["strings"] = strings;
+        root[SECTION_INTS] = ints;
+        root[SECTION_FLOATS] = floats;
+        root[SECTION_STRINGS] = strings;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    private void Parse(string text)
+    /// <summary>
+    /// Reads the file's three sections. Text that is not a JSON object throws; anything else that cannot be used
+    /// (a value of the wrong kind, a number out of range, a key given twice, an unknown section) is noted in
+    /// <paramref name="problems"/> and left out, the last of a repeated key winning.
+    /// </summary>
+    private void Parse(string text, List<string> problems)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
-        if (root["ints"] is JsonObject ints)
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            foreach (var (k, v) in ints)
+            throw new FormatException("the top level is not an object");
+        }
+
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Name is not (SECTION_INTS or SECTION_FLOATS or SECTION_STRINGS))
             {
-                m_ints[k] = v!.GetValue<int>();
+                problems.Add("unknown section '" + section.Name + "'");
+                continue;
+            }
+
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("'" + section.Name + "' is not an object");
+                continue;
+            }
+
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                string where = section.Name + "." + entry.Name;
+                if (Contains(entry.Name))
+                {
+                    problems.Add(where + " appears more than once (the last one is kept)");
+                    RemoveEverywhere(entry.Name);
+                }
+
+                var value = entry.Value;
+                switch (section.Name)
+                {
+                    case SECTION_INTS when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
+                        m_ints[entry.Name] = i;
+                        break;
+                    case SECTION_FLOATS when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
+                        m_floats[entry.Name] = f;
+                        break;
+                    case SECTION_STRINGS when value.ValueKind == JsonValueKind.String:
+                        m_strings[entry.Name] = value.GetString()!;
+                        break;
+                    default:
+                        problems.Add(where + " is " + Describe(value) + ", not " + (section.Name == SECTION_STRINGS ? "a text" : section.Name == SECTION_INTS ? "a whole number that fits 32 bits" : "a finite number"));
+                        break;
+                }
+            }
+        }
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + value.GetRawText(),
+        JsonValueKind.String => "a text",
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
+
+    /// <summary>Moves or copies the file to a name of its own beside it; answers that name, or why there is none.</summary>
+    private static string SetAside(string path, bool move)
+    {
+        string stem = path + SET_ASIDE_MARK + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 1; n <= SET_ASIDE_ATTEMPTS; n++)
+        {
+            string aside = n == 1 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                // Never over an existing name: two damaged files in one second keep both.
+                if (move)
+                {
+                    File.Move(path, aside, overwrite: false);
+                }
+                else
+                {
+                    File.Copy(path, aside, overwrite: false);
+                }
+
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
+            {
+                // Taken: try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return "(could not be " + (move ? "moved" : "copied") + ": " + e.Message + ")";
             }
         }
 
-        if (root["floats"] is JsonObject floats)
-        {
-            foreach (var (k, v) in floats)
-            {
-                m_floats[k] = v!.GetValue<float>();
-            }
-        }
-
-        if (root["strings"] is JsonObject strings)
-        {
-            foreach (var (k, v) in strings)
-            {
-                m_strings[k] = v!.GetValue<string>();
-            }
-        }
+        return "(could not be " + (move ? "moved" : "copied") + ": every name was taken)";
     }
 
     /// <summary>
@@ -216,7 +313,9 @@ public sealed class PreferencesStore
             string prefix = Path.GetFileName(path) + AtomicFile.TEMPORARY_MARK;
             foreach (var file in Directory.EnumerateFiles(dir, prefix + "*"))
             {
-                if (int.TryParse(Path.GetFileName(file).AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                var rest = Path.GetFileName(file).AsSpan(prefix.Length);
+                int dash = rest.IndexOf('-');
+                if (int.TryParse(dash < 0 ? rest : rest[..dash], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
                     && !IsRunning(pid))
                 {
                     File.Delete(file);
@@ -286,13 +385,16 @@ public static class Preferences
         try
         {
             Directory.CreateDirectory(folder);
-            Open(Path.Combine(folder, FILE_NAME));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning("Data folder '" + folder + "' is not writable (" + e.Message + "); nothing will be saved this run.");
             OpenInMemory();
+            return;
         }
+
+        // Whatever the file holds, opening it never throws: damage is set aside and logged by the store.
+        Open(Path.Combine(folder, FILE_NAME));
     }
 
     /// <inheritdoc cref="PreferencesStore.Open"/>

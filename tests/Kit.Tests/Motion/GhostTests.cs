@@ -7,13 +7,17 @@ namespace Kit.Tests.Motion;
 
 public sealed class GhostTests : IDisposable
 {
-    private readonly string m_dataPath = Path.Combine(Path.GetTempPath(), "ghost-tests-" + Guid.NewGuid().ToString("N"));
+    // The data folder sits inside a folder of the test's own, so a write that escapes the data folder is seen too.
+    private readonly string m_sandbox = Path.Combine(Path.GetTempPath(), "ghost-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly string m_dataPath;
     private readonly List<string> m_errors = new();
     private readonly HeadlessHost m_host;
 
     public GhostTests()
     {
         Log.EchoToConsole = false;
+        m_dataPath = Path.Combine(m_sandbox, "data");
+        Directory.CreateDirectory(m_sandbox);
         m_host = new HeadlessHost(frameTime: 0.1f);
         AppInfo.DataPath = m_dataPath + Path.DirectorySeparatorChar;
         Log.MessageLogged += OnLog;
@@ -23,9 +27,9 @@ public sealed class GhostTests : IDisposable
     {
         Log.MessageLogged -= OnLog;
         AppInfo.DataPath = null!;
-        if (Directory.Exists(m_dataPath))
+        if (Directory.Exists(m_sandbox))
         {
-            Directory.Delete(m_dataPath, true);
+            Directory.Delete(m_sandbox, true);
         }
     }
 
@@ -144,18 +148,28 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(30f, first.m_frameRate);
     }
 
+    /// <summary>
+    /// Identifiers that, without the check, would write beside the ghost folder ("/../../x" lands in the data
+    /// folder's Resources), outside the data folder ("/../../../../x" lands beside it) or into a folder of their own.
+    /// Nothing may be written anywhere under the test's own folder.
+    /// </summary>
     [Theory]
     [InlineData("../../x")]
     [InlineData("..")]
     [InlineData("a/b")]
     [InlineData("a\\b")]
     [InlineData("/etc/passwd")]
+    [InlineData("/../../x")]
+    [InlineData("/../../../x")]
+    [InlineData("/../../../../x")]
+    [InlineData("\\..\\..\\..\\..\\x")]
     public void A_level_identifier_cannot_reach_outside_the_ghost_folder(string id)
     {
         var manager = GhostManager.Instance;
         manager.StartRecording(Vector3.Zero, Quaternion.Identity);
         manager.FinishRecording(id);
-        Assert.False(Directory.Exists(m_dataPath) && Directory.EnumerateFiles(m_dataPath, "*", SearchOption.AllDirectories).Any());
+        var written = Directory.EnumerateFiles(m_sandbox, "*", SearchOption.AllDirectories).ToList();
+        Assert.True(written.Count == 0, "written: " + string.Join(", ", written));
         Assert.NotEmpty(m_errors);
         manager.BuildRandomisedListOfFilenamesForLevel(id);
         Assert.Null(manager.LoadRandomGhostData());

@@ -61,6 +61,35 @@ public sealed class BootstrapTests : IDisposable
         Assert.Equal("0.0.0.1", store.GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, null, ""));
     }
 
+    /// <summary>Counts at the top of the 32-bit range stay there: a wrap would make them negative for good.</summary>
+    [Fact]
+    public void CountsAtTheTopStayThereInsteadOfWrappingNegative()
+    {
+        var store = SaveTestFixture.NewStore();
+        store.SetInt(BucketUseStats.STATS_BOOT_COUNT, null, int.MaxValue);
+        store.SetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, int.MaxValue);
+        store.SetInt(BucketUseStats.STATS_SESSION_COUNT, null, int.MaxValue);
+        store.SetInt(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION, null, int.MaxValue);
+        store.SetInt(BucketUseStats.TOTAL_NUMBER_OF_PLAYS, null, int.MaxValue);
+        store.SetString(BucketUseStats.CURRENT_INSTALL_VERSION, null, AppInfo.Version);
+        store.SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, long.MaxValue - 10);
+        long now = 1_000_000;
+        UseStatsManager.NowMilliseconds = () => now;
+        var stats = new UseStatsManager();
+        stats.Initialise(store);
+        now += 5000;
+        stats.DoOnApplicationPause(true);
+        stats.DoOnApplicationPause(false);
+        stats.RecordANewPlay();
+
+        Assert.Equal(int.MaxValue, stats.GetNumberOfBoots());
+        Assert.Equal(int.MaxValue, stats.GetNumberOfBootsThisVersion());
+        Assert.Equal(int.MaxValue, stats.GetNumberOfSessions());
+        Assert.Equal(int.MaxValue, stats.GetNumberOfSessionsThisVersion());
+        Assert.Equal(int.MaxValue, stats.GetTotalNumberOfPlays());
+        Assert.Equal(long.MaxValue, store.GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, 0));
+    }
+
     [Fact]
     public void PauseAfterFiveSecondsAddsFiveThousandMillisecondsOnce()
     {

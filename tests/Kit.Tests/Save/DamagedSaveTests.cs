@@ -32,6 +32,12 @@ public sealed class DamagedSaveTests : IDisposable
             { "corrupt gzip body", Wrap(Convert.ToBase64String(flipped)) },
             { "gzip of non-JSON", GoodEntry("{\"best_score\":") },
             { "data is not a string", "{\"compressed\":true,\"data\":5}" },
+            { "compressed is a text", "{\"version\":\"0.0.1.0\",\"compressed\":\"true\",\"data\":\"" + Convert.ToBase64String(gz) + "\"}" },
+            { "compressed is a number", "{\"compressed\":1,\"best_score\":5}" },
+            { "a true/false value inside", GoodEntry("{\"best_score\":true}") },
+            { "a list inside", GoodEntry("{\"best_score\":[5]}") },
+            { "a table inside", GoodEntry("{\"note\":{\"a\":1}}") },
+            { "a list in the plain form", "{\"best_score\":[5]}" },
         };
     }
 
@@ -96,8 +102,27 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(0, store.GetInt("best_score", null, 0));
     }
 
+    /// <summary>A value of another kind than the one read gives the default and says so once per name.</summary>
+    [Fact]
+    public void AValueOfTheWrongKindGivesTheDefaultWithOneWarning()
+    {
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, GoodEntry("{\"best_score\":\"five\",\"note\":7,\"simple_bank_money\":\"lots\"}"));
+        var store = SaveTestFixture.NewStore();
+        Assert.Empty(m_fixture.Warnings);
+        Assert.Equal(3, store.GetInt("best_score", null, 3));
+        Assert.Equal(3, store.GetInt("best_score", null, 3));
+        Assert.Equal("d", store.GetString("note", null, "d"));
+        Assert.Equal(0, store.GetLong("simple_bank_money", null, 9));
+        Assert.Equal(3, m_fixture.Warnings.Count);
+        Assert.Contains("best_score", m_fixture.Warnings[0], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":null}}")]
+    [InlineData("{\"strings\":{\"a\":null}}")]
+    [InlineData("{\"floats\":{\"a\":1e39}}")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     [InlineData("{\"ints\":{\"a\":")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]

@@ -47,7 +47,7 @@ public sealed class SaveJsonTests
     [InlineData("2147483648", typeof(long), "2147483648")]
     [InlineData("-2147483647", typeof(int), "-2147483647")]
     [InlineData("-2147483648", typeof(long), "-2147483648")]
-    [InlineData("0000000001", typeof(int), "1")]
+    [InlineData("1000000001", typeof(int), "1000000001")]
     [InlineData("123456789012", typeof(long), "123456789012")]
     [InlineData("2.5", typeof(float), "2.5")]
     [InlineData("1E-05", typeof(float), "1E-05")]
@@ -67,6 +67,11 @@ public sealed class SaveJsonTests
     [InlineData("{\"n\":99999999999999999999}")]
     [InlineData("{\"n\":-}")]
     [InlineData("{\"n\":1.2.3}")]
+    [InlineData("{\"n\":0000000001}")]
+    [InlineData("{\"n\":+5}")]
+    [InlineData("{\"n\":.5}")]
+    [InlineData("{\"n\":5.}")]
+    [InlineData("{\"n\":1e39}")]
     [InlineData("{\"a\":1")]
     [InlineData("{\"a\":1,}")]
     [InlineData("{\"a\" 1}")]
@@ -79,6 +84,15 @@ public sealed class SaveJsonTests
     [InlineData("{} extra")]
     [InlineData("")]
     public void TextThatIsNotAReadableTableFailsAsAWhole(string text) => Assert.Null(SaveJson.DecodeTable(text));
+
+    [Fact]
+    public void ARawUnpairedSurrogateIsNotTextButAnEscapedOneIsKept()
+    {
+        Assert.Null(SaveJson.DecodeTable("{\"a\":\"x\ud83d\"}"));
+        Assert.Null(SaveJson.DecodeTable("{\"a\":\"\ude00x\"}"));
+        Assert.Equal("\ud83d\ude00", SaveJson.DecodeTable("{\"a\":\"\ud83d\ude00\"}")!["a"]);
+        Assert.Equal("\ud83d", SaveJson.DecodeTable("{\"a\":\"\\ud83d\"}")!["a"]);
+    }
 
     [Fact]
     public void ReaderAcceptsStandardEscapesAndWhitespace()
@@ -112,10 +126,14 @@ public sealed class SaveJsonTests
         Assert.Null(SaveJson.DecodeTable(deep));
     }
 
-    /// <summary>Random and mutated inputs: the answer is a table or "decode failed", never an exception.</summary>
+    /// <summary>
+    /// The reader itself, with nothing between it and the test: random and mutated texts each decode to exactly
+    /// what the reference decode gives, or fail where it fails. An exception from the reader fails the test.
+    /// </summary>
     [Fact]
-    public void HundredThousandRandomAndMutatedInputsNeverThrow()
+    public void HundredThousandRandomAndMutatedInputsDecodeAsTheReferenceDoes()
     {
+        const int INPUTS = 100_000;
         var rng = new Random(12345);
         var seeds = new List<string>();
         for (int i = 0; i < 50; i++)
@@ -123,37 +141,57 @@ public sealed class SaveJsonTests
             seeds.Add(SaveJson.Encode(RandomTable(rng, 0)));
         }
 
-        const string ALPHABET = "{}[]:,\"\\/0123456789+-.eEtrufalsn ubfnrt\u0000\u001f\u00e9\ud83d";
-        int tables = 0;
+        seeds.AddRange(s_handWrittenSeeds);
+        const string ALPHABET = "{}[]:,\"\\/0123456789+-.eEtrufalsn ubfnrtu0aFd\u0000\u001f\u007f\u00e9\ud83d\ude00";
+        int decoded = 0;
+        int failed = 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < 100_000; i++)
+        for (int i = 0; i < INPUTS; i++)
         {
-            string input;
-            if (i % 4 == 0)
+            string input = i % 4 == 0 ? RandomText(rng, ALPHABET) : Mutate(seeds[rng.Next(seeds.Count)], rng, ALPHABET);
+            bool expected = ReferenceJson.TryDecode(input, out object? reference);
+            bool actual = SaveJson.TryDecode(input, out object? value);
+            if (expected != actual || !ReferenceJson.SameValue(reference, value))
             {
-                var sb = new StringBuilder();
-                int length = rng.Next(0, 64);
-                for (int c = 0; c < length; c++)
-                {
-                    sb.Append(ALPHABET[rng.Next(ALPHABET.Length)]);
-                }
+                Assert.Fail("input " + i + " " + SaveJson.Encode(input) + ": the reference " + (expected ? "reads " + SaveJson.Encode(reference) : "fails") + ", the reader " + (actual ? "reads " + SaveJson.Encode(value) : "fails"));
+            }
 
-                input = sb.ToString();
+            if (actual)
+            {
+                decoded++;
             }
             else
             {
-                input = Mutate(seeds[rng.Next(seeds.Count)], rng, ALPHABET);
-            }
-
-            var table = SaveJson.DecodeTable(input);
-            if (table != null)
-            {
-                tables++;
+                failed++;
             }
         }
 
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 30);
-        Assert.True(tables > 0, "some mutated inputs stay valid tables");
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 60);
+
+        // Both answers must be common, or the comparison proves little.
+        Assert.True(decoded > INPUTS / 20, decoded + " inputs decoded");
+        Assert.True(failed > INPUTS / 4, failed + " inputs failed");
+    }
+
+    private static readonly string[] s_handWrittenSeeds =
+    [
+        " { \"a\" : [ 1 , -0 , 2.5e-3 , 1E+15 , -12345678901 , 123456789012 ] , \"b\" : { \"c\" : null } } ",
+        "{\"s\":\"q\\\"\\\\\\/\\b\\f\\n\\r\\t\\u00e9\\ud83d\\ude00\\ud800\"}",
+        "{\"t\":true,\"f\":false,\"n\":null,\"e\":[],\"o\":{}}",
+        "[0.5,-0.25,3e2,2147483647,-2147483648,9999999999,99999999999999999999]",
+        "{\"raw\":\"\u00e9\u20ac\ud83d\ude00\"}",
+    ];
+
+    private static string RandomText(Random rng, string alphabet)
+    {
+        var sb = new StringBuilder();
+        int length = rng.Next(0, 64);
+        for (int c = 0; c < length; c++)
+        {
+            sb.Append(alphabet[rng.Next(alphabet.Length)]);
+        }
+
+        return sb.ToString();
     }
 
     private static string Mutate(string text, Random rng, string alphabet)

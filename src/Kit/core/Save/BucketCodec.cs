@@ -34,9 +34,21 @@ public static class BucketCodec
             return null;
         }
 
-        if (!outer.TryGetValue(BucketBase.KEY_COMPRESSED, out var compressed) || compressed is not true)
+        if (!outer.TryGetValue(BucketBase.KEY_COMPRESSED, out var compressed))
         {
-            return outer;
+            return Checked(outer, out problem);
+        }
+
+        if (compressed is false)
+        {
+            return Checked(outer, out problem);
+        }
+
+        if (compressed is not true)
+        {
+            // Only a true/false value says which form this is; a text "true" or a number there is damage.
+            problem = "\"" + BucketBase.KEY_COMPRESSED + "\" is " + SaveJson.Encode(compressed) + ", not true";
+            return null;
         }
 
         if (!outer.TryGetValue(BucketBase.KEY_DATA, out var data) || data is not string base64)
@@ -71,8 +83,30 @@ public static class BucketCodec
         if (table == null)
         {
             problem = "the unpacked table is not a JSON object";
+            return null;
         }
 
+        return Checked(table, out problem);
+    }
+
+    /// <summary>
+    /// The table when every value is of a kind the setters store (int, long, float, text, none); null with the
+    /// first offending name otherwise. A true/false value, a list or a table inside is damage (except the plain
+    /// form's own "compressed": false).
+    /// </summary>
+    private static Dictionary<string, object?>? Checked(Dictionary<string, object?> table, out string? problem)
+    {
+        foreach (var (name, value) in table)
+        {
+            if (value is not (null or int or long or float or string) && !(value is false && name == BucketBase.KEY_COMPRESSED))
+            {
+                string text = SaveJson.Encode(value);
+                problem = "the value of '" + name + "' is " + (text.Length > 40 ? text[..40] + "…" : text) + ", which no setter stores";
+                return null;
+            }
+        }
+
+        problem = null;
         return table;
     }
 

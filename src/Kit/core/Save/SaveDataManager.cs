@@ -20,6 +20,7 @@ public class SaveDataManager
     protected Dictionary<string, BucketBase> m_keyBucketDict = new(StringComparer.Ordinal);
     protected Dictionary<string, BucketBase> m_storageKeyBucketDict = new(StringComparer.Ordinal);
     protected List<BucketBase> m_buckets = new();
+    private HashSet<string>? m_wrongKindNames;
 
     public IReadOnlyList<BucketBase> Buckets => m_buckets;
 
@@ -118,7 +119,7 @@ public class SaveDataManager
             return Preferences.Contains(key) ? Preferences.ReadInt(key, defaultValue) : defaultValue;
         }
 
-        return value is int i ? i : defaultValue;
+        return value is int i ? i : WrongKind(key, subKey, value, "a whole number", defaultValue);
     }
 
     public float GetFloat(string key, string? subKey, float defaultValue)
@@ -141,7 +142,7 @@ public class SaveDataManager
             int i => i,
             long l => l,
             double d => (float)d,
-            _ => defaultValue,
+            _ => WrongKind(key, subKey, value, "a number", defaultValue),
         };
     }
 
@@ -163,7 +164,7 @@ public class SaveDataManager
         {
             string s => s,
             null => null,
-            _ => defaultValue,
+            _ => WrongKind(key, subKey, value, "a text", defaultValue),
         };
     }
 
@@ -178,10 +179,10 @@ public class SaveDataManager
         object? value = bucket.GetValue(StoredName(key, subKey), null, out bool hasKey);
         if (hasKey && value is string s)
         {
-            return long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : 0;
+            return long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : WrongKind(key, subKey, value, "the digits of a whole number", 0L);
         }
 
-        return defaultValue;
+        return hasKey ? WrongKind(key, subKey, value, "the digits of a whole number", defaultValue) : defaultValue;
     }
 
     public bool GetBool(string key, string? subKey, bool defaultValue) => GetInt(key, subKey, defaultValue ? 1 : 0) == 1;
@@ -336,6 +337,22 @@ public class SaveDataManager
     }
 
     public void DoOnApplicationQuit() => Save();
+
+    /// <summary>
+    /// A stored value of another kind than the one asked for: the caller gets its default, and the first such read
+    /// of each name is logged, so damage never passes unseen (and a read in a frame loop does not flood the log).
+    /// </summary>
+    private T WrongKind<T>(string key, string? subKey, object? value, string wanted, T defaultValue)
+    {
+        string name = StoredName(key, subKey);
+        if ((m_wrongKindNames ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
+        {
+            string text = SaveJson.Encode(value);
+            Log.Warning("Save data: '" + name + "' holds " + (text.Length > 40 ? text[..40] + "…" : text) + ", not " + wanted + "; the default is used until it is set again.");
+        }
+
+        return defaultValue;
+    }
 
     private void SetValue(string key, string? subKey, object? value)
     {

@@ -188,29 +188,21 @@ public static class SaveJson
             return false;
         }
 
+        // No catch here: the reader checks its input itself, and a fault of its own must show in the tests.
         var reader = new Reader(text);
-        try
+        if (!reader.TryReadValue(0, out value))
         {
-            if (!reader.TryReadValue(0, out value))
-            {
-                value = null;
-                return false;
-            }
-
-            reader.SkipWhitespace();
-            if (reader.Position != text.Length)
-            {
-                value = null;
-                return false;
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or IndexOutOfRangeException)
-        {
-            // The reader checks its input itself; this only guards against a fault of its own.
             value = null;
             return false;
         }
+
+        reader.SkipWhitespace();
+        if (reader.Position != text.Length)
+        {
+            value = null;
+            return false;
+        }
+
+        return true;
     }
 }

@@ -5,9 +5,12 @@ namespace BLCore;
 
 /// <summary>
 /// Recursive-descent reader behind <see cref="SaveJson"/>. Every method answers false on input it cannot
-/// read instead of throwing. Number tokens follow the store's rules: the longest run of "0123456789+-.eE";
-/// with a "." it is a float; otherwise by length: up to 9 an int, 10 or 11 an int when it fits else a long,
-/// 12 or more a long. Exponent forms without a "." (as the writer produces for 1E-05) are read as floats.
+/// read instead of throwing; it checks every index itself, nothing above it catches. It reads standard JSON
+/// only. Number tokens follow the store's rules: the longest run of "0123456789+-.eE", which must be a JSON
+/// number; with a "." it is a float; otherwise by length: up to 9 an int, 10 or 11 an int when it fits else
+/// a long, 12 or more a long. Exponent forms without a "." (as the writer produces for 1E-05) are read as
+/// floats; a float beyond the float range is refused. A raw unpaired surrogate in a string is refused (it is
+/// not text); an escaped one is kept, as the writer escapes every UTF-16 unit.
 /// </summary>
 internal struct Reader
 {
@@ -206,7 +209,7 @@ internal struct Reader
                 return true;
             }
 
-            if (c == '\\' || c < 32)
+            if (c == '\\' || c < 32 || char.IsSurrogate(c))
             {
                 break;
             }
@@ -230,6 +233,17 @@ internal struct Reader
             if (c < 32)
             {
                 return false;
+            }
+
+            if (char.IsSurrogate(c))
+            {
+                if (!char.IsHighSurrogate(c) || m_pos >= m_text.Length || !char.IsLowSurrogate(m_text[m_pos]))
+                {
+                    return false;
+                }
+
+                sb.Append(c).Append(m_text[m_pos++]);
+                continue;
             }
 
             if (c != '\\')
@@ -267,7 +281,10 @@ internal struct Reader
                     sb.Append('\t');
                     break;
                 case 'u':
+                    // Four hex digits, checked one by one: the number parser would also take a trailing NUL.
                     if (m_pos + 4 > m_text.Length
+                        || !char.IsAsciiHexDigit(m_text[m_pos]) || !char.IsAsciiHexDigit(m_text[m_pos + 1])
+                        || !char.IsAsciiHexDigit(m_text[m_pos + 2]) || !char.IsAsciiHexDigit(m_text[m_pos + 3])
                         || !int.TryParse(m_text.AsSpan(m_pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
                     {
                         return false;
@@ -294,10 +311,15 @@ internal struct Reader
         }
 
         var token = m_text.AsSpan(start, m_pos - start);
+        if (!IsJsonNumber(token))
+        {
+            return false;
+        }
+
         var culture = CultureInfo.InvariantCulture;
         if (token.Contains('.') || token.Contains('e') || token.Contains('E'))
         {
-            if (float.TryParse(token, NumberStyles.Any, culture, out float f))
+            if (float.TryParse(token, NumberStyles.Float, culture, out float f) && float.IsFinite(f))
             {
                 value = f;
                 return true;
@@ -332,5 +354,63 @@ internal struct Reader
         }
 
         return true;
+    }
+
+    /// <summary>-?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?</summary>
+    private static bool IsJsonNumber(ReadOnlySpan<char> t)
+    {
+        int i = 0;
+        if (i < t.Length && t[i] == '-')
+        {
+            i++;
+        }
+
+        if (i >= t.Length || !char.IsAsciiDigit(t[i]))
+        {
+            return false;
+        }
+
+        if (t[i++] != '0')
+        {
+            i = SkipDigits(t, i);
+        }
+
+        if (i < t.Length && t[i] == '.')
+        {
+            int first = ++i;
+            i = SkipDigits(t, i);
+            if (i == first)
+            {
+                return false;
+            }
+        }
+
+        if (i < t.Length && (t[i] == 'e' || t[i] == 'E'))
+        {
+            i++;
+            if (i < t.Length && (t[i] == '+' || t[i] == '-'))
+            {
+                i++;
+            }
+
+            int first = i;
+            i = SkipDigits(t, i);
+            if (i == first)
+            {
+                return false;
+            }
+        }
+
+        return i == t.Length;
+    }
+
+    private static int SkipDigits(ReadOnlySpan<char> t, int i)
+    {
+        while (i < t.Length && char.IsAsciiDigit(t[i]))
+        {
+            i++;
+        }
+
+        return i;
     }
 }

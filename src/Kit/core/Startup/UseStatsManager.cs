@@ -34,8 +34,8 @@ public class UseStatsManager
             store.SetLong(BucketUseStats.STATS_INSTALL_TIME, null, NowMilliseconds());
         }
 
-        store.SetInt(BucketUseStats.STATS_BOOT_COUNT, null, store.GetInt(BucketUseStats.STATS_BOOT_COUNT, null, 0) + 1);
-        store.SetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, store.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, 0) + 1);
+        store.SetInt(BucketUseStats.STATS_BOOT_COUNT, null, OneMore(store.GetInt(BucketUseStats.STATS_BOOT_COUNT, null, 0)));
+        store.SetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, OneMore(store.GetInt(BucketUseStats.STATS_BOOT_COUNT_THIS_VERSION, null, 0)));
 
         // The reset follows the increment: the first start of a version leaves its count at 0.
         if (store.GetString(BucketUseStats.CURRENT_INSTALL_VERSION, null, string.Empty) != AppInfo.Version)
@@ -57,19 +57,19 @@ public class UseStatsManager
         if (paused)
         {
             m_saveDataManager?.SetLong(BucketUseStats.STATS_SESSION_FINISHED_TIME_STAMP, null, now);
-            m_saveDataManager?.SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, GetStoredLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME) + (now - m_sessionStartTime));
+            m_saveDataManager?.SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, Sum(GetStoredLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME), now - m_sessionStartTime));
             return;
         }
 
-        m_saveDataManager?.SetInt(BucketUseStats.STATS_SESSION_COUNT, null, GetNumberOfSessions() + 1);
-        m_saveDataManager?.SetInt(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION, null, GetNumberOfSessionsThisVersion() + 1);
+        m_saveDataManager?.SetInt(BucketUseStats.STATS_SESSION_COUNT, null, OneMore(GetNumberOfSessions()));
+        m_saveDataManager?.SetInt(BucketUseStats.STATS_SESSION_COUNT_THIS_VERSION, null, OneMore(GetNumberOfSessionsThisVersion()));
         m_sessionStartTime = now;
     }
 
     public void RecordANewPlay()
     {
         m_gamesPlayedThisBoot++;
-        m_saveDataManager?.SetInt(BucketUseStats.TOTAL_NUMBER_OF_PLAYS, null, GetTotalNumberOfPlays() + 1);
+        m_saveDataManager?.SetInt(BucketUseStats.TOTAL_NUMBER_OF_PLAYS, null, OneMore(GetTotalNumberOfPlays()));
         CoreEvents.SendNewPlayRecordedEvent();
     }
 
@@ -98,6 +98,16 @@ public class UseStatsManager
     public long GetTimeSinceInstallTime() => NowMilliseconds() - GetInstallTime();
 
     public long GetAccumulativeSessionTime() => GetStoredLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME) + (NowMilliseconds() - m_sessionStartTime);
+
+    /// <summary>A count one higher, held at the top of the 32-bit range instead of wrapping to negative.</summary>
+    private static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
+
+    /// <summary>A total that stays at the end of the 64-bit range instead of wrapping.</summary>
+    private static long Sum(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        return ((a ^ sum) & (b ^ sum)) < 0 ? (a < 0 ? long.MinValue : long.MaxValue) : sum;
+    }
 
     private int GetStoredInt(string key) => m_saveDataManager?.GetInt(key, null, 0) ?? 0;
 
