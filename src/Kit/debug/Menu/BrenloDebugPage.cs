@@ -148,7 +148,9 @@ public class BrenloDebugPage : Component
     {
         if (m_grid != null && Transform is LayoutRect rt)
         {
-            m_grid.CellSize = new Vector2(rt.LocalRect.Width, m_grid.CellSize.Y);
+            // Before its first layout the page is as wide as the reference canvas it fills.
+            float width = rt.LocalRect.Width > 0f ? rt.LocalRect.Width : CanvasScaler.DEFAULT_REFERENCE.X;
+            m_grid.CellSize = new Vector2(width, m_grid.CellSize.Y);
         }
     }
 

@@ -108,6 +108,9 @@ public sealed class BrenloDebugToggle : Component
 /// <summary>A line of text on a debug page.</summary>
 public sealed class BrenloDebugText : Component
 {
+    /// <summary>Smaller sizes cannot be read on a phone-sized window, so texts never go below this.</summary>
+    public const int READABLE_FONT_SIZE = 28;
+
     public Text? m_text;
 
     public void Configure(BrenloDebugMenu.DebugTextConfig config)
@@ -119,7 +122,7 @@ public sealed class BrenloDebugText : Component
 
         m_text.Content = config.m_textString;
         m_text.Color = config.m_colour;
-        m_text.FontSize = config.m_fontSize;
+        m_text.FontSize = Math.Max(config.m_fontSize, READABLE_FONT_SIZE);
         m_text.Alignment = config.m_alignment;
     }
 
@@ -146,7 +149,7 @@ public sealed class BrenloDebugTextBox : Component
 
         m_textBoxDesc.Content = config.m_textString;
         m_textBoxDesc.Color = config.m_colour;
-        m_textBoxDesc.FontSize = config.m_fontSize;
+        m_textBoxDesc.FontSize = Math.Max(config.m_fontSize, BrenloDebugText.READABLE_FONT_SIZE);
         m_textBoxDesc.Alignment = config.m_alignment;
     }
 

@@ -11,6 +11,8 @@ public sealed class DeviceInfoDebugPage : BrenloDebugPage
 
     public override void AddTextStringsToList()
     {
+        // Names and values run long, so the column takes the page's width.
+        SetAutomaticallyGridXSize();
         Section("Device");
         Entry("Device Name", Environment.MachineName);
         Entry("Device Model", ReadFirstLine("/sys/devices/virtual/dmi/id/product_name") ?? "unknown");
