@@ -24,6 +24,7 @@ public enum ScrollMovement
 public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
     private bool m_dragging;
+    private int m_pressFrame = -1;
     private Vector2 m_springVelocity;
 
     public LayoutRect? Content { get; set; }
@@ -79,12 +80,14 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
     public void OnPointerPress(PointerEvent e)
     {
         m_dragging = true;
+        m_pressFrame = Clock.FrameCount;
         m_springVelocity = Vector2.Zero;
     }
 
     public void OnDrag(PointerEvent e)
     {
-        if (Content == null || !m_dragging)
+        // The press's own frame brings the jump from wherever the pointer was before, not a drag.
+        if (Content == null || !m_dragging || m_pressFrame == Clock.FrameCount)
         {
             return;
         }
