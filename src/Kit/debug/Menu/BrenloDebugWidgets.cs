@@ -108,8 +108,13 @@ public sealed class BrenloDebugToggle : Component
 /// <summary>A line of text on a debug page.</summary>
 public sealed class BrenloDebugText : Component
 {
-    /// <summary>Smaller sizes cannot be read on a phone-sized window, so texts never go below this.</summary>
+    /// <summary>Smaller sizes cannot be read on a phone-sized window; they are lifted by <see cref="READABLE_LIFT"/>, keeping their order.</summary>
     public const int READABLE_FONT_SIZE = 28;
+
+    public const int READABLE_LIFT = 14;
+
+    /// <summary>The size a text of <paramref name="size"/> is drawn at.</summary>
+    public static int ReadableSize(int size) => size < READABLE_FONT_SIZE ? size + READABLE_LIFT : size;
 
     public Text? m_text;
 
@@ -122,7 +127,7 @@ public sealed class BrenloDebugText : Component
 
         m_text.Content = config.m_textString;
         m_text.Color = config.m_colour;
-        m_text.FontSize = Math.Max(config.m_fontSize, READABLE_FONT_SIZE);
+        m_text.FontSize = ReadableSize(config.m_fontSize);
         m_text.Alignment = config.m_alignment;
     }
 
@@ -149,7 +154,7 @@ public sealed class BrenloDebugTextBox : Component
 
         m_textBoxDesc.Content = config.m_textString;
         m_textBoxDesc.Color = config.m_colour;
-        m_textBoxDesc.FontSize = Math.Max(config.m_fontSize, BrenloDebugText.READABLE_FONT_SIZE);
+        m_textBoxDesc.FontSize = BrenloDebugText.ReadableSize(config.m_fontSize);
         m_textBoxDesc.Alignment = config.m_alignment;
     }
 
