@@ -23,8 +23,14 @@ public enum ScrollMovement
 /// </summary>
 public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
+    /// <summary>Pixels the pointer must travel from a press on a child (a button) before the area takes the drag.</summary>
+    public const float CHILD_DRAG_THRESHOLD = 12f;
+
     private bool m_dragging;
     private int m_pressFrame = -1;
+    private bool m_watchingChild;
+    private bool m_draggingChild;
+    private Vector2 m_childPressAt;
     private Vector2 m_springVelocity;
 
     public LayoutRect? Content { get; set; }
@@ -84,7 +90,9 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
         m_springVelocity = Vector2.Zero;
     }
 
-    public void OnDrag(PointerEvent e)
+    public void OnDrag(PointerEvent e) => DragBy(e.Delta);
+
+    private void DragBy(Vector2 pixels)
     {
         // The press's own frame brings the jump from wherever the pointer was before, not a drag.
         if (Content == null || !m_dragging || m_pressFrame == Clock.FrameCount)
@@ -94,7 +102,7 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
 
         // Pointer pixels to canvas units; screen y runs up, the content's scroll offset runs down.
         float scale = Rect.ScaleToScreen > 0f ? Rect.ScaleToScreen : 1f;
-        var delta = e.Delta / scale;
+        var delta = pixels / scale;
         var offset = ContentOffset();
         var wanted = offset + new Vector2(Horizontal ? -delta.X : 0f, Vertical ? delta.Y : 0f);
         if (Movement == ScrollMovement.Elastic)
@@ -118,6 +126,7 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
         }
 
         var input = World.Current.Input;
+        FollowChildDrag(input);
         if (input.ScrollDelta != 0f && Rect.ScreenRect.Contains(input.PointerPosition))
         {
             var offset = ContentOffset();
@@ -125,9 +134,45 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
             SetContentOffset(Movement == ScrollMovement.Unrestricted ? wanted : Clamp(wanted));
         }
 
-        if (!m_dragging && Movement == ScrollMovement.Elastic)
+        if (!m_dragging && !m_draggingChild && Movement == ScrollMovement.Elastic)
         {
             SpringBack(Clock.UnscaledFrameTime);
+        }
+    }
+
+    // A press on a button inside the content still scrolls once the pointer has clearly moved; the button then gets no click.
+    private void FollowChildDrag(InputState input)
+    {
+        var events = EventSystem.Current;
+        if (input.WasPressed(0))
+        {
+            var target = events?.PressTarget;
+            m_watchingChild = target != null && target != SceneObject && Content != null && target.Transform.IsChildOf(Content);
+            m_draggingChild = false;
+            m_childPressAt = input.PointerPosition;
+            m_pressFrame = Clock.FrameCount;
+            return;
+        }
+
+        if (!input.IsHeld(0))
+        {
+            m_watchingChild = false;
+            m_draggingChild = false;
+            return;
+        }
+
+        if (m_watchingChild && !m_draggingChild && Vector2.Distance(input.PointerPosition, m_childPressAt) > CHILD_DRAG_THRESHOLD)
+        {
+            m_draggingChild = true;
+            m_springVelocity = Vector2.Zero;
+            events?.CancelClick();
+        }
+
+        if (m_draggingChild && input.PointerDelta != Vector2.Zero)
+        {
+            m_dragging = true;
+            DragBy(input.PointerDelta);
+            m_dragging = false;
         }
     }
 

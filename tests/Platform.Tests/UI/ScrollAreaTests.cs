@@ -66,6 +66,28 @@ public sealed class ScrollAreaTests : IDisposable
     }
 
     [Fact]
+    public void DraggingFromAButtonInTheContentScrollsAndTheButtonGetsNoClick()
+    {
+        var (area, content) = Build(ScrollMovement.Clamped);
+        var row = InterfaceParts.Panel(content.SceneObject, "Row", Color.White);
+        row.Rect.Stretch();
+        int clicks = 0;
+        row.SceneObject.AddComponent<Button>().OnClick.Subscribe(() => clicks++);
+        InterfaceRig.Layout();
+        Drag(100f, 10);
+        m_rig.Host.Release(new Vector2(270f, 580f));
+        m_rig.Host.Run(1);
+        Assert.Equal(0, clicks);
+        Assert.InRange(area.ContentOffset().Y, 80f, 90f);
+
+        // A press that hardly moves is still a click.
+        Drag(5f, 2);
+        m_rig.Host.Release(new Vector2(270f, 485f));
+        m_rig.Host.Run(1);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void TheWheelMovesBySensitivityAndOnlyOverTheArea()
     {
         var (area, _) = Build(ScrollMovement.Elastic);
