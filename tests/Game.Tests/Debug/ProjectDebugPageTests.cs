@@ -7,6 +7,8 @@ namespace Game.Tests.Debug;
 /// <summary>The debug menu over the game, driven by a script as the automation mode drives it.</summary>
 public sealed class ProjectDebugPageTests : IDisposable
 {
+    private static readonly string[] s_projectButtons = ["Force Crash", "Offline Earnings", "Clear Player Prefs"];
+
     private readonly Platform.Hosting.HeadlessHost m_host = TestGame.StartHost();
 
     public void Dispose() => m_host.World.Shutdown();
@@ -30,6 +32,7 @@ public sealed class ProjectDebugPageTests : IDisposable
         Assert.Equal(7, menu.Pages.Count);
         var page = Assert.IsType<ProjectDebugPage>(menu.Pages[6]);
         Assert.Equal("Crane Drop", page.SceneObject.Name);
+        Assert.Equal(s_projectButtons, page.SceneObject.FindAllInChildren<BrenloDebugButton>(true).Select(b => b.GetButtonText()));
         Preferences.StoreInt("kept", 3);
         Preferences.Flush();
         var clear = page.SceneObject.FindAllInChildren<BrenloDebugButton>(true).Single(b => b.GetButtonText() == "Clear Player Prefs");

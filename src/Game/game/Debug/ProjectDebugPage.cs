@@ -14,6 +14,10 @@ public sealed class ProjectDebugPage : BrenloDebugPage
         var crash = Green("Force Crash", DebugMenuDebugPage.ForceCrash);
         crash.m_buttonColour = Color.Red;
         m_debugButtons.Add(crash);
+
+        // "Give Money" (10000 through the bank, reason "debug") comes here, and "Unlock All Cosmetics" after
+        // "Offline Earnings", once the economy code is in the game.
+        m_debugButtons.Add(Green("Offline Earnings", static () => { }));
         m_debugButtons.Add(Green("Clear Player Prefs", ClearPlayerPrefs));
     }
 

@@ -153,7 +153,7 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
 
         var panel = m_loggerPanel.SceneObject;
         var content = InterfaceParts.Element(panel, "ContentPanel");
-        content.LayoutRect!.Inset(15f, 15f, 15f + 15f, 15f);
+        content.LayoutRect!.Inset(15f, 15f, 15f, 15f);
         m_loggerText = InterfaceParts.Element(content, "LoggerText").AddComponent<Text>();
         m_loggerText.Rect.Stretch();
         m_loggerText.FontSize = 25f;
