@@ -10,6 +10,7 @@ public static class GalleryPages
         static () => new GhostPage(),
         static () => new PoolPage(),
         static () => new TypewriterPage(),
+        static () => new DebugMenuPage(),
         static () => new CameraFitPage(),
         static () => new JoystickPage(),
         static () => new OffsetSwipePage(),

@@ -18,10 +18,11 @@ public enum ScriptAction
     Click,
     Key,
     Drag,
+    Type,
 }
 
 /// <summary>One step of an input script.</summary>
-public sealed record ScriptStep(int Frame, ScriptAction Action, ScriptTarget Target, Key Key, Vector2 By, int Frames);
+public sealed record ScriptStep(int Frame, ScriptAction Action, ScriptTarget Target, Key Key, Vector2 By, int Frames, string Text = "");
 
 /// <summary>
 /// Reads an input script: a JSON array of steps {"frame": F, ACTION: TARGET}. Any fault is reported as
@@ -105,6 +106,7 @@ public static class InputScript
                 "click" => ScriptAction.Click,
                 "key" => ScriptAction.Key,
                 "drag" => ScriptAction.Drag,
+                "type" => ScriptAction.Type,
                 _ => throw new UsageException(where + " has an unknown action \"" + prop.Name + "\""),
             };
             if (action != null)
@@ -118,7 +120,7 @@ public static class InputScript
 
         if (action == null)
         {
-            throw new UsageException(where + " has no action (press, move, release, click, key or drag)");
+            throw new UsageException(where + " has no action (press, move, release, click, key, drag or type)");
         }
 
         switch (action.Value)
@@ -130,6 +132,13 @@ public static class InputScript
                 }
 
                 return new ScriptStep(frame, ScriptAction.Key, default, key, Vector2.Zero, 0);
+            case ScriptAction.Type:
+                if (value.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(value.GetString()))
+                {
+                    throw new UsageException(where + ": type needs the characters to type as a string, not " + value.GetRawText());
+                }
+
+                return new ScriptStep(frame, ScriptAction.Type, default, Key.None, Vector2.Zero, 0, value.GetString()!);
             case ScriptAction.Drag:
                 if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("from", out var from) || !value.TryGetProperty("by", out var by))
                 {

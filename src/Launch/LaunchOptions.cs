@@ -26,6 +26,9 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Whether the developer menu is added over the program at start.</summary>
+    public bool DebugMenu { get; private set; }
+
     /// <summary>The help lines of the shared options; a program prints its own lines above them.</summary>
     public const string USAGE = """
           --data-dir DIR            keep saves and logs in DIR
@@ -35,6 +38,7 @@ public sealed class LaunchOptions
           --frames N                stop after N frames
           --headless                run without a window (needs --frames)
           --report FILE             write a JSON report of the run
+          --debug-menu              add the debug menu at start (F1 adds or shows it at any time)
         """;
 
     /// <summary>
@@ -85,6 +89,9 @@ public sealed class LaunchOptions
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(ParseScreenshot(Value()));
+                    break;
+                case "--debug-menu":
+                    o.DebugMenu = true;
                     break;
                 case "--help":
                 case "-h":

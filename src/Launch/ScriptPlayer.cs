@@ -55,6 +55,13 @@ public sealed class ScriptPlayer
                 case ScriptAction.Key:
                     input.TapKey(s.Key);
                     break;
+                case ScriptAction.Type:
+                    foreach (char c in s.Text)
+                    {
+                        input.AddTyped(c);
+                    }
+
+                    break;
                 case ScriptAction.Press:
                     input.SetPointer(Resolve(s.Target, frame));
                     input.SetButton(0, true);

@@ -33,6 +33,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private string? m_lastRenderError;
     private int m_targetFps;
     private int m_nominalFrames;
+    private bool m_vsync;
+    private bool m_multisample;
     private World? m_world;
 
     public WindowHost(WindowOptions? options = null)
@@ -83,6 +85,10 @@ public sealed class WindowHost : IHostBackend, IDisposable
         ApplyScreenScale(world);
         m_targetFps = world.Clock.TargetFrameRate;
         RL.SetTargetFPS(m_targetFps);
+        var render = Platform.Rendering.RenderSettings.Current;
+        render.ActiveMultisampling = m_multisample ? 4 : 0;
+        render.Multisampling = render.ActiveMultisampling;
+        render.ShadowMapSize = m_scene?.ShadowMapSize ?? m_options.ShadowMapSize;
         foreach (var service in m_options.Services)
         {
             Guard(service.Start);
@@ -186,6 +192,18 @@ public sealed class WindowHost : IHostBackend, IDisposable
         return m_interface.MeasureText(text ?? string.Empty, fontSize);
     }
 
+    public string ClipboardText
+    {
+        get => m_windowOpen ? RL.GetClipboardText_() ?? string.Empty : string.Empty;
+        set
+        {
+            if (m_windowOpen)
+            {
+                RL.SetClipboardText(value ?? string.Empty);
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (m_windowOpen)
@@ -207,6 +225,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         bool multisample = m_options.Antialiasing == Antialiasing.On
             || (m_options.Antialiasing == Antialiasing.Auto && !GlInfo.LikelySoftwareOnly());
         OpenWindow(multisample);
+        m_multisample = multisample;
         string? renderer = GlInfo.Renderer();
         if (GlInfo.IsSoftware(renderer))
         {
@@ -305,6 +324,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 RL.SetTargetFPS(m_targetFps);
             }
 
+            ApplyRenderSettings();
             int frame = Clock.FrameCount;
             world.RunFrame(FrameTime());
 
@@ -320,6 +340,31 @@ public sealed class WindowHost : IHostBackend, IDisposable
             if (m_options.MaxFrames > 0 && framesRun >= m_options.MaxFrames)
             {
                 break;
+            }
+        }
+    }
+
+    // Settings changed from the developer menu take effect between frames.
+    private void ApplyRenderSettings()
+    {
+        var settings = Platform.Rendering.RenderSettings.Current;
+        if (m_scene != null && settings.ShadowMapSize != m_scene.ShadowMapSize)
+        {
+            m_scene.ResizeShadowMap(settings.ShadowMapSize);
+            settings.ShadowMapSize = m_scene.ShadowMapSize;
+        }
+
+        bool vsync = settings.VSyncCount > 0;
+        if (vsync != m_vsync)
+        {
+            m_vsync = vsync;
+            if (vsync)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }

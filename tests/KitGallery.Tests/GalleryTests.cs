@@ -210,6 +210,24 @@ public sealed class GalleryTests : IDisposable
         return page.Members.Average(m => Vector2.Distance(new Vector2(m.Position.X, m.Position.Z), new Vector2(leader.X, leader.Z)));
     }
 
+    [Fact]
+    public void The_debug_menu_page_opens_the_menu_over_the_gallery_and_its_logger_shows_the_gallerys_lines()
+    {
+        m_host.Step();
+        var page = ShowPage<DebugMenuPage>();
+        m_host.Run(8);
+        Assert.Empty(m_problems);
+        var menu = page.Menu!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal(6, menu.Pages.Count);
+        SceneObject.Find("LogLinesButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        var logger = menu.Pages.OfType<BLDebug.DebugLoggerDebugPage>().Single();
+        var lines = logger.m_debugLogger!.TextFor(logger.m_loggerText!)!.LoggerLines;
+        Assert.Contains(lines, l => l.Contains("<color=#61ff8c>CORE</color> :: gallery line 1 says <color=#90f5f3>true</color>", StringComparison.Ordinal));
+        Controller.Show(0);
+        Assert.False(menu.IsOpen);
+    }
+
     private T ShowPage<T>()
         where T : GalleryPage
     {

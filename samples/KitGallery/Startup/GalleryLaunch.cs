@@ -19,7 +19,17 @@ public sealed class GalleryLaunch : LaunchHooks
 
     public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
 
-    public override void Prepare(LaunchOptions options) => GalleryScene.Register();
+    private bool m_debugMenu;
 
-    public override void Start(World world) => world.LoadSceneNow(GalleryScene.NAME);
+    public override void Prepare(LaunchOptions options)
+    {
+        m_debugMenu = options.DebugMenu;
+        GalleryScene.Register();
+    }
+
+    public override void Start(World world)
+    {
+        world.LoadSceneNow(GalleryScene.NAME);
+        BLDebug.DebugMenuSwitch.Install(m_debugMenu);
+    }
 }

@@ -16,6 +16,8 @@ public sealed class GameLaunch : LaunchHooks
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
 
+    private bool m_debugMenu;
+
     public override AppFacts Facts => GameContent.FACTS;
 
     public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
@@ -42,6 +44,7 @@ public sealed class GameLaunch : LaunchHooks
 
     public override void Prepare(LaunchOptions options)
     {
+        m_debugMenu = options.DebugMenu;
         GameContent.RegisterAll();
         if (!SceneCatalog.Exists(Level))
         {
@@ -63,7 +66,13 @@ public sealed class GameLaunch : LaunchHooks
     }
 
     /// <summary>Loads the first level at once, so the first frame shows it.</summary>
-    public override void Start(World world) => world.LoadSceneNow(Level);
+    public override void Start(World world)
+    {
+        world.LoadSceneNow(Level);
+
+        // F1 adds the debug menu in any build; --debug-menu adds it at start.
+        BLDebug.DebugMenuSwitch.Install(m_debugMenu, root => root.AddComponent<ProjectDebugPageCreator>());
+    }
 
     public override void Attach(RunRecorder recorder)
     {

@@ -70,6 +70,8 @@ public static class KeyMap
         map[(int)Key.Period] = KeyboardKey.Period;
         map[(int)Key.Comma] = KeyboardKey.Comma;
         map[(int)Key.Slash] = KeyboardKey.Slash;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
         return map;
     }
 }

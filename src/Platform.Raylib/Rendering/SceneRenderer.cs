@@ -14,7 +14,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshCache m_meshes = new();
     private readonly TextureCache m_textures;
-    private readonly ShadowMap m_shadow;
+    private ShadowMap m_shadow;
     private readonly Dictionary<Type, ISceneDrawer> m_drawers = new();
     private readonly HashSet<Type> m_unknownTypes = new();
     private readonly List<TransparentItem> m_transparent = new(64);
@@ -51,6 +51,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int UploadedMeshes => m_meshes.Count;
 
     public void RegisterDrawer(ISceneDrawer drawer) => m_drawers[drawer.ComponentType] = drawer;
+
+    /// <summary>Remakes the shadow map at a new size (the developer menu changes it while the game runs).</summary>
+    public void ResizeShadowMap(int size)
+    {
+        if (size == m_shadow.Size || size < 64)
+        {
+            return;
+        }
+
+        var made = new ShadowMap(size);
+        if (!made.IsReady || made.HardwareCompare != m_shadow.HardwareCompare)
+        {
+            // The lit shader was built for the old map's kind of depth test.
+            made.Dispose();
+            Log.Warning("A shadow map of " + size + " texels could not be made; keeping " + m_shadow.Size + ".");
+            return;
+        }
+
+        m_shadow.Dispose();
+        m_shadow = made;
+    }
+
+    public int ShadowMapSize => m_shadow.Size;
 
     public void Render(int renderWidth, int renderHeight)
     {

@@ -19,4 +19,7 @@ public interface IHostBackend
 
     /// <summary>Measures text for layout; hosts without fonts give an estimate.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>The system clipboard's text (empty when there is none).</summary>
+    string ClipboardText { get => string.Empty; set { } }
 }

@@ -31,6 +31,9 @@ public sealed class HeadlessHost : IHostBackend
 
     public bool CursorVisible { get; private set; } = true;
 
+    /// <summary>A clipboard of the run's own, so scripts and tests can paste.</summary>
+    public string ClipboardText { get; set; } = string.Empty;
+
     /// <summary>Called before the loop polls input each frame (the automation script plugs in here).</summary>
     public Action<int, InputState>? BeforePoll { get; set; }
 
@@ -55,6 +58,15 @@ public sealed class HeadlessHost : IHostBackend
     });
 
     public void TapKey(Key key) => QueueInput(i => i.TapKey(key));
+
+    /// <summary>Types the characters of <paramref name="text"/> in the next frame, as a keyboard would.</summary>
+    public void Type(string text) => QueueInput(i =>
+    {
+        foreach (char c in text)
+        {
+            i.AddTyped(c);
+        }
+    });
 
     /// <summary>Runs one frame.</summary>
     public void Step() => World.RunFrame(FrameTime);
@@ -93,14 +105,23 @@ public sealed class HeadlessHost : IHostBackend
 
     public void SetCursorVisible(bool visible) => CursorVisible = visible;
 
-    /// <summary>A rough measure: half the font size per character, one font size per line.</summary>
+    /// <summary>A rough measure: half the font size per visible character, 1.2 font sizes per line.</summary>
     public Vector2 MeasureText(string text, float fontSize)
     {
         int longest = 0;
         int lines = 1;
         int current = 0;
-        foreach (char c in text)
+        for (int i = 0; i < text.Length; i++)
         {
+            char c = text[i];
+            int tag = Platform.UI.RichTextTags.TagLengthAt(text, i);
+            if (tag > 0)
+            {
+                // Tags take no room, as on screen.
+                i += tag - 1;
+                continue;
+            }
+
             if (c == '\n')
             {
                 lines++;

@@ -86,6 +86,9 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
+    /// <summary>Keeps the current press from ending in a click (a scroll area that took over the drag calls it).</summary>
+    public void CancelClick() => m_clickTarget = null;
+
     /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
     public static SceneObject? HitTest(InterfaceLayout layout, Vector2 position)
     {

@@ -69,6 +69,13 @@ public sealed class InterfaceLayout : IFrameSystem
             return;
         }
 
+        // A fitter sizes its element from its content before the element is placed.
+        var fitter = obj.GetComponent<ContentSizeFitter>();
+        if (fitter is { IsLive: true })
+        {
+            fitter.Fit();
+        }
+
         // Offsets and sizes are in canvas units; the parent's scale turns them into pixels.
         var local = rt.ComputeRect(new Rect(Vector2.Zero, parentScreen.Size / parentScale));
         var rect = new Rect(parentScreen.Min + (local.Min * parentScale), local.Size * parentScale);
@@ -105,6 +112,13 @@ public sealed class InterfaceLayout : IFrameSystem
         {
             clip = clipped ? Intersect(clip, rect) : rect;
             clipped = true;
+        }
+
+        // A layout group places its children inside the rectangle just worked out.
+        var arranger = obj.GetComponent<LayoutGroup>();
+        if (arranger is { IsLive: true })
+        {
+            arranger.Arrange(local.Size);
         }
 
         var children = t.Children;

@@ -232,6 +232,16 @@ public static class Debugger
         }
     }
 
+    /// <summary>Pushes what the log file holds to the disk (before a deliberate crash).</summary>
+    public static void FlushLogFile()
+    {
+        var state = S;
+        lock (s_fileLock)
+        {
+            state.m_logStream?.Flush();
+        }
+    }
+
     private static void CloseLogFile() => CloseLogFile(S);
 
     private static void CloseLogFile(State state)

@@ -1,0 +1,385 @@
+using System.Numerics;
+using System.Text;
+
+namespace Platform.UI;
+
+/// <summary>What an input field accepts.</summary>
+public enum InputContent
+{
+    Standard,
+    Integer,
+    Decimal,
+}
+
+/// <summary>
+/// A one-line text box: a tap starts editing with the caret at the end; typing, Backspace, Delete, the arrows
+/// (with Shift to select), Home and End edit the text; Ctrl+A selects all, Ctrl+C copies and Ctrl+V pastes. Enter
+/// or a press elsewhere ends editing and tells <see cref="OnEndEdit"/>; Escape puts the text back as it was.
+/// The placeholder shows while the text is empty and the field is not being edited.
+/// </summary>
+public sealed class InputField : Selectable, IPointerTapHandler
+{
+    private const float BLINK_SECONDS = 0.53f;
+
+    private static readonly PerWorld<Focus> s_focus = new(static () => new Focus());
+
+    private readonly StringBuilder m_builder = new(32);
+    private string m_text = string.Empty;
+    private string m_before = string.Empty;
+    private bool m_editing;
+    private int m_caret;
+    private int m_anchor;
+    private float m_blink;
+    private int m_startedFrame = -1;
+
+    public Text? TextDisplay { get; set; }
+
+    public Text? Placeholder { get; set; }
+
+    /// <summary>The thin bar drawn where the caret is, while editing.</summary>
+    public Image? Caret { get; set; }
+
+    /// <summary>The box drawn behind the selected characters, while editing.</summary>
+    public Image? SelectionBox { get; set; }
+
+    public InputContent ContentType { get; set; } = InputContent.Standard;
+
+    /// <summary>Most characters the field holds; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public ValueEvent<string> OnEndEdit { get; private set; } = new();
+
+    public ValueEvent<string> OnValueChanged { get; private set; } = new();
+
+    public bool IsEditing => m_editing;
+
+    public int CaretPosition => m_caret;
+
+    /// <summary>The selected characters' start and length (length 0 without a selection).</summary>
+    public (int Start, int Length) Selection => (Math.Min(m_caret, m_anchor), Math.Abs(m_caret - m_anchor));
+
+    public string Content
+    {
+        get => m_text;
+        set
+        {
+            m_text = value ?? string.Empty;
+            m_caret = Math.Min(m_caret, m_text.Length);
+            m_anchor = m_caret;
+            Refresh();
+        }
+    }
+
+    public void OnPointerTap(PointerEvent e)
+    {
+        if (IsInteractable())
+        {
+            StartEditing();
+        }
+    }
+
+    /// <summary>Starts editing from code, as a tap would.</summary>
+    public void StartEditing()
+    {
+        var focus = s_focus.Value;
+        if (focus.Field != null && focus.Field != this)
+        {
+            focus.Field.EndEditing(true);
+        }
+
+        focus.Field = this;
+        if (!m_editing)
+        {
+            m_before = m_text;
+        }
+
+        m_editing = true;
+        m_caret = m_text.Length;
+        m_anchor = m_caret;
+        m_blink = 0f;
+        m_startedFrame = Clock.FrameCount;
+        Refresh();
+    }
+
+    /// <summary>Ends editing; with <paramref name="notify"/> the end-of-edit listeners hear the text.</summary>
+    public void EndEditing(bool notify)
+    {
+        if (!m_editing)
+        {
+            return;
+        }
+
+        m_editing = false;
+        var focus = s_focus.Value;
+        if (focus.Field == this)
+        {
+            focus.Field = null;
+        }
+
+        m_anchor = m_caret;
+        Refresh();
+        if (notify)
+        {
+            OnEndEdit.Invoke(m_text);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Refresh();
+    }
+
+    protected override void OnDisable() => EndEditing(true);
+
+    protected override void OnFrame()
+    {
+        if (!m_editing)
+        {
+            return;
+        }
+
+        var input = World.Current.Input;
+
+        // A press anywhere but on this field ends editing (the press that started it is this frame's tap).
+        if (input.WasPressed(0) && m_startedFrame != Clock.FrameCount && EventSystem.Current?.PressTarget != SceneObject)
+        {
+            EndEditing(true);
+            return;
+        }
+
+        bool control = input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl);
+        bool shift = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
+        bool changed = false;
+        bool moved = false;
+        var typed = input.TypedCharacters;
+        for (int i = 0; i < typed.Count; i++)
+        {
+            changed |= Insert(typed[i]);
+        }
+
+        if (control && input.WasPressed(Key.V))
+        {
+            string paste = Clipboard.Text;
+            for (int i = 0; i < paste.Length; i++)
+            {
+                changed |= Insert(paste[i]);
+            }
+        }
+
+        if (control && input.WasPressed(Key.C) && Selection.Length > 0)
+        {
+            Clipboard.Text = m_text.Substring(Selection.Start, Selection.Length);
+        }
+
+        if (control && input.WasPressed(Key.A))
+        {
+            m_anchor = 0;
+            m_caret = m_text.Length;
+            moved = true;
+        }
+
+        if (input.WasPressed(Key.Backspace))
+        {
+            changed |= DeleteSelection() || DeleteAt(m_caret - 1);
+        }
+
+        if (input.WasPressed(Key.Delete))
+        {
+            changed |= DeleteSelection() || DeleteAt(m_caret);
+        }
+
+        moved |= Move(input, Key.Left, -1, shift) | Move(input, Key.Right, 1, shift);
+        if (input.WasPressed(Key.Home))
+        {
+            SetCaret(0, shift);
+            moved = true;
+        }
+
+        if (input.WasPressed(Key.End))
+        {
+            SetCaret(m_text.Length, shift);
+            moved = true;
+        }
+
+        if (changed)
+        {
+            OnValueChanged.Invoke(m_text);
+        }
+
+        if (changed || moved)
+        {
+            m_blink = 0f;
+            Refresh();
+        }
+
+        if (input.WasPressed(Key.Enter))
+        {
+            EndEditing(true);
+            return;
+        }
+
+        if (input.WasPressed(Key.Escape))
+        {
+            m_text = m_before;
+            m_caret = m_text.Length;
+            EndEditing(false);
+            return;
+        }
+
+        m_blink += Clock.UnscaledFrameTime;
+        if (Caret != null)
+        {
+            Caret.Enabled = Selection.Length == 0 && ((int)(m_blink / BLINK_SECONDS) % 2) == 0;
+        }
+    }
+
+    /// <summary>Whether <paramref name="c"/> may go in at the caret, given the content type.</summary>
+    public bool Accepts(char c, string text, int at)
+    {
+        if (char.IsControl(c))
+        {
+            return false;
+        }
+
+        switch (ContentType)
+        {
+            case InputContent.Integer:
+                return char.IsAsciiDigit(c) || (c == '-' && at == 0 && !text.Contains('-', StringComparison.Ordinal));
+            case InputContent.Decimal:
+                return char.IsAsciiDigit(c)
+                    || (c == '-' && at == 0 && !text.Contains('-', StringComparison.Ordinal))
+                    || (c == '.' && !text.Contains('.', StringComparison.Ordinal));
+            default:
+                return true;
+        }
+    }
+
+    private bool Insert(char c)
+    {
+        bool removed = DeleteSelection();
+        if (!Accepts(c, m_text, m_caret) || (CharacterLimit > 0 && m_text.Length >= CharacterLimit))
+        {
+            return removed;
+        }
+
+        m_builder.Clear().Append(m_text).Insert(m_caret, c);
+        m_text = m_builder.ToString();
+        m_caret++;
+        m_anchor = m_caret;
+        return true;
+    }
+
+    private bool DeleteSelection()
+    {
+        var (start, length) = Selection;
+        if (length == 0)
+        {
+            return false;
+        }
+
+        m_text = m_text.Remove(start, length);
+        m_caret = start;
+        m_anchor = start;
+        return true;
+    }
+
+    private bool DeleteAt(int index)
+    {
+        if (index < 0 || index >= m_text.Length)
+        {
+            return false;
+        }
+
+        m_text = m_text.Remove(index, 1);
+        m_caret = index;
+        m_anchor = index;
+        return true;
+    }
+
+    private bool Move(InputState input, Key key, int step, bool shift)
+    {
+        if (!input.WasPressed(key))
+        {
+            return false;
+        }
+
+        var (start, length) = Selection;
+        if (length > 0 && !shift)
+        {
+            // An arrow without Shift drops the selection at its edge.
+            SetCaret(step < 0 ? start : start + length, false);
+        }
+        else
+        {
+            SetCaret(m_caret + step, shift);
+        }
+
+        return true;
+    }
+
+    private void SetCaret(int position, bool keepAnchor)
+    {
+        m_caret = Math.Clamp(position, 0, m_text.Length);
+        if (!keepAnchor)
+        {
+            m_anchor = m_caret;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (TextDisplay != null)
+        {
+            TextDisplay.Content = m_text;
+            TextDisplay.RichText = false;
+        }
+
+        if (Placeholder != null)
+        {
+            Placeholder.Enabled = m_text.Length == 0 && !m_editing;
+        }
+
+        if (Caret != null)
+        {
+            Caret.Enabled = m_editing;
+        }
+
+        if (SelectionBox != null)
+        {
+            SelectionBox.Enabled = m_editing && Selection.Length > 0;
+        }
+
+        PlaceMarks();
+    }
+
+    // The caret and the selection sit over the text, which is drawn from the left of its box.
+    private void PlaceMarks()
+    {
+        if (TextDisplay == null)
+        {
+            return;
+        }
+
+        float size = TextDisplay.FontSize;
+        float height = size * 1.1f;
+        if (Caret != null && m_editing)
+        {
+            float x = TextMetrics.Measure(m_text[..m_caret], size).X;
+            Caret.Rect.Place(new Vector2(0f, 0.5f), new Vector2(MathF.Max(2f, size * 0.06f), height), new Vector2(x, 0f), new Vector2(0f, 0.5f));
+        }
+
+        if (SelectionBox != null && m_editing && Selection.Length > 0)
+        {
+            var (start, length) = Selection;
+            float x0 = TextMetrics.Measure(m_text[..start], size).X;
+            float x1 = TextMetrics.Measure(m_text[..(start + length)], size).X;
+            SelectionBox.Rect.Place(new Vector2(0f, 0.5f), new Vector2(x1 - x0, height), new Vector2(x0, 0f), new Vector2(0f, 0.5f));
+        }
+    }
+
+    private sealed class Focus
+    {
+        public InputField? Field;
+    }
+}

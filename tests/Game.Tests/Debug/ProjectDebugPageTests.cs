@@ -1,0 +1,69 @@
+using BLDebug;
+using Launch;
+using Platform;
+
+namespace Game.Tests.Debug;
+
+/// <summary>The debug menu over the game, driven by a script as the automation mode drives it.</summary>
+public sealed class ProjectDebugPageTests : IDisposable
+{
+    private static readonly string[] s_projectButtons = ["Force Crash", "Offline Earnings", "Clear Player Prefs"];
+
+    private readonly Platform.Hosting.HeadlessHost m_host = TestGame.StartHost();
+
+    public void Dispose() => m_host.World.Shutdown();
+
+    private BrenloDebugMenu StartWithMenu(string script)
+    {
+        Log.EchoToConsole = false;
+        Preferences.OpenDataFolder(AppInfo.DataPath);
+        m_host.World.LoadSceneNow(GameLaunch.DEFAULT_LEVEL);
+        var sw = DebugMenuSwitch.Install(true, root => root.AddComponent<ProjectDebugPageCreator>());
+        var player = new ScriptPlayer(InputScript.Parse(script, "test"));
+        m_host.BeforePoll = player.Apply;
+        return sw.Menu!;
+    }
+
+    [Fact]
+    public void TheGamesPageComesLastWithItsProductTitleAndClearsThePreferences()
+    {
+        var menu = StartWithMenu("[]");
+        m_host.Run(8);
+        Assert.Equal(7, menu.Pages.Count);
+        var page = Assert.IsType<ProjectDebugPage>(menu.Pages[6]);
+        Assert.Equal("Crane Drop", page.SceneObject.Name);
+        Assert.Equal(s_projectButtons, page.SceneObject.FindAllInChildren<BrenloDebugButton>(true).Select(b => b.GetButtonText()));
+        Preferences.StoreInt("kept", 3);
+        Preferences.Flush();
+        var clear = page.SceneObject.FindAllInChildren<BrenloDebugButton>(true).Single(b => b.GetButtonText() == "Clear Player Prefs");
+        clear.GetButton()!.OnClick.Invoke();
+        Assert.False(Preferences.Contains("kept"));
+        Assert.DoesNotContain("kept", File.ReadAllText(Preferences.FilePath!), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AScriptOpensTheMenuAndTypesIntoTheFrameRateField()
+    {
+        // Graphics is the fifth page; its first field is the shadow distance, the second the target frame rate.
+        var menu = StartWithMenu("""
+            [{"frame": 10, "click": "MenuButton"},
+             {"frame": 12, "click": "PreviousPage"}, {"frame": 14, "click": "PreviousPage"}, {"frame": 16, "click": "PreviousPage"},
+             {"frame": 20, "key": "F2"}]
+            """);
+        m_host.Run(20);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(4, menu.CurrentPage);
+        var fields = menu.Pages[4].SceneObject.FindAllInChildren<Platform.UI.InputField>();
+        var fps = fields[1];
+        Assert.Equal("60", fps.Content);
+        var at = fps.SceneObject.LayoutRect!.ScreenRect.Center;
+        var typing = new ScriptPlayer(InputScript.Parse(
+            "[{\"frame\": 22, \"click\": [" + at.X + ", " + at.Y + "]}, {\"frame\": 24, \"key\": \"Backspace\"}, {\"frame\": 25, \"key\": \"Backspace\"},"
+            + " {\"frame\": 26, \"type\": \"4x5\"}, {\"frame\": 28, \"key\": \"Enter\"}]", "test"));
+        m_host.BeforePoll = typing.Apply;
+        m_host.Run(10);
+        Assert.False(fps.IsEditing);
+        Assert.Equal("45", fps.Content);
+        Assert.Equal(45, Clock.TargetFrameRate);
+    }
+}

@@ -1,0 +1,140 @@
+using BLDebug;
+using Platform;
+using Platform.UI;
+
+namespace Kit.Tests.Debug;
+
+public sealed class DebugMenuTests : IDisposable
+{
+    private static readonly string[] s_pageOrder = ["Core", "Debug Menu", "Debugger Settings", "Logger", "Graphics", "Device Info"];
+    private static readonly string[] s_menuChildren = ["Background", "MenuButton"];
+    private static readonly string[] s_containerChildren = ["PagesContainer", "PreviousPage", "NextPage", "FPSTitle"];
+
+    private readonly DebugMenuRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    [Fact]
+    public void TheMenuIsBuiltWithTheNamedObjectsAndTheSixPagesInOrder()
+    {
+        var menu = m_rig.Build();
+        var root = menu.SceneObject;
+        Assert.Equal(20000, root.GetComponent<Canvas>()!.SortOrder);
+        Assert.NotNull(root.GetComponent<CanvasScaler>());
+        Assert.NotNull(root.GetComponent<DebugPageCreator>());
+        var names = Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i).SceneObject.Name).ToArray();
+
+        // The logger page put the on-screen console first.
+        Assert.Equal(["OnScreenConsole", .. s_menuChildren], names);
+        var container = menu.m_menuContainer!.Transform.GetChild(0).SceneObject;
+        Assert.Equal("MenuContainer", container.Name);
+        Assert.Equal(s_containerChildren, Enumerable.Range(0, container.Transform.ChildCount).Select(i => container.Transform.GetChild(i).SceneObject.Name));
+        Assert.Equal(s_pageOrder, menu.Pages.Select(p => p.SceneObject.Name));
+
+        var core = menu.Pages[0].SceneObject;
+        Assert.Equal("Core", core.FindAllInChildren<Text>(true).Single(t => t.Name == BrenloDebugPage.TITLE_NAME).Content);
+        Assert.Equal(["Version:0.0.1.0", "Editor Version: " + AppInfo.Version], core.FindAllInChildren<BrenloDebugText>(true).Select(t => t.m_text!.Content));
+
+        // After the first display the panel is closed, back where it was built, and only the first page is on.
+        Assert.False(menu.IsOpen);
+        Assert.Equal(menu.m_initialPos, menu.m_menuContainer.Transform.LocalPosition);
+        Assert.Equal([true, false, false, false, false, false], menu.Pages.Select(p => p.SceneObject.IsSwitchedOn));
+    }
+
+    [Fact]
+    public void NextAndPreviousWrapRoundTheSixPages()
+    {
+        var menu = m_rig.Build();
+        menu.OnPrevPagePressed();
+        Assert.Equal(5, menu.CurrentPage);
+        Assert.True(menu.Pages[5].SceneObject.IsSwitchedOn);
+        menu.OnNextPagePressed();
+        Assert.Equal(0, menu.CurrentPage);
+        for (int i = 0; i < 5; i++)
+        {
+            menu.OnNextPagePressed();
+        }
+
+        Assert.Equal(5, menu.CurrentPage);
+        menu.OnNextPagePressed();
+        Assert.Equal(0, menu.CurrentPage);
+        Assert.Equal(1, menu.Pages.Count(p => p.SceneObject.IsSwitchedOn));
+    }
+
+    [Fact]
+    public void ATogglePressedTwiceCallsBackTrueThenFalseWithTheSaveFlag()
+    {
+        m_rig.Build();
+        var calls = new List<(string, bool, bool)>();
+        var page = m_rig.Menu.Pages[0];
+        var toggle = page.CreateToggle(new BrenloDebugMenu.DebugToggleConfig { m_toggleDesc = "Probe", m_callBack = (l, on, save) => calls.Add((l, on, save)) });
+        Assert.Equal(Color.Red, toggle.m_toggleImage!.Color);
+        toggle.m_button!.OnClick.Invoke();
+        Assert.Equal(Color.Green, toggle.m_toggleImage.Color);
+        toggle.m_button.OnClick.Invoke();
+        toggle.SetToggle(true, false);
+        Assert.Equal([("Probe", true, true), ("Probe", false, true), ("Probe", true, false)], calls);
+    }
+
+    [Fact]
+    public void TheReadoutSettlesOnSixtyFramesASecond()
+    {
+        var menu = m_rig.Build();
+        menu.OnTogglePressed();
+        m_rig.Host.Run(200);
+        Assert.Equal(1f / 60f, menu.m_deltaTime, 4);
+        Assert.Equal("16.7 ms (60 fps)", menu.m_fpsText!.Content);
+    }
+
+    [Fact]
+    public void TheCornerButtonHidesAfterTheNextToggleOnceMadeInvisible()
+    {
+        var menu = m_rig.Build();
+        var page = m_rig.Page<DebugMenuDebugPage>();
+        DebugMenuRig.Click(page.SceneObject, "Button is visible");
+        Assert.Equal("Button invisible", page.m_buttonVisibleButton!.GetButtonText());
+        Assert.True(menu.m_menuButtonImage!.SceneObject.IsSwitchedOn);
+        menu.OnTogglePressed();
+        menu.OnTogglePressed();
+        Assert.False(menu.m_menuButtonImage.SceneObject.IsSwitchedOn);
+    }
+
+    [Theory]
+    [InlineData("nope", false)]
+    [InlineData("#12", false)]
+    [InlineData("#GGGGGG", false)]
+    [InlineData("#336699", true)]
+    [InlineData("#33669980", true)]
+    [InlineData("blue", true)]
+    public void OnlyAnHtmlColourChangesTheCameraBackground(string typed, bool changes)
+    {
+        m_rig.Build();
+        var before = m_rig.Camera.Background;
+        DebugMenuDebugPage.SetCustomColour(typed);
+        Assert.Equal(changes, m_rig.Camera.Background != before);
+    }
+
+    [Fact]
+    public void TheColourFieldTakesTypedTextAndAppliesItOnEnter()
+    {
+        var menu = m_rig.Build();
+        menu.OnTogglePressed();
+        menu.OnNextPagePressed();
+        m_rig.Host.Run(2);
+        var field = m_rig.Page<DebugMenuDebugPage>().SceneObject.FindInChildren<InputField>(true)!;
+        Assert.Equal("Camera Custom Colour", field.Content);
+        field.StartEditing();
+        m_rig.Host.QueueInput(i =>
+        {
+            i.SetKey(Key.LeftControl, true);
+            i.TapKey(Key.A);
+        });
+        m_rig.Host.Run(1);
+        m_rig.Host.QueueInput(i => i.SetKey(Key.LeftControl, false));
+        m_rig.Host.Type("#00FF00");
+        m_rig.Host.Run(1);
+        m_rig.Host.TapKey(Key.Enter);
+        m_rig.Host.Run(1);
+        Assert.Equal(Color.Green, m_rig.Camera.Background);
+    }
+}

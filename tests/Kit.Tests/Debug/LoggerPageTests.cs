@@ -1,0 +1,102 @@
+using BLDebug;
+using Platform;
+
+namespace Kit.Tests.Debug;
+
+public sealed class LoggerPageTests : IDisposable
+{
+    private readonly DebugMenuRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    [Fact]
+    public void ThePageShowsNewLinesAtTheBottomAndKeepsItsPlaceWhenScrolledUp()
+    {
+        var menu = m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        menu.OnTogglePressed();
+        while (menu.CurrentPage != 3)
+        {
+            menu.OnNextPagePressed();
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            Log.Message("line " + i);
+        }
+
+        m_rig.Host.Run(1);
+        Assert.EndsWith("line 299", page.m_loggerText!.Content, StringComparison.Ordinal);
+        Assert.True(page.m_scrollbar!.SceneObject.IsSwitchedOn);
+        page.Scroll(-50);
+        m_rig.Host.Run(1);
+        var shown = page.m_loggerText.Content;
+        Log.Message("line 300");
+        m_rig.Host.Run(1);
+        Assert.Equal(shown, page.m_loggerText.Content);
+        page.GoToBottom();
+        m_rig.Host.Run(1);
+        Assert.EndsWith("line 300", page.m_loggerText.Content, StringComparison.Ordinal);
+        page.GoToTop();
+        Assert.Equal(0f, page.m_scrollbar.Value);
+    }
+
+    [Fact]
+    public void HoldingTheLowerHalfForThreeSecondsScrollsTwoHundredLinesASecond()
+    {
+        var menu = m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        for (int i = 0; i < 2000; i++)
+        {
+            Log.Message("line " + i);
+        }
+
+        page.GoToTop();
+        var down = page.SceneObject.FindAllInChildren<DebugLoggerScrollButton>(true).Single(b => b.m_direction == 1);
+        var logger = page.m_debugLogger!.TextFor(page.m_loggerText!)!;
+        for (int f = 0; f < 180; f++)
+        {
+            down.Hold(1f / 60f);
+        }
+
+        int before = logger.DisplayedLines.FirstLineId;
+        for (int f = 0; f < 60; f++)
+        {
+            down.Hold(1f / 60f);
+        }
+
+        Assert.InRange(logger.DisplayedLines.FirstLineId - before, 199, 201);
+        Assert.InRange(before, 230, 250);
+    }
+
+    [Fact]
+    public void SaveLogsWritesThePlainLogToTheDataFolder()
+    {
+        m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        Log.Warning("<b>saved</b> line");
+        page.SaveLogs();
+        string saved = File.ReadAllText(Path.Combine(m_rig.Folder, DebugLoggerDebugPage.SAVE_FILE_NAME));
+        Assert.Contains("Warning saved line", saved, StringComparison.Ordinal);
+        Assert.DoesNotContain("<", saved, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheConsoleShowsTheNewestLinesWhileEnabled()
+    {
+        m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        var console = page.m_onScreenConsole!;
+        Assert.False(console.m_console!.Enabled);
+        page.ToggleOnScreenConsole();
+        Assert.Equal("Disable Console", page.m_consoleToggleLabel!.Content);
+        Log.Message("over the game");
+        m_rig.Host.Run(1);
+        Assert.True(console.m_console.Enabled);
+        Assert.False(console.m_console.CatchesPointer);
+        Assert.EndsWith("over the game", console.Text!.Content, StringComparison.Ordinal);
+        page.ToggleOnScreenConsole();
+        Assert.Equal("Enable Console", page.m_consoleToggleLabel.Content);
+        Assert.False(console.Text.Enabled);
+    }
+}
