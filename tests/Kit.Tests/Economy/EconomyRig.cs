@@ -1,6 +1,6 @@
 using BLCore;
 using BLUserInterface;
-using Kit.Tests.PopUps;
+using BLAudio;
 using Platform;
 using Platform.Hosting;
 using Platform.UI;
@@ -69,7 +69,7 @@ public sealed class EconomyRig : IDisposable
 
     public Canvas Canvas { get; private set; } = null!;
 
-    public RecordingAudio Audio { get; private set; } = new();
+    public EconomyAudio Audio { get; private set; } = new();
 
     public List<string> Warnings { get; } = new();
 
@@ -141,7 +141,7 @@ public sealed class EconomyRig : IDisposable
         bootstrap.m_saveDataInterface = new EconomySaveInterface();
         bootstrap.m_coreUIInterface = provider;
         holder.SetSwitchedOn(true);
-        Audio = new RecordingAudio();
+        Audio = new EconomyAudio();
         Dedozozo.InitialiseAudioDedozozo(Audio);
         host.Step();
         return host;
@@ -173,5 +173,41 @@ public sealed class EconomyRig : IDisposable
                 Warnings.Add(text);
             }
         }
+    }
+}
+
+/// <summary>Records the one-shot sounds asked of the facade by the sound list entry they name.</summary>
+public sealed class EconomyAudio : IAudioManager
+{
+    public AudioSoundList List { get; } = new();
+
+    public List<string> OneShots { get; } = new();
+
+    public object? AudioSoundList => List;
+
+    public bool SFXEnabled { get; set; } = true;
+
+    public bool MusicEnabled { get; set; } = true;
+
+    public void Play(object? clipRef, int channel, ulong delay, bool force, bool looping, Action? callback, float pitch)
+    {
+    }
+
+    public void PlayOneShot(object? clip, int channel, float volume, float pitch)
+    {
+        string name = List.Entries().FirstOrDefault(e => ReferenceEquals(e.Sound, clip)).Name ?? "?";
+        OneShots.Add(name + " ch" + channel + " volume=" + volume.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void SetChannelVolumeInTime(int channel, float volume, float time)
+    {
+    }
+
+    public void Stop(int channel)
+    {
+    }
+
+    public void SaveSettings()
+    {
     }
 }
