@@ -11,5 +11,10 @@ public static class GalleryPages
         static () => new PoolPage(),
         static () => new TypewriterPage(),
         static () => new CameraFitPage(),
+        static () => new ShopPage(),
+        static () => new ResourcesPage(),
+        static () => new OfflineEarningsPage(),
+        static () => new InterstitialPage(),
+        static () => new TimerPage(),
     ];
 }
