@@ -1,6 +1,6 @@
+using BLAudio;
 using BLCore;
 using BLUserInterface;
-using BLAudio;
 using Platform;
 using Platform.Hosting;
 using Platform.UI;
