@@ -12,7 +12,7 @@ public static class GalleryEconomyTemplates
 {
     public const string UPGRADE_BUTTON_PATH = "Gallery/Economy/UpgradeButton";
     public const string BURST_PATH = "Gallery/Economy/UpgradeBurst";
-    public static readonly Vector2 UPGRADE_BUTTON_SIZE = new(1120f, 230f);
+    public static readonly Vector2 UPGRADE_BUTTON_SIZE = new(1080f, 220f);
 
     private const float INTRO_SECONDS = 0.25f;
     private const float OUTRO_SECONDS = 0.18f;
@@ -127,17 +127,20 @@ public static class GalleryEconomyTemplates
         blend.To = GREYED;
         var button = face.SceneObject.AddComponent<Button>();
         button.TintedGraphic = face;
+
+        // The animator greys the face; the control's own disabled tint only darkens it a little, without showing through.
+        button.DisabledTint = new Color(0.9f, 0.9f, 0.9f);
         button.OnClick.Subscribe(upgrade.OnPressed);
         upgrade.m_button = button;
 
         upgrade.m_name = GalleryUi.Label(face.SceneObject, "Name", "Upgrade", 62f, GalleryColors.SLATE, TextAlignment.Left);
         upgrade.m_name.Bold = true;
-        upgrade.m_name.SceneObject.LayoutRect!.Inset(60f, 120f, 470f, 25f);
+        upgrade.m_name.SceneObject.LayoutRect!.Inset(90f, 115f, 450f, 25f);
         upgrade.m_level = GalleryUi.Label(face.SceneObject, "Level", "Level 1", 48f, GalleryColors.SLATE_LIGHT, TextAlignment.Left);
-        upgrade.m_level.SceneObject.LayoutRect!.Inset(60f, 30f, 700f, 125f);
+        upgrade.m_level.SceneObject.LayoutRect!.Inset(90f, 25f, 660f, 120f);
         upgrade.m_value = GalleryUi.Label(face.SceneObject, "Value", "", 48f, GalleryColors.SAFETY_ORANGE, TextAlignment.Left);
         upgrade.m_value.Bold = true;
-        upgrade.m_value.SceneObject.LayoutRect!.Inset(420f, 30f, 470f, 125f);
+        upgrade.m_value.SceneObject.LayoutRect!.Inset(420f, 25f, 450f, 120f);
 
         var pill = GalleryUi.Panel(face.SceneObject, "CostPill", GalleryColors.SLATE, ImageShape.RoundedRectangle);
         pill.CornerRadius = 50f;
@@ -162,8 +165,8 @@ public static class GalleryEconomyTemplates
         arrow.CatchesPointer = false;
         arrow.OutlineWidth = 8f;
         arrow.OutlineColor = GalleryColors.CREAM;
-        arrow.SceneObject.LayoutRect!.Place(new Vector2(0f, 1f), new Vector2(110f, 110f), new Vector2(20f, -20f));
-        var bang = GalleryUi.Label(arrow.SceneObject, "Mark", "!", 80f, GalleryColors.CREAM);
+        arrow.SceneObject.LayoutRect!.Place(new Vector2(0f, 1f), new Vector2(100f, 100f), new Vector2(10f, -10f));
+        var bang = GalleryUi.Label(arrow.SceneObject, "Mark", "!", 72f, GalleryColors.CREAM);
         bang.Bold = true;
         bang.SceneObject.LayoutRect!.Stretch();
         var pulse = arrow.SceneObject.AddComponent<Animator>();

@@ -6,8 +6,8 @@ using Platform.UI;
 
 /// <summary>
 /// An upgrade shop: the coin counter, three upgrades with different curves (exponential, capped from outside
-/// so it reaches "Max", capped inside so only its value stops), their hint badges and the forced-hint
-/// blocker, and buttons that add and spend money.
+/// so it reaches "Max", capped inside so only its value stops) and the night shift that pays while away,
+/// their hint badges and the forced-hint blocker, and buttons that add and spend money.
 /// </summary>
 public sealed class ShopPage : GalleryPage
 {
@@ -15,7 +15,8 @@ public sealed class ShopPage : GalleryPage
     public const long SPEND_AMOUNT = 250;
 
     // Made in another order than the upgrades' own: each button moves itself to its upgrade's place.
-    private static readonly string[] s_madeInOrder = [GalleryEconomy.MAGNET, GalleryEconomy.SPEED, GalleryEconomy.REACH];
+    // The blocker waits for every registered upgrade's hint, so the night shift is sold here too.
+    private static readonly string[] s_madeInOrder = [GalleryEconomy.MAGNET, GalleryEconomy.SPEED, GalleryEconomy.REACH, GalleryEconomy.OFFLINE];
 
     private readonly List<UpgradeButton> m_buttons = new();
     private Text? m_note;
@@ -49,8 +50,8 @@ public sealed class ShopPage : GalleryPage
 
         EconomyUi.CoinCounter(Overlay, GalleryStage.TOP_BAND + 120f);
         var column = GalleryUi.Element(Overlay, "UpgradeColumn");
-        column.LayoutRect!.Inset(0f, GalleryStage.BOTTOM_BAND + 330f, 0f, GalleryStage.TOP_BAND + 230f);
-        column.AddComponent<ColumnLayout>().Spacing = 40f;
+        column.LayoutRect!.Inset(0f, GalleryStage.BOTTOM_BAND + 330f, 0f, GalleryStage.TOP_BAND + 225f);
+        column.AddComponent<ColumnLayout>().Spacing = 32f;
         foreach (string type in s_madeInOrder)
         {
             m_buttons.Add(EconomyUi.UpgradeButton(column, type, Blocker));

@@ -205,6 +205,24 @@ public sealed class UpgradeButtonTests : IDisposable
     }
 
     [Fact]
+    public void TheBlockerFollowsTheLastHintToComeOnWhateverOrderTheButtonsRefreshIn()
+    {
+        // The forced buttons refresh first; the third upgrade's hint comes on after them, in the same money change.
+        var a = Make("a", Data(forced: true), withBlocker: true);
+        var b = Make("b", Data(forced: true), withBlocker: true);
+        var plain = Make("plain", Data());
+        m_rig.Step();
+        Assert.False(m_blocker.IsSwitchedOn);
+        SimpleBank.Instance.AddMoney(1_000);
+        Assert.True(plain.m_FTUEUpgradeArrow!.IsSwitchedOn);
+        Assert.True(m_blocker.IsSwitchedOn);
+
+        plain.OnPressed();
+        Assert.False(m_blocker.IsSwitchedOn);
+        Assert.True(a.m_FTUEUpgradeArrow!.IsSwitchedOn && b.m_FTUEUpgradeArrow!.IsSwitchedOn);
+    }
+
+    [Fact]
     public void AnUpgradesOrderPlacesItsButtonAmongItsSiblings()
     {
         var first = Make("first", Data());

@@ -144,6 +144,7 @@ public sealed class UpgradeButton : BaseBehaviour
     protected override void OnCreate()
     {
         SimpleBank.MoneyValueChanged += OnMoneyValueChanged;
+        UpgradeManager.HintsChanged += OnHintsChanged;
         m_subscribed = true;
     }
 
@@ -191,6 +192,7 @@ public sealed class UpgradeButton : BaseBehaviour
         if (m_subscribed)
         {
             SimpleBank.MoneyValueChanged -= OnMoneyValueChanged;
+            UpgradeManager.HintsChanged -= OnHintsChanged;
             m_subscribed = false;
         }
     }
@@ -211,9 +213,23 @@ public sealed class UpgradeButton : BaseBehaviour
     {
         manager.SetUpgradeHintActive(m_type, active);
         m_FTUEUpgradeArrow?.SetSwitchedOn(active);
-        if (m_uiBlocker != null && manager.GetForceUpdateOnHint(m_type))
+        DecideBlocker(manager);
+    }
+
+    // The blocker shows exactly while every registered upgrade shows its hint.
+    private void DecideBlocker(UpgradeManager manager)
+    {
+        if (m_uiBlocker != null && manager.IsRegistered(m_type) && manager.GetForceUpdateOnHint(m_type))
         {
             m_uiBlocker.SetSwitchedOn(manager.AreAllHintsActive());
+        }
+    }
+
+    private void OnHintsChanged()
+    {
+        if (m_started && UpgradeManager.Instance is { } manager)
+        {
+            DecideBlocker(manager);
         }
     }
 

@@ -53,6 +53,16 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
         remove => s_hub.Value.m_Configured -= value;
     }
 
+    /// <summary>
+    /// Raised when an upgrade's hint flag changes, so every forced-hint blocker can be decided again: the buttons
+    /// refresh one after another, and the one that refreshes first would otherwise judge by the others' old flags.
+    /// </summary>
+    public static event BasicDelegate? HintsChanged
+    {
+        add => s_hub.Value.m_HintsChanged += value;
+        remove => s_hub.Value.m_HintsChanged -= value;
+    }
+
     public bool Localised => m_useLocalisedStrings;
 
     public int UpgradeCount => m_nUpgrades;
@@ -164,9 +174,10 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
 
     public void SetUpgradeHintActive(string name, bool active)
     {
-        if (Find(name, out int i))
+        if (Find(name, out int i) && m_hintsActive[i] != active)
         {
             m_hintsActive[i] = active;
+            s_hub.Value.m_HintsChanged?.Invoke();
         }
     }
 
@@ -301,5 +312,6 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
     {
         public StringDelegate? m_UpgradeUpgraded;
         public BasicDelegate? m_Configured;
+        public BasicDelegate? m_HintsChanged;
     }
 }
