@@ -10,11 +10,11 @@ public static class GalleryPages
         static () => new GhostPage(),
         static () => new PoolPage(),
         static () => new TypewriterPage(),
-        static () => new CameraFitPage(),
         static () => new ShopPage(),
         static () => new ResourcesPage(),
         static () => new OfflineEarningsPage(),
         static () => new InterstitialPage(),
         static () => new TimerPage(),
+        static () => new CameraFitPage(),
     ];
 }
