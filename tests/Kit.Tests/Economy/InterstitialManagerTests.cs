@@ -59,6 +59,22 @@ public sealed class InterstitialManagerTests : IDisposable
     }
 
     [Fact]
+    public void ASecondRequestDuringTheSequenceJoinsItAndBothCallersHearTheEndOnce()
+    {
+        var manager = InterstitialManager.Instance;
+        int second = 0;
+        manager.TryShowAd("level_end", () => m_calls++);
+        m_rig.StepSeconds(0.3f);
+        manager.TryShowAd("shop", () => second++);
+        m_rig.StepSeconds(0.3f);
+        Assert.Equal(0, Blockers());
+        m_rig.StepUntil(() => Blockers() == 1);
+        manager.ShowInterstitialAdFinished();
+        manager.ShowInterstitialAdFinished();
+        Assert.Equal((1, 1), (m_calls, second));
+    }
+
+    [Fact]
     public void OnlyOneBlockerIsEverOnScreen()
     {
         var first = BLUserInterface.PopUpBase.ShowPopup<PopupClearInterstitial>(PopupClearInterstitial.TEMPLATE_NAME);

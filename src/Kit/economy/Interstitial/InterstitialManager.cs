@@ -24,7 +24,9 @@ public sealed class InterstitialManager : MonoSingleton<InterstitialManager>
     public void TryShowAd(string location, Action? callBack = null)
     {
         _ = location;
-        m_closed = callBack;
+
+        // A request while one runs joins it: both callers hear the end, neither waits for ever.
+        m_closed = m_closed == null ? callBack : m_closed + callBack;
         StartDelay();
     }
 
