@@ -44,7 +44,7 @@ public sealed class ShopPage : GalleryPage
         blocker.SceneObject.LayoutRect!.Stretch();
         var blockerNote = GalleryUi.Label(blocker.SceneObject, "BlockerNote", "Every upgrade is hinted:\nbuy one to carry on", 58f, GalleryColors.CRANE_YELLOW);
         blockerNote.Bold = true;
-        blockerNote.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 180f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 560f));
+        blockerNote.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 170f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 420f));
         blocker.SceneObject.SetSwitchedOn(false);
         Blocker = blocker.SceneObject;
 
