@@ -1,5 +1,6 @@
 using Launch;
 using Platform;
+using Platform.Content;
 
 /// <summary>The gallery's part of the start-up: one scene, and a data folder of its own so it never touches the game's saves.</summary>
 public sealed class GalleryLaunch : LaunchHooks
@@ -25,6 +26,16 @@ public sealed class GalleryLaunch : LaunchHooks
     {
         m_debugMenu = options.DebugMenu;
         GalleryScene.Register();
+
+        // An upgrade file that cannot be used stops the gallery before its window opens.
+        try
+        {
+            GalleryEconomy.CheckContent();
+        }
+        catch (ContentFileException e)
+        {
+            throw new UsageException(e.Message);
+        }
     }
 
     public override void Start(World world)

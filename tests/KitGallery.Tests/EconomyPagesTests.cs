@@ -1,0 +1,171 @@
+using BLGameplay;
+using BLUserInterface;
+using Platform;
+using Platform.Hosting;
+using Platform.UI;
+
+namespace KitGallery.Tests;
+
+/// <summary>The economy pages driven through their own buttons, and two runs of the gallery on one data folder.</summary>
+public sealed class EconomyPagesTests : IDisposable
+{
+    private const long NOW = 1_800_000_000;
+
+    private readonly List<string> m_problems = new();
+    private readonly string m_dataDir;
+    private HeadlessHost m_host;
+
+    public EconomyPagesTests()
+    {
+        Log.EchoToConsole = false;
+        m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-economy-" + Guid.NewGuid().ToString("N"));
+        GalleryScene.Register();
+        m_host = Start(NOW);
+    }
+
+    public void Dispose()
+    {
+        m_host.World.Shutdown();
+        Directory.Delete(m_dataDir, recursive: true);
+    }
+
+    private HeadlessHost Start(long now)
+    {
+        var host = new HeadlessHost();
+        host.World.App.Describe(GalleryLaunch.FACTS);
+        Log.MessageLogged += OnLog;
+        AppInfo.DataPath = m_dataDir;
+        Preferences.OpenDataFolder(m_dataDir);
+        RealTime.SetFixedUnixSeconds(now);
+        host.World.LoadSceneNow(GalleryScene.NAME);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Quits (which saves) and starts the gallery again on the same folder.</summary>
+    private void Restart(long now)
+    {
+        AppInfo.RaiseQuit();
+        m_host.World.Shutdown();
+        m_host = Start(now);
+    }
+
+    private GalleryController Controller => m_host.World.FindFirst<GalleryController>()!;
+
+    private T ShowPage<T>()
+        where T : GalleryPage
+    {
+        var controller = Controller;
+        int index = controller.Pages.ToList().FindIndex(p => p is T);
+        controller.Show(index);
+        m_host.Run(3);
+        return (T)controller.Pages[index];
+    }
+
+    private static void Click(string name) => SceneObject.Find(name)!.FindInChildren<Button>(false)!.Click();
+
+    [Fact]
+    public void BoughtLevelsTheBalanceAndAResourceAreThereOnTheNextRun()
+    {
+        var shop = ShowPage<ShopPage>();
+        Click("AddMoneyButton");
+        var speed = shop.Buttons.First(b => b.m_type == GalleryEconomy.SPEED);
+        speed.m_button!.Click();
+        Assert.Equal(ShopPage.ADD_AMOUNT - 100, SimpleBank.Instance.Money);
+        Assert.Equal(1, UpgradeManager.Instance.GetLevel(GalleryEconomy.SPEED));
+
+        ShowPage<ResourcesPage>();
+        Click("AddWood");
+        Click("AddWood");
+        Assert.Equal(240, ResourcesManager.Instance.GetResource(GalleryEconomy.WOOD));
+        m_host.Run(120);
+        Assert.Equal("240", SceneObject.Find("WoodWidget")!.GetComponent<Text>()!.Content);
+
+        Restart(NOW + 30);
+        Assert.Equal(ShopPage.ADD_AMOUNT - 100, SimpleBank.Instance.Money);
+        Assert.Equal(1, UpgradeManager.Instance.GetLevel(GalleryEconomy.SPEED));
+        Assert.Equal(240, ResourcesManager.Instance.GetResource(GalleryEconomy.WOOD));
+        Assert.Null(m_host.World.FindFirst<OfflineEarningsPopUp>());
+        Assert.Empty(m_problems);
+    }
+
+    [Fact]
+    public void AStampTwoHoursOldOffersTheCappedPayOnceAndCollectingPaysIt()
+    {
+        // Quitting stamps the time; the next run comes three hours later.
+        Restart(NOW + (3 * 3600));
+        m_host.Step();
+        var popup = m_host.World.FindFirst<OfflineEarningsPopUp>();
+        Assert.NotNull(popup);
+        Assert.Equal("$1,440", popup.m_amountUI!.Content);
+
+        Click("ContinueButton");
+        m_host.Run(30);
+        Assert.Equal(1440, SimpleBank.Instance.Money);
+        Assert.Null(m_host.World.FindFirst<OfflineEarningsPopUp>());
+
+        Restart(NOW + (3 * 3600) + 20);
+        m_host.Step();
+        Assert.Null(m_host.World.FindFirst<OfflineEarningsPopUp>());
+        Assert.Equal(1440, SimpleBank.Instance.Money);
+    }
+
+    [Fact]
+    public void TheOfflinePageButtonsFollowTheMinuteAndTwoHourRules()
+    {
+        var page = ShowPage<OfflineEarningsPage>();
+        page.Away(60);
+        Assert.Null(m_host.World.FindFirst<OfflineEarningsPopUp>());
+        page.Away(5 * 3600);
+        var popup = m_host.World.FindFirst<OfflineEarningsPopUp>()!;
+        Assert.Equal(1440, popup.m_amount);
+        Click("ContinueButton");
+        m_host.Run(30);
+        page.Away(61);
+        Assert.Equal(12, m_host.World.FindFirst<OfflineEarningsPopUp>()!.m_amount);
+    }
+
+    [Fact]
+    public void TheInterstitialPageShowsTheBlockerAfterHalfASecondUntilTheStandInAdvertEnds()
+    {
+        ShowPage<InterstitialPage>();
+        Click("ShowAdvertButton");
+        m_host.Run(25);
+        Assert.Null(PopupClearInterstitial.Live);
+        m_host.Run(10);
+        Assert.NotNull(PopupClearInterstitial.Live);
+        m_host.Run((int)(InterstitialPage.ADVERT_SECONDS * 60f));
+        Assert.Null(m_host.World.FindFirst<PopupClearInterstitial>());
+        Assert.Contains("back in the game", SceneObject.Find("SequenceLog")!.GetComponent<Text>()!.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheTimerPageCountsDownAndFlashesAtFiveAndThree()
+    {
+        var page = ShowPage<TimerPage>();
+        var flash = SceneObject.Find("Flash")!.GetComponent<Text>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < 11 * 60; i++)
+        {
+            m_host.Step();
+            if (flash.Content.Length > 0 && (seen.Count == 0 || seen[^1] != flash.Content))
+            {
+                seen.Add(flash.Content);
+            }
+        }
+
+        Assert.Equal(["5 seconds left!", "3 seconds left!"], seen);
+        Assert.Equal(["00:00", "0", "1"], page.Timers.Select(t => t.m_display!.Content));
+    }
+
+    private void OnLog(string text, string stackTrace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning)
+        {
+            lock (m_problems)
+            {
+                m_problems.Add(type + ": " + text);
+            }
+        }
+    }
+}
