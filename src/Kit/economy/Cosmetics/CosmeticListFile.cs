@@ -28,8 +28,14 @@ public sealed record CosmeticListFile
     public required string SubKey { get; init; }
     public required string DefaultCosmetic { get; init; }
     public required IReadOnlyList<CosmeticEntry> Cosmetics { get; init; }
-    public IReadOnlyList<CosmeticEntry> ExtraCosmetics { get; init; } = Array.Empty<CosmeticEntry>();
-    public IReadOnlyList<string> UnlockOrder { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<CosmeticEntry>? ExtraCosmetics { get; init; }
+    public IReadOnlyList<string>? UnlockOrder { get; init; }
+
+    /// <summary>The always-available cosmetics; none when the file leaves the key out.</summary>
+    public IReadOnlyList<CosmeticEntry> Extras => ExtraCosmetics ?? Array.Empty<CosmeticEntry>();
+
+    /// <summary>The order rewards offer cosmetics in; none when the file leaves the key out.</summary>
+    public IReadOnlyList<string> Order => UnlockOrder ?? Array.Empty<string>();
 
     public static CosmeticListFile Load(string path, string file) =>
         s_files.Get(path, () => Check(ContentFile.Read(path, file, CosmeticListJson.Default.CosmeticListFile), file));
@@ -44,9 +50,9 @@ public sealed record CosmeticListFile
     {
         manager.m_subKey = SubKey;
         manager.m_cosmetics = Build(Cosmetics, "cosmetics", pictures, file);
-        manager.m_extraCosmetics = Build(ExtraCosmetics, "extraCosmetics", pictures, file);
+        manager.m_extraCosmetics = Build(Extras, "extraCosmetics", pictures, file);
         manager.m_defaultCosmetic = manager.m_cosmetics.Find(c => c.clientID == DefaultCosmetic);
-        manager.m_unlockOrder = new List<string>(UnlockOrder);
+        manager.m_unlockOrder = new List<string>(Order);
     }
 
     private static List<CosmeticData> Build(IReadOnlyList<CosmeticEntry> entries, string key, Func<string, Texture?> pictures, string file)
@@ -77,17 +83,18 @@ public sealed record CosmeticListFile
         checks.NotEmpty("cosmetics", data.Cosmetics);
         var ids = new HashSet<string>(StringComparer.Ordinal);
         CheckEntries(data.Cosmetics, "cosmetics", ids, checks, file);
-        CheckEntries(data.ExtraCosmetics, "extraCosmetics", ids, checks, file);
+        CheckEntries(data.Extras, "extraCosmetics", ids, checks, file);
         if (!data.Cosmetics.Any(c => c.ClientID == data.DefaultCosmetic))
         {
             throw new ContentFileException(file, "defaultCosmetic", "must be the clientID of an entry of cosmetics, not '" + data.DefaultCosmetic + "'");
         }
 
-        for (int i = 0; i < data.UnlockOrder.Count; i++)
+        var order = data.Order;
+        for (int i = 0; i < order.Count; i++)
         {
-            if (!data.Cosmetics.Any(c => c.ClientID == data.UnlockOrder[i]))
+            if (!data.Cosmetics.Any(c => c.ClientID == order[i]))
             {
-                throw new ContentFileException(file, "unlockOrder[" + i.ToString(CultureInfo.InvariantCulture) + "]", "must be the clientID of an entry of cosmetics, not '" + data.UnlockOrder[i] + "'");
+                throw new ContentFileException(file, "unlockOrder[" + i.ToString(CultureInfo.InvariantCulture) + "]", "must be the clientID of an entry of cosmetics, not '" + order[i] + "'");
             }
         }
 
@@ -99,6 +106,11 @@ public sealed record CosmeticListFile
         for (int i = 0; i < entries.Count; i++)
         {
             string at = key + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (entries[i] == null)
+            {
+                throw new ContentFileException(file, at, "must be an object, not null");
+            }
+
             checks.NotBlank(at + ".clientID", entries[i].ClientID);
             checks.NotBlank(at + ".localKey", entries[i].LocalKey);
             if (!ids.Add(entries[i].ClientID))

@@ -74,6 +74,11 @@ public sealed record AINameListFile
         for (int g = 0; g < groups.Count; g++)
         {
             string at = key + "[" + g.ToString(CultureInfo.InvariantCulture) + "]";
+            if (groups[g] == null)
+            {
+                throw new ContentFileException(file, at, "must be an object, not null");
+            }
+
             checks.NotEmpty(at + ".names", groups[g].Names);
             for (int n = 0; n < groups[g].Names.Count; n++)
             {

@@ -57,7 +57,7 @@ public sealed partial record PaletteListFile
         for (int i = 0; i < data.Palettes.Count; i++)
         {
             string at = "palettes[" + i.ToString(CultureInfo.InvariantCulture) + "]";
-            var palette = data.Palettes[i];
+            var palette = data.Palettes[i] ?? throw new ContentFileException(file, at, "must be an object, not null");
             checks.NotBlank(at + ".name", palette.Name);
             if (!names.Add(palette.Name))
             {
