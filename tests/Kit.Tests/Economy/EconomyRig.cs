@@ -1,7 +1,7 @@
 using System.Numerics;
 using BLCore;
 using BLGameplay;
-using Kit.Tests.PopUps;
+using BLAudio;
 using Kit.Tests.Save;
 using Platform;
 using Platform.UI;
@@ -43,6 +43,44 @@ public sealed class EconomySaveData : SaveDataInterface
     public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd) => bucketsToAdd.Add(new EconomyBucket());
 }
 
+/// <summary>Records each sound played through the facade, one-shots too, by the sound list entry it names.</summary>
+public sealed class EconomyAudio : IAudioManager
+{
+    public AudioSoundList List { get; } = new()
+    {
+        NewRecord = new AudioClipReference(),
+        PrizeBoxKeyUnlocked = new AudioClipReference(),
+    };
+
+    public List<string> Played { get; } = new();
+
+    public object? AudioSoundList => List;
+
+    public bool SFXEnabled { get; set; } = true;
+
+    public bool MusicEnabled { get; set; } = true;
+
+    public void Play(object? clipRef, int channel, ulong delay, bool force, bool looping, Action? callback, float pitch) =>
+        Played.Add(NameOf(clipRef) + " ch" + channel + " force=" + force);
+
+    public void PlayOneShot(object? clip, int channel, float volume, float pitch) =>
+        Played.Add(NameOf(clip) + " once ch" + channel + " volume=" + volume.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void SetChannelVolumeInTime(int channel, float volume, float time)
+    {
+    }
+
+    public void Stop(int channel)
+    {
+    }
+
+    public void SaveSettings()
+    {
+    }
+
+    private string NameOf(object? clip) => List.Entries().FirstOrDefault(e => ReferenceEquals(e.Sound, clip)).Name ?? "?";
+}
+
 /// <summary>Hands the start-up an interface canvas for pop-ups.</summary>
 public sealed class EconomyCoreUI : Component, CoreUI.IDelegate
 {
@@ -70,7 +108,7 @@ public sealed class EconomyRig : IDisposable
 
     public Platform.Hosting.HeadlessHost Host => m_fixture.Host;
 
-    public RecordingAudio Audio { get; private set; } = new();
+    public EconomyAudio Audio { get; private set; } = new();
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -134,7 +172,7 @@ public sealed class EconomyRig : IDisposable
         bootstrap.m_saveDataInterface = holder.AddComponent<EconomySaveData>();
         bootstrap.m_coreUIInterface = coreUI;
         holder.SetSwitchedOn(true);
-        Audio = new RecordingAudio();
+        Audio = new EconomyAudio();
         Dedozozo.InitialiseAudioDedozozo(Audio);
         Host.Step();
     }
