@@ -28,23 +28,66 @@ public static class FontFinder
         return IsFontFile(matched) ? matched : null;
     }
 
+    /// <summary>
+    /// A TTF face fontconfig says covers every one of <paramref name="languages"/> ("ja", "ko"), else the first
+    /// language's; null when fontconfig knows none.
+    /// </summary>
+    public static string? FindForLanguages(params string[] languages)
+    {
+        List<string>? common = null;
+        List<string>? first = null;
+        foreach (string language in languages)
+        {
+            var files = List(":lang=" + language);
+            first ??= files;
+            common = common == null ? files : common.Intersect(files, StringComparer.Ordinal).ToList();
+        }
+
+        return common?.FirstOrDefault() ?? first?.FirstOrDefault();
+    }
+
+    private static List<string> List(string pattern)
+    {
+        var files = new List<string>();
+        string? output = Run("fc-list", "-f", "%{file}\n", pattern);
+        if (output == null)
+        {
+            return files;
+        }
+
+        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (IsFontFile(line))
+            {
+                files.Add(line);
+            }
+        }
+
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
     private static bool IsFontFile(string? path) =>
         !string.IsNullOrEmpty(path) && File.Exists(path)
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    private static string? Match(string pattern)
+    private static string? Match(string pattern) => Run("fc-match", "-f", "%{file}", pattern);
+
+    private static string? Run(string program, params string[] arguments)
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
+            foreach (string argument in arguments)
+            {
+                info.ArgumentList.Add(argument);
+            }
+
             using var process = Process.Start(info);
             if (process == null)
             {
