@@ -37,6 +37,8 @@ public static class GalleryScene
         var pageLayer = GalleryUi.Element(canvasObj, "Pages");
         pageLayer.LayoutRect!.Stretch();
 
+        // The economy pages need the kit's start-up, their content and managers before they are built.
+        GalleryEconomy.Start(canvas);
         var stage = new GalleryStage(camera, canvas, pageLayer, ground);
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
         controller.Build(stage, GalleryPages.ALL);

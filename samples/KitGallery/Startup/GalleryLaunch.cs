@@ -19,7 +19,20 @@ public sealed class GalleryLaunch : LaunchHooks
 
     public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
 
-    public override void Prepare(LaunchOptions options) => GalleryScene.Register();
+    public override void Prepare(LaunchOptions options)
+    {
+        GalleryScene.Register();
+
+        // Economy content that cannot be used stops the gallery before it opens a window.
+        try
+        {
+            GalleryEconomy.CheckContent();
+        }
+        catch (Platform.Content.ContentFileException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
 
     public override void Start(World world) => world.LoadSceneNow(GalleryScene.NAME);
 }
