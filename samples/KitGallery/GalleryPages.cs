@@ -12,5 +12,6 @@ public static class GalleryPages
         static () => new TypewriterPage(),
         static () => new CameraFitPage(),
         static () => new ExperiencePage(),
+        static () => new CosmeticsPage(),
     ];
 }

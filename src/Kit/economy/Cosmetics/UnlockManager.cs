@@ -90,7 +90,9 @@ public sealed class UnlockManager
         m_unlockedItems.Add(clientID);
         if (equip)
         {
+            // Stored before the notice, so a listener asking for the worn cosmetic already hears the new one.
             m_currentCosmeticItem = clientID;
+            Brenlo.SetString(CURRENT_COSMETIC, m_currentCosmeticItem, m_subKey);
         }
 
         m_seenCosmetics.Add(clientID);
