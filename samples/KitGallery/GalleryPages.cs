@@ -13,5 +13,6 @@ public static class GalleryPages
         static () => new CameraFitPage(),
         static () => new ExperiencePage(),
         static () => new CosmeticsPage(),
+        static () => new ProgressRewardPage(),
     ];
 }
