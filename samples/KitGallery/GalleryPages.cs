@@ -14,5 +14,7 @@ public static class GalleryPages
         static () => new ExperiencePage(),
         static () => new CosmeticsPage(),
         static () => new ProgressRewardPage(),
+        static () => new ScorePage(),
+        static () => new RankingPage(),
     ];
 }

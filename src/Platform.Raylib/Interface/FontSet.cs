@@ -11,11 +11,15 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     public const float LINE_SPACING = 1.2f;
 
     private readonly HashSet<int> m_wanted = new();
+    private readonly HashSet<int> m_covered = new();
+    private readonly HashSet<int> m_toldMissing = new();
+    private FontFinder.CharacterRanges? m_coverage;
     private readonly string? m_regularPath;
     private FontFace? m_fallback;
     private string? m_fallbackPath;
     private bool m_searched;
     private bool m_wantsMore;
+    private int m_fallbackCount;
 
     private FontSet(FontFace regular, FontFace? bold, string? regularPath)
     {
@@ -105,7 +109,34 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return;
         }
 
-        var face = FontFace.Load(m_fallbackPath, m_wanted);
+        // Only characters the face really has: asked for anything else it would draw an empty box.
+        m_coverage ??= FontFinder.Coverage(m_fallbackPath);
+        var missing = new List<int>();
+        foreach (int c in m_wanted)
+        {
+            if (m_coverage.Contains(c))
+            {
+                m_covered.Add(c);
+            }
+            else if (m_toldMissing.Add(c))
+            {
+                missing.Add(c);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Log.Warning("No installed font has the characters " + string.Join(" ", missing.ConvertAll(c => "U+" + c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture)))
+                + " (" + new string(missing.ConvertAll(c => (char)c).ToArray()) + "); they show as '?'.");
+        }
+
+        if (m_covered.Count == 0 || (m_fallback != null && m_covered.Count == m_fallbackCount))
+        {
+            return;
+        }
+
+        m_fallbackCount = m_covered.Count;
+        var face = FontFace.Load(m_fallbackPath, m_covered);
         if (face == null)
         {
             Log.Warning("The font " + m_fallbackPath + " could not be loaded; Chinese, Japanese and Korean characters show as '?'.");
