@@ -16,5 +16,6 @@ public static class GalleryPages
         static () => new ProgressRewardPage(),
         static () => new ScorePage(),
         static () => new RankingPage(),
+        static () => new GameProgressPage(),
     ];
 }
