@@ -43,17 +43,23 @@ public static class GalleryEconomy
         PaletteListFile.Load(PathOf(PALETTES_FILE), PALETTES_FILE);
     }
 
-    /// <summary>Starts the kit's services and the managers for this world, before the pages are built.</summary>
+    /// <summary>
+    /// Starts the kit's services and the managers for this world, before the pages are built: the save store
+    /// with the economy's bucket (saved on pause and quit), the core interface on the gallery's canvas, and
+    /// the facade over both. The gallery keeps no log file, so the kit's full start-up object is not used.
+    /// </summary>
     public static void Start(Canvas canvas)
     {
-        PopUpServices.Install();
-        var holder = new SceneObject(nameof(Bootstrap));
+        var holder = new SceneObject("GalleryEconomyServices");
         holder.SetSwitchedOn(false);
-        var coreUI = holder.AddComponent<GalleryCoreUI>();
-        coreUI.m_canvas = canvas;
-        var bootstrap = holder.AddComponent<Bootstrap>();
-        bootstrap.m_saveDataInterface = holder.AddComponent<GallerySaveData>();
-        bootstrap.m_coreUIInterface = coreUI;
+        var coreUIProvider = holder.AddComponent<GalleryCoreUI>();
+        coreUIProvider.m_canvas = canvas;
+        var keeper = holder.AddComponent<GallerySaveKeeper>();
+        keeper.m_store = new SaveDataManager();
+        keeper.m_store.Initialise(new GallerySaveData());
+        var coreUI = new CoreUI();
+        coreUI.Initialise(coreUIProvider);
+        Dedozozo.InitialiseCoreDedozozo(keeper.m_store, null, null, null, coreUI, null, null);
         holder.SetSwitchedOn(true);
         GalleryEconomyTemplates.RegisterPopUps();
         RandomAINameManager.ShuffleList();
@@ -141,9 +147,23 @@ public sealed class GalleryEconomyBucket : BucketBase
     }
 }
 
-public sealed class GallerySaveData : SaveDataInterface
+public sealed class GallerySaveData : SaveDataManager.IDelegate
 {
-    public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd) => bucketsToAdd.Add(new GalleryEconomyBucket());
+    public void CreateProjectBuckets(List<BucketBase> bucketsToAdd) => bucketsToAdd.Add(new GalleryEconomyBucket());
+}
+
+/// <summary>Writes the gallery's save store out when the window is minimised or left, and when it closes.</summary>
+public sealed class GallerySaveKeeper : Component
+{
+    public SaveDataManager? m_store;
+
+    protected override void OnEnable() => AppInfo.PauseChanged += OnPause;
+
+    protected override void OnDisable() => AppInfo.PauseChanged -= OnPause;
+
+    protected override void OnAppQuit() => m_store?.DoOnApplicationQuit();
+
+    private void OnPause(bool paused) => m_store?.DoOnApplicationPause(paused);
 }
 
 /// <summary>Gives the kit's pop-ups the gallery's canvas.</summary>

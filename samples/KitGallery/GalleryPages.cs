@@ -10,12 +10,12 @@ public static class GalleryPages
         static () => new GhostPage(),
         static () => new PoolPage(),
         static () => new TypewriterPage(),
-        static () => new CameraFitPage(),
         static () => new ExperiencePage(),
         static () => new CosmeticsPage(),
         static () => new ProgressRewardPage(),
         static () => new ScorePage(),
         static () => new RankingPage(),
         static () => new GameProgressPage(),
+        static () => new CameraFitPage(),
     ];
 }
