@@ -93,6 +93,16 @@ public sealed class CosmeticManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnEquippingUnlockIsAlreadyWornWhenItsNoticeIsHeard()
+    {
+        var manager = Manager(m_rig);
+        string? wornWhenHeard = null;
+        UnlockManager.CosmeticUnlocked += _ => wornWhenHeard = manager.GetClientIDOfCurrentCosmetic();
+        manager.UnlockItemWithClientID("C", true);
+        Assert.Equal("C", wornWhenHeard);
+    }
+
+    [Fact]
     public void ListingsCountsAndTheDebugUnlockFollowTheDesignerOrder()
     {
         var manager = Manager(m_rig, count: 5);

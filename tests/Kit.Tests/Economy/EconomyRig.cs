@@ -1,7 +1,7 @@
 using System.Numerics;
+using BLAudio;
 using BLCore;
 using BLGameplay;
-using BLAudio;
 using Kit.Tests.Save;
 using Platform;
 using Platform.UI;
