@@ -13,7 +13,12 @@ public sealed class GalleryAudio : Component, AudioManager.IDelegate
     private AudioMixerSnapshot? m_none;
     private AudioMixerSnapshot? m_music;
     private AudioMixerSnapshot? m_sfx;
-    private readonly AudioSoundList m_sounds = new() { Talk = new AudioClipReference(TalkBlip(), 0.35f) };
+    private readonly AudioSoundList m_sounds = new()
+    {
+        Talk = new AudioClipReference(TalkBlip(), 0.35f),
+        NewRecord = new AudioClipReference(GalleryProgressionSounds.RecordFanfare(), 0.5f),
+        PrizeBoxKeyUnlocked = new AudioClipReference(GalleryProgressionSounds.KeyChime(), 0.5f),
+    };
 
     public static void EnsureStarted()
     {

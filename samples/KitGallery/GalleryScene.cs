@@ -38,6 +38,9 @@ public static class GalleryScene
         pageLayer.LayoutRect!.Stretch();
 
         var stage = new GalleryStage(camera, canvas, pageLayer, ground);
+
+        // The economy pages need the kit's services, their content and managers before they are built.
+        GalleryProgression.Start(stage);
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
         controller.Build(stage, GalleryPages.ALL);
     }

@@ -1,6 +1,6 @@
 using BLCore;
 
-/// <summary>The economy's saved values in the gallery: money, upgrade levels and counts, decay and the time stamp.</summary>
+/// <summary>The economy's saved values in the gallery: money, upgrade levels and counts, decay, the time stamp, experience, looks, rewards, progress and the best score.</summary>
 public sealed class GalleryEconomyBucket : BucketBase
 {
     public const string BUCKET_KEY = "BUCKET_GAMEPLAYSUBMODULE";
@@ -14,6 +14,16 @@ public sealed class GalleryEconomyBucket : BucketBase
         BLUserInterface.UpgradeButton.UPGRADE_AFFORD_COUNT,
         BLUserInterface.UpgradeButton.UPGRADE_UNAFFORD_COUNT,
         BLUserInterface.UpgradeButton.UPGRADE_PURCHASED,
+        BLGameplay.ScoreManager.SCORE_MANAGER_BEST_SCORE,
+        BLGameplay.ExperienceManager.CURRENT_XP,
+        BLGameplay.ExperienceManager.CURRENT_LEVEL,
+        BLGameplay.GameProgressManager.PROGRESS_MANAGER_LEVEL,
+        BLGameplay.GameProgressManager.PROGRESS_MANAGER_STAGE,
+        BLGameplay.UnlockManager.UNLOCKED_ITEMS,
+        BLGameplay.UnlockManager.SKIPPED_ITEMS,
+        BLGameplay.UnlockManager.CURRENT_COSMETIC,
+        BLGameplay.ProgressRewardManager.PROGRESS_REWARD_CURRENT_PERCENT,
+        BLGameplay.UnlockManager.SEEN_COSMETICS,
     ];
 
     public override string GetBucketKey() => BUCKET_KEY;

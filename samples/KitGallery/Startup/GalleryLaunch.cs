@@ -27,10 +27,11 @@ public sealed class GalleryLaunch : LaunchHooks
         m_debugMenu = options.DebugMenu;
         GalleryScene.Register();
 
-        // An upgrade file that cannot be used stops the gallery before its window opens.
+        // An economy file that cannot be used stops the gallery before its window opens.
         try
         {
             GalleryEconomy.CheckContent();
+            GalleryProgression.CheckContent();
         }
         catch (ContentFileException e)
         {

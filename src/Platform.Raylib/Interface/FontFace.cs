@@ -57,6 +57,20 @@ internal sealed unsafe class FontFace : IDisposable
 
     private int Fallback { get; }
 
+    /// <summary>Loads a TTF face with exactly <paramref name="codepoints"/> (and '?'); null when the file cannot be read.</summary>
+    public static FontFace? Load(string path, IReadOnlyCollection<int> codepoints)
+    {
+        var array = new int[codepoints.Count + 1];
+        array[0] = '?';
+        int n = 1;
+        foreach (int c in codepoints)
+        {
+            array[n++] = c;
+        }
+
+        return LoadCodepoints(path, array);
+    }
+
     /// <summary>Loads a TTF face; null when the file cannot be read.</summary>
     public static FontFace? Load(string path)
     {
@@ -72,7 +86,13 @@ internal sealed unsafe class FontFace : IDisposable
         }
 
         codepoints.AddRange(s_extras);
-        var array = codepoints.ToArray();
+        return LoadCodepoints(path, codepoints.ToArray());
+    }
+
+    public static FontFace BuiltIn() => new(RL.GetFontDefault(), false);
+
+    private static FontFace? LoadCodepoints(string path, int[] array)
+    {
         var font = RL.LoadFontEx(path, BASE_SIZE, array, array.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
@@ -87,7 +107,8 @@ internal sealed unsafe class FontFace : IDisposable
         return new FontFace(font, true);
     }
 
-    public static FontFace BuiltIn() => new(RL.GetFontDefault(), false);
+    /// <summary>Whether the face was loaded with a glyph for <paramref name="c"/>.</summary>
+    public bool HasGlyph(char c) => c < 256 ? m_latin[c] >= 0 : m_extra.ContainsKey(c);
 
     public int GlyphIndex(char c)
     {

@@ -28,23 +28,69 @@ public static class FontFinder
         return IsFontFile(matched) ? matched : null;
     }
 
+    /// <summary>
+    /// A TTF face fontconfig says covers every one of <paramref name="languages"/> ("ja", "ko"), else the first
+    /// language's; null when fontconfig knows none.
+    /// </summary>
+    public static string? FindForLanguages(params string[] languages)
+    {
+        List<string>? common = null;
+        List<string>? first = null;
+        foreach (string language in languages)
+        {
+            var files = List(":lang=" + language);
+            first ??= files;
+            common = common == null ? files : common.Intersect(files, StringComparer.Ordinal).ToList();
+        }
+
+        return common?.FirstOrDefault() ?? first?.FirstOrDefault();
+    }
+
+    /// <summary>The characters a font file has, as fontconfig reports them; none when it cannot tell.</summary>
+    public static CharacterRanges Coverage(string path) => CharacterRanges.Parse(Run("fc-query", "-f", "%{charset}", path));
+
+    private static List<string> List(string pattern)
+    {
+        var files = new List<string>();
+        string? output = Run("fc-list", "-f", "%{file}\n", pattern);
+        if (output == null)
+        {
+            return files;
+        }
+
+        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (IsFontFile(line))
+            {
+                files.Add(line);
+            }
+        }
+
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
     private static bool IsFontFile(string? path) =>
         !string.IsNullOrEmpty(path) && File.Exists(path)
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    private static string? Match(string pattern)
+    private static string? Match(string pattern) => Run("fc-match", "-f", "%{file}", pattern);
+
+    private static string? Run(string program, params string[] arguments)
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
+            foreach (string argument in arguments)
+            {
+                info.ArgumentList.Add(argument);
+            }
+
             using var process = Process.Start(info);
             if (process == null)
             {
@@ -63,6 +109,59 @@ public static class FontFinder
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Sorted ranges of code points, as fontconfig writes a charset ("20-7e a0 4e00-9fa5").</summary>
+    public sealed class CharacterRanges
+    {
+        private readonly List<(int First, int Last)> m_ranges = new();
+
+        public static CharacterRanges Parse(string? text)
+        {
+            var ranges = new CharacterRanges();
+            foreach (string part in (text ?? string.Empty).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string[] ends = part.Split('-');
+                if (int.TryParse(ends[0], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out int first))
+                {
+                    int last = first;
+                    if (ends.Length > 1 && !int.TryParse(ends[1], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out last))
+                    {
+                        continue;
+                    }
+
+                    ranges.m_ranges.Add((first, last));
+                }
+            }
+
+            ranges.m_ranges.Sort();
+            return ranges;
+        }
+
+        public bool Contains(int c)
+        {
+            int lo = 0;
+            int hi = m_ranges.Count - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                var (first, last) = m_ranges[mid];
+                if (c < first)
+                {
+                    hi = mid - 1;
+                }
+                else if (c > last)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 }

@@ -15,6 +15,7 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly ShapeDrawer m_shapes = new();
     private readonly TextureCache m_textures;
     private readonly TextDrawer m_text;
+    private readonly FontSet m_fonts;
     private bool m_clipping;
     private Rect m_clip;
 
@@ -22,6 +23,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         m_textures = textures;
         m_text = new TextDrawer(fonts);
+        m_fonts = fonts;
     }
 
     public Vector2 MeasureText(string text, float fontSize) => m_text.Measure(text, fontSize);
@@ -29,6 +31,7 @@ internal sealed class InterfaceRenderer : IDisposable
     public void Render(IReadOnlyList<InterfaceDrawItem> items, int screenHeight)
     {
         m_clipping = false;
+        m_fonts.LoadWantedCharacters();
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];

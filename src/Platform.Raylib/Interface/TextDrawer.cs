@@ -96,8 +96,8 @@ internal sealed class TextDrawer
 
                 var run = runs[glyph.Run];
                 bool bold = run.Bold || text.Bold;
-                var face = m_fonts.Face(bold);
-                bool fakeBold = bold && m_fonts.BoldFace == null;
+                var face = m_fonts.FaceFor(glyph.Char, bold);
+                bool fakeBold = bold && !ReferenceEquals(face, m_fonts.BoldFace);
                 var c = color;
                 if (run.HasColor && !shadow)
                 {
@@ -196,6 +196,7 @@ internal sealed class TextDrawer
         private bool m_wrap;
         private bool m_rich;
         private bool m_bold;
+        private int m_fontsVersion = -1;
         private float m_size;
 
         public List<TextRun> Runs { get; } = new(4);
@@ -207,7 +208,7 @@ internal sealed class TextDrawer
         {
             if (ReferenceEquals(m_content, text.Content) && m_version == text.Version && m_width == width && m_height == height
                 && m_scale == scale && m_fontSize == text.FontSize && m_minFontSize == text.MinFontSize && m_bestFit == text.BestFit
-                && m_wrap == text.Wrap && m_rich == text.RichText && m_bold == text.Bold)
+                && m_wrap == text.Wrap && m_rich == text.RichText && m_bold == text.Bold && m_fontsVersion == fonts.Version)
             {
                 return m_size;
             }
@@ -223,6 +224,7 @@ internal sealed class TextDrawer
             m_wrap = text.Wrap;
             m_rich = text.RichText;
             m_bold = text.Bold;
+            m_fontsVersion = fonts.Version;
             RichText.Parse(text.Content, text.RichText, Runs);
             if (text.Bold)
             {
