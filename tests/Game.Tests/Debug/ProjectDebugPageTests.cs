@@ -7,7 +7,7 @@ namespace Game.Tests.Debug;
 /// <summary>The debug menu over the game, driven by a script as the automation mode drives it.</summary>
 public sealed class ProjectDebugPageTests : IDisposable
 {
-    private static readonly string[] s_projectButtons = ["Force Crash", "Offline Earnings", "Clear Player Prefs"];
+    private static readonly string[] s_projectButtons = ["Force Crash", "Give Money", "Offline Earnings", "Unlock All Cosmetics", "Clear Player Prefs"];
 
     private readonly Platform.Hosting.HeadlessHost m_host = TestGame.StartHost();
 
@@ -39,6 +39,26 @@ public sealed class ProjectDebugPageTests : IDisposable
         clear.GetButton()!.OnClick.Invoke();
         Assert.False(Preferences.Contains("kept"));
         Assert.DoesNotContain("kept", File.ReadAllText(Preferences.FilePath!), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheCheatsPayTheBankAndUnlockEveryLook()
+    {
+        var menu = StartWithMenu("[]");
+        m_host.Run(8);
+        var buttons = menu.Pages[6].SceneObject.FindAllInChildren<BrenloDebugButton>(true);
+        var cosmetics = BLGameplay.CosmeticManager.Instance;
+        cosmetics.m_cosmetics.Add(new BLGameplay.CosmeticData { clientID = "red" });
+        cosmetics.m_cosmetics.Add(new BLGameplay.CosmeticData { clientID = "blue" });
+        long before = BLGameplay.SimpleBank.Instance.Money;
+
+        buttons.Single(b => b.GetButtonText() == "Give Money").GetButton()!.OnClick.Invoke();
+        buttons.Single(b => b.GetButtonText() == "Give Money").GetButton()!.OnClick.Invoke();
+        buttons.Single(b => b.GetButtonText() == "Unlock All Cosmetics").GetButton()!.OnClick.Invoke();
+
+        Assert.Equal(before + (2 * ProjectDebugPage.DEBUG_MONEY), BLGameplay.SimpleBank.Instance.Money);
+        Assert.True(cosmetics.HasUnlockedCosmetic("red"));
+        Assert.True(cosmetics.HasUnlockedCosmetic("blue"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using BLDebug;
+using BLGameplay;
 using Platform;
 
 /// <summary>
@@ -15,11 +16,19 @@ public sealed class ProjectDebugPage : BrenloDebugPage
         crash.m_buttonColour = Color.Red;
         m_debugButtons.Add(crash);
 
-        // "Give Money" (10000 through the bank, reason "debug") comes here, and "Unlock All Cosmetics" after
-        // "Offline Earnings", once the economy code is in the game.
+        m_debugButtons.Add(Green("Give Money", GiveMoney));
         m_debugButtons.Add(Green("Offline Earnings", static () => { }));
+        m_debugButtons.Add(Green("Unlock All Cosmetics", UnlockAllCosmetics));
         m_debugButtons.Add(Green("Clear Player Prefs", ClearPlayerPrefs));
     }
+
+    public const long DEBUG_MONEY = 10000;
+
+    /// <summary>Pays a round sum into the bank, booked as a debug gift.</summary>
+    public static void GiveMoney() => SimpleBank.Instance.AddMoney(DEBUG_MONEY, "debug");
+
+    /// <summary>Unlocks (and equips, last one worn) every look the cosmetics manager lists.</summary>
+    public static void UnlockAllCosmetics() => CosmeticManager.Instance.DebugUnlockAllCosmetics();
 
     /// <summary>Deletes every saved entry and writes the empty file; the save store's memory is written back at its next save.</summary>
     public static void ClearPlayerPrefs()
