@@ -58,6 +58,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             SubstepCount = DEFAULT_SUBSTEPS,
         };
         m_world.NarrowPhaseFilter = new ContactFilter(this);
+        TreeSeed.Apply(m_world.DynamicTree);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;
         m_onBeginCollide = OnBeginCollide;
@@ -81,12 +82,12 @@ public sealed partial class PhysicsSystem : IFrameSystem
     }
 
     /// <summary>
-    /// Whether the simulation spreads a step over worker threads. On by default: on the wreck benchmark a
-    /// second of the heap took about 80-100 ms threaded against 120-180 ms on one thread (15 cores), and the
-    /// wreck is the game's heaviest moment. Contact notices still arrive on the main thread (the simulation
-    /// raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
+    /// Whether the simulation may spread a step over worker threads. Off by default: the workers add new contacts
+    /// in the order they finish, so two runs of the same input solve them in different orders and a wreck comes out
+    /// differently; one thread gives the same run every time. Contact notices still arrive on the main thread (the
+    /// simulation raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public bool MultiThreaded { get; set; }
 
     public (int Solver, int Relaxation) SolverIterations
     {
