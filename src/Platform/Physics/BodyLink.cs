@@ -41,6 +41,12 @@ internal sealed class BodyLink
 
     public Quaternion LastRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>A kinematic body that has stood still long enough to wait in the simulation as a static one.</summary>
+    public bool Parked { get; set; }
+
+    /// <summary>Steps in a row this kinematic body has not moved.</summary>
+    public int StillSteps { get; set; }
+
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 
     public bool IsKinematic => Owner != null && Owner.IsKinematic;

@@ -134,6 +134,12 @@ public sealed partial class PhysicsSystem
             var t = link.Transform;
             if (link.IsKinematic)
             {
+                if (t.Version == link.SyncedVersion)
+                {
+                    // Not moved since the last step: the body already stands there (setting it again costs a tree update).
+                    continue;
+                }
+
                 // The next step sweeps from where the body was, so this only serves the query.
                 link.Body.Position = t.Position;
                 link.Body.Orientation = t.Rotation;

@@ -30,6 +30,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
     /// <summary>One substep: the fixed step is already 0.01 s, and every extra substep repeats the whole solve.</summary>
     public const int DEFAULT_SUBSTEPS = 1;
 
+    /// <summary>
+    /// Steps a kinematic body must stand still before it waits as a static body. A static body costs nothing in a
+    /// step (it is not integrated, not swept and never checked against other resting bodies), and moving bodies
+    /// still strike it and raise the same contacts; the wall chunks of an intact house are such bodies. A few steps
+    /// keep bodies that pause for a moment, like the crane between drags, from switching back and forth.
+    /// </summary>
+    public const int PARK_AFTER_STILL_STEPS = 10;
+
     /// <summary>A kinematic body that would need to go faster than this to reach its transform is teleported instead.</summary>
     public const float MAX_KINEMATIC_SPEED = 50f;
 
@@ -200,6 +208,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
         var body = link.Body;
         bool kinematic = owner.IsKinematic;
         var wanted = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        link.StillSteps = 0;
+        if (link.Parked && kinematic)
+        {
+            // Still kinematic: it stays parked until its transform moves.
+            return;
+        }
+
+        link.Parked = false;
         if (body.MotionType != wanted)
         {
             body.MotionType = wanted;
@@ -540,7 +556,10 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
             if (link.IsKinematic)
             {
-                DriveKinematic(link, step);
+                if (!link.Parked || t.Version != link.SyncedVersion)
+                {
+                    DriveKinematic(link, step);
+                }
             }
             else if (t.Version != link.SyncedVersion)
             {
@@ -603,6 +622,15 @@ public sealed partial class PhysicsSystem : IFrameSystem
     {
         var body = link.Body;
         var t = link.Transform;
+        link.SyncedVersion = t.Version;
+        if (link.Parked)
+        {
+            // Moving again: back to a kinematic body, swept from where it waited.
+            link.Parked = false;
+            body.MotionType = MotionType.Kinematic;
+            body.SetActivationState(true);
+        }
+
         var target = t.Position;
         var targetRotation = t.Rotation;
         var from = link.LastPosition;
@@ -626,8 +654,17 @@ public sealed partial class PhysicsSystem : IFrameSystem
         float sinHalf = axis.Length();
         var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * step)) : Vector3.Zero;
         var linear = move / step;
-        body.Position = from;
-        body.Orientation = fromRotation;
+        // Placing a body moves its shapes in the broad phase, so only a body that is not already there is placed.
+        if ((Vector3)body.Position != from)
+        {
+            body.Position = from;
+        }
+
+        if ((Quaternion)body.Orientation != fromRotation)
+        {
+            body.Orientation = fromRotation;
+        }
+
         body.Velocity = linear;
         body.AngularVelocity = angular;
         if (!body.IsActive && (linear != Vector3.Zero || angular != Vector3.Zero))
@@ -637,6 +674,17 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
         link.LastPosition = target;
         link.LastRotation = targetRotation;
+        if (linear != Vector3.Zero || angular != Vector3.Zero)
+        {
+            link.StillSteps = 0;
+        }
+        else if (++link.StillSteps >= PARK_AFTER_STILL_STEPS)
+        {
+            link.Parked = true;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
     }
 
     private void WriteBack()
@@ -648,9 +696,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             var body = link.Body;
             if (link.IsKinematic)
             {
-                // Land exactly on the transform, whatever the integration did.
-                body.Position = link.LastPosition;
-                body.Orientation = link.LastRotation;
+                // The next step places it exactly on its transform before sweeping it on, if it drifted.
                 continue;
             }
 
