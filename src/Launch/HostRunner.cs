@@ -52,7 +52,7 @@ public static class HostRunner
     {
         var host = new HeadlessHost(options.Width, options.Height);
         host.BeforePoll = (frame, input) => feed.Apply(host.World, frame, input);
-        host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs);
+        host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs, host.World.LastPresentMs);
         begin(host.World);
         host.Run(options.Frames);
         AppInfo.RaiseQuit();
@@ -72,6 +72,7 @@ public static class HostRunner
             FontVariable = program.FontVariables?.Regular,
             BoldFontVariable = program.FontVariables?.Bold,
             MaxFrames = Math.Max(options.Frames, 0),
+            FrameRateCap = options.FrameRateCap,
 
             // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
             FixedFrameTime = scripted ? HeadlessHost.DEFAULT_FRAME_TIME : 0f,
@@ -79,7 +80,7 @@ public static class HostRunner
         windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
         windowOptions.Screenshots.AddRange(options.Screenshots);
         windowOptions.AfterPoll = (frame, input) => feed.Apply(world, frame, input);
-        windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0);
+        windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0, world?.LastPresentMs ?? 0);
         windowOptions.OnClosing = () =>
         {
             if (world != null)

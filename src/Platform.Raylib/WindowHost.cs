@@ -33,6 +33,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private string? m_lastRenderError;
     private int m_targetFps;
     private int m_nominalFrames;
+    private readonly FramePacer m_pacer = new();
     private World? m_world;
 
     public WindowHost(WindowOptions? options = null)
@@ -82,7 +83,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
         m_world = world;
         ApplyScreenScale(world);
         m_targetFps = world.Clock.TargetFrameRate;
-        RL.SetTargetFPS(m_targetFps);
+
+        // The host waits for the frame rate itself, after showing the frame, so the time the swap takes can be told apart.
+        RL.SetTargetFPS(0);
         foreach (var service in m_options.Services)
         {
             Guard(service.Start);
@@ -302,14 +305,15 @@ public sealed class WindowHost : IHostBackend, IDisposable
             {
                 ApplyScreenScale(world);
                 m_targetFps = world.Clock.TargetFrameRate;
-                RL.SetTargetFPS(m_targetFps);
             }
 
             int frame = Clock.FrameCount;
             world.RunFrame(FrameTime());
 
-            // Showing the frame waits for the frame rate, so it stays out of the frame's measured work.
+            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             FinishFrame();
+            world.LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            m_pacer.Wait(m_options.FrameRateCap >= 0 ? m_options.FrameRateCap : m_targetFps);
             foreach (var service in m_options.Services)
             {
                 Guard(service.Update);
