@@ -95,6 +95,9 @@ public static class HostRunner
                 w =>
                 {
                     world = w;
+
+                    // Free play need not repeat, so it may take threads once enough bodies are awake to pay for them.
+                    w.Physics.MultiThreaded = !scripted;
                     begin(w);
                 },
                 windowOptions);

@@ -92,10 +92,24 @@ public sealed partial class PhysicsSystem : IFrameSystem
     /// <summary>
     /// Whether the simulation may spread a step over worker threads. Off by default: the workers add new contacts
     /// in the order they finish, so two runs of the same input solve them in different orders and a wreck comes out
-    /// differently; one thread gives the same run every time. Contact notices still arrive on the main thread (the
+    /// differently; one thread gives the same run every time. Even when allowed, a step uses threads only once
+    /// <see cref="ThreadsFromAwakeBodies"/> bodies are awake. Contact notices still arrive on the main thread (the
     /// simulation raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
     /// </summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Awake bodies from which an allowed threaded step is taken. Stepping two identical heaps of falling boxes
+    /// alternately on one thread and threaded (bench: --crossover, 15 cores, shared and loaded), threads cost more
+    /// up to 400 awake bodies (25: 79 against 152 µs a step; 400: 364 against 475 µs), broke even near 800 and paid
+    /// at 1,600 (988 against 545 µs). The wreck never has more than about 220 bodies, so it stays on one thread.
+    /// </summary>
+    public int ThreadsFromAwakeBodies { get; set; } = DEFAULT_THREADS_FROM_AWAKE_BODIES;
+
+    public const int DEFAULT_THREADS_FROM_AWAKE_BODIES = 800;
+
+    /// <summary>Whether the last step ran on worker threads.</summary>
+    public bool LastStepThreaded { get; private set; }
 
     public (int Solver, int Relaxation) SolverIterations
     {
@@ -159,7 +173,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
         SyncScene(seconds);
         BeginContactCollection();
-        if (MultiThreaded)
+        LastStepThreaded = MultiThreaded && m_world.RigidBodies.ActiveCount >= ThreadsFromAwakeBodies;
+        if (LastStepThreaded)
         {
             StepOnSharedWorkers(seconds);
         }
