@@ -669,16 +669,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         float sinHalf = axis.Length();
         var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * step)) : Vector3.Zero;
         var linear = move / step;
-        // Placing a body moves its shapes in the broad phase, so only a body that is not already there is placed.
-        if ((Vector3)body.Position != from)
-        {
-            body.Position = from;
-        }
-
-        if ((Quaternion)body.Orientation != fromRotation)
-        {
-            body.Orientation = fromRotation;
-        }
+        Place(body, from, fromRotation);
 
         body.Velocity = linear;
         body.AngularVelocity = angular;
@@ -700,6 +691,47 @@ public sealed partial class PhysicsSystem : IFrameSystem
             body.AngularVelocity = JVector.Zero;
             body.MotionType = MotionType.Static;
         }
+    }
+
+    /// <summary>How far (units, and per quaternion component) a kinematic body may stand off its pose and be left there.</summary>
+    private const float PLACE_TOLERANCE = 1e-5f;
+
+    /// <summary>
+    /// How far a kinematic body may be shifted without telling the broad phase. Its boxes there are padded by
+    /// at least a tenth of a unit, so a shift this small stays inside them, and the step brings them up to date.
+    /// </summary>
+    private const float QUIET_SHIFT = 0.02f;
+
+    /// <summary>
+    /// Puts a kinematic body at a pose. Placing a body through its properties moves its shapes in the broad phase at
+    /// once (a tree update per shape, the largest cost of a quiet step), so a body already there, to within a step's
+    /// rounding, is left alone, and a small shift only changes its pose; a large one goes through the properties.
+    /// </summary>
+    internal static void Place(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        float moved = Vector3.Distance(body.Position, position);
+        float turned = LargestDifference(body.Orientation, rotation);
+        if (moved <= PLACE_TOLERANCE && turned <= PLACE_TOLERANCE)
+        {
+            return;
+        }
+
+        if (moved <= QUIET_SHIFT && turned <= QUIET_SHIFT)
+        {
+            ref var data = ref body.Data;
+            data.Position = position;
+            data.Orientation = rotation;
+            return;
+        }
+
+        body.Position = position;
+        body.Orientation = rotation;
+    }
+
+    private static float LargestDifference(Quaternion a, Quaternion b)
+    {
+        var d = a - b;
+        return MathF.Max(MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)), MathF.Max(MathF.Abs(d.Z), MathF.Abs(d.W)));
     }
 
     private void WriteBack()
