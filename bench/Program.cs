@@ -2,8 +2,27 @@ using BenchmarkDotNet.Running;
 
 namespace Bench;
 
-/// <summary>Runs the benchmarks: dotnet run -c Release --project bench -- --filter '*'</summary>
+/// <summary>
+/// Runs the benchmarks: dotnet run -c Release --project bench -- --filter '*'. Two comparisons that must
+/// interleave their sides run outside the benchmark runner: --crossover (one thread against threads by awake
+/// bodies) and --interleaved (the engine against a bare simulation on the wreck, and the quiet frame).
+/// </summary>
 public static class BenchProgram
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length == 1 && args[0] == "--crossover")
+        {
+            Physics.ThreadingCrossover.Run();
+            return;
+        }
+
+        if (args.Length == 1 && args[0] == "--interleaved")
+        {
+            Demolition.InterleavedWreck.Run();
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+    }
 }

@@ -32,6 +32,7 @@ internal static class WreckedLevel
         var host = new HeadlessHost();
         Clock.FixedStep = fixedStep;
         Platform.Physics.Physics.System.MultiThreaded = multiThreaded;
+        Platform.Physics.Physics.System.ThreadsFromAwakeBodies = 0; // the threaded case is measured threaded, whatever the count
         host.World.LoadSceneNow(LevelScenes.LEVEL1);
         foreach (var wall in host.World.FindAll<FracturedObject>(true))
         {

@@ -44,6 +44,7 @@ public class WreckBenchmark : IDisposable
         m_host = new HeadlessHost();
         m_physics = Platform.Physics.Physics.System;
         m_physics.MultiThreaded = MultiThreaded;
+        m_physics.ThreadsFromAwakeBodies = 0; // the threaded case is measured threaded, whatever the count
         m_physics.SolverIterations = (Iterations, Iterations * 2 / 3);
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

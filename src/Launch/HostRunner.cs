@@ -54,7 +54,7 @@ public static class HostRunner
     {
         var host = new HeadlessHost(options.Width, options.Height);
         host.BeforePoll = (frame, input) => feed.Apply(host.World, frame, input);
-        host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs);
+        host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs, host.World.LastPresentMs);
         begin(host.World);
         host.Run(options.Frames);
         AppInfo.RaiseQuit();
@@ -74,6 +74,7 @@ public static class HostRunner
             FontVariable = program.FontVariables?.Regular,
             BoldFontVariable = program.FontVariables?.Bold,
             MaxFrames = Math.Max(options.Frames, 0),
+            FrameRateCap = options.FrameRateCap,
 
             // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
             FixedFrameTime = scripted ? HeadlessHost.DEFAULT_FRAME_TIME : 0f,
@@ -81,7 +82,7 @@ public static class HostRunner
         windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
         windowOptions.Screenshots.AddRange(options.Screenshots);
         windowOptions.AfterPoll = (frame, input) => feed.Apply(world, frame, input);
-        windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0);
+        windowOptions.AfterFrame = _ => recorder.EndFrame(world?.LastFrameWorkMs ?? 0, world?.LastPresentMs ?? 0);
         windowOptions.OnClosing = () =>
         {
             if (world != null)
@@ -96,6 +97,9 @@ public static class HostRunner
                 w =>
                 {
                     world = w;
+
+                    // Free play need not repeat, so it may take threads once enough bodies are awake to pay for them.
+                    w.Physics.MultiThreaded = !scripted;
                     begin(w);
                 },
                 windowOptions);

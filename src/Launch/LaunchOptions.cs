@@ -22,6 +22,9 @@ public sealed class LaunchOptions
 
     public string? DataDir { get; private set; }
 
+    /// <summary>Frames per second a window holds to: -1 the program's own rate, 0 uncapped.</summary>
+    public int FrameRateCap { get; private set; } = -1;
+
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
     public bool ShowHelp { get; private set; }
@@ -39,6 +42,7 @@ public sealed class LaunchOptions
           --headless                run without a window (needs --frames)
           --report FILE             write a JSON report of the run
           --debug-menu              add the debug menu at start (F1 adds or shows it at any time)
+          --fps-cap N               hold a window to N frames per second (0 = uncapped; default 60)
         """;
 
     /// <summary>
@@ -83,6 +87,15 @@ public sealed class LaunchOptions
                     break;
                 case "--report":
                     o.ReportPath = PathValue(arg, Value());
+                    break;
+                case "--fps-cap":
+                    string cap = Value();
+                    if (!int.TryParse(cap, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                    {
+                        throw new UsageException("--fps-cap needs a whole number from 0 (uncapped) to 1000, not '" + cap + "'");
+                    }
+
+                    o.FrameRateCap = fps;
                     break;
                 case "--data-dir":
                     o.DataDir = PathValue(arg, Value());

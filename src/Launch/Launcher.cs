@@ -11,6 +11,13 @@ public static class Launcher
 
     public static int Run(IReadOnlyList<string> args, LaunchHooks program)
     {
+        // Before anything fills a hash set, so the same script plays out the same in every process. Only when
+        // the program owns the process: a test host calling in has hash sets filled already.
+        if (System.Reflection.Assembly.GetEntryAssembly() == program.GetType().Assembly)
+        {
+            Platform.Physics.RepeatableRuns.PinHashSeed();
+        }
+
         try
         {
             var options = LaunchOptions.Parse(args, program);

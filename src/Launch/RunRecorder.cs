@@ -14,6 +14,7 @@ public sealed class RunRecorder : IDisposable
     private readonly List<(int Frame, string Event)> m_events = new();
     private readonly List<string> m_errors = new();
     private readonly List<double> m_frameTimes = new();
+    private readonly List<double> m_engineTimes = new();
     private readonly List<double> m_frameIntervals = new();
     private long m_lastFrameEnd;
     private readonly Log.MessageDelegate m_onLog;
@@ -53,10 +54,12 @@ public sealed class RunRecorder : IDisposable
     /// <summary>True in a window, where the report also gives the frames per second the player saw.</summary>
     public bool MeasureFrameRate { get; set; }
 
-    public void EndFrame(double workMs)
+    /// <summary>A frame has ended: the engine's own work and the time the host took to show it.</summary>
+    public void EndFrame(double workMs, double presentMs = 0)
     {
         Frames++;
-        m_frameTimes.Add(workMs);
+        m_frameTimes.Add(workMs + presentMs);
+        m_engineTimes.Add(workMs);
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (m_lastFrameEnd != 0)
         {
@@ -75,7 +78,8 @@ public sealed class RunRecorder : IDisposable
             ["screens"] = new JsonArray(m_screens.Select(s => (JsonNode)s).ToArray()),
             ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
             ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
-            ["frameTimeMs"] = FrameTimes(),
+            ["frameTimeMs"] = Summary(m_frameTimes),
+            ["engineMs"] = Summary(m_engineTimes),
         };
         if (Failure != null)
         {
@@ -122,14 +126,15 @@ public sealed class RunRecorder : IDisposable
         }
     }
 
-    private JsonObject FrameTimes()
+    /// <summary>Median, 99th percentile and longest of a list of frame times.</summary>
+    private static JsonObject Summary(List<double> times)
     {
-        if (m_frameTimes.Count == 0)
+        if (times.Count == 0)
         {
             return new JsonObject { ["median"] = 0, ["p99"] = 0, ["max"] = 0 };
         }
 
-        var sorted = m_frameTimes.ToArray();
+        var sorted = times.ToArray();
         Array.Sort(sorted);
         double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
         return new JsonObject

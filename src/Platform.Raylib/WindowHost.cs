@@ -35,6 +35,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private int m_nominalFrames;
     private bool m_vsync;
     private bool m_multisample;
+    private readonly FramePacer m_pacer = new();
     private World? m_world;
 
     public WindowHost(WindowOptions? options = null)
@@ -84,11 +85,13 @@ public sealed class WindowHost : IHostBackend, IDisposable
         m_world = world;
         ApplyScreenScale(world);
         m_targetFps = world.Clock.TargetFrameRate;
-        RL.SetTargetFPS(m_targetFps);
         var render = Platform.Rendering.RenderSettings.Current;
         render.ActiveMultisampling = m_multisample ? 4 : 0;
         render.Multisampling = render.ActiveMultisampling;
         render.ShadowMapSize = m_scene?.ShadowMapSize ?? m_options.ShadowMapSize;
+
+        // The host waits for the frame rate itself, after showing the frame, so the time the swap takes can be told apart.
+        RL.SetTargetFPS(0);
         foreach (var service in m_options.Services)
         {
             Guard(service.Start);
@@ -321,15 +324,16 @@ public sealed class WindowHost : IHostBackend, IDisposable
             {
                 ApplyScreenScale(world);
                 m_targetFps = world.Clock.TargetFrameRate;
-                RL.SetTargetFPS(m_targetFps);
             }
 
             ApplyRenderSettings();
             int frame = Clock.FrameCount;
             world.RunFrame(FrameTime());
 
-            // Showing the frame waits for the frame rate, so it stays out of the frame's measured work.
+            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             FinishFrame();
+            world.LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            m_pacer.Wait(m_options.FrameRateCap >= 0 ? m_options.FrameRateCap : m_targetFps);
             foreach (var service in m_options.Services)
             {
                 Guard(service.Update);

@@ -58,6 +58,9 @@ public sealed class WindowOptions
     /// </summary>
     public float FixedFrameTime { get; set; }
 
+    /// <summary>Frames per second the window holds to: below 0 the world's own target frame rate, 0 as fast as it can draw.</summary>
+    public int FrameRateCap { get; set; } = -1;
+
     /// <summary>Stops after this many frames (0 = run until the window closes); the screenshot mode uses it.</summary>
     public int MaxFrames { get; set; }
 

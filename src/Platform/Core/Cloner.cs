@@ -197,6 +197,7 @@ internal static class Cloner
         return copy;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list exists, so its type is in the program; the lists components hold are made with new(), which keeps that constructor.")]
     private static IList CopyList(IList list, Func<object?, object?> map)
     {
         var copy = (IList)Activator.CreateInstance(list.GetType())!;
@@ -213,7 +214,8 @@ internal static class Cloner
     private static bool IsRemappableType(Type t) =>
         typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 
-    private static FieldInfo[] FieldsOf(Type type)
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type below Component carries its annotation, so each base type's own fields are kept too.")]
+    private static FieldInfo[] FieldsOf([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type)
     {
         if (s_fields.TryGetValue(type, out var cached))
         {

@@ -6,8 +6,16 @@ namespace Platform;
 /// A piece of behaviour or data on a scene object. Subclasses override the hooks they need;
 /// the world only calls a frame, late or physics hook on types that override it.
 /// </summary>
+// The hook table reads which hooks a type overrides and the cloner copies its fields, so every component type
+// keeps its methods and fields when the program is trimmed.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)]
 public abstract class Component
 {
+    /// <summary>What the engine reads of a component type by reflection.</summary>
+    internal const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes REFLECTED_MEMBERS =
+        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods
+        | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool m_enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;

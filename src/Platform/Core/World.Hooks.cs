@@ -20,7 +20,7 @@ public sealed partial class World
     {
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> s_table = new();
 
-        public static Hooks For(Type type)
+        public static Hooks For([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type)
         {
             if (s_table.TryGetValue(type, out var hooks))
             {
@@ -52,7 +52,7 @@ public sealed partial class World
             return hooks;
         }
 
-        private static bool Overrides(Type type, string name)
+        private static bool Overrides([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type, string name)
         {
             var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
             return method != null && method.DeclaringType != typeof(Component);

@@ -105,6 +105,9 @@ public sealed partial class World
     /// <summary>Milliseconds the last frame spent in the engine's own work (everything but waiting for the display).</summary>
     public double LastFrameWorkMs { get; private set; }
 
+    /// <summary>Milliseconds the window host took to show the last frame (the buffer swap, where a software rasteriser does its work); 0 headless.</summary>
+    public double LastPresentMs { get; internal set; }
+
     /// <summary>Raised when the hierarchy order of anything changes; the interface uses it to re-sort.</summary>
     public int HierarchyVersion { get; private set; }
 

@@ -41,6 +41,15 @@ internal sealed class BodyLink
 
     public Quaternion LastRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>A kinematic body that has stood still long enough to wait in the simulation as a static one.</summary>
+    public bool Parked { get; set; }
+
+    /// <summary>The transform version a query last placed this kinematic body at, between steps.</summary>
+    public int QueriedVersion { get; set; } = -1;
+
+    /// <summary>Steps in a row this kinematic body has not moved.</summary>
+    public int StillSteps { get; set; }
+
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 
     public bool IsKinematic => Owner != null && Owner.IsKinematic;

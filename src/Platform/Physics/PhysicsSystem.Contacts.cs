@@ -56,7 +56,7 @@ public sealed partial class PhysicsSystem
     private void RecordTriggerOverlap(ulong a, ulong b)
     {
         var key = a < b ? (a, b) : (b, a);
-        if (MultiThreaded)
+        if (LastStepThreaded)
         {
             lock (m_triggerLock)
             {

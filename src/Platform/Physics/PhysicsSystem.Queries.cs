@@ -134,9 +134,16 @@ public sealed partial class PhysicsSystem
             var t = link.Transform;
             if (link.IsKinematic)
             {
+                if (t.Version == link.SyncedVersion || t.Version == link.QueriedVersion)
+                {
+                    // Not moved since the last step or the last query: the body already stands there (placing it
+                    // again costs a tree update).
+                    continue;
+                }
+
                 // The next step sweeps from where the body was, so this only serves the query.
-                link.Body.Position = t.Position;
-                link.Body.Orientation = t.Rotation;
+                link.QueriedVersion = t.Version;
+                Place(link.Body, t.Position, t.Rotation);
             }
             else if (t.Version != link.SyncedVersion)
             {

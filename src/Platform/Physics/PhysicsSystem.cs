@@ -30,6 +30,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
     /// <summary>One substep: the fixed step is already 0.01 s, and every extra substep repeats the whole solve.</summary>
     public const int DEFAULT_SUBSTEPS = 1;
 
+    /// <summary>
+    /// Steps a kinematic body must stand still before it waits as a static body. A static body costs nothing in a
+    /// step (it is not integrated, not swept and never checked against other resting bodies), and moving bodies
+    /// still strike it and raise the same contacts; the wall chunks of an intact house are such bodies. A few steps
+    /// keep bodies that pause for a moment, like the crane between drags, from switching back and forth.
+    /// </summary>
+    public const int PARK_AFTER_STILL_STEPS = 10;
+
     /// <summary>A kinematic body that would need to go faster than this to reach its transform is teleported instead.</summary>
     public const float MAX_KINEMATIC_SPEED = 50f;
 
@@ -58,6 +66,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             SubstepCount = DEFAULT_SUBSTEPS,
         };
         m_world.NarrowPhaseFilter = new ContactFilter(this);
+        TreeSeed.Apply(m_world.DynamicTree);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;
         m_onBeginCollide = OnBeginCollide;
@@ -81,12 +90,26 @@ public sealed partial class PhysicsSystem : IFrameSystem
     }
 
     /// <summary>
-    /// Whether the simulation spreads a step over worker threads. On by default: on the wreck benchmark a
-    /// second of the heap took about 80-100 ms threaded against 120-180 ms on one thread (15 cores), and the
-    /// wreck is the game's heaviest moment. Contact notices still arrive on the main thread (the simulation
-    /// raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
+    /// Whether the simulation may spread a step over worker threads. Off by default: the workers add new contacts
+    /// in the order they finish, so two runs of the same input solve them in different orders and a wreck comes out
+    /// differently; one thread gives the same run every time. Even when allowed, a step uses threads only once
+    /// <see cref="ThreadsFromAwakeBodies"/> bodies are awake. Contact notices still arrive on the main thread (the
+    /// simulation raises them there); the contact filter may run on workers, so it only reads and records triggers under a lock.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Awake bodies from which an allowed threaded step is taken. Stepping two identical heaps of falling boxes
+    /// alternately on one thread and threaded (bench: --crossover, 15 cores, shared and loaded), threads cost more
+    /// up to 400 awake bodies (25: 79 against 152 µs a step; 400: 364 against 475 µs), broke even near 800 and paid
+    /// at 1,600 (988 against 545 µs). The wreck never has more than about 220 bodies, so it stays on one thread.
+    /// </summary>
+    public int ThreadsFromAwakeBodies { get; set; } = DEFAULT_THREADS_FROM_AWAKE_BODIES;
+
+    public const int DEFAULT_THREADS_FROM_AWAKE_BODIES = 800;
+
+    /// <summary>Whether the last step ran on worker threads.</summary>
+    public bool LastStepThreaded { get; private set; }
 
     public (int Solver, int Relaxation) SolverIterations
     {
@@ -150,7 +173,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
         SyncScene(seconds);
         BeginContactCollection();
-        if (MultiThreaded)
+        LastStepThreaded = MultiThreaded && m_world.RigidBodies.ActiveCount >= ThreadsFromAwakeBodies;
+        if (LastStepThreaded)
         {
             StepOnSharedWorkers(seconds);
         }
@@ -199,6 +223,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
         var body = link.Body;
         bool kinematic = owner.IsKinematic;
         var wanted = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        link.StillSteps = 0;
+        if (link.Parked && kinematic)
+        {
+            // Still kinematic: it stays parked until its transform moves.
+            return;
+        }
+
+        link.Parked = false;
         if (body.MotionType != wanted)
         {
             body.MotionType = wanted;
@@ -539,7 +571,10 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
             if (link.IsKinematic)
             {
-                DriveKinematic(link, step);
+                if (!link.Parked || t.Version != link.SyncedVersion)
+                {
+                    DriveKinematic(link, step);
+                }
             }
             else if (t.Version != link.SyncedVersion)
             {
@@ -602,6 +637,15 @@ public sealed partial class PhysicsSystem : IFrameSystem
     {
         var body = link.Body;
         var t = link.Transform;
+        link.SyncedVersion = t.Version;
+        if (link.Parked)
+        {
+            // Moving again: back to a kinematic body, swept from where it waited.
+            link.Parked = false;
+            body.MotionType = MotionType.Kinematic;
+            body.SetActivationState(true);
+        }
+
         var target = t.Position;
         var targetRotation = t.Rotation;
         var from = link.LastPosition;
@@ -625,8 +669,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
         float sinHalf = axis.Length();
         var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * step)) : Vector3.Zero;
         var linear = move / step;
-        body.Position = from;
-        body.Orientation = fromRotation;
+        Place(body, from, fromRotation);
+
         body.Velocity = linear;
         body.AngularVelocity = angular;
         if (!body.IsActive && (linear != Vector3.Zero || angular != Vector3.Zero))
@@ -636,6 +680,58 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
         link.LastPosition = target;
         link.LastRotation = targetRotation;
+        if (linear != Vector3.Zero || angular != Vector3.Zero)
+        {
+            link.StillSteps = 0;
+        }
+        else if (++link.StillSteps >= PARK_AFTER_STILL_STEPS)
+        {
+            link.Parked = true;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+    }
+
+    /// <summary>How far (units, and per quaternion component) a kinematic body may stand off its pose and be left there.</summary>
+    private const float PLACE_TOLERANCE = 1e-5f;
+
+    /// <summary>
+    /// How far a kinematic body may be shifted without telling the broad phase. Its boxes there are padded by
+    /// at least a tenth of a unit, so a shift this small stays inside them, and the step brings them up to date.
+    /// </summary>
+    private const float QUIET_SHIFT = 0.02f;
+
+    /// <summary>
+    /// Puts a kinematic body at a pose. Placing a body through its properties moves its shapes in the broad phase at
+    /// once (a tree update per shape, the largest cost of a quiet step), so a body already there, to within a step's
+    /// rounding, is left alone, and a small shift only changes its pose; a large one goes through the properties.
+    /// </summary>
+    internal static void Place(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        float moved = Vector3.Distance(body.Position, position);
+        float turned = LargestDifference(body.Orientation, rotation);
+        if (moved <= PLACE_TOLERANCE && turned <= PLACE_TOLERANCE)
+        {
+            return;
+        }
+
+        if (moved <= QUIET_SHIFT && turned <= QUIET_SHIFT)
+        {
+            ref var data = ref body.Data;
+            data.Position = position;
+            data.Orientation = rotation;
+            return;
+        }
+
+        body.Position = position;
+        body.Orientation = rotation;
+    }
+
+    private static float LargestDifference(Quaternion a, Quaternion b)
+    {
+        var d = a - b;
+        return MathF.Max(MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)), MathF.Max(MathF.Abs(d.Z), MathF.Abs(d.W)));
     }
 
     private void WriteBack()
@@ -647,9 +743,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             var body = link.Body;
             if (link.IsKinematic)
             {
-                // Land exactly on the transform, whatever the integration did.
-                body.Position = link.LastPosition;
-                body.Orientation = link.LastRotation;
+                // The next step places it exactly on its transform before sweeping it on, if it drifted.
                 continue;
             }
 

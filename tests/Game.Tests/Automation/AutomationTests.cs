@@ -58,6 +58,8 @@ public sealed class AutomationTests : IDisposable
     [InlineData("--frames", "abc")]
     [InlineData("--headless")]
     [InlineData("--size", "12")]
+    [InlineData("--fps-cap", "-5")]
+    [InlineData("--fps-cap", "fast")]
     [InlineData("--bogus")]
     [InlineData("--level", "NoSuchLevel", "--headless", "--frames", "2")]
     [InlineData("--level", "KitGallery", "--headless", "--frames", "2")]

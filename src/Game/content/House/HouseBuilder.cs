@@ -44,11 +44,15 @@ public static class HouseBuilder
         };
 
         var fakePlanes = ModelKit.Node(h, "FakePlanes", Vector3.Zero);
+        fakePlanes.AddComponent<MergedMeshes>();
         foreach (var w in walls)
         {
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.Yaw * MathUtil.DEG_TO_RAD);
             var settings = new WallFractureSettings(new Vector2(w.Length, footprint.Y), t, w.Columns, ROWS) { Seed = w.Seed };
             var wall = WallFracture.Build(h, w.Name, w.Center, rotation, settings, wallMaterial);
+
+            // An intact wall is drawn as one mesh; a chunk is drawn alone once it is loose.
+            wall.SceneObject.AddComponent<MergedMeshes>();
             AddFakePlanes(fakePlanes.Transform, w, rotation, footprint.Y, t);
         }
 

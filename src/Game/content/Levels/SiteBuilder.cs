@@ -52,6 +52,8 @@ public static class SiteBuilder
         groundCollider.Center = new Vector3(0f, -1f, 0f);
         groundCollider.Size = new Vector3(160f, 2f, 160f);
         ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(160f, 160f), ModelKit.MaterialFor(Palette.GRASS));
+        // The site's still scenery is drawn as one mesh per material.
+        ground.AddComponent<MergedMeshes>();
         var pad = ModelKit.Box(null, "SitePad", new Vector3(0f, 0.01f, 2f), new Vector3(26f, 0.02f, 20f), Palette.DIRT);
         pad.Transform.SetParent(ground.Transform, false);
 

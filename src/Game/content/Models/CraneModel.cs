@@ -28,6 +28,11 @@ public static class CraneModel
 
         var top = ModelKit.Node(root.Transform, "Crane", new Vector3(0, TOWER_HEIGHT, 0));
         var t = top.Transform;
+
+        // The tower, and the turning top as a whole, are drawn as one mesh per material; the trolley and the hook
+        // are drawn alone once they move along the jib.
+        root.AddComponent<MergedMeshes>();
+        top.AddComponent<MergedMeshes>();
         t.LocalAngles = new Vector3(0, yaw, 0);
         ModelKit.Box(t, "Slewing", new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), Palette.STEEL);
         ModelKit.Box(t, "Cab", new Vector3(1.2f, -0.6f, -0.2f), new Vector3(1.2f, 1.3f, 1.2f), Palette.CREAM);

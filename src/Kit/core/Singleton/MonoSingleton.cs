@@ -12,7 +12,7 @@ public sealed class ApplicationQuitting
 /// Base of every manager: exactly one instance of <typeparamref name="T"/>, found or created on first use,
 /// kept across scene changes, initialised once, and never created while the application quits.
 /// </summary>
-public abstract class MonoSingleton<T> : BaseBehaviour
+public abstract class MonoSingleton<[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : BaseBehaviour
     where T : MonoSingleton<T>
 {
     // A new world (a test, a restart of the host) starts with no instance.

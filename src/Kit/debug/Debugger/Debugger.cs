@@ -79,9 +79,8 @@ public static class Debugger
         OpenLogFile(AppInfo.DataPath);
 
         var names = new List<string>();
-        foreach (var value in Enum.GetValues(systems))
+        foreach (string name in Enum.GetNames(systems))
         {
-            string name = value.ToString()!;
             if (name != nameof(SharedSystems.Systems.MAX_SYSTEMS))
             {
                 names.Add(name);

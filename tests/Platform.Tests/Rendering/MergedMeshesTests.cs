@@ -1,0 +1,90 @@
+using System.Numerics;
+using Platform.Hosting;
+using Platform.Rendering;
+
+namespace Platform.Tests.Rendering;
+
+/// <summary>
+/// Still pieces are drawn as one mesh per material; a piece that leaves its place is drawn alone at once and
+/// merged again when it is back.
+/// </summary>
+public sealed class MergedMeshesTests
+{
+    private static (HeadlessHost Host, MergedMeshes Merged, MeshRenderer[] Pieces) Wall(int count)
+    {
+        Log.EchoToConsole = false;
+        var host = new HeadlessHost();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(5f, 0f, 0f);
+        var material = new Material("Stone", new Color(0.8f, 0.8f, 0.8f));
+        var pieces = new MeshRenderer[count];
+        for (int i = 0; i < count; i++)
+        {
+            var piece = new SceneObject("Piece" + i);
+            piece.Transform.SetParent(wall.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(i, 0f, 0f);
+            var mesh = MeshFactory.Box(Vector3.One);
+            mesh.Colors = Enumerable.Repeat(new Color(0.1f * i, 0.5f, 0.5f), mesh.Vertices.Length).ToArray();
+            pieces[i] = piece.AddComponent<MeshRenderer>().Set(mesh, material);
+        }
+
+        var merged = wall.AddComponent<MergedMeshes>();
+        host.Step();
+        return (host, merged, pieces);
+    }
+
+    private static MeshRenderer MergedRenderer() => Assert.Single(RenderRegistry.Renderers);
+
+    [Fact]
+    public void Still_pieces_draw_as_one_mesh_holding_their_own_triangles_and_colours_in_place()
+    {
+        var (_, merged, pieces) = Wall(3);
+        Assert.Equal(3, merged.MergedCount);
+        Assert.All(pieces, p => Assert.False(p.Enabled));
+        var drawn = MergedRenderer().Mesh!;
+        var one = pieces[0].Mesh!;
+        Assert.Equal(3 * one.Vertices.Length, drawn.Vertices.Length);
+        Assert.Equal(3 * one.Indices.Length, drawn.Indices.Length);
+
+        // The merged mesh sits where the pieces stood: the third piece's first corner, in world space.
+        var expected = pieces[2].Transform.ToWorldPoint(one.Vertices[0]);
+        var actual = Vector3.Transform(drawn.Vertices[2 * one.Vertices.Length], MergedRenderer().Transform.LocalToWorld);
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, expected + " against " + actual);
+        Assert.Equal(pieces[2].Mesh!.Colors![0], drawn.Colors![2 * one.Vertices.Length]);
+    }
+
+    [Fact]
+    public void A_piece_that_moves_is_drawn_alone_and_merged_again_once_back_in_place()
+    {
+        var (host, merged, pieces) = Wall(3);
+        var home = pieces[1].Transform.Position;
+        int perPiece = pieces[0].Mesh!.Vertices.Length;
+
+        pieces[1].Transform.SetParent(null, true);
+        pieces[1].Transform.Position += new Vector3(0f, 2f, 0f);
+        host.Step();
+        Assert.True(pieces[1].Enabled);
+        Assert.Equal(2, merged.MergedCount);
+        Assert.Equal(2, RenderRegistry.Renderers.Count);
+        Assert.Equal(2 * perPiece, RenderRegistry.Renderers.Single(r => r != pieces[1]).Mesh!.Vertices.Length);
+
+        pieces[1].Transform.SetParent(merged.Transform, true);
+        pieces[1].Transform.Position = home;
+        host.Step();
+        Assert.False(pieces[1].Enabled);
+        Assert.Equal(3, merged.MergedCount);
+        Assert.Equal(3 * perPiece, MergedRenderer().Mesh!.Vertices.Length);
+    }
+
+    [Fact]
+    public void A_piece_given_another_material_or_switched_on_by_other_code_draws_itself()
+    {
+        var (host, merged, pieces) = Wall(3);
+        pieces[0].Material = new Material("Painted", new Color(1f, 0f, 0f));
+        pieces[2].Enabled = true;
+        host.Step();
+        Assert.True(pieces[0].Enabled);
+        Assert.True(pieces[2].Enabled);
+        Assert.Equal(1, merged.MergedCount);
+    }
+}
