@@ -31,11 +31,17 @@ public sealed class HookableObject : Component, IContactBeginListener
     public const string TAG_TRUCK = "Truck";
     public const string TAG_OUTSIDE_WALL = "OutsideWall";
 
+    /// <summary>The seat on the wall tops where a roof belongs; a drop that will not land on it misses the house.</summary>
+    public const string TAG_ROOF_SEAT = "RoofSeat";
+
     /// <summary>An ended attempt needs this long in the fall...</summary>
     public const float MIN_FALL_TIME = 1f;
 
     /// <summary>...and a speed below this.</summary>
     public const float REST_SPEED = 0.01f;
+
+    /// <summary>How far below a resting roof its seat may be found.</summary>
+    public const float SEAT_REACH = 1f;
 
     public HookableType m_hookableType;
     public StateMachine m_stateMachine = null!;
@@ -46,6 +52,12 @@ public sealed class HookableObject : Component, IContactBeginListener
     public Vector3 m_intialPosition;
     public Quaternion m_initialRotation = Quaternion.Identity;
     public bool m_lose;
+
+    /// <summary>Judged at release beside the wreck verdict: the roof's ray met the seat on the house.</summary>
+    public bool m_willLandOnHouse;
+
+    /// <summary>The falling object struck a wall chunk after a wrecking verdict, so chunks came loose.</summary>
+    public bool m_struckWalls;
 
     private Transform? m_initialParent;
     private GameplayEvents.BasicDelegate? m_onRestarted;
@@ -72,6 +84,11 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     public void OnContactBegin(Contact contact)
     {
+        if (m_lose && contact.Collider.Tag == HouseWalls.PIECE_WALL && m_stateMachine.IsState(States.FALLING))
+        {
+            m_struckWalls = true;
+        }
+
         if (contact.Collider.Tag != TAG_HOOK)
         {
             return;
@@ -123,9 +140,11 @@ public sealed class HookableObject : Component, IContactBeginListener
     public void CanDestroyHouse()
     {
         bool wrecks = SceneObject.HasTag(TAG_TRUCK);
+        m_willLandOnHouse = false;
         if (!wrecks && Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
         {
             wrecks = hit.Collider.Tag == TAG_OUTSIDE_WALL;
+            m_willLandOnHouse = hit.Collider.Tag == TAG_ROOF_SEAT;
         }
 
         if (wrecks)
@@ -188,6 +207,8 @@ public sealed class HookableObject : Component, IContactBeginListener
         EnableProjector(false);
         IgnoreHookCollision(false);
         m_lose = false;
+        m_willLandOnHouse = false;
+        m_struckWalls = false;
         // A restart while hanging must not leave the object riding on the hook.
         if (Transform.Parent != m_initialParent)
         {
@@ -250,9 +271,34 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
     }
 
+    /// <summary>At rest: the roof lies on its seat when its downward ray still meets the seat just below it.</summary>
+    public bool LiesOnHouse() =>
+        Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit, SEAT_REACH)
+        && hit.Collider.Tag == TAG_ROOF_SEAT;
+
+    /// <summary>What the game over card says about this attempt.</summary>
+    public GameOverScreen.Cause LossCause()
+    {
+        if (SceneObject.HasTag(TAG_TRUCK))
+        {
+            return m_struckWalls ? GameOverScreen.Cause.TRUCK_CRUSHED_HOUSE : GameOverScreen.Cause.TRUCK_DROPPED;
+        }
+
+        return m_lose ? GameOverScreen.Cause.HOUSE_WRECKED : GameOverScreen.Cause.ROOF_MISSED;
+    }
+
     private void EndedOnEnter()
     {
         IgnoreHookCollision(false);
-        GameScreenManager.ReplaceScreen(m_lose ? GameScreenManager.ScreenID.GAME_OVER : GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+
+        // A roof that did not wreck the house wins only when it ended up on the house.
+        if (!m_lose && m_willLandOnHouse && LiesOnHouse())
+        {
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+            return;
+        }
+
+        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false);
+        (screen as GameOverScreen)?.ShowCause(LossCause());
     }
 }
