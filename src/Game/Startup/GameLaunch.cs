@@ -14,6 +14,7 @@ public sealed class GameLaunch : LaunchHooks
 
     private Dictionary<string, int> m_finalStats = new(StringComparer.Ordinal);
     private readonly List<(int Frame, string Screen)> m_screenFrames = new();
+    private string? m_gameOverLine;
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
 
@@ -77,7 +78,11 @@ public sealed class GameLaunch : LaunchHooks
     }
 
     /// <summary>The counters live with the world, so they are taken before it shuts down.</summary>
-    public override void Finish(World world) => m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
+    public override void Finish(World world)
+    {
+        m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
+        m_gameOverLine = (ScreenManager.Instance.GetCurrentScreen() as GameOverScreen)?.m_causeText?.Content;
+    }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)
     {
@@ -85,6 +90,10 @@ public sealed class GameLaunch : LaunchHooks
 
         // When each screen came up, so the time from the drop to the end card can be read off.
         report["screenFrames"] = new JsonArray(m_screenFrames.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["screen"] = e.Screen }).ToArray());
+        if (m_gameOverLine != null)
+        {
+            report["gameOverLine"] = m_gameOverLine;
+        }
         if (!recorder.MeasureFrameRate)
         {
             return;

@@ -59,7 +59,23 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// <summary>The falling object struck a wall chunk after a wrecking verdict, so chunks came loose.</summary>
     public bool m_struckWalls;
 
+    /// <summary>Designer: drags per second once the falling object has struck something, so it stops tumbling soon.</summary>
+    public float m_landedLinearDamping = 1f;
+    public float m_landedAngularDamping = 3f;
+
+    /// <summary>Designer: gravity on the falling object, in multiples of the world's, before and after it first strikes something; a heavy drop reads heavy.</summary>
+    public float m_fallGravityScale = 2f;
+    public float m_landedGravityScale = 3f;
+
+    /// <summary>Designer: a landed object slower than this (units and radians per second) for <see cref="m_settleTime"/> seconds is put to rest.</summary>
+    public float m_settleSpeed = 1f;
+    public float m_settleTime = 0.15f;
+
     private Transform? m_initialParent;
+    private bool m_landed;
+    private float m_slowTime;
+    private float m_restingLinearDamping;
+    private float m_restingAngularDamping;
     private GameplayEvents.BasicDelegate? m_onRestarted;
     private GameplayEvents.BasicDelegate? m_onLevelComplete;
     private GameplayEvents.BasicDelegate? m_onGameStarted;
@@ -84,6 +100,11 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     public void OnContactBegin(Contact contact)
     {
+        if (m_stateMachine.IsState(States.FALLING) && contact.Collider.Tag != TAG_HOOK)
+        {
+            Land();
+        }
+
         if (m_lose && contact.Collider.Tag == HouseWalls.PIECE_WALL && m_stateMachine.IsState(States.FALLING))
         {
             m_struckWalls = true;
@@ -159,6 +180,8 @@ public sealed class HookableObject : Component, IContactBeginListener
         m_rigidbody ??= GetComponent<RigidBody>();
         m_projector ??= SceneObject.FindInChildren<Projector>(true);
         m_stateMachine = new StateMachine(States.COUNT);
+        m_restingLinearDamping = m_rigidbody?.LinearDamping ?? 0f;
+        m_restingAngularDamping = m_rigidbody?.AngularDamping ?? 0f;
     }
 
     protected override void OnStart()
@@ -198,8 +221,12 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     private void StartOnEnter()
     {
+        m_landed = false;
+        m_slowTime = 0f;
         if (m_rigidbody != null)
         {
+            m_rigidbody.LinearDamping = m_restingLinearDamping;
+            m_rigidbody.AngularDamping = m_restingAngularDamping;
             m_rigidbody.Locks = BodyLocks.Rotation;
             m_rigidbody.IsKinematic = false;
         }
@@ -264,6 +291,7 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     private void FallingOnUpdate()
     {
+        Settle();
         float speed = m_rigidbody?.Velocity.Length() ?? 0f;
         if (m_stateMachine.GetStateTime() > MIN_FALL_TIME && speed < REST_SPEED)
         {
@@ -285,6 +313,47 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
 
         return m_lose ? GameOverScreen.Cause.HOUSE_WRECKED : GameOverScreen.Cause.ROOF_MISSED;
+    }
+
+    /// <summary>Once it has struck something, the object is braked and put to rest when it has been slow a moment.</summary>
+    private void Land()
+    {
+        if (m_landed || m_rigidbody == null)
+        {
+            return;
+        }
+
+        m_landed = true;
+        m_rigidbody.LinearDamping = m_landedLinearDamping;
+        m_rigidbody.AngularDamping = m_landedAngularDamping;
+    }
+
+    private void Settle()
+    {
+        if (m_rigidbody == null)
+        {
+            return;
+        }
+
+        // The world already pulls with one gravity; the rest is added here, frame by frame.
+        float extra = (m_landed ? m_landedGravityScale : m_fallGravityScale) - 1f;
+        var velocity = m_rigidbody.Velocity + (Physics.Gravity * (extra * Clock.FrameTime));
+        if (!m_landed)
+        {
+            m_rigidbody.Velocity = velocity;
+            return;
+        }
+
+        // Once down, nothing throws it back up: the blast and the debris under it only let it sink and slide.
+        m_rigidbody.Velocity = velocity with { Y = MathF.Min(velocity.Y, 0f) };
+        bool slow = m_rigidbody.Velocity.Length() < m_settleSpeed && m_rigidbody.AngularVelocity.Length() < m_settleSpeed;
+        m_slowTime = slow ? m_slowTime + Clock.FrameTime : 0f;
+        if (m_slowTime >= m_settleTime && !m_rigidbody.IsAtRest)
+        {
+            m_rigidbody.Velocity = Vector3.Zero;
+            m_rigidbody.AngularVelocity = Vector3.Zero;
+            m_rigidbody.Sleep();
+        }
     }
 
     private void EndedOnEnter()
