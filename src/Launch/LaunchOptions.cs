@@ -22,6 +22,9 @@ public sealed class LaunchOptions
 
     public string? DataDir { get; private set; }
 
+    /// <summary>A WAV file that receives the mixed sound of the run.</summary>
+    public string? AudioCapturePath { get; private set; }
+
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
     public bool ShowHelp { get; private set; }
@@ -35,6 +38,7 @@ public sealed class LaunchOptions
           --frames N                stop after N frames
           --headless                run without a window (needs --frames)
           --report FILE             write a JSON report of the run
+          --audio-capture FILE.wav  record the run's mixed sound (headless: in game time)
         """;
 
     /// <summary>
@@ -82,6 +86,14 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     o.DataDir = Value();
+                    break;
+                case "--audio-capture":
+                    o.AudioCapturePath = Value();
+                    if (!o.AudioCapturePath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new UsageException("--audio-capture writes WAV files; '" + o.AudioCapturePath + "' should end in .wav");
+                    }
+
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(ParseScreenshot(Value()));

@@ -116,6 +116,10 @@ public static class LevelScenes
         crane.m_leverPivot = panel.LeverPivot;
         crane.m_releaseAnimator = panel.ReleaseAnimator;
         crane.m_craneInput = input;
+        var sounds = rig.Top.AddComponent<CraneSounds>();
+        sounds.m_crane = crane;
+        sounds.m_motorSound = GameSounds.Instance.CraneMotor;
+        sounds.m_clankSound = GameSounds.Instance.HookClank;
         return rig.Hook;
     }
 }
