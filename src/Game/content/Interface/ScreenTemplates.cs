@@ -66,6 +66,7 @@ public static class ScreenTemplates
         tag.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -120f));
         var label = UiKit.Label(tag.SceneObject, "LevelName", "Put the roof on", 58f, Palette.CREAM);
         label.SceneObject.LayoutRect!.Stretch();
+        tag.SceneObject.AddComponent<GoalBanner>();
         return root;
     }
 

@@ -47,6 +47,7 @@ public static class LevelScenes
         }
 
         var (canvas, camera) = SiteBuilder.BuildStage(scene);
+        PauseNotice.Build();
 
         // Start-up builds the core services, then switches on the game's roots below it.
         PopUpServices.Install();

@@ -68,11 +68,15 @@ public sealed class HookableObject : Component, IContactBeginListener
     public float m_landedGravityScale = 3f;
 
     /// <summary>Designer: a landed object slower than this (units and radians per second) for <see cref="m_settleTime"/> seconds is put to rest.</summary>
-    public float m_settleSpeed = 1f;
-    public float m_settleTime = 0.15f;
+    public float m_settleSpeed = 1.2f;
+    public float m_settleTime = 0.1f;
+
+    /// <summary>Designer: however the debris under it moves, a landed object is put to rest this long after it first struck something.</summary>
+    public float m_maxSettleTime = 1.7f;
 
     private Transform? m_initialParent;
     private bool m_landed;
+    private float m_landedTime;
     private float m_slowTime;
     private float m_restingLinearDamping;
     private float m_restingAngularDamping;
@@ -324,6 +328,7 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
 
         m_landed = true;
+        m_landedTime = 0f;
         m_rigidbody.LinearDamping = m_landedLinearDamping;
         m_rigidbody.AngularDamping = m_landedAngularDamping;
     }
@@ -348,7 +353,8 @@ public sealed class HookableObject : Component, IContactBeginListener
         m_rigidbody.Velocity = velocity with { Y = MathF.Min(velocity.Y, 0f) };
         bool slow = m_rigidbody.Velocity.Length() < m_settleSpeed && m_rigidbody.AngularVelocity.Length() < m_settleSpeed;
         m_slowTime = slow ? m_slowTime + Clock.FrameTime : 0f;
-        if (m_slowTime >= m_settleTime && !m_rigidbody.IsAtRest)
+        m_landedTime += Clock.FrameTime;
+        if ((m_slowTime >= m_settleTime || m_landedTime >= m_maxSettleTime) && !m_rigidbody.IsAtRest)
         {
             m_rigidbody.Velocity = Vector3.Zero;
             m_rigidbody.AngularVelocity = Vector3.Zero;
