@@ -44,8 +44,8 @@ public static class ScreenTemplates
         var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.72f), ImageShape.RoundedRectangle);
         hintCard.CatchesPointer = false;
         hintCard.CornerRadius = 40f;
-        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 190f), new Vector2(0f, -660f));
-        var hint = UiKit.Label(hintCard.SceneObject, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 50f, Palette.CREAM);
+        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 250f), new Vector2(0f, -690f));
+        var hint = UiKit.Label(hintCard.SceneObject, "Hint", HINT, 48f, Palette.CREAM);
         hint.SceneObject.LayoutRect!.Inset(30f, 10f, 30f, 10f);
         return root;
     }
@@ -69,6 +69,9 @@ public static class ScreenTemplates
         tag.SceneObject.AddComponent<GoalBanner>();
         return root;
     }
+
+    /// <summary>What the controls really do, on the start screen.</summary>
+    public const string HINT = "Joystick: turn the crane and run the trolley.\nLever: wind the hook down and up.\nTouch the roof with the hook, then press the red button.";
 
     /// <summary>The game over card's lines by cause, in the order of <see cref="GameOverScreen.Cause"/>.</summary>
     public static readonly string[] GAME_OVER_LINES =

@@ -75,6 +75,7 @@ public static class LevelScenes
                 ? HookableModels.BuildTruck(site.Transform, h.Name, h.Position, h.Yaw)
                 : HookableModels.BuildRoof(site.Transform, h.Name, h.Position, h.Yaw);
             TuningApplier.Apply(h, obj.AddComponent<HookableObject>());
+            obj.AddComponent<HookableHighlight>().m_hook = hook;
             if (!isTruck)
             {
                 roof ??= obj.Transform;
@@ -121,6 +122,7 @@ public static class LevelScenes
         sounds.m_crane = crane;
         sounds.m_motorSound = GameSounds.Instance.CraneMotor;
         sounds.m_clankSound = GameSounds.Instance.HookClank;
+        rig.Top.AddComponent<DropLine>().Set(rig.Hook, CraneModel.BuildDropLine(site));
         return rig.Hook;
     }
 }
