@@ -85,7 +85,7 @@ public static class LevelScenes
         BuilderSite.Build(site.Transform, roof, hook);
 
         // The camera director stays on from the start: the view must be there before the site is switched on.
-        CameraRig.Build(camera);
+        CameraRig.Build(camera, hook);
 
         var manager = new SceneObject("GameManager");
         manager.SetSwitchedOn(false);

@@ -69,7 +69,7 @@ public static class CraneModel
     /// <summary>The drop line: a thin see-through orange rod, one unit long, stretched each frame from the hook to what lies below.</summary>
     public static SceneObject BuildDropLine(Transform site)
     {
-        var line = ModelKit.Part(site, "DropLine", Vector3.Zero, MeshFactory.Cylinder(0.035f, 1f, 8, "DropLine"), Palette.SAFETY_ORANGE);
+        var line = ModelKit.Part(site, "DropLine", Vector3.Zero, MeshFactory.Cylinder(0.06f, 1f, 8, "DropLine"), Palette.SAFETY_ORANGE);
         var renderer = line.GetComponent<MeshRenderer>()!;
         renderer.Material = new Material("DropLine", Palette.SAFETY_ORANGE.WithAlpha(0.75f)) { Unlit = true, Transparent = true };
         renderer.CastShadows = false;
