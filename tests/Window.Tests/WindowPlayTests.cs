@@ -199,9 +199,9 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     private static bool ShowsEndCard(string png)
     {
         static bool Cream((int R, int G, int B) c) => c.R > 220 && c.G > 210 && c.B > 180;
-        var edge = PixelAt(png, 270, 613);
+        var edge = PixelAt(png, 270, 659);
         bool accent = (edge.R > 180 && edge.G < 120) || (edge.G > 150 && edge.R < 120);
-        return Cream(PixelAt(png, 60, 650)) && Cream(PixelAt(png, 480, 900)) && Cream(PixelAt(png, 60, 800)) && accent;
+        return Cream(PixelAt(png, 60, 680)) && Cream(PixelAt(png, 480, 910)) && Cream(PixelAt(png, 70, 800)) && accent;
     }
 
     private static string GameExecutable() => Executable("src/Game", "CraneDrop");

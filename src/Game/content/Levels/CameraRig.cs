@@ -28,7 +28,10 @@ public static class CameraRig
         follower.m_basePosition = SiteBuilder.CAMERA_POSITION;
         follower.m_baseTarget = SiteBuilder.CAMERA_TARGET;
         var houseCam = Virtual(director.Transform, "HouseCam", HOUSE_CAM_POSITION, HOUSE_CAM_TARGET, 50f, 5);
-        houseCam.SceneObject.AddComponent<ShotCamera>().m_vCamera = houseCam;
+        var shot = houseCam.SceneObject.AddComponent<ShotCamera>();
+        shot.m_vCamera = houseCam;
+        shot.m_hook = hook;
+        shot.m_subject = HOUSE_CAM_TARGET;
 
         var manager = director.AddComponent<CameraManager>();
         manager.m_craneCam.vCamera = craneCam;
