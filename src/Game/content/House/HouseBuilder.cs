@@ -59,6 +59,7 @@ public static class HouseBuilder
         house.AddComponent<WreckEffects>();
         var houseWalls = house.AddComponent<HouseWalls>();
         houseWalls.m_parentFakePlane = fakePlanes;
+        house.AddComponent<DebrisGuard>();
         return house;
     }
 
