@@ -175,4 +175,26 @@ public sealed class HookableObjectTests : IDisposable
         Assert.False(HookIgnored);
         Assert.False(m_roof.m_projector!.SceneObject.IsSwitchedOn);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, GameOverScreen.Cause.TRUCK_CRUSHED_HOUSE, "The truck crushed the house!")]
+    [InlineData(9f, -9f, GameOverScreen.Cause.TRUCK_DROPPED, "You dropped the truck!")]
+    public void TheTrucksCardSaysWhetherItCrushedTheHouse(float x, float z, GameOverScreen.Cause cause, string line)
+    {
+        SceneObject.Find("Crane")!.GetComponent<global::Crane>()!.Enabled = false;
+        LowerHookOnto(m_truck);
+        m_host.Step();
+        m_hook.Position = new Vector3(x, 9f, z);
+        m_host.Run(2);
+        Drop();
+        for (int i = 0; i < 400 && !m_truck.m_stateMachine.IsState(HookableObject.States.ENDED); i++)
+        {
+            m_host.Step();
+        }
+
+        var over = Assert.IsType<GameOverScreen>(BLUserInterface.ScreenManager.Instance.GetCurrentScreen());
+        Assert.Equal(cause, over.ShownCause);
+        Assert.Equal(line, over.m_causeText!.Content);
+        Assert.Equal(cause == GameOverScreen.Cause.TRUCK_CRUSHED_HOUSE, GameStats.Get(GameStats.CHUNKS_LOOSE) > 0);
+    }
 }

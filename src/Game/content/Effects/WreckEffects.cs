@@ -42,6 +42,8 @@ public sealed class WreckEffects : Component
     private int m_nextGrit;
     private float m_lastBurstTime = float.NegativeInfinity;
     private Vector3 m_lastBurstPosition;
+    private int m_blastFreed;
+    private int m_blastShake = -1;
     private FracturedObject.ChunkDelegate? m_onChunk;
     private FracturedObject.ImpactDelegate? m_onImpact;
 
@@ -237,32 +239,47 @@ public sealed class WreckEffects : Component
 
     private void OnImpacted(FracturedObject fractured, Vector3 position, int freed)
     {
+        if (freed <= 0)
+        {
+            return;
+        }
+
         // One strike touches many chunks in the same step: one cloud for them all.
         bool sameBlast = Clock.Time - m_lastBurstTime < 0.15f && Vector3.DistanceSquared(position, m_lastBurstPosition) < 1f;
-        if (freed > 0 && !sameBlast)
+        if (!sameBlast)
         {
             // The first blast of a wreck crashes; the blasts that follow rattle with debris.
             bool first = Clock.Time - m_lastBurstTime > CRASH_GAP;
             m_lastBurstTime = Clock.Time;
             m_lastBurstPosition = position;
+            m_blastFreed = 0;
+            m_blastShake = -1;
             Burst(position);
             Sound(first ? GameSounds.Instance.Crash : GameSounds.Instance.Debris, first ? 1f : 0.7f);
             if (first)
             {
                 Sound(GameSounds.Instance.Debris, 0.8f);
             }
-
-            Shake(freed);
         }
+
+        m_blastFreed += freed;
+        Shake();
     }
 
-    /// <summary>The blast shakes the view through the vibration back end, harder the more chunks it freed, so the vibration switch governs it.</summary>
-    private static void Shake(int freed)
+    /// <summary>
+    /// The blast shakes the view through the vibration back end, so the vibration switch governs it: light at
+    /// first, and harder as the same blast frees more chunks.
+    /// </summary>
+    private void Shake()
     {
-        var type = freed >= HEAVY_SHAKE_CHUNKS ? HapticsManager.HapticType.HEAVY
-            : freed >= MEDIUM_SHAKE_CHUNKS ? HapticsManager.HapticType.MEDIUM
+        var type = m_blastFreed >= HEAVY_SHAKE_CHUNKS ? HapticsManager.HapticType.HEAVY
+            : m_blastFreed >= MEDIUM_SHAKE_CHUNKS ? HapticsManager.HapticType.MEDIUM
             : HapticsManager.HapticType.LIGHT;
-        Dedozozo.Haptics?.Trigger((int)type);
+        if ((int)type > m_blastShake)
+        {
+            m_blastShake = (int)type;
+            Dedozozo.Haptics?.Trigger((int)type);
+        }
     }
 
     private static void Sound(AudioClipReference clip, float volume) =>
