@@ -74,7 +74,9 @@ public static class LevelScenes
             var obj = isTruck
                 ? HookableModels.BuildTruck(site.Transform, h.Name, h.Position, h.Yaw)
                 : HookableModels.BuildRoof(site.Transform, h.Name, h.Position, h.Yaw);
-            TuningApplier.Apply(h, obj.AddComponent<HookableObject>());
+            var hookable = obj.AddComponent<HookableObject>();
+            TuningApplier.Apply(h, hookable);
+            TuningApplier.Apply(tuning.Landing, hookable);
             obj.AddComponent<HookableHighlight>().m_hook = hook;
             if (!isTruck)
             {
