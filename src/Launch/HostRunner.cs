@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Raylib;
 using Platform.Raylib.Audio;
@@ -17,6 +18,7 @@ public static class HostRunner
         using var recorder = new RunRecorder { MeasureFrameRate = !options.Headless };
         World? world = null;
         using var signals = new QuitSignals(() => world);
+        WavRecorder? capture = null;
 
         // The program's notices reset with each world, so the recorder subscribes once the world has started.
         // The data folder belongs to the world too, so it is opened once the program has said who it is.
@@ -27,16 +29,24 @@ public static class HostRunner
             PrepareDataFolder(options);
             recorder.Attach(started);
             program.Attach(recorder);
+            capture ??= StartCapture(options, started);
             program.Start(started);
         }
 
-        if (options.Headless)
+        try
         {
-            RunHeadless(options, feed, recorder, Begin, program.Finish);
+            if (options.Headless)
+            {
+                RunHeadless(options, feed, recorder, Begin, program.Finish);
+            }
+            else
+            {
+                RunWindow(options, script != null, feed, recorder, Begin, program);
+            }
         }
-        else
+        finally
         {
-            RunWindow(options, script != null, feed, recorder, Begin, program);
+            capture?.Dispose();
         }
 
         // A failed script still leaves the report of what ran, marked as failed, before the failure is told.
@@ -107,6 +117,30 @@ public static class HostRunner
         catch (WindowUnavailableException e)
         {
             throw new UsageException(e.Message);
+        }
+    }
+
+    /// <summary>Records the world's mix from its first frame; headless, the mix is rendered in game time.</summary>
+    private static WavRecorder? StartCapture(LaunchOptions options, World world)
+    {
+        if (options.AudioCapturePath == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(options.AudioCapturePath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            return new WavRecorder(options.AudioCapturePath, world.Audio.Mixer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException("cannot write audio capture '" + options.AudioCapturePath + "': " + e.Message);
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class LaunchOptions
     /// <summary>Frames per second a window holds to: -1 the program's own rate, 0 uncapped.</summary>
     public int FrameRateCap { get; private set; } = -1;
 
+    /// <summary>A WAV file that receives the mixed sound of the run.</summary>
+    public string? AudioCapturePath { get; private set; }
+
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
     public bool ShowHelp { get; private set; }
@@ -43,6 +46,8 @@ public sealed class LaunchOptions
           --report FILE             write a JSON report of the run
           --debug-menu              add the debug menu at start (F1 adds or shows it at any time)
           --fps-cap N               hold a window to N frames per second (0 = uncapped; default 60)
+
+          --audio-capture FILE.wav  record the run's mixed sound (headless: in game time)
         """;
 
     /// <summary>
@@ -99,6 +104,14 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     o.DataDir = PathValue(arg, Value());
+                    break;
+                case "--audio-capture":
+                    o.AudioCapturePath = PathValue(arg, Value());
+                    if (!o.AudioCapturePath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new UsageException("--audio-capture writes WAV files; '" + o.AudioCapturePath + "' should end in .wav");
+                    }
+
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(ParseScreenshot(Value()));

@@ -304,6 +304,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 }
                 else
                 {
+                    // What the pause notice switched on (a "Paused" card, say) is laid out before the redraw.
+                    InterfaceLayout.Current?.Refresh();
                     m_redrawing = true;
                     Render(world);
                     FinishFrame();

@@ -192,15 +192,16 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// The end screens show a cream card in the middle of the screen over a dark shade: cream inside the card near
-    /// two opposite corners, and a darkened scene beside it (a cream house wall alone cannot pass all three).
+    /// The end screens show a cream card low on the screen, under the wreck or the roofed house: cream inside the
+    /// card near two opposite corners and at its left margin, and the red or green outline along its top edge (a
+    /// cream house wall alone cannot pass all four).
     /// </summary>
     private static bool ShowsEndCard(string png)
     {
         static bool Cream((int R, int G, int B) c) => c.R > 220 && c.G > 210 && c.B > 180;
-        var beside = PixelAt(png, 15, 480);
-        return Cream(PixelAt(png, 270, 380)) && Cream(PixelAt(png, 90, 270)) && Cream(PixelAt(png, 450, 590))
-            && beside.R + beside.G + beside.B < 420;
+        var edge = PixelAt(png, 270, 659);
+        bool accent = (edge.R > 180 && edge.G < 120) || (edge.G > 150 && edge.R < 120);
+        return Cream(PixelAt(png, 60, 680)) && Cream(PixelAt(png, 480, 910)) && Cream(PixelAt(png, 70, 800)) && accent;
     }
 
     private static string GameExecutable() => Executable("src/Game", "CraneDrop");

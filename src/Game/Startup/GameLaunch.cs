@@ -13,6 +13,8 @@ public sealed class GameLaunch : LaunchHooks
     private const int WRECK_FRAMES = 300;
 
     private Dictionary<string, int> m_finalStats = new(StringComparer.Ordinal);
+    private readonly List<(int Frame, string Screen)> m_screenFrames = new();
+    private string? m_gameOverLine;
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
 
@@ -76,16 +78,31 @@ public sealed class GameLaunch : LaunchHooks
 
     public override void Attach(RunRecorder recorder)
     {
-        ScreenManager.ScreenShown += s => recorder.AddScreen(s.GetType().Name);
+        ScreenManager.ScreenShown += s =>
+        {
+            recorder.AddScreen(s.GetType().Name);
+            m_screenFrames.Add((Clock.FrameCount, s.GetType().Name));
+        };
         GameplayEvents.Raised += recorder.AddEvent;
     }
 
     /// <summary>The counters live with the world, so they are taken before it shuts down.</summary>
-    public override void Finish(World world) => m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
+    public override void Finish(World world)
+    {
+        m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
+        m_gameOverLine = (ScreenManager.Instance.GetCurrentScreen() as GameOverScreen)?.m_causeText?.Content;
+    }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)
     {
         report["stats"] = new JsonObject(m_finalStats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new KeyValuePair<string, JsonNode?>(p.Key, p.Value)));
+
+        // When each screen came up, so the time from the drop to the end card can be read off.
+        report["screenFrames"] = new JsonArray(m_screenFrames.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["screen"] = e.Screen }).ToArray());
+        if (m_gameOverLine != null)
+        {
+            report["gameOverLine"] = m_gameOverLine;
+        }
         if (!recorder.MeasureFrameRate)
         {
             return;

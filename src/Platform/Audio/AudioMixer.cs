@@ -159,6 +159,12 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Receives each block the mixer has just rendered (interleaved stereo), on the thread that rendered it.</summary>
+    public delegate void RenderedDelegate(ReadOnlySpan<float> interleavedStereo);
+
+    /// <summary>Told of every rendered block, after clipping: what the output plays. Used to record a run's sound.</summary>
+    public event RenderedDelegate? Rendered;
+
     /// <summary>
     /// Mixes every playing source into <paramref name="interleavedStereo"/> (left, right, left, ...),
     /// replacing what it held, and advances them. Safe to call from the output's thread.
@@ -201,6 +207,7 @@ public sealed class AudioMixer
             LastPeak = peak;
             m_peakHold = MathF.Max(m_peakHold, peak);
             FramesRendered += frames;
+            Rendered?.Invoke(interleavedStereo);
         }
     }
 

@@ -23,11 +23,15 @@ public sealed class DemoScriptTests : IDisposable
         throw new FileNotFoundException("demo script not found above the test folder", name);
     }
 
+    /// <summary>The end card shows within three seconds of the drop.</summary>
+    private const int MAX_DROP_TO_END_FRAMES = 180;
+
     [Theory]
-    [InlineData("roof-on-house.json", "Level1", "LevelCompleteScreen", false)]
-    [InlineData("roof-on-wall.json", "Level1", "GameOverScreen", true)]
-    [InlineData("truck.json", "Level2", "GameOverScreen", true)]
-    public void DemoEndsOnItsScreen(string demo, string level, string endScreen, bool wrecks)
+    [InlineData("roof-on-house.json", "Level1", "LevelCompleteScreen", false, null)]
+    [InlineData("roof-on-wall.json", "Level1", "GameOverScreen", true, "The house came down!")]
+    [InlineData("roof-beside-house.json", "Level1", "GameOverScreen", false, "The roof missed the house")]
+    [InlineData("truck.json", "Level2", "GameOverScreen", true, "You dropped the truck!")]
+    public void DemoEndsOnItsScreen(string demo, string level, string endScreen, bool wrecks, string? gameOverLine)
     {
         var report = Path.Combine(m_dir, "report.json");
         int code = Program.Main(new[]
@@ -51,5 +55,15 @@ public sealed class DemoScriptTests : IDisposable
         var stats = root.GetProperty("stats");
         Assert.Equal(1, stats.GetProperty(GameStats.OBJECTS_HOOKED).GetInt32());
         Assert.Equal(1, stats.GetProperty(GameStats.OBJECTS_DROPPED).GetInt32());
+        if (!wrecks)
+        {
+            Assert.Equal(0, stats.TryGetProperty(GameStats.CHUNKS_LOOSE, out var loose) ? loose.GetInt32() : 0);
+        }
+
+        Assert.Equal(gameOverLine, root.TryGetProperty("gameOverLine", out var line) ? line.GetString() : null);
+        int drop = root.GetProperty("events").EnumerateArray().First(e => e.GetProperty("event").GetString() == "DropObject").GetProperty("frame").GetInt32();
+        var end = root.GetProperty("screenFrames").EnumerateArray().Last();
+        Assert.Equal(endScreen, end.GetProperty("screen").GetString());
+        Assert.InRange(end.GetProperty("frame").GetInt32() - drop, 61, MAX_DROP_TO_END_FRAMES);
     }
 }

@@ -95,18 +95,24 @@ public sealed class HookableObjectTests : IDisposable
 
         Assert.True(m_roof.m_stateMachine.IsState(HookableObject.States.ENDED));
         Assert.InRange(frames, 61, 200);
-        Assert.IsType<LevelCompleteScreen>(BLUserInterface.ScreenManager.Instance.GetCurrentScreen());
+
+        // Let go beside the house, it missed: game over with its own line, and the house untouched.
+        var over = Assert.IsType<GameOverScreen>(BLUserInterface.ScreenManager.Instance.GetCurrentScreen());
+        Assert.Equal(GameOverScreen.Cause.ROOF_MISSED, over.ShownCause);
+        Assert.Equal("The roof missed the house", over.m_causeText!.Content);
+        Assert.False(m_roof.m_lose);
         Assert.False(HookIgnored);
     }
 
     [Theory]
-    [InlineData(0f, 0f, false)]
-    [InlineData(0.8f, 0.5f, false)]
-    [InlineData(2.9f, 0f, true)]
-    [InlineData(0f, -2.4f, true)]
-    [InlineData(-3.8f, 0.3f, true)]
-    [InlineData(0f, -9f, false)]
-    public void TheRoofsVerdictDependsOnWhatLiesBelowItAtRelease(float x, float z, bool wrecks)
+    [InlineData(0f, 0f, false, true)]
+    [InlineData(0.8f, 0.5f, false, true)]
+    [InlineData(2.9f, 0f, true, false)]
+    [InlineData(0f, -2.4f, true, false)]
+    [InlineData(-3.8f, 0.3f, true, false)]
+    [InlineData(0f, -9f, false, false)]
+    [InlineData(9f, 4f, false, false)]
+    public void TheRoofsVerdictDependsOnWhatLiesBelowItAtRelease(float x, float z, bool wrecks, bool landsOnHouse)
     {
         int raised = 0;
         GameplayEvents.CanDestroyHouse += () => raised++;
@@ -114,7 +120,32 @@ public sealed class HookableObjectTests : IDisposable
         m_host.Step();
         m_roof.CanDestroyHouse();
         Assert.Equal(wrecks, m_roof.m_lose);
+        Assert.Equal(landsOnHouse, m_roof.m_willLandOnHouse);
         Assert.Equal(wrecks ? 1 : 0, raised);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "LevelCompleteScreen", null)]
+    [InlineData(0f, -9f, "GameOverScreen", GameOverScreen.Cause.ROOF_MISSED)]
+    [InlineData(9f, 4f, "GameOverScreen", GameOverScreen.Cause.ROOF_MISSED)]
+    public void ARoofWinsOnlyWhenItComesToRestOnTheHouse(float x, float z, string endScreen, GameOverScreen.Cause? cause)
+    {
+        // The crane would pull the hook back to its string; here the hook is carried by hand.
+        SceneObject.Find("Crane")!.GetComponent<global::Crane>()!.Enabled = false;
+        LowerHookOnto(m_roof);
+        m_host.Step();
+        m_hook.Position = new Vector3(x, 7f, z);
+        m_host.Run(2);
+        Drop();
+        for (int i = 0; i < 400 && !m_roof.m_stateMachine.IsState(HookableObject.States.ENDED); i++)
+        {
+            m_host.Step();
+        }
+
+        var screen = BLUserInterface.ScreenManager.Instance.GetCurrentScreen()!;
+        Assert.Equal(endScreen, screen.GetType().Name);
+        Assert.Equal(cause, (screen as GameOverScreen)?.ShownCause);
+        Assert.Equal(0, GameStats.Get(GameStats.CHUNKS_LOOSE));
     }
 
     [Fact]
@@ -143,5 +174,27 @@ public sealed class HookableObjectTests : IDisposable
         Assert.Equal(BodyLocks.Rotation, m_roof.m_rigidbody!.Locks);
         Assert.False(HookIgnored);
         Assert.False(m_roof.m_projector!.SceneObject.IsSwitchedOn);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, GameOverScreen.Cause.TRUCK_CRUSHED_HOUSE, "The truck crushed the house!")]
+    [InlineData(9f, -9f, GameOverScreen.Cause.TRUCK_DROPPED, "You dropped the truck!")]
+    public void TheTrucksCardSaysWhetherItCrushedTheHouse(float x, float z, GameOverScreen.Cause cause, string line)
+    {
+        SceneObject.Find("Crane")!.GetComponent<global::Crane>()!.Enabled = false;
+        LowerHookOnto(m_truck);
+        m_host.Step();
+        m_hook.Position = new Vector3(x, 9f, z);
+        m_host.Run(2);
+        Drop();
+        for (int i = 0; i < 400 && !m_truck.m_stateMachine.IsState(HookableObject.States.ENDED); i++)
+        {
+            m_host.Step();
+        }
+
+        var over = Assert.IsType<GameOverScreen>(BLUserInterface.ScreenManager.Instance.GetCurrentScreen());
+        Assert.Equal(cause, over.ShownCause);
+        Assert.Equal(line, over.m_causeText!.Content);
+        Assert.Equal(cause == GameOverScreen.Cause.TRUCK_CRUSHED_HOUSE, GameStats.Get(GameStats.CHUNKS_LOOSE) > 0);
     }
 }

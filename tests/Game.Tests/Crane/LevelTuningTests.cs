@@ -59,6 +59,10 @@ public sealed class LevelTuningTests
     [InlineData("\"startYaw\": -4", "\"startYaw\": -41", "crane.turn.startYaw", "must be from -40 to 40")]
     [InlineData("\"startZ\": -7", "\"startZ\": 0", "crane.trolley.startZ", "must be from -20 to -4")]
     [InlineData("\"startLength\": 5", "\"startLength\": 20", "crane.string.startLength", "must be from 1.5 to 13.6")]
+    // Landing values that would float the dropped object or never let it rest.
+    [InlineData("\"landedGravity\": 3", "\"landedGravity\": 0", "landing.landedGravity", "must be from 0.1 to 10")]
+    [InlineData("\"maxSettleSeconds\": 1.7", "\"maxSettleSeconds\": -1", "landing.maxSettleSeconds", "must be above 0")]
+    [InlineData("\"settleSpeed\": 1.2", "\"settleSped\": 1.2", "landing.settleSped", "is not a known key")]
     // Values of the wrong kind.
     [InlineData("\"maxLength\": 13.6", "\"maxLength\": \"long\"", "crane.string.maxLength", "must be a finite number")]
     [InlineData("\"speed\": 28", "\"speed\": 1e50", "crane.turn.speed", "must be a finite number")]

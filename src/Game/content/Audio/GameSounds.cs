@@ -32,7 +32,7 @@ internal sealed class GameSounds
             MusicMain = new AudioClipReference(MusicLoop("MusicMain", [0, 4, 7, 12, 7, 4, 9, 5], [-24, -20, -15, -19], Wave.TRIANGLE), 0.5f),
             MusicMenu = new AudioClipReference(MusicLoop("MusicMenu", [7, 5, 4, 2, 4, 7, 12, 11], [-17, -24, -19, -22], Wave.SINE), 0.5f),
         };
-        CraneMotor = new AudioClipReference(Motor(), 0.5f);
+        CraneMotor = new AudioClipReference(Motor(), 0.3f);
         HookClank = new AudioClipReference(Clank(), 0.9f);
         Crash = new AudioClipReference(CrashSound(), 1f);
         Debris = new AudioClipReference(DebrisSound(), 0.8f);

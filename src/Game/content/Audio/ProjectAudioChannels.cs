@@ -3,4 +3,7 @@ public static class ProjectAudioChannels
 {
     public const int CHANNEL_EXAMPLE = 3;
     public const int CHANNEL_EXAMPLE2 = 4;
+
+    /// <summary>The first project channel carries the crane's motor loop, so it can stop without cutting other sounds.</summary>
+    public const int CHANNEL_CRANE_MOTOR = CHANNEL_EXAMPLE;
 }

@@ -1,5 +1,8 @@
 #pragma warning disable CA5394 // Scatter of the wreck's dust and debris, never security.
 using System.Numerics;
+using BLAudio;
+using BLCore;
+using BLHaptics;
 using Platform;
 using Platform.Fracture;
 using Platform.Rendering;
@@ -17,6 +20,13 @@ public sealed class WreckEffects : Component
     public const int BURST_GRIT = 14;
 
     private const float GRAVITY = 9.81f;
+
+    /// <summary>A blast this long after the last one starts a new wreck, with its own crash.</summary>
+    private const float CRASH_GAP = 1.5f;
+
+    /// <summary>Chunks freed by one blast for a medium and for a heavy shake.</summary>
+    private const int MEDIUM_SHAKE_CHUNKS = 3;
+    private const int HEAVY_SHAKE_CHUNKS = 8;
     private const float GROUND = 0.03f;
 
     public Color m_dustColor = new(0.86f, 0.80f, 0.70f, 0.6f);
@@ -32,6 +42,8 @@ public sealed class WreckEffects : Component
     private int m_nextGrit;
     private float m_lastBurstTime = float.NegativeInfinity;
     private Vector3 m_lastBurstPosition;
+    private int m_blastFreed;
+    private int m_blastShake = -1;
     private FracturedObject.ChunkDelegate? m_onChunk;
     private FracturedObject.ImpactDelegate? m_onImpact;
 
@@ -89,7 +101,8 @@ public sealed class WreckEffects : Component
 
     protected override void OnCreate()
     {
-        var sphere = MeshFactory.Sphere(0.5f, 7, "DustPuff");
+        // Round enough that no facets show, and lit, so each puff reads as a soft ball of dust.
+        var sphere = MeshFactory.Sphere(0.5f, 16, "DustPuff");
         var pebble = MeshFactory.Box(new Vector3(1f, 0.7f, 0.8f), "Grit");
         var gritMaterial = new Material("Grit", m_gritColor);
         var pool = new SceneObject("WreckEffectsPool");
@@ -99,7 +112,7 @@ public sealed class WreckEffects : Component
             var obj = new SceneObject("Dust" + i);
             obj.Transform.SetParent(pool.Transform, false);
             var r = obj.AddComponent<MeshRenderer>();
-            r.Set(sphere, new Material("Dust" + i, m_dustColor) { Transparent = true, Unlit = true });
+            r.Set(sphere, new Material("Dust" + i, m_dustColor) { Transparent = true });
             r.CastShadows = false;
             r.ReceiveShadows = false;
             r.Enabled = false;
@@ -226,15 +239,51 @@ public sealed class WreckEffects : Component
 
     private void OnImpacted(FracturedObject fractured, Vector3 position, int freed)
     {
+        if (freed <= 0)
+        {
+            return;
+        }
+
         // One strike touches many chunks in the same step: one cloud for them all.
         bool sameBlast = Clock.Time - m_lastBurstTime < 0.15f && Vector3.DistanceSquared(position, m_lastBurstPosition) < 1f;
-        if (freed > 0 && !sameBlast)
+        if (!sameBlast)
         {
+            // The first blast of a wreck crashes; the blasts that follow rattle with debris.
+            bool first = Clock.Time - m_lastBurstTime > CRASH_GAP;
             m_lastBurstTime = Clock.Time;
             m_lastBurstPosition = position;
+            m_blastFreed = 0;
+            m_blastShake = -1;
             Burst(position);
+            Sound(first ? GameSounds.Instance.Crash : GameSounds.Instance.Debris, first ? 1f : 0.7f);
+            if (first)
+            {
+                Sound(GameSounds.Instance.Debris, 0.8f);
+            }
+        }
+
+        m_blastFreed += freed;
+        Shake();
+    }
+
+    /// <summary>
+    /// The blast shakes the view through the vibration back end, so the vibration switch governs it: light at
+    /// first, and harder as the same blast frees more chunks.
+    /// </summary>
+    private void Shake()
+    {
+        var type = m_blastFreed >= HEAVY_SHAKE_CHUNKS ? HapticsManager.HapticType.HEAVY
+            : m_blastFreed >= MEDIUM_SHAKE_CHUNKS ? HapticsManager.HapticType.MEDIUM
+            : HapticsManager.HapticType.LIGHT;
+        if ((int)type > m_blastShake)
+        {
+            m_blastShake = (int)type;
+            Dedozozo.Haptics?.Trigger((int)type);
         }
     }
+
+    private static void Sound(AudioClipReference clip, float volume) =>
+        Dedozozo.Audio?.PlayOneShotSFX(clip, volume, AudioManager.CHANNEL_SFX);
 
     private float Signed() => (m_random.NextSingle() * 2f) - 1f;
 

@@ -58,10 +58,12 @@ public static class HouseBuilder
 
         // The verdict's targets: the ring of triggers tagged "OutsideWall" at the height of the wall tops.
         HouseModel.BuildWreckZone(h);
+        HouseModel.BuildRoofSeat(h);
         AddOpenings(h, walls[0], walls[3], footprint);
         house.AddComponent<WreckEffects>();
         var houseWalls = house.AddComponent<HouseWalls>();
         houseWalls.m_parentFakePlane = fakePlanes;
+        house.AddComponent<DebrisGuard>();
         return house;
     }
 

@@ -44,8 +44,8 @@ public static class ScreenTemplates
         var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.72f), ImageShape.RoundedRectangle);
         hintCard.CatchesPointer = false;
         hintCard.CornerRadius = 40f;
-        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 190f), new Vector2(0f, -660f));
-        var hint = UiKit.Label(hintCard.SceneObject, "Hint", "Drag the joystick to turn the crane,\nthe lever to run the trolley and wind the hook.", 50f, Palette.CREAM);
+        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 250f), new Vector2(0f, -690f));
+        var hint = UiKit.Label(hintCard.SceneObject, "Hint", HINT, 48f, Palette.CREAM);
         hint.SceneObject.LayoutRect!.Inset(30f, 10f, 30f, 10f);
         return root;
     }
@@ -66,34 +66,53 @@ public static class ScreenTemplates
         tag.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -120f));
         var label = UiKit.Label(tag.SceneObject, "LevelName", "Put the roof on", 58f, Palette.CREAM);
         label.SceneObject.LayoutRect!.Stretch();
+        tag.SceneObject.AddComponent<GoalBanner>();
         return root;
     }
 
+    /// <summary>What the controls really do, on the start screen.</summary>
+    public const string HINT = "Joystick: turn the crane and run the trolley.\nLever: wind the hook down and up.\nTouch the roof with the hook, then press the red button.";
+
+    /// <summary>The game over card's lines by cause, in the order of <see cref="GameOverScreen.Cause"/>.</summary>
+    public static readonly string[] GAME_OVER_LINES =
+    {
+        "The house came down!",
+        "The roof missed the house",
+        "The truck crushed the house!",
+        "You dropped the truck!",
+    };
+
     private static SceneObject BuildLevelComplete() =>
-        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The house still stands. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame);
+        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The roof sits on the house. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame, out _);
 
-    private static SceneObject BuildGameOver() =>
-        BuildEnd<GameOverScreen>("GameOverScreen", "GAME OVER", "The house came down!", Palette.DANGER, "TRY AGAIN", s => s.ResetGame);
+    private static SceneObject BuildGameOver()
+    {
+        var root = BuildEnd<GameOverScreen>("GameOverScreen", "GAME OVER", GAME_OVER_LINES[0], Palette.DANGER, "TRY AGAIN", s => s.ResetGame, out var line);
+        var screen = root.GetComponent<GameOverScreen>()!;
+        screen.m_causeLines = GAME_OVER_LINES;
+        screen.m_causeText = line;
+        return root;
+    }
 
-    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset)
+    /// <summary>An end card low on the screen, so what happened stays in view above it.</summary>
+    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset, out Text lineText)
         where T : Component, new()
     {
         var root = UiKit.TemplateRoot(name);
         var screen = root.AddComponent<T>();
-        var shade = UiKit.Panel(root, "Backdrop", Palette.SHADE);
-        shade.SceneObject.LayoutRect!.Stretch();
+        EndCardKit.AddIntro(root);
 
-        var card = UiKit.Panel(root, "Card", Palette.CREAM, ImageShape.RoundedRectangle);
+        var card = UiKit.Panel(root, EndCardKit.CARD, Palette.CREAM, ImageShape.RoundedRectangle);
         card.CornerRadius = 70f;
         card.OutlineWidth = 12f;
         card.OutlineColor = accent;
-        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(1020f, 900f), new Vector2(0f, 120f));
-        var title = UiKit.Label(card.SceneObject, "Heading", heading, 130f, accent);
+        card.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), EndCardKit.CARD_SIZE, new Vector2(0f, EndCardKit.CARD_HEIGHT_ABOVE_BOTTOM));
+        var title = UiKit.Label(card.SceneObject, EndCardKit.HEADING, heading, 120f, accent);
         title.Bold = true;
-        title.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(940f, 220f), new Vector2(0f, -190f));
-        var text = UiKit.Label(card.SceneObject, "Line", line, 62f, Palette.SLATE);
-        text.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 160f), new Vector2(0f, 20f));
-        var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 200f), new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        title.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(940f, 180f), new Vector2(0f, -120f));
+        lineText = UiKit.Label(card.SceneObject, "Line", line, 62f, Palette.SLATE);
+        lineText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 140f), new Vector2(0f, 20f));
+        var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 180f), new Vector2(0.5f, 0f), new Vector2(0f, 140f));
         button.OnClick.Subscribe(reset(screen));
         return root;
     }

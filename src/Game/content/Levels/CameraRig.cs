@@ -16,15 +16,22 @@ public static class CameraRig
     public static readonly Vector3 HOUSE_CAM_TARGET = new(-0.5f, 1.2f, -1f);
 
     /// <summary>Puts the main camera under a new camera director and adds the virtual cameras.</summary>
-    public static CameraManager Build(Camera mainCamera)
+    public static CameraManager Build(Camera mainCamera, Transform hook)
     {
         var director = new SceneObject("CameraDirector");
         mainCamera.Transform.SetParent(director.Transform, true);
         mainCamera.SceneObject.AddComponent<CameraSelector>().BlendTime = BLEND_TIME;
 
         var craneCam = Virtual(director.Transform, "CraneCam", SiteBuilder.CAMERA_POSITION, SiteBuilder.CAMERA_TARGET, mainCamera.FieldOfView, 0);
+        var follower = craneCam.SceneObject.AddComponent<HookFollower>();
+        follower.m_hook = hook;
+        follower.m_basePosition = SiteBuilder.CAMERA_POSITION;
+        follower.m_baseTarget = SiteBuilder.CAMERA_TARGET;
         var houseCam = Virtual(director.Transform, "HouseCam", HOUSE_CAM_POSITION, HOUSE_CAM_TARGET, 50f, 5);
-        houseCam.SceneObject.AddComponent<ShotCamera>().m_vCamera = houseCam;
+        var shot = houseCam.SceneObject.AddComponent<ShotCamera>();
+        shot.m_vCamera = houseCam;
+        shot.m_hook = hook;
+        shot.m_subject = HOUSE_CAM_TARGET;
 
         var manager = director.AddComponent<CameraManager>();
         manager.m_craneCam.vCamera = craneCam;

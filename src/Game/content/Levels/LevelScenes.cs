@@ -47,6 +47,7 @@ public static class LevelScenes
         }
 
         var (canvas, camera) = SiteBuilder.BuildStage(scene);
+        PauseNotice.Build();
 
         // Start-up builds the core services, then switches on the game's roots below it.
         PopUpServices.Install();
@@ -73,7 +74,10 @@ public static class LevelScenes
             var obj = isTruck
                 ? HookableModels.BuildTruck(site.Transform, h.Name, h.Position, h.Yaw)
                 : HookableModels.BuildRoof(site.Transform, h.Name, h.Position, h.Yaw);
-            TuningApplier.Apply(h, obj.AddComponent<HookableObject>());
+            var hookable = obj.AddComponent<HookableObject>();
+            TuningApplier.Apply(h, hookable);
+            TuningApplier.Apply(tuning.Landing, hookable);
+            obj.AddComponent<HookableHighlight>().m_hook = hook;
             if (!isTruck)
             {
                 roof ??= obj.Transform;
@@ -83,7 +87,7 @@ public static class LevelScenes
         BuilderSite.Build(site.Transform, roof, hook);
 
         // The camera director stays on from the start: the view must be there before the site is switched on.
-        CameraRig.Build(camera);
+        CameraRig.Build(camera, hook);
 
         var manager = new SceneObject("GameManager");
         manager.SetSwitchedOn(false);
@@ -116,6 +120,11 @@ public static class LevelScenes
         crane.m_leverPivot = panel.LeverPivot;
         crane.m_releaseAnimator = panel.ReleaseAnimator;
         crane.m_craneInput = input;
+        var sounds = rig.Top.AddComponent<CraneSounds>();
+        sounds.m_crane = crane;
+        sounds.m_motorSound = GameSounds.Instance.CraneMotor;
+        sounds.m_clankSound = GameSounds.Instance.HookClank;
+        rig.Top.AddComponent<DropLine>().Set(rig.Hook, CraneModel.BuildDropLine(site));
         return rig.Hook;
     }
 }

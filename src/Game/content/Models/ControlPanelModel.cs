@@ -36,7 +36,16 @@ public static class ControlPanelModel
         ModelKit.Box(p, "JoystickPlate", new Vector3(JOYSTICK_X, 0.01f, 0f), new Vector3(0.5f, 0.02f, 0.5f), Palette.SLATE_LIGHT);
         ModelKit.Box(p, "LeverSlot", new Vector3(LEVER_X, 0.01f, 0f), new Vector3(0.16f, 0.02f, 0.5f), Palette.STEEL);
 
-        return new ControlPanelRig(panel, BuildJoystick(p), BuildLever(p), BuildReleaseButton(p));
+        var rig = new ControlPanelRig(panel, BuildJoystick(p), BuildLever(p), BuildReleaseButton(p));
+
+        // The desk rides in front of the camera, high over the site: its shadow would fall on the grass as a
+        // stray dark rectangle beside the desk whenever the window is wider than the desk.
+        foreach (var renderer in panel.FindAllInChildren<MeshRenderer>(true))
+        {
+            renderer.CastShadows = false;
+        }
+
+        return rig;
     }
 
     private static Transform BuildJoystick(Transform panel)

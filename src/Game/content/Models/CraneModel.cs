@@ -71,6 +71,17 @@ public static class CraneModel
         return new CraneRig(top, hooker.Transform, pivot.Transform, endZone.Transform, hook.Transform, hookAnimator, projector);
     }
 
+    /// <summary>The drop line: a thin see-through orange rod, one unit long, stretched each frame from the hook to what lies below.</summary>
+    public static SceneObject BuildDropLine(Transform site)
+    {
+        var line = ModelKit.Part(site, "DropLine", Vector3.Zero, MeshFactory.Cylinder(0.06f, 1f, 8, "DropLine"), Palette.SAFETY_ORANGE);
+        var renderer = line.GetComponent<MeshRenderer>()!;
+        renderer.Material = new Material("DropLine", Palette.SAFETY_ORANGE.WithAlpha(0.75f)) { Unlit = true, Transparent = true };
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        return line;
+    }
+
     private static void Tie(Transform parent, string name, Vector3 from, Vector3 to)
     {
         var mid = (from + to) * 0.5f;

@@ -38,6 +38,7 @@ public static class HouseModel
         Wall(h, "WallLeft", new Vector3(-hx + (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
         Wall(h, "WallRight", new Vector3(hx - (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
         BuildWreckZone(h);
+        BuildRoofSeat(h);
 
         // Windows and the door sit just proud of the front wall.
         float front = -hz - 0.02f;
@@ -70,6 +71,22 @@ public static class HouseModel
         float stripX = outerX - SWEET_SPOT.X;
         WreckStrip(house, "WreckZoneLeft", new Vector3(-(SWEET_SPOT.X + (stripX / 2f)), y, 0), new Vector3(stripX, 0.02f, SWEET_SPOT.Y * 2f));
         WreckStrip(house, "WreckZoneRight", new Vector3(SWEET_SPOT.X + (stripX / 2f), y, 0), new Vector3(stripX, 0.02f, SWEET_SPOT.Y * 2f));
+    }
+
+    /// <summary>How far below the wall tops the roof's seat lies, so the ray of a roof resting on the walls still meets it.</summary>
+    public const float SEAT_DEPTH = 0.3f;
+
+    /// <summary>
+    /// The roof's seat: a thin trigger tagged "RoofSeat" just below the wall tops, filling the space between the
+    /// walls. A roof let go over the sweet spot meets it through the hole in the wreck ring and lands on the house.
+    /// </summary>
+    public static void BuildRoofSeat(Transform house)
+    {
+        var size = new Vector3(FOOTPRINT.X - (2f * WALL_THICKNESS), 0.02f, FOOTPRINT.Z - (2f * WALL_THICKNESS));
+        var seat = ModelKit.Node(house, "RoofSeat", new Vector3(0, WallTop - SEAT_DEPTH, 0)).WithTag(HookableObject.TAG_ROOF_SEAT);
+        var collider = seat.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.IsTrigger = true;
     }
 
     private static void WreckStrip(Transform house, string name, Vector3 center, Vector3 size)

@@ -48,8 +48,9 @@ public sealed partial class Crane
             return;
         }
 
+        // Rolled this way the knob leans away from the player as the finger drags up, as a stick on a desk would.
         var e = m_joystick.LocalAngles;
-        float roll = Signed(e.Z) - (m_joystickBaseMovementSpeed * Clock.FrameTime * m_input.Z);
+        float roll = Signed(e.Z) + (m_joystickBaseMovementSpeed * Clock.FrameTime * m_input.Z);
         m_joystick.LocalAngles = new Vector3(e.X, e.Y, Math.Clamp(roll, m_joystickMinAngleZ, m_joystickMaxAngleZ));
     }
 

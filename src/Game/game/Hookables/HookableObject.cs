@@ -31,11 +31,17 @@ public sealed class HookableObject : Component, IContactBeginListener
     public const string TAG_TRUCK = "Truck";
     public const string TAG_OUTSIDE_WALL = "OutsideWall";
 
+    /// <summary>The seat on the wall tops where a roof belongs; a drop that will not land on it misses the house.</summary>
+    public const string TAG_ROOF_SEAT = "RoofSeat";
+
     /// <summary>An ended attempt needs this long in the fall...</summary>
     public const float MIN_FALL_TIME = 1f;
 
     /// <summary>...and a speed below this.</summary>
     public const float REST_SPEED = 0.01f;
+
+    /// <summary>How far below a resting roof its seat may be found.</summary>
+    public const float SEAT_REACH = 1f;
 
     public HookableType m_hookableType;
     public StateMachine m_stateMachine = null!;
@@ -47,7 +53,33 @@ public sealed class HookableObject : Component, IContactBeginListener
     public Quaternion m_initialRotation = Quaternion.Identity;
     public bool m_lose;
 
+    /// <summary>Judged at release beside the wreck verdict: the roof's ray met the seat on the house.</summary>
+    public bool m_willLandOnHouse;
+
+    /// <summary>The falling object struck a wall chunk after a wrecking verdict, so chunks came loose.</summary>
+    public bool m_struckWalls;
+
+    /// <summary>Designer: drags per second once the falling object has struck something, so it stops tumbling soon.</summary>
+    public float m_landedLinearDamping = 1f;
+    public float m_landedAngularDamping = 3f;
+
+    /// <summary>Designer: gravity on the falling object, in multiples of the world's, before and after it first strikes something; a heavy drop reads heavy.</summary>
+    public float m_fallGravityScale = 2f;
+    public float m_landedGravityScale = 3f;
+
+    /// <summary>Designer: a landed object slower than this (units and radians per second) for <see cref="m_settleTime"/> seconds is put to rest.</summary>
+    public float m_settleSpeed = 1.2f;
+    public float m_settleTime = 0.1f;
+
+    /// <summary>Designer: however the debris under it moves, a landed object is put to rest this long after it first struck something.</summary>
+    public float m_maxSettleTime = 1.7f;
+
     private Transform? m_initialParent;
+    private bool m_landed;
+    private float m_landedTime;
+    private float m_slowTime;
+    private float m_restingLinearDamping;
+    private float m_restingAngularDamping;
     private GameplayEvents.BasicDelegate? m_onRestarted;
     private GameplayEvents.BasicDelegate? m_onLevelComplete;
     private GameplayEvents.BasicDelegate? m_onGameStarted;
@@ -72,6 +104,16 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     public void OnContactBegin(Contact contact)
     {
+        if (m_stateMachine.IsState(States.FALLING) && contact.Collider.Tag != TAG_HOOK)
+        {
+            Land();
+        }
+
+        if (m_lose && contact.Collider.Tag == HouseWalls.PIECE_WALL && m_stateMachine.IsState(States.FALLING))
+        {
+            m_struckWalls = true;
+        }
+
         if (contact.Collider.Tag != TAG_HOOK)
         {
             return;
@@ -123,9 +165,11 @@ public sealed class HookableObject : Component, IContactBeginListener
     public void CanDestroyHouse()
     {
         bool wrecks = SceneObject.HasTag(TAG_TRUCK);
+        m_willLandOnHouse = false;
         if (!wrecks && Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
         {
             wrecks = hit.Collider.Tag == TAG_OUTSIDE_WALL;
+            m_willLandOnHouse = hit.Collider.Tag == TAG_ROOF_SEAT;
         }
 
         if (wrecks)
@@ -140,6 +184,8 @@ public sealed class HookableObject : Component, IContactBeginListener
         m_rigidbody ??= GetComponent<RigidBody>();
         m_projector ??= SceneObject.FindInChildren<Projector>(true);
         m_stateMachine = new StateMachine(States.COUNT);
+        m_restingLinearDamping = m_rigidbody?.LinearDamping ?? 0f;
+        m_restingAngularDamping = m_rigidbody?.AngularDamping ?? 0f;
     }
 
     protected override void OnStart()
@@ -179,8 +225,12 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     private void StartOnEnter()
     {
+        m_landed = false;
+        m_slowTime = 0f;
         if (m_rigidbody != null)
         {
+            m_rigidbody.LinearDamping = m_restingLinearDamping;
+            m_rigidbody.AngularDamping = m_restingAngularDamping;
             m_rigidbody.Locks = BodyLocks.Rotation;
             m_rigidbody.IsKinematic = false;
         }
@@ -188,6 +238,8 @@ public sealed class HookableObject : Component, IContactBeginListener
         EnableProjector(false);
         IgnoreHookCollision(false);
         m_lose = false;
+        m_willLandOnHouse = false;
+        m_struckWalls = false;
         // A restart while hanging must not leave the object riding on the hook.
         if (Transform.Parent != m_initialParent)
         {
@@ -243,6 +295,7 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     private void FallingOnUpdate()
     {
+        Settle();
         float speed = m_rigidbody?.Velocity.Length() ?? 0f;
         if (m_stateMachine.GetStateTime() > MIN_FALL_TIME && speed < REST_SPEED)
         {
@@ -250,9 +303,77 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
     }
 
+    /// <summary>At rest: the roof lies on its seat when its downward ray still meets the seat just below it.</summary>
+    public bool LiesOnHouse() =>
+        Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit, SEAT_REACH)
+        && hit.Collider.Tag == TAG_ROOF_SEAT;
+
+    /// <summary>What the game over card says about this attempt.</summary>
+    public GameOverScreen.Cause LossCause()
+    {
+        if (SceneObject.HasTag(TAG_TRUCK))
+        {
+            return m_struckWalls ? GameOverScreen.Cause.TRUCK_CRUSHED_HOUSE : GameOverScreen.Cause.TRUCK_DROPPED;
+        }
+
+        return m_lose ? GameOverScreen.Cause.HOUSE_WRECKED : GameOverScreen.Cause.ROOF_MISSED;
+    }
+
+    /// <summary>Once it has struck something, the object is braked and put to rest when it has been slow a moment.</summary>
+    private void Land()
+    {
+        if (m_landed || m_rigidbody == null)
+        {
+            return;
+        }
+
+        m_landed = true;
+        m_landedTime = 0f;
+        m_rigidbody.LinearDamping = m_landedLinearDamping;
+        m_rigidbody.AngularDamping = m_landedAngularDamping;
+    }
+
+    private void Settle()
+    {
+        if (m_rigidbody == null)
+        {
+            return;
+        }
+
+        // The world already pulls with one gravity; the rest is added here, frame by frame.
+        float extra = (m_landed ? m_landedGravityScale : m_fallGravityScale) - 1f;
+        var velocity = m_rigidbody.Velocity + (Physics.Gravity * (extra * Clock.FrameTime));
+        if (!m_landed)
+        {
+            m_rigidbody.Velocity = velocity;
+            return;
+        }
+
+        // Once down, nothing throws it back up: the blast and the debris under it only let it sink and slide.
+        m_rigidbody.Velocity = velocity with { Y = MathF.Min(velocity.Y, 0f) };
+        bool slow = m_rigidbody.Velocity.Length() < m_settleSpeed && m_rigidbody.AngularVelocity.Length() < m_settleSpeed;
+        m_slowTime = slow ? m_slowTime + Clock.FrameTime : 0f;
+        m_landedTime += Clock.FrameTime;
+        if ((m_slowTime >= m_settleTime || m_landedTime >= m_maxSettleTime) && !m_rigidbody.IsAtRest)
+        {
+            m_rigidbody.Velocity = Vector3.Zero;
+            m_rigidbody.AngularVelocity = Vector3.Zero;
+            m_rigidbody.Sleep();
+        }
+    }
+
     private void EndedOnEnter()
     {
         IgnoreHookCollision(false);
-        GameScreenManager.ReplaceScreen(m_lose ? GameScreenManager.ScreenID.GAME_OVER : GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+
+        // A roof that did not wreck the house wins only when it ended up on the house.
+        if (!m_lose && m_willLandOnHouse && LiesOnHouse())
+        {
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+            return;
+        }
+
+        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false);
+        (screen as GameOverScreen)?.ShowCause(LossCause());
     }
 }

@@ -13,6 +13,9 @@ public sealed record LevelTuning
     public required CraneInputTuning CraneInput { get; init; }
     public required IReadOnlyList<HookableTuning> Hookables { get; init; }
 
+    /// <summary>How a dropped object comes to rest; left out, the game's own values hold.</summary>
+    public LandingTuning? Landing { get; init; }
+
     /// <summary>The data file of a level beside the executable.</summary>
     public static string PathFor(string level) => Path.Combine(AppContext.BaseDirectory, FOLDER, level + ".json");
 
@@ -112,4 +115,16 @@ public sealed record HookableTuning
     public required Vector3 Position { get; init; }
     public required float Yaw { get; init; }
     public required Vector3 RaycastOffset { get; init; }
+}
+
+/// <summary>How a dropped object falls and comes to rest: gravity in multiples of the world's, drags per second, speeds per second, times in seconds.</summary>
+public sealed record LandingTuning
+{
+    public required float FallGravity { get; init; }
+    public required float LandedGravity { get; init; }
+    public required float LinearDamping { get; init; }
+    public required float AngularDamping { get; init; }
+    public required float SettleSpeed { get; init; }
+    public required float SettleSeconds { get; init; }
+    public required float MaxSettleSeconds { get; init; }
 }

@@ -12,6 +12,7 @@ public static class LevelTuningChecks
         Crane(t.Crane, c);
         CraneInput(t.CraneInput, c);
         Hookables(t.Hookables, c);
+        Landing(t.Landing, c);
         return t;
     }
 
@@ -69,5 +70,21 @@ public static class LevelTuningChecks
                 throw c.Fault(key + ".name", "must differ from every other hookable's name, not \"" + h.Name + "\"");
             }
         }
+    }
+
+    private static void Landing(LandingTuning? landing, ContentChecks c)
+    {
+        if (landing == null)
+        {
+            return;
+        }
+
+        c.Within("landing.fallGravity", landing.FallGravity, 0.1f, 10f);
+        c.Within("landing.landedGravity", landing.LandedGravity, 0.1f, 10f);
+        c.AtLeast("landing.linearDamping", landing.LinearDamping, 0f);
+        c.AtLeast("landing.angularDamping", landing.AngularDamping, 0f);
+        c.AtLeast("landing.settleSpeed", landing.SettleSpeed, 0f);
+        c.Above("landing.settleSeconds", landing.SettleSeconds, 0f);
+        c.Above("landing.maxSettleSeconds", landing.MaxSettleSeconds, 0f);
     }
 }

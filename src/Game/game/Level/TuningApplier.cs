@@ -46,4 +46,20 @@ public static class TuningApplier
         hookable.m_hookableType = tuning.Type;
         hookable.m_raycastOffset = tuning.RaycastOffset;
     }
+
+    public static void Apply(LandingTuning? tuning, HookableObject hookable)
+    {
+        if (tuning == null)
+        {
+            return;
+        }
+
+        hookable.m_fallGravityScale = tuning.FallGravity;
+        hookable.m_landedGravityScale = tuning.LandedGravity;
+        hookable.m_landedLinearDamping = tuning.LinearDamping;
+        hookable.m_landedAngularDamping = tuning.AngularDamping;
+        hookable.m_settleSpeed = tuning.SettleSpeed;
+        hookable.m_settleTime = tuning.SettleSeconds;
+        hookable.m_maxSettleTime = tuning.MaxSettleSeconds;
+    }
 }

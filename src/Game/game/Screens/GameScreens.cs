@@ -24,9 +24,36 @@ public sealed class LevelCompleteScreen : Screen
     }
 }
 
-/// <summary>Shown after a drop that wrecked the house.</summary>
+/// <summary>Shown after a drop that wrecked the house or missed it.</summary>
 public sealed class GameOverScreen : Screen
 {
+    /// <summary>What went wrong, so the card can say it.</summary>
+    public enum Cause
+    {
+        HOUSE_WRECKED = 0,
+        ROOF_MISSED = 1,
+        TRUCK_CRUSHED_HOUSE = 2,
+        TRUCK_DROPPED = 3,
+    }
+
+    /// <summary>The card's line for each cause, in the order of <see cref="Cause"/>; set by the template.</summary>
+    public string[] m_causeLines = System.Array.Empty<string>();
+
+    /// <summary>The card's text that names the cause.</summary>
+    public Platform.UI.Text? m_causeText;
+
+    public Cause ShownCause { get; private set; }
+
+    public void ShowCause(Cause cause)
+    {
+        ShownCause = cause;
+        int index = (int)cause;
+        if (m_causeText != null && index >= 0 && index < m_causeLines.Length)
+        {
+            m_causeText.Content = m_causeLines[index];
+        }
+    }
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void ResetGame()
     {

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+/// <summary>
+/// A small "Paused" card over everything while the game stands still because its window lost focus or was
+/// minimised, so a frozen picture is not taken for a hang.
+/// </summary>
+public sealed class PauseNotice : Component
+{
+    public const int SORT_ORDER = 100;
+
+    /// <summary>The card's fade: see-through while playing, so the card stays laid out and shows at once on a pause.</summary>
+    public OpacityGroup? m_card;
+
+    private Action<bool>? m_onPause;
+
+    /// <summary>Its own canvas above the screens and pop-ups, with the card switched off until a pause.</summary>
+    public static PauseNotice Build()
+    {
+        var root = new SceneObject("PauseCanvas", isInterface: true);
+        root.AddComponent<Canvas>().SortOrder = SORT_ORDER;
+        root.AddComponent<CanvasScaler>();
+        var card = UiKit.Panel(root, "PausedCard", Palette.SLATE.WithAlpha(0.88f), ImageShape.RoundedRectangle);
+        card.CatchesPointer = false;
+        card.CornerRadius = 40f;
+        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(520f, 170f), Vector2.Zero);
+        var label = UiKit.Label(card.SceneObject, "PausedLabel", "Paused", 84f, Palette.CREAM);
+        label.Bold = true;
+        label.SceneObject.LayoutRect!.Stretch();
+        var fade = card.SceneObject.AddComponent<OpacityGroup>();
+        fade.Alpha = 0f;
+        fade.BlocksPointer = false;
+        var notice = root.AddComponent<PauseNotice>();
+        notice.m_card = fade;
+        return notice;
+    }
+
+    protected override void OnCreate() => m_onPause = OnPauseChanged;
+
+    protected override void OnEnable() => AppInfo.PauseChanged += m_onPause;
+
+    protected override void OnDisable() => AppInfo.PauseChanged -= m_onPause;
+
+    /// <summary>True while the card shows.</summary>
+    public bool Showing => m_card is { Alpha: > 0f };
+
+    private void OnPauseChanged(bool paused)
+    {
+        if (m_card != null)
+        {
+            m_card.Alpha = paused ? 1f : 0f;
+        }
+    }
+}

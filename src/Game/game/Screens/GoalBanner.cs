@@ -1,0 +1,15 @@
+using Platform;
+
+/// <summary>The level's goal at the top of the game screen; it goes once the object has been dropped, so the result has the view.</summary>
+public sealed class GoalBanner : Component
+{
+    private GameplayEvents.BasicDelegate? m_onDrop;
+
+    public void GameplayEvents_DropObject() => SceneObject.SetSwitchedOn(false);
+
+    protected override void OnCreate() => m_onDrop = GameplayEvents_DropObject;
+
+    protected override void OnEnable() => GameplayEvents.DropObject += m_onDrop;
+
+    protected override void OnDisable() => GameplayEvents.DropObject -= m_onDrop;
+}
