@@ -65,16 +65,22 @@ public sealed class HouseWallsTests : IDisposable
     }
 
     [Fact]
-    public void TheDropHidesTheFakePlanesAndTheRestartReassemblesEveryChunkAndShowsThem()
+    public void TheWallsLookWholeUntilAChunkComesLooseAndTheRestartReassemblesEveryChunkAndShowsThem()
     {
         var before = m_site.Chunks.Select(c => (c.Transform.Position, c.Transform.Rotation)).ToList();
+        var planes = SceneObject.Find("Site")!.Transform.FindDeep("FakePlanes")!.SceneObject;
         GameplayEvents.SendDropObject();
-        Assert.False(SceneObject.Find("Site")!.Transform.FindDeep("FakePlanes")!.SceneObject.IsSwitchedOn);
+        m_site.DropStriker(m_site.TopOf("WallFront"));
+        m_site.Seconds(1f);
+        Assert.Equal(0, m_site.LooseCount);
+        Assert.True(planes.IsSwitchedOn, "a harmless drop showed the walls' seams");
+
         GameplayEvents.SendCanDestroyHouse();
         m_site.DropStriker(m_site.TopOf("WallFront"));
         m_site.DropStriker(m_site.TopOf("WallLeft"));
         m_site.Seconds(1.5f);
         Assert.True(m_site.LooseCount > 4);
+        Assert.False(planes.IsSwitchedOn);
 
         GameplayEvents.SendRestartGameEvent();
         m_site.Host.Run(2);

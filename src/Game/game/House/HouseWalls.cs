@@ -16,6 +16,7 @@ public class HouseWalls : BaseBehaviour
     public SceneObject? m_parentFakePlane;
     private Transform[] m_fakePlanes = [];
     private FracturedChunk[] m_fracturedChunks = [];
+    private bool m_planesWaitForAChunk;
 
     private readonly List<FracturedObject> m_fracturedObjects = new();
     private GameplayEvents.BasicDelegate? m_onRestarted;
@@ -104,13 +105,31 @@ public class HouseWalls : BaseBehaviour
         }
     }
 
-    private void GameplayEvents_RestartedGame() => ShowFakePlanes(true);
+    private void GameplayEvents_RestartedGame()
+    {
+        m_planesWaitForAChunk = false;
+        ShowFakePlanes(true);
+    }
 
-    private void GameplayEvents_LevelComplete() => ShowFakePlanes(true);
+    private void GameplayEvents_LevelComplete()
+    {
+        m_planesWaitForAChunk = false;
+        ShowFakePlanes(true);
+    }
 
-    private void GameplayEvents_DropObject() => ShowFakePlanes(false);
+    // The planes hide the chunks' seams, so they stay after the drop until a chunk actually comes loose: a
+    // harmless drop leaves the walls looking whole.
+    private void GameplayEvents_DropObject() => m_planesWaitForAChunk = true;
 
-    private static void CountChunk(FracturedChunk chunk) => GameStats.Add(GameStats.CHUNKS_LOOSE);
+    private void CountChunk(FracturedChunk chunk)
+    {
+        GameStats.Add(GameStats.CHUNKS_LOOSE);
+        if (m_planesWaitForAChunk)
+        {
+            m_planesWaitForAChunk = false;
+            ShowFakePlanes(false);
+        }
+    }
 
     /// <summary>Switched on itself and on every object up to the house (the scene may not be running yet).</summary>
     private bool IsActiveUnderHouse(Component c)
