@@ -17,4 +17,10 @@ public static class GalleryColors
     public static readonly Color ROOF = Color.FromHex("#C6423A");
     public static readonly Color WINDOW = Color.FromHex("#5B8FB9");
     public static readonly Color STEEL = Color.FromHex("#5A6470");
+
+    /// <summary>Behind a pop-up or a blocker: the page dimmed.</summary>
+    public static readonly Color SHADE = new(0.08f, 0.11f, 0.16f, 0.72f);
+
+    /// <summary>The gallery's pop-up frames: a cream card outlined in slate under a yellow header.</summary>
+    public static readonly BLUserInterface.PopUpLook POP_UP = new(SHADE, CREAM, SLATE, CRANE_YELLOW, SLATE, 84f);
 }

@@ -14,11 +14,8 @@ public static class GalleryEconomyTemplates
     public const string BURST_PATH = "Gallery/Economy/UpgradeBurst";
     public static readonly Vector2 UPGRADE_BUTTON_SIZE = new(1080f, 220f);
 
-    private const float INTRO_SECONDS = 0.25f;
-    private const float OUTRO_SECONDS = 0.18f;
     private const float BURST_SECONDS = 0.6f;
     private static readonly Color GREYED = Color.FromHex("#9AA3AD");
-    private static readonly Color SHADE = new(0.08f, 0.11f, 0.16f, 0.72f);
 
     public static void Register()
     {
@@ -35,51 +32,10 @@ public static class GalleryEconomyTemplates
         return root;
     }
 
-    /// <summary>A full-screen pop-up: fades in, card grows in; fades out quicker.</summary>
-    private static Image PopUpFrame<T>(SceneObject root, string title, Vector2 cardSize)
-        where T : PopUpBase, new()
-    {
-        root.AddComponent<OpacityGroup>();
-        root.AddComponent<T>();
-        var animator = root.AddComponent<Animator>();
-        var graph = new AnimatorGraph(root.Name);
-        var layer = graph.AddLayer();
-        layer.AddState(PopUpBase.ANIM_INTRO, AnimationClip.Create(PopUpBase.ANIM_INTRO).Length(INTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 0f, INTRO_SECONDS * 0.6f, 1f))
-            .Curve("Card", AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 0.85f), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
-            .Curve("Card", AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 0.85f), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
-            .Build());
-        layer.AddState(PopUpBase.ANIM_OUTRO, AnimationClip.Create(PopUpBase.ANIM_OUTRO).Length(OUTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0f))
-            .Build());
-        animator.Graph = graph;
-        var ui = root.AddComponent<UIAnimator>();
-        ui.m_animator = animator;
-        ui.AddState(PopUpBase.ANIM_INTRO);
-        ui.AddState(PopUpBase.ANIM_OUTRO);
-
-        var shade = GalleryUi.Panel(root, "Backdrop", SHADE);
-        shade.SceneObject.LayoutRect!.Stretch();
-        var card = GalleryUi.Panel(root, "Card", GalleryColors.CREAM, ImageShape.RoundedRectangle);
-        card.CornerRadius = 70f;
-        card.OutlineWidth = 12f;
-        card.OutlineColor = GalleryColors.SLATE;
-        card.SceneObject.LayoutRect!.Place(GalleryUi.CENTER, cardSize, Vector2.Zero);
-        var header = GalleryUi.Panel(card.SceneObject, "Header", GalleryColors.CRANE_YELLOW, ImageShape.RoundedRectangle);
-        header.CornerRadius = 50f;
-        header.CatchesPointer = false;
-        header.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(cardSize.X - 80f, 160f), new Vector2(0f, -120f));
-        var heading = GalleryUi.Label(header.SceneObject, "Title", title, 84f, GalleryColors.SLATE);
-        heading.Bold = true;
-        heading.SceneObject.LayoutRect!.Inset(40f, 10f, 40f, 10f);
-        return card;
-    }
-
     private static SceneObject BuildOfflineEarnings()
     {
         var root = Root("OfflineEarningsPopUp");
-        var card = PopUpFrame<OfflineEarningsPopUp>(root, "WELCOME BACK", new Vector2(1000f, 900f));
-        var popup = root.GetComponent<OfflineEarningsPopUp>()!;
+        var card = PopUpFrame.Build(root, "WELCOME BACK", new Vector2(1000f, 900f), GalleryColors.POP_UP, out OfflineEarningsPopUp popup);
         var body = GalleryUi.Label(card.SceneObject, "Body", "While you were away\nthe night shift earned", 58f, GalleryColors.SLATE);
         body.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(860f, 170f), new Vector2(0f, -330f));
         var coin = GalleryUi.Panel(card.SceneObject, "AmountPill", GalleryColors.SLATE, ImageShape.RoundedRectangle);
@@ -100,7 +56,7 @@ public static class GalleryEconomyTemplates
         var root = Root("PopupClearInterstitial");
         root.AddComponent<OpacityGroup>();
         var popup = root.AddComponent<PopupClearInterstitial>();
-        var shade = GalleryUi.Panel(root, "Shade", SHADE);
+        var shade = GalleryUi.Panel(root, "Shade", GalleryColors.SHADE);
         shade.SceneObject.LayoutRect!.Stretch();
         var note = GalleryUi.Label(root, "Note", "Advert showing...\nthe screen is blocked", 70f, GalleryColors.CREAM);
         note.Bold = true;

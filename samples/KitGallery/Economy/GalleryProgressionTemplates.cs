@@ -12,14 +12,10 @@ using Platform.UI;
 /// </summary>
 public static class GalleryProgressionTemplates
 {
-    public const string CARD = "Card";
+    public const string CARD = PopUpFrame.CARD;
     public const string ROW_TEMPLATE = "Gallery/RankingRow";
-    public static readonly Color SHADE = new(0.05f, 0.08f, 0.12f, 0.6f);
     public static readonly Color GOLD = Color.FromHex("#FFC21A");
-    private const float INTRO_SECONDS = 0.25f;
-    private const float OUTRO_SECONDS = 0.18f;
 
-    private static readonly PerWorldValue<AnimatorGraph?> s_popUpGraph = new();
     private static readonly PerWorldValue<AnimatorGraph?> s_keyGraph = new();
 
     public static void RegisterPopUps()
@@ -187,57 +183,11 @@ public static class GalleryProgressionTemplates
         cell.m_fontSizeChangePerPosition = 2;
     }
 
-    /// <summary>A pop-up's root: full-screen, fading, a backdrop that takes every press, and a card with a yellow header.</summary>
     private static Image Frame<T>(string name, string title, Vector2 cardSize, out SceneObject root, out T popup)
         where T : PopUpBase, new()
     {
-        root = SceneObject.CreateDetached(name, isInterface: true);
-        root.LayoutRect!.Stretch();
-        root.AddComponent<OpacityGroup>();
-        popup = root.AddComponent<T>();
-        var animator = root.AddComponent<Animator>();
-        animator.Graph = PopUpGraph();
-        var ui = root.AddComponent<UIAnimator>();
-        ui.m_animator = animator;
-        ui.AddState(PopUpBase.ANIM_INTRO);
-        ui.AddState(PopUpBase.ANIM_OUTRO);
-        GalleryUi.Panel(root, "Backdrop", SHADE).SceneObject.LayoutRect!.Stretch();
-        var card = GalleryUi.Panel(root, CARD, GalleryColors.CREAM, ImageShape.RoundedRectangle);
-        card.CornerRadius = 70f;
-        card.OutlineWidth = 12f;
-        card.OutlineColor = GalleryColors.SLATE;
-        card.SceneObject.LayoutRect!.Place(GalleryUi.CENTER, cardSize, Vector2.Zero);
-        var header = GalleryUi.Panel(card.SceneObject, "Header", GalleryColors.CRANE_YELLOW, ImageShape.RoundedRectangle);
-        header.CornerRadius = 50f;
-        header.CatchesPointer = false;
-        header.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(cardSize.X - 80f, 170f), new Vector2(0f, -125f));
-        var heading = GalleryUi.Label(header.SceneObject, "Title", title, 88f, GalleryColors.SLATE);
-        heading.Bold = true;
-        heading.SceneObject.LayoutRect!.Inset(40f, 10f, 40f, 10f);
-        return card;
-    }
-
-    private static AnimatorGraph PopUpGraph()
-    {
-        if (s_popUpGraph.Value is { } built)
-        {
-            return built;
-        }
-
-        var graph = new AnimatorGraph("GalleryPopUp");
-        var layer = graph.AddLayer();
-        layer.AddState(PopUpBase.ANIM_INTRO, AnimationClip.Create(PopUpBase.ANIM_INTRO).Length(INTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 0f, INTRO_SECONDS * 0.6f, 1f))
-            .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 0.85f), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
-            .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 0.85f), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
-            .Build());
-        layer.AddState(PopUpBase.ANIM_OUTRO, AnimationClip.Create(PopUpBase.ANIM_OUTRO).Length(OUTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0f))
-            .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0.85f))
-            .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0.85f))
-            .Build());
-        s_popUpGraph.Value = graph;
-        return graph;
+        root = PopUpFrame.Root(name);
+        return PopUpFrame.Build(root, title, cardSize, GalleryColors.POP_UP, out popup);
     }
 
     private static AnimatorGraph KeyGraph()

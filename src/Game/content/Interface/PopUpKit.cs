@@ -10,17 +10,15 @@ using Platform.UI;
 /// </summary>
 public static class PopUpKit
 {
-    public const string CARD = "Card";
+    public const string CARD = PopUpFrame.CARD;
     public const string KNOB = "Knob";
-    public const float INTRO_SECONDS = 0.25f;
-    public const float OUTRO_SECONDS = 0.18f;
     public const float SLIDE_SECONDS = 0.16f;
     public static readonly Vector2 SWITCH_SIZE = new(210f, 110f);
 
-    private const float KNOB_TRAVEL = 50f;
-    private const float CARD_SMALL = 0.85f;
+    private static readonly PopUpLook LOOK = new(Palette.SHADE, Palette.CREAM, Palette.SLATE, Palette.CRANE_YELLOW, Palette.SLATE, 96f);
 
-    private static readonly PerWorldValue<AnimatorGraph?> s_popUpGraph = new();
+    private const float KNOB_TRAVEL = 50f;
+
     private static readonly PerWorldValue<AnimatorGraph?> s_switchGraph = new();
 
     /// <summary>
@@ -30,33 +28,8 @@ public static class PopUpKit
     public static Image Frame<T>(string name, string title, Vector2 cardSize, out SceneObject root, out T popup)
         where T : PopUpBase, new()
     {
-        root = UiKit.TemplateRoot(name);
-        root.AddComponent<OpacityGroup>();
-        popup = root.AddComponent<T>();
-        var animator = root.AddComponent<Animator>();
-        animator.Graph = PopUpGraph();
-        var ui = root.AddComponent<UIAnimator>();
-        ui.m_animator = animator;
-        ui.AddState(PopUpBase.ANIM_INTRO);
-        ui.AddState(PopUpBase.ANIM_OUTRO);
-
-        var shade = UiKit.Panel(root, "Backdrop", Palette.SHADE);
-        shade.SceneObject.LayoutRect!.Stretch();
-
-        var card = UiKit.Panel(root, CARD, Palette.CREAM, ImageShape.RoundedRectangle);
-        card.CornerRadius = 70f;
-        card.OutlineWidth = 12f;
-        card.OutlineColor = Palette.SLATE;
-        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, cardSize, Vector2.Zero);
-
-        var header = UiKit.Panel(card.SceneObject, "Header", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
-        header.CornerRadius = 50f;
-        header.CatchesPointer = false;
-        header.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(cardSize.X - 80f, 170f), new Vector2(0f, -125f));
-        var heading = UiKit.Label(header.SceneObject, "Title", title, 96f, Palette.SLATE);
-        heading.Bold = true;
-        heading.SceneObject.LayoutRect!.Inset(40f, 10f, 40f, 10f);
-        return card;
+        root = PopUpFrame.Root(name);
+        return PopUpFrame.Build(root, title, cardSize, LOOK, out popup);
     }
 
     /// <summary>The round "X" in the card's top-right corner.</summary>
@@ -125,32 +98,6 @@ public static class PopUpKit
         var text = UiKit.Label(card.SceneObject, "Body", content, 64f, Palette.SLATE);
         text.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(card.SceneObject.LayoutRect!.SizeBeyondAnchors.X - 140f, height), new Vector2(0f, y));
         return text;
-    }
-
-    /// <summary>Intro: the whole pop-up fades in while the card grows past its size and settles. Outro: the reverse, quicker.</summary>
-    private static AnimatorGraph PopUpGraph()
-    {
-        if (s_popUpGraph.Value is { } built)
-        {
-            return built;
-        }
-
-        var graph = new AnimatorGraph("PopUp");
-        var layer = graph.AddLayer();
-        var intro = AnimationClip.Create(PopUpBase.ANIM_INTRO).Length(INTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 0f, INTRO_SECONDS * 0.6f, 1f))
-            .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, CARD_SMALL), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
-            .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, CARD_SMALL), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
-            .Build();
-        var outro = AnimationClip.Create(PopUpBase.ANIM_OUTRO).Length(OUTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0f))
-            .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, CARD_SMALL))
-            .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, CARD_SMALL))
-            .Build();
-        layer.AddState(PopUpBase.ANIM_INTRO, intro);
-        layer.AddState(PopUpBase.ANIM_OUTRO, outro);
-        s_popUpGraph.Value = graph;
-        return graph;
     }
 
     private static AnimatorGraph SwitchGraph()
