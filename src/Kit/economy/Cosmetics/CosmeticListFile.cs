@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Platform;
 using Platform.Content;
 using Platform.Rendering;
@@ -38,9 +36,9 @@ public sealed record CosmeticListFile
     public IReadOnlyList<string> Order => UnlockOrder ?? Array.Empty<string>();
 
     public static CosmeticListFile Load(string path, string file) =>
-        s_files.Get(path, () => Check(ContentFile.Read(path, file, CosmeticListJson.Default.CosmeticListFile), file));
+        s_files.Get(path, () => Check(ContentFile.Read(path, file, EconomyListsJson.Default.CosmeticListFile), file));
 
-    public static CosmeticListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, CosmeticListJson.Default.CosmeticListFile), file);
+    public static CosmeticListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, EconomyListsJson.Default.CosmeticListFile), file);
 
     /// <summary>
     /// Fills the manager's designer fields. Look templates must be registered and pictures known to
@@ -120,14 +118,3 @@ public sealed record CosmeticListFile
         }
     }
 }
-
-/// <summary>The generated reader of cosmetics files: camel-case keys, every key known, required ones present.</summary>
-[JsonSourceGenerationOptions(
-    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    RespectNullableAnnotations = true,
-    AllowDuplicateProperties = false,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true)]
-[JsonSerializable(typeof(CosmeticListFile))]
-internal sealed partial class CosmeticListJson : JsonSerializerContext;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Platform.Content;
 
 namespace BLGameplay;
@@ -25,9 +23,9 @@ public sealed record AINameListFile
     public required IReadOnlyList<AINameGroup> NameList { get; init; }
     public required IReadOnlyList<AINameGroup> NameListRestricted { get; init; }
 
-    public static AINameListFile Read(string path, string file) => Check(ContentFile.Read(path, file, AINameListJson.Default.AINameListFile), file);
+    public static AINameListFile Read(string path, string file) => Check(ContentFile.Read(path, file, EconomyListsJson.Default.AINameListFile), file);
 
-    public static AINameListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, AINameListJson.Default.AINameListFile), file);
+    public static AINameListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, EconomyListsJson.Default.AINameListFile), file);
 
     public List<string> AllNames() => Flatten(NameList);
 
@@ -93,14 +91,3 @@ public sealed record AINameListFile
         }
     }
 }
-
-/// <summary>The generated reader of AI name files: camel-case keys, every key known and present.</summary>
-[JsonSourceGenerationOptions(
-    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    RespectNullableAnnotations = true,
-    AllowDuplicateProperties = false,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true)]
-[JsonSerializable(typeof(AINameListFile))]
-internal sealed partial class AINameListJson : JsonSerializerContext;

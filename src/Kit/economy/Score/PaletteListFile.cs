@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Platform;
 using Platform.Content;
@@ -22,9 +20,9 @@ public sealed partial record PaletteListFile
     public required IReadOnlyList<PaletteEntry> Palettes { get; init; }
 
     public static PaletteListFile Load(string path, string file) =>
-        s_files.Get(path, () => Check(ContentFile.Read(path, file, PaletteListJson.Default.PaletteListFile), file));
+        s_files.Get(path, () => Check(ContentFile.Read(path, file, EconomyListsJson.Default.PaletteListFile), file));
 
-    public static PaletteListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, PaletteListJson.Default.PaletteListFile), file);
+    public static PaletteListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, EconomyListsJson.Default.PaletteListFile), file);
 
     public List<SimplePaletteScriptable> ToPalettes()
     {
@@ -77,14 +75,3 @@ public sealed partial record PaletteListFile
         return data;
     }
 }
-
-/// <summary>The generated reader of palette files: camel-case keys, every key known and present.</summary>
-[JsonSourceGenerationOptions(
-    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    RespectNullableAnnotations = true,
-    AllowDuplicateProperties = false,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true)]
-[JsonSerializable(typeof(PaletteListFile))]
-internal sealed partial class PaletteListJson : JsonSerializerContext;
