@@ -11,5 +11,6 @@ public static class GalleryPages
         static () => new PoolPage(),
         static () => new TypewriterPage(),
         static () => new CameraFitPage(),
+        static () => new StagePage(),
     ];
 }
