@@ -1,5 +1,5 @@
-using BLCore;
 using System.Numerics;
+using BLCore;
 using Platform;
 
 namespace BLGameplay;
