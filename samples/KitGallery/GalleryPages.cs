@@ -10,7 +10,7 @@ public static class GalleryPages
         static () => new GhostPage(),
         static () => new PoolPage(),
         static () => new TypewriterPage(),
-        static () => new CameraFitPage(),
         static () => new StagePage(),
+        static () => new CameraFitPage(),
     ];
 }

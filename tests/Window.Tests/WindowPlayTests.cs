@@ -344,7 +344,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         while (watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             Assert.False(game.HasExited, "the game exited (code " + (game.HasExited ? game.ExitCode : 0) + ") before its window appeared");
-            var found = RunTool(env, "xdotool", "search", "--name", "Crane Drop").Trim();
+            // By process too: the window of a program that is still closing may carry the same name.
+            var found = RunTool(env, "xdotool", "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Crane Drop").Trim();
             if (found.Length > 0)
             {
                 return found.Split('\n')[0];
