@@ -345,7 +345,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         {
             Assert.False(game.HasExited, "the game exited (code " + (game.HasExited ? game.ExitCode : 0) + ") before its window appeared");
             // By process too: the window of a program that is still closing may carry the same name.
-            var found = RunTool(env, "xdotool", "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Crane Drop").Trim();
+            var found = RunTool(env, "xdotool", "search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Crane Drop").Trim();
             if (found.Length > 0)
             {
                 return found.Split('\n')[0];
