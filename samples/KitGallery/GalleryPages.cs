@@ -22,6 +22,7 @@ public static class GalleryPages
         static () => new ScorePage(),
         static () => new RankingPage(),
         static () => new GameProgressPage(),
+        static () => new StagePage(),
         static () => new CameraFitPage(),
         static () => new JoystickPage(),
         static () => new OffsetSwipePage(),

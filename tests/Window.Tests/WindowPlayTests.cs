@@ -145,6 +145,92 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Where the named objects stand on a 540 × 960 screen, taken from the game itself (bottom-left origin).</summary>
+    [Fact]
+    public void TheCaptureSceneStandsStillUntilHeldPlaysWhileHeldAndStartsOverFromItsPanel()
+    {
+        if (!Tool("xdotool") || !Tool("import") || (!DisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY")) && !Tool("Xvfb")))
+        {
+            Assert.False(Required, "Xvfb, xdotool and ImageMagick's import are needed for the window tests");
+            output.WriteLine("skipped: no X server or input tools on this machine");
+            return;
+        }
+
+        var env = new Dictionary<string, string>();
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        env["DISPLAY"] = display != null && DisplayAnswers(display) ? display : StartXvfb();
+        var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
+        string Png(string name) => Path.Combine(artifacts, "capture-" + name + ".png");
+        var game = Start(GameExecutable(), env, "--level", "Capture", "--size", WIDTH + "x" + HEIGHT, "--data-dir", m_data);
+        string window = WaitForWindow(env, game);
+        Thread.Sleep(2000);
+
+        // Frozen: the site above the hand does not change between two looks.
+        Shot(env, window, Png("frozen-a"));
+        Thread.Sleep(700);
+        Shot(env, window, Png("frozen-b"));
+        Assert.True(SiteChanges(Png("frozen-a"), Png("frozen-b")) < 40, "the capture moved before it was touched");
+
+        // Held: past the ramp the roof sways and the video board plays.
+        var (x, y) = Split(At(new Vector2(WIDTH / 2f, HEIGHT / 2f)));
+        RunTool(env, "xdotool", "mousemove", "--window", window, x, y, "mousedown", "1");
+        Thread.Sleep(900);
+        Shot(env, window, Png("held-a"));
+        Thread.Sleep(300);
+        Shot(env, window, Png("held-b"));
+        Assert.True(SiteChanges(Png("held-a"), Png("held-b")) > 200, "the capture did not play while held");
+
+        // Let go: once the ramp down is over it stands still again.
+        RunTool(env, "xdotool", "mouseup", "1");
+        Thread.Sleep(1500);
+        Shot(env, window, Png("released-a"));
+        Thread.Sleep(700);
+        Shot(env, window, Png("released-b"));
+        Assert.True(SiteChanges(Png("released-a"), Png("released-b")) < 40, "the capture kept moving after the finger lifted");
+
+        // Held to the end of the staged wreck: the level-complete panel.
+        RunTool(env, "xdotool", "mousemove", "--window", window, x, y, "mousedown", "1");
+        var panel = Png("complete");
+        var watch = Stopwatch.StartNew();
+        bool shown = false;
+        while (!shown && watch.Elapsed < TimeSpan.FromSeconds(25))
+        {
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the game quit during the capture");
+            Shot(env, window, panel);
+            shown = ShowsCapturePanel(panel);
+        }
+
+        RunTool(env, "xdotool", "mouseup", "1");
+        Assert.True(shown, "no level-complete panel in " + panel);
+
+        // Continue starts the scene over, frozen, without the panel. The pause keeps the release and the new press
+        // in different frames.
+        Thread.Sleep(400);
+        Press(env, window, new Vector2(WIDTH / 2f, HEIGHT - 570f), 0.2f);
+        Thread.Sleep(2000);
+        Shot(env, window, Png("again-a"));
+        Thread.Sleep(700);
+        Shot(env, window, Png("again-b"));
+        Assert.False(ShowsCapturePanel(Png("again-a")), "the panel stayed after continue");
+        Assert.True(SiteChanges(Png("again-a"), Png("again-b")) < 40, "the capture did not start over frozen");
+    }
+
+    /// <summary>Pixels that differ between two shots in the site above the hand hint (which animates on its own).</summary>
+    private static int SiteChanges(string a, string b)
+    {
+        var text = RunTool("convert", a + "[540x600+0+0]", b + "[540x600+0+0]", "-compose", "difference", "-composite", "-colorspace", "gray",
+            "-threshold", "4%", "-format", "%[fx:round(mean*w*h)]", "info:");
+        return int.Parse(text.Trim(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The capture's panel: a cream card in the middle, near two of its corners, over a darkened scene.</summary>
+    private static bool ShowsCapturePanel(string png)
+    {
+        static bool Cream((int R, int G, int B) c) => c.R > 220 && c.G > 210 && c.B > 180;
+        var beside = PixelAt(png, 15, 480);
+        return Cream(PixelAt(png, 120, 360)) && Cream(PixelAt(png, 420, 610)) && beside.R + beside.G + beside.B < 420;
+    }
+
     private static Dictionary<string, Vector2> ResolveTargets()
     {
         Log.EchoToConsole = false;
@@ -259,7 +345,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         while (watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             Assert.False(game.HasExited, "the game exited (code " + (game.HasExited ? game.ExitCode : 0) + ") before its window appeared");
-            var found = RunTool(env, "xdotool", "search", "--name", "Crane Drop").Trim();
+            // By process too: the window of a program that is still closing may carry the same name.
+            var found = RunTool(env, "xdotool", "search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Crane Drop").Trim();
             if (found.Length > 0)
             {
                 return found.Split('\n')[0];

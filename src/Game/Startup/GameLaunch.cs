@@ -29,7 +29,7 @@ public sealed class GameLaunch : LaunchHooks
     public override string UsageHeader => """
         Crane Drop
           (no options)              play in a window
-          --level NAME              start on a level (Level1, Level2)
+          --level NAME              start on a level (Level1, Level2) or the capture scene (Capture)
 
         """;
 
@@ -59,6 +59,18 @@ public sealed class GameLaunch : LaunchHooks
             try
             {
                 LevelTuning.Load(Level);
+            }
+            catch (ContentFileException e)
+            {
+                throw new UsageException(e.Message);
+            }
+        }
+
+        if (Level == CaptureScene.NAME)
+        {
+            try
+            {
+                CaptureTuning.Load();
             }
             catch (ContentFileException e)
             {

@@ -51,5 +51,6 @@ public static class GameContent
         Layers.Define(RAGDOLL_LAYER, Builder.RAGDOLL_LAYER);
         ScreenTemplates.Register();
         LevelScenes.Register();
+        CaptureScene.Register();
     }
 }

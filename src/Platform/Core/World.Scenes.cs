@@ -5,9 +5,24 @@ public sealed partial class World
 {
     internal Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
 
-    internal void QueueSceneLoad(string name, SceneLoadMode mode) => m_pendingLoads.Add((name, mode));
+    internal void QueueSceneLoad(string name, SceneLoadMode mode) => m_pendingSceneChanges.Add(new SceneChange(name, mode, false));
 
-    internal void QueueSceneUnload(string name) => m_pendingUnloads.Add(name);
+    internal void QueueSceneUnload(string name) => m_pendingSceneChanges.Add(new SceneChange(name, SceneLoadMode.Additive, true));
+
+    /// <summary>How many loaded scenes carry this name (an additive scene may be loaded more than once).</summary>
+    internal int CountLoaded(string name)
+    {
+        int count = 0;
+        foreach (var scene in m_scenes)
+        {
+            if (scene.Name == name)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>Loads a scene at once; hosts use it for the first scene so frame 0 already shows it.</summary>
     public Scene LoadSceneNow(string name, SceneLoadMode mode = SceneLoadMode.Single)
@@ -44,29 +59,30 @@ public sealed partial class World
         return scene;
     }
 
+    // Loads and unloads are carried out in the order they were asked for; one asked for while these run
+    // (a scene's builder asking for another) waits for the next frame.
     private void ApplySceneChanges()
     {
-        if (m_pendingUnloads.Count > 0)
+        if (m_pendingSceneChanges.Count == 0)
         {
-            foreach (var name in m_pendingUnloads.ToArray())
-            {
-                var scene = FindScene(name);
-                if (scene != null)
-                {
-                    UnloadScene(scene);
-                }
-            }
-
-            m_pendingUnloads.Clear();
+            return;
         }
 
-        if (m_pendingLoads.Count > 0)
+        var changes = m_pendingSceneChanges.ToArray();
+        m_pendingSceneChanges.Clear();
+        foreach (var change in changes)
         {
-            var loads = m_pendingLoads.ToArray();
-            m_pendingLoads.Clear();
-            foreach (var (name, mode) in loads)
+            if (!change.Unload)
             {
-                LoadSceneNow(name, mode);
+                LoadSceneNow(change.Name, change.Mode);
+                continue;
+            }
+
+            // Each request unloads one copy, the one loaded first.
+            var scene = FindScene(change.Name);
+            if (scene != null)
+            {
+                UnloadScene(scene);
             }
         }
     }
@@ -92,3 +108,6 @@ public sealed partial class World
         SceneCatalog.RaiseUnloaded(scene);
     }
 }
+
+/// <summary>A scene load or unload waiting for the start of the next frame.</summary>
+internal readonly record struct SceneChange(string Name, SceneLoadMode Mode, bool Unload);

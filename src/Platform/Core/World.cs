@@ -33,8 +33,7 @@ public sealed partial class World
     private readonly List<Component> m_startBatch = new();
     private readonly List<SceneObject> m_destroyObjects = new();
     private readonly List<Component> m_destroyComponents = new();
-    private readonly List<(string Name, SceneLoadMode Mode)> m_pendingLoads = new();
-    private readonly List<string> m_pendingUnloads = new();
+    private readonly List<SceneChange> m_pendingSceneChanges = new();
     private readonly IFrameSystem[] m_systems;
     private readonly object m_slotLock = new();
     private object?[] m_slots = new object?[Math.Max(8, WorldSlots.Count)];

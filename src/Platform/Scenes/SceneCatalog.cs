@@ -87,7 +87,38 @@ public static class SceneCatalog
         World.Current.QueueSceneLoad(name, mode);
     }
 
-    public static void Unload(string name) => World.Current.QueueSceneUnload(name);
+    /// <summary>
+    /// Queues the unloading of one loaded copy of the scene (the one loaded first); it is carried out at the start
+    /// of the next frame, in order with the loads asked for. False, and nothing queued, for a name not registered.
+    /// </summary>
+    public static bool Unload(string name)
+    {
+        if (BuilderFor(name) == null)
+        {
+            Log.Warning("Scene '" + name + "' couldn't be unloaded because it is not registered.");
+            return false;
+        }
+
+        World.Current.QueueSceneUnload(name);
+        return true;
+    }
+
+    /// <summary>Queues loading the active scene again by its name, replacing every scene; false when it was not built from a registered name.</summary>
+    public static bool ReloadActive()
+    {
+        string name = World.Current.ActiveScene.Name;
+        if (BuilderFor(name) == null)
+        {
+            Log.Error("The active scene '" + name + "' couldn't be loaded again because it is not registered.");
+            return false;
+        }
+
+        World.Current.QueueSceneLoad(name, SceneLoadMode.Single);
+        return true;
+    }
+
+    /// <summary>How many copies of the scene are loaded now (additive loads may load one scene more than once).</summary>
+    public static int LoadedCount(string name) => World.Current.CountLoaded(name);
 
     public static Scene? GetLoaded(string name) => World.Current.FindScene(name);
 
