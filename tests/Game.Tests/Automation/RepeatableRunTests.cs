@@ -22,6 +22,7 @@ public sealed class RepeatableRunTests : IDisposable
     {
         { "roof-on-wall.json", "Level1", true },
         { "truck.json", "Level2", false },
+        { "capture.json", "Capture", false },
     };
 
     [Theory]
