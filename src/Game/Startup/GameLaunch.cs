@@ -47,6 +47,7 @@ public sealed class GameLaunch : LaunchHooks
     public override void Prepare(LaunchOptions options)
     {
         m_debugMenu = options.DebugMenu;
+        GameSounds.PrepareAhead();
         GameContent.RegisterAll();
         if (!SceneCatalog.Exists(Level))
         {

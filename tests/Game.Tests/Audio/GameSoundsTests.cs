@@ -49,6 +49,29 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void Sounds_synthesised_ahead_on_a_worker_match_sounds_synthesised_in_the_world()
+    {
+        GameSounds.PrepareAhead();
+        _ = new HeadlessHost();
+        var ahead = AllSamples(GameSounds.Instance);
+
+        _ = new HeadlessHost();
+        var inWorld = AllSamples(GameSounds.Instance);
+
+        Assert.Equal(inWorld.Length, ahead.Length);
+        for (int i = 0; i < ahead.Length; i++)
+        {
+            Assert.True(ahead[i].Samples.SequenceEqual(inWorld[i].Samples), ahead[i].Name + " differs when synthesised ahead");
+        }
+    }
+
+    private static (string Name, float[] Samples)[] AllSamples(GameSounds sounds) =>
+        sounds.List.Entries().Select(e => (e.Name, e.Sound))
+            .Concat([("CraneMotor", sounds.CraneMotor), ("HookClank", sounds.HookClank), ("Crash", sounds.Crash), ("Debris", sounds.Debris)])
+            .Select(e => (e.Item1, e.Item2.audioClip!.Samples.ToArray()))
+            .ToArray();
+
+    [Fact]
     public void The_audio_interface_lays_out_the_groups_in_channel_order()
     {
         Log.EchoToConsole = false;

@@ -12,7 +12,11 @@ internal sealed class GameSounds
 {
     private const float BEAT = 0.25f;
 
-    private static readonly PerWorld<GameSounds> s_instance = new(static () => new GameSounds());
+    private static readonly PerWorld<GameSounds> s_instance = new(static () => TakePrepared() ?? new GameSounds());
+    private static readonly object s_prepareLock = new();
+    private static Thread? s_preparing;
+    private static GameSounds? s_prepared;
+    private static Exception? s_prepareFault;
 
     private GameSounds()
     {
@@ -40,6 +44,65 @@ internal sealed class GameSounds
 
     /// <summary>The sounds, built on first use.</summary>
     public static GameSounds Instance => s_instance.Value;
+
+    /// <summary>
+    /// Starts synthesising the sounds on a worker while the rest of the start-up runs; the next world to ask for
+    /// them takes that set (waiting for it if need be). The samples are pure data from seeded noise, so they come
+    /// out the same on any thread. Synthesis is the largest single piece of start-up (about 35 ms).
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        lock (s_prepareLock)
+        {
+            if (s_preparing != null)
+            {
+                return;
+            }
+
+            s_preparing = new Thread(Synthesise) { IsBackground = true, Name = "Sound synthesis" };
+            s_preparing.Start();
+        }
+    }
+
+    private static void Synthesise()
+    {
+        try
+        {
+            s_prepared = new GameSounds();
+        }
+#pragma warning disable CA1031 // Handed to the world that takes the sounds, which builds its own instead.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            s_prepareFault = e;
+        }
+    }
+
+    private static GameSounds? TakePrepared()
+    {
+        Thread? preparing;
+        lock (s_prepareLock)
+        {
+            preparing = s_preparing;
+            s_preparing = null;
+        }
+
+        if (preparing == null)
+        {
+            return null;
+        }
+
+        preparing.Join();
+        var prepared = s_prepared;
+        s_prepared = null;
+        if (s_prepareFault != null)
+        {
+            Log.Warning("Sounds: synthesising ahead failed (" + s_prepareFault.Message + "); synthesising them again.");
+            s_prepareFault = null;
+        }
+
+        return prepared;
+    }
 
     public AudioSoundList List { get; }
 
