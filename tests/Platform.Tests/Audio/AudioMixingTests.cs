@@ -137,13 +137,25 @@ public class AudioMixingTests
             mixer.Render(buffer);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // A mixer that allocates does so in every round; the runtime recompiling a method in the background may
+        // cost a few bytes once, so one clean round out of five is the pass.
+        long allocated = 0;
+        for (int round = 0; round < 5; round++)
         {
-            mixer.Render(buffer);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                mixer.Render(buffer);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0)
+            {
+                break;
+            }
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

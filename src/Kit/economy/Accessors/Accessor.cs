@@ -7,7 +7,7 @@ namespace BLGameplay;
 /// the end loop over the whole list, repeat its last few items, or stay on the last one. A concrete manager
 /// names its save key and whether the position lives in the save buckets or the plain preferences store.
 /// </summary>
-public abstract class Accessor<T, TItem> : BLCore.MonoSingleton<T>
+public abstract class Accessor<[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicConstructors)] T, TItem> : BLCore.MonoSingleton<T>
     where T : Accessor<T, TItem>
 {
     public List<TItem> m_list = new();
