@@ -59,6 +59,22 @@ public sealed class GalleryController : Component
 
     public void Previous() => Show(Wrap(m_current - 1));
 
+    /// <summary>Shows the first page of type <typeparamref name="T"/> and returns it.</summary>
+    public T ShowPage<T>()
+        where T : GalleryPage
+    {
+        for (int i = 0; i < m_pages.Count; i++)
+        {
+            if (m_pages[i] is T page)
+            {
+                Show(i);
+                return page;
+            }
+        }
+
+        throw new InvalidOperationException("No " + typeof(T).Name + " in the gallery.");
+    }
+
     /// <summary>Shows the page at <paramref name="index"/> and hides the one before it.</summary>
     public void Show(int index)
     {

@@ -148,20 +148,7 @@ public sealed class ControlPagesTests : IDisposable
     }
 
     private T ShowPage<T>()
-        where T : GalleryPage
-    {
-        var controller = Controller;
-        for (int i = 0; i < controller.PageCount; i++)
-        {
-            if (controller.Pages[i] is T)
-            {
-                controller.Show(i);
-                return (T)controller.Pages[i];
-            }
-        }
-
-        throw new InvalidOperationException("No " + typeof(T).Name + " in the gallery.");
-    }
+        where T : GalleryPage => Controller.ShowPage<T>();
 
     private void OnLog(string text, string stackTrace, LogType type)
     {

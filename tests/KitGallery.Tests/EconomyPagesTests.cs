@@ -55,11 +55,9 @@ public sealed class EconomyPagesTests : IDisposable
     private T ShowPage<T>()
         where T : GalleryPage
     {
-        var controller = Controller;
-        int index = controller.Pages.ToList().FindIndex(p => p is T);
-        controller.Show(index);
+        var page = Controller.ShowPage<T>();
         m_host.Run(3);
-        return (T)controller.Pages[index];
+        return page;
     }
 
     private static void Click(string name) => SceneObject.Find(name)!.FindInChildren<Button>(false)!.Click();
