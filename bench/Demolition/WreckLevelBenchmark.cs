@@ -12,19 +12,12 @@ namespace Bench.Demolition;
 /// simulation world stepping the same bodies with the same number of fixed steps (100 of 0.01 s).
 /// </summary>
 /// <remarks>
-/// On this machine (15 cores shared with other work, so the spread is wide; medians of 30 iterations, last run
-/// with the whole game's start-up in the level): the engine's physics alone took 59.6 ms against the bare
-/// world's 58.2 ms on one thread (0.98 to 1.14 times over three runs) and 37.0 against 41.3 ms threaded; the
-/// whole frames took 73.8 and 51.6 ms (1.17 and 1.25 times the bare world), that is 1.33 and 0.96 ms of work
-/// per frame (median), p99 4.8 and 3.9 ms. What the frame adds to the physics, about 0.2 ms, is the rest of the
-/// game: the dust and grit (0.06 ms), the crane's projector (0.04 ms), interface events, the mixer, animation.
-/// So the threaded stepping stays (a third cheaper per frame), the fixed step stays at 0.01 s (one step per
-/// 60 fps frame cost 0.8 ms a frame, a saving the budget does not need, and the crane is tuned at 0.01 s), the
-/// solver keeps its 6 + 4 passes, and loose chunks sleep after half a second of rest instead of a second
-/// (1.25 against 1.57 ms a frame on one thread in an earlier sweep).
-/// Allocations: the bare world allocates too (about 45 KB a second) while its contact pools grow as new pairs of
-/// pieces first touch; the engine's frames show the same (about 24 KB) and nothing more, and none at all once the
-/// pools have grown, about two seconds into the wreck.
+/// The game ships with physics on one thread: scripted runs must repeat exactly, and threads only pay from about
+/// 800 awake bodies (see the crossover comparison), while a wreck has about 220. The threaded row is kept for
+/// comparison. For the engine against a bare world with the steps interleaved, use the --interleaved run: this
+/// runner times all of one configuration before the next, so the machine's drift lands on one side.
+/// Allocations: the contact pools of the simulation grow while new pairs of pieces first touch (the bare world
+/// allocates too); the engine adds nothing of its own.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 30, invocationCount: 1)]
