@@ -18,8 +18,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Type, ISceneDrawer> m_drawers = new();
     private readonly HashSet<Type> m_unknownTypes = new();
     private readonly List<TransparentItem> m_transparent = new(64);
+    private readonly List<OpaqueItem> m_opaque = new(256);
     private readonly SceneDrawContext m_context;
     private static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<OpaqueItem> s_nearestFirst = static (a, b) =>
+    {
+        int byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
+    };
 
     private Shader m_lit;
     private RlMaterial m_litMaterial;
@@ -273,6 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Faces are drawn from both sides: procedural pieces are often open or mirrored.
         Rlgl.DisableBackfaceCulling();
         m_transparent.Clear();
+        m_opaque.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -297,7 +304,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMeshNow(mesh, material, world, r.ReceiveShadows);
+            // Parts of one model share their parent's distance and keep their order, so where two of them lie
+            // in one plane the same part still wins.
+            var group = r.Transform.Parent ?? r.Transform;
+            m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i));
+        }
+
+        // Nearest first, so the rasteriser's depth test skips lighting what is hidden behind.
+        m_opaque.Sort(s_nearestFirst);
+        foreach (var item in m_opaque)
+        {
+            DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
         }
 
         DrawOthers(camera, view, projection, position);
@@ -386,6 +403,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, float Distance);
+
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Matrix4x4 World, float Distance, int Order);
 
     private readonly struct LitLocations
     {
