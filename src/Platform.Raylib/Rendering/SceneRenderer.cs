@@ -19,6 +19,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<Type> m_unknownTypes = new();
     private readonly List<TransparentItem> m_transparent = new(64);
     private readonly List<OpaqueItem> m_opaque = new(256);
+    private readonly List<ShadowCaster> m_casters = new(256);
+    private readonly StillCasterLayer m_stillLayer = new();
+    private ShadowMap? m_stillMap;
     private readonly SceneDrawContext m_context;
     private static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<OpaqueItem> s_nearestFirst = static (a, b) =>
@@ -119,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         m_shadow.Dispose();
+        m_stillMap?.Dispose();
         RL.UnloadShader(m_lit);
         RL.UnloadShader(m_depth);
     }
@@ -182,12 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var viewProjection = GlMatrices.LightViewProjection(light.Transform.Forward, light.ShadowFocus, light.ShadowArea, m_shadow.Size, out var view, out var projection);
         var frustum = Frustum.FromViewProjection(viewProjection);
-        m_shadow.Begin();
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-
-        // Both faces write depth so thin open meshes (planes, sheets) still cast.
-        Rlgl.DisableBackfaceCulling();
+        m_casters.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -204,10 +203,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            RL.DrawMesh(gpu, m_depthMaterial, GlMatrices.ToRaylib(world));
+            m_casters.Add(new ShadowCaster(r, gpu, world));
         }
 
-        Rlgl.EnableBackfaceCulling();
+        bool layered = PlanStillLayer(viewProjection);
+        if (layered && m_stillLayer.Redraw)
+        {
+            m_stillMap!.Begin();
+            DrawCasters(view, projection, inLayer: true);
+            ShadowMap.End();
+        }
+
+        m_shadow.Begin(layered ? m_stillMap : null);
+        DrawCasters(view, projection, inLayer: false);
         ShadowMap.End();
 
         // Texture space: clip -1..1 becomes 0..1 in the shader.
@@ -216,6 +224,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(m_lit, m_loc.ShadowTexel, texel, ShaderUniformDataType.Float);
         RL.SetShaderValue(m_lit, m_loc.NormalOffset, light.ShadowArea / m_shadow.Size * 1.5f, ShaderUniformDataType.Float);
         m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = m_shadow.DepthTexture;
+    }
+
+    /// <summary>Keeps still casters in a layer of their own when the driver can copy depth; false draws all.</summary>
+    private bool PlanStillLayer(Matrix4x4 viewProjection)
+    {
+        if (!GlDepthCopy.IsReady)
+        {
+            return false;
+        }
+
+        if (m_stillMap == null || m_stillMap.Size != m_shadow.Size)
+        {
+            m_stillMap?.Dispose();
+            m_stillMap = new ShadowMap(m_shadow.Size);
+            m_stillLayer.Drop();
+        }
+
+        if (!m_stillMap.IsReady)
+        {
+            return false;
+        }
+
+        m_stillLayer.Plan(m_casters, viewProjection);
+        return m_stillLayer.IsKept;
+    }
+
+    /// <summary>The casters in the still layer, or (with <paramref name="inLayer"/> false) all the others.</summary>
+    private void DrawCasters(Matrix4x4 view, Matrix4x4 projection, bool inLayer)
+    {
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+
+        // Both faces write depth so thin open meshes (planes, sheets) still cast.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < m_casters.Count; i++)
+        {
+            if (m_stillLayer.InLayer(i) == inLayer)
+            {
+                var c = m_casters[i];
+                RL.DrawMesh(c.Gpu, m_depthMaterial, GlMatrices.ToRaylib(c.World));
+            }
+        }
+
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetFrameUniforms(DirectionalLight? light)
