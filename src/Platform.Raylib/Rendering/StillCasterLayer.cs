@@ -5,7 +5,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Platform.Raylib.Rendering;
 
 /// <summary>One shadow caster of this frame: its renderer, its uploaded mesh and where it stands.</summary>
-internal readonly record struct ShadowCaster(MeshRenderer Renderer, RlMesh Gpu, Matrix4x4 World);
+public readonly record struct ShadowCaster(MeshRenderer Renderer, RlMesh Gpu, Matrix4x4 World);
 
 /// <summary>
 /// Decides which shadow casters have stood still long enough to be kept in a depth layer of their own, drawn
@@ -13,7 +13,7 @@ internal readonly record struct ShadowCaster(MeshRenderer Renderer, RlMesh Gpu, 
 /// nearest value whatever the order, so the map is the same as when every caster is drawn. The layer is
 /// dropped as soon as one of its casters moves, changes mesh or is gone, or the light's view changes.
 /// </summary>
-internal sealed class StillCasterLayer
+public sealed class StillCasterLayer
 {
     /// <summary>Frames a caster must keep its place before it joins the layer.</summary>
     private const int STILL_FRAMES = 30;
