@@ -26,12 +26,24 @@ public sealed class StillCasterLayer
 
     private const int FORGET_AFTER_FRAMES = 600;
 
-    private readonly Dictionary<MeshRenderer, Track> m_tracks = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Records made up front, so a wreck's casters appearing one by one allocate nothing.</summary>
+    private const int SPARE_TRACKS = 1024;
+
+    private readonly Dictionary<MeshRenderer, Track> m_tracks = new(SPARE_TRACKS, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Track> m_spare = new(SPARE_TRACKS);
     private readonly List<Track> m_members = new(256);
     private readonly List<Track> m_frameTracks = new(256);
     private readonly List<MeshRenderer> m_forgotten = new();
     private Matrix4x4 m_viewProjection;
     private int m_frame;
+
+    public StillCasterLayer()
+    {
+        for (int i = 0; i < SPARE_TRACKS; i++)
+        {
+            m_spare.Push(new Track());
+        }
+    }
 
     /// <summary>Whether the layer holds casters for this frame's shadow map.</summary>
     public bool IsKept { get; private set; }
@@ -68,7 +80,10 @@ public sealed class StillCasterLayer
             var mesh = c.Renderer.Mesh!;
             if (!m_tracks.TryGetValue(c.Renderer, out var t))
             {
-                t = new Track();
+                t = m_spare.Count > 0 ? m_spare.Pop() : new Track();
+                t.Seen = -10;
+                t.StillFrames = 0;
+                t.InLayer = false;
                 m_tracks[c.Renderer] = t;
             }
 
@@ -133,7 +148,11 @@ public sealed class StillCasterLayer
 
         foreach (var r in m_forgotten)
         {
-            m_tracks.Remove(r);
+            if (m_tracks.Remove(r, out var t))
+            {
+                t.Mesh = null;
+                m_spare.Push(t);
+            }
         }
     }
 
