@@ -18,8 +18,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Type, ISceneDrawer> m_drawers = new();
     private readonly HashSet<Type> m_unknownTypes = new();
     private readonly List<TransparentItem> m_transparent = new(64);
+    private readonly List<OpaqueItem> m_opaque = new(256);
+    private readonly List<ShadowCaster> m_casters = new(256);
+    private readonly StillCasterLayer m_stillLayer = new();
+    private ShadowMap? m_stillMap;
     private readonly SceneDrawContext m_context;
     private static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<OpaqueItem> s_nearestFirst = static (a, b) =>
+    {
+        int byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
+    };
 
     private Shader m_lit;
     private RlMaterial m_litMaterial;
@@ -113,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         m_shadow.Dispose();
+        m_stillMap?.Dispose();
         RL.UnloadShader(m_lit);
         RL.UnloadShader(m_depth);
     }
@@ -176,12 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var viewProjection = GlMatrices.LightViewProjection(light.Transform.Forward, light.ShadowFocus, light.ShadowArea, m_shadow.Size, out var view, out var projection);
         var frustum = Frustum.FromViewProjection(viewProjection);
-        m_shadow.Begin();
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-
-        // Both faces write depth so thin open meshes (planes, sheets) still cast.
-        Rlgl.DisableBackfaceCulling();
+        m_casters.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -198,10 +203,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            RL.DrawMesh(gpu, m_depthMaterial, GlMatrices.ToRaylib(world));
+            m_casters.Add(new ShadowCaster(r, gpu, world));
         }
 
-        Rlgl.EnableBackfaceCulling();
+        bool layered = PlanStillLayer(viewProjection);
+        if (layered && m_stillLayer.Redraw)
+        {
+            m_stillMap!.Begin();
+            DrawCasters(view, projection, inLayer: true);
+            ShadowMap.End();
+        }
+
+        m_shadow.Begin(layered ? m_stillMap : null);
+        DrawCasters(view, projection, inLayer: false);
         ShadowMap.End();
 
         // Texture space: clip -1..1 becomes 0..1 in the shader.
@@ -210,6 +224,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(m_lit, m_loc.ShadowTexel, texel, ShaderUniformDataType.Float);
         RL.SetShaderValue(m_lit, m_loc.NormalOffset, light.ShadowArea / m_shadow.Size * 1.5f, ShaderUniformDataType.Float);
         m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = m_shadow.DepthTexture;
+    }
+
+    /// <summary>Keeps still casters in a layer of their own when the driver can copy depth; false draws all.</summary>
+    private bool PlanStillLayer(Matrix4x4 viewProjection)
+    {
+        if (!GlDepthCopy.IsReady)
+        {
+            return false;
+        }
+
+        if (m_stillMap == null || m_stillMap.Size != m_shadow.Size)
+        {
+            m_stillMap?.Dispose();
+            m_stillMap = new ShadowMap(m_shadow.Size);
+            m_stillLayer.Drop();
+        }
+
+        if (!m_stillMap.IsReady)
+        {
+            return false;
+        }
+
+        m_stillLayer.Plan(m_casters, viewProjection);
+        return m_stillLayer.IsKept;
+    }
+
+    /// <summary>The casters in the still layer, or (with <paramref name="inLayer"/> false) all the others.</summary>
+    private void DrawCasters(Matrix4x4 view, Matrix4x4 projection, bool inLayer)
+    {
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+
+        // Both faces write depth so thin open meshes (planes, sheets) still cast.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < m_casters.Count; i++)
+        {
+            if (m_stillLayer.InLayer(i) == inLayer)
+            {
+                var c = m_casters[i];
+                RL.DrawMesh(c.Gpu, m_depthMaterial, GlMatrices.ToRaylib(c.World));
+            }
+        }
+
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetFrameUniforms(DirectionalLight? light)
@@ -273,6 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Faces are drawn from both sides: procedural pieces are often open or mirrored.
         Rlgl.DisableBackfaceCulling();
         m_transparent.Clear();
+        m_opaque.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -297,7 +356,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMeshNow(mesh, material, world, r.ReceiveShadows);
+            // Parts of one model share their parent's distance and keep their order, so where two of them lie
+            // in one plane the same part still wins.
+            var group = r.Transform.Parent ?? r.Transform;
+            m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i));
+        }
+
+        // Nearest first, so the rasteriser's depth test skips lighting what is hidden behind.
+        m_opaque.Sort(s_nearestFirst);
+        foreach (var item in m_opaque)
+        {
+            DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
         }
 
         DrawOthers(camera, view, projection, position);
@@ -386,6 +455,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, float Distance);
+
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Matrix4x4 World, float Distance, int Order);
 
     private readonly struct LitLocations
     {

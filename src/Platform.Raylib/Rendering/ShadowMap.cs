@@ -39,7 +39,10 @@ internal sealed class ShadowMap : IDisposable
 
     public Texture2D DepthTexture { get; }
 
-    public void Begin()
+    public void Begin() => Begin(null);
+
+    /// <summary>Starts drawing into the map, cleared, or starting from a copy of another map's depth.</summary>
+    public void Begin(ShadowMap? startFrom)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(m_framebuffer);
@@ -47,7 +50,14 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
+        if (startFrom != null && startFrom.Size == Size)
+        {
+            GlDepthCopy.Copy(startFrom.m_framebuffer, m_framebuffer, Size);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     public static void End()
