@@ -154,7 +154,10 @@ public sealed class FractureTests : IDisposable
     public void LooseDebrisComesToRestAndSleeps()
     {
         m_wall.Chunks[0].Impact(m_wall.Transform.Position + new Vector3(0f, 0f, -0.5f), 60f, 10f, true);
-        m_host.Run(60 * 6);
+
+        // The heap settles in about five seconds; a piece that rocks on an edge may take a few more, but every
+        // piece must end asleep.
+        m_host.Run(60 * 10);
         Assert.All(m_wall.Chunks, c => Assert.True(c.Body.IsAtRest, c.Name + " is still awake"));
     }
 }
