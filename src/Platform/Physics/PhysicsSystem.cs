@@ -100,13 +100,13 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     /// <summary>
     /// Awake bodies from which an allowed threaded step is taken. Stepping two identical heaps of falling boxes
-    /// alternately on one thread and threaded (bench: --crossover, 15 cores, shared and loaded), threads cost more
-    /// up to 400 awake bodies (25: 79 against 152 µs a step; 400: 364 against 475 µs), broke even near 800 and paid
-    /// at 1,600 (988 against 545 µs). The wreck never has more than about 220 bodies, so it stays on one thread.
+    /// alternately on one thread and threaded (bench: --crossover), threads start to pay between 100 and 200 awake
+    /// bodies on a quiet machine and only from several hundred on a loaded one; a wreck has about 220, so a
+    /// player's wreck is stepped threaded when threads are allowed, and quiet play on one thread.
     /// </summary>
     public int ThreadsFromAwakeBodies { get; set; } = DEFAULT_THREADS_FROM_AWAKE_BODIES;
 
-    public const int DEFAULT_THREADS_FROM_AWAKE_BODIES = 800;
+    public const int DEFAULT_THREADS_FROM_AWAKE_BODIES = 200;
 
     /// <summary>Whether the last step ran on worker threads.</summary>
     public bool LastStepThreaded { get; private set; }
