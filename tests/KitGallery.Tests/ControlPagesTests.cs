@@ -1,7 +1,6 @@
 using System.Numerics;
 using BLUserInterface;
 using Platform;
-using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 
@@ -11,57 +10,43 @@ namespace KitGallery.Tests;
 public sealed class ControlPagesTests : IDisposable
 {
     private static readonly Vector2 s_centre = new(270f, 480f);
-    private readonly HeadlessHost m_host;
-    private readonly List<string> m_problems = new();
-    private readonly string m_dataDir;
+    private readonly GalleryRig m_rig;
 
     public ControlPagesTests()
     {
-        Log.EchoToConsole = false;
-        m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-controls-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dataDir);
-        GalleryScene.Register();
-        m_host = new HeadlessHost();
-        m_host.World.App.Describe(GalleryLaunch.FACTS);
-        Log.MessageLogged += OnLog;
-        AppInfo.DataPath = m_dataDir;
-        m_host.World.LoadSceneNow(GalleryScene.NAME);
-        m_host.Step();
+        m_rig = new GalleryRig("gallery-controls-");
+        m_rig.Host.Step();
     }
 
-    public void Dispose()
-    {
-        m_host.World.Shutdown();
-        Directory.Delete(m_dataDir, recursive: true);
-    }
+    public void Dispose() => m_rig.Dispose();
 
-    private GalleryController Controller => m_host.World.FindFirst<GalleryController>()!;
+    private GalleryController Controller => m_rig.Controller;
 
     /// <summary>Presses at the centre, moves by <paramref name="delta"/> over a few frames and holds.</summary>
     private void Drag(Vector2 delta, int holdFrames)
     {
-        m_host.Press(s_centre);
-        m_host.Step();
+        m_rig.Host.Press(s_centre);
+        m_rig.Host.Step();
         for (int i = 1; i <= 4; i++)
         {
-            m_host.Move(s_centre + (delta * (i / 4f)));
-            m_host.Step();
+            m_rig.Host.Move(s_centre + (delta * (i / 4f)));
+            m_rig.Host.Step();
         }
 
-        m_host.Run(holdFrames);
+        m_rig.Host.Run(holdFrames);
     }
 
     private void Release(Vector2 at)
     {
-        m_host.Release(at);
-        m_host.Step();
+        m_rig.Host.Release(at);
+        m_rig.Host.Step();
     }
 
     [Fact]
     public void The_joystick_page_drives_the_vehicle_right_and_shows_its_knob_only_while_pressed()
     {
         var page = ShowPage<JoystickPage>();
-        m_host.Step();
+        m_rig.Host.Step();
         var start = page.Rover!.Transform.Position;
         var camera = Camera.Main!;
         Assert.False(page.Knob!.IsSwitchedOn);
@@ -75,34 +60,34 @@ public sealed class ControlPagesTests : IDisposable
 
         Release(s_centre + new Vector2(120f, 0f));
         Assert.False(page.Knob.IsSwitchedOn);
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     [Fact]
     public void A_flick_on_the_offset_page_lights_its_arrow_and_a_slow_drag_only_moves_the_dot()
     {
         var page = ShowPage<OffsetSwipePage>();
-        m_host.Step();
-        m_host.Press(s_centre);
-        m_host.Step();
+        m_rig.Host.Step();
+        m_rig.Host.Press(s_centre);
+        m_rig.Host.Step();
         Release(s_centre + new Vector2(-150f, 0f)); // 150 pixels in 1/60 s
         Assert.True(page.IsLit(2));
         Assert.Equal(1, page.Counts[2]);
         Assert.False(page.IsLit(0) || page.IsLit(1) || page.IsLit(3));
 
-        m_host.Run(60); // the light goes out
+        m_rig.Host.Run(60); // the light goes out
         Drag(new Vector2(0f, 100f), 60);
         Release(s_centre + new Vector2(0f, 100f)); // over a second: too slow to swipe
         Assert.Equal(0, page.Counts[0]);
         Assert.False(page.IsLit(0));
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     [Fact]
     public void The_steering_page_pushes_the_ball_along_the_drag_and_against_it_inverted()
     {
         var page = ShowPage<DragSteeringPage>();
-        m_host.Step();
+        m_rig.Host.Step();
         var ball = page.Ball!;
         Drag(new Vector2(100f, 0f), 40);
         Assert.Equal(new Vector3(1f, 0f, 0f), page.Controls!.GetMoveDirecrtion());
@@ -115,14 +100,14 @@ public sealed class ControlPagesTests : IDisposable
         Drag(new Vector2(100f, 0f), 60);
         Assert.True(ball.Velocity.X < -1f);
         Assert.True(ball.Transform.Forward.X < -0.9f, "the ball faces away from the drag");
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     [Fact]
     public void The_indicators_page_marks_the_drones_and_the_trucks_path_and_counts_frames()
     {
         var page = ShowPage<IndicatorsPage>();
-        m_host.Run(240);
+        m_rig.Host.Run(240);
         var edge = page.EdgeMarkers!;
         Assert.Equal(IndicatorsPage.DRONE_COUNT, edge.m_targets.Count);
         Assert.Single(page.PathMarkers!.m_targets);
@@ -144,17 +129,9 @@ public sealed class ControlPagesTests : IDisposable
 
         Assert.True(shown > 0);
         Assert.StartsWith("FPS: ", page.FrameCounter!.Content, StringComparison.Ordinal);
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     private T ShowPage<T>()
-        where T : GalleryPage => Controller.ShowPage<T>();
-
-    private void OnLog(string text, string stackTrace, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning)
-        {
-            m_problems.Add(type + ": " + text);
-        }
-    }
+        where T : GalleryPage => m_rig.ShowPage<T>();
 }

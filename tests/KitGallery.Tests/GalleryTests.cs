@@ -1,7 +1,6 @@
 using System.Numerics;
 using BLGameplay;
 using Platform;
-using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 
@@ -9,36 +8,22 @@ namespace KitGallery.Tests;
 
 public sealed class GalleryTests : IDisposable
 {
-    private readonly HeadlessHost m_host;
-    private readonly List<string> m_problems = new();
-    private readonly string m_dataDir;
+    private readonly GalleryRig m_rig;
 
     public GalleryTests()
     {
-        Log.EchoToConsole = false;
-        m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dataDir);
-        GalleryScene.Register();
-        m_host = new HeadlessHost();
-        m_host.World.App.Describe(GalleryLaunch.FACTS);
-        Log.MessageLogged += OnLog;
-        AppInfo.DataPath = m_dataDir;
-        m_host.World.LoadSceneNow(GalleryScene.NAME);
+        m_rig = new GalleryRig("gallery-tests-");
     }
 
-    private GalleryController Controller => m_host.World.FindFirst<GalleryController>()!;
+    private GalleryController Controller => m_rig.Controller;
 
-    public void Dispose()
-    {
-        m_host.World.Shutdown();
-        Directory.Delete(m_dataDir, recursive: true);
-    }
+    public void Dispose() => m_rig.Dispose();
 
     [Fact]
     public void The_scene_loads_without_errors_and_shows_the_first_page_alone()
     {
-        m_host.Run(5);
-        Assert.Empty(m_problems);
+        m_rig.Host.Run(5);
+        Assert.Empty(m_rig.Problems);
         var controller = Controller;
         Assert.Equal(GalleryPages.ALL.Length, controller.PageCount);
         Assert.Equal(0, controller.CurrentIndex);
@@ -53,7 +38,7 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void Next_and_previous_walk_through_every_page_and_wrap_at_both_ends()
     {
-        m_host.Step();
+        m_rig.Host.Step();
         var controller = Controller;
         var next = SceneObject.Find(GalleryController.NEXT_BUTTON)!.GetComponent<Button>()!;
         var prev = SceneObject.Find(GalleryController.PREV_BUTTON)!.GetComponent<Button>()!;
@@ -62,43 +47,43 @@ public sealed class GalleryTests : IDisposable
         {
             seen.Add(controller.CurrentPage!.Title);
             next.Click();
-            m_host.Step();
+            m_rig.Host.Step();
         }
 
         Assert.Equal(controller.PageCount, seen.Distinct().Count());
         Assert.Equal(0, controller.CurrentIndex);
 
         prev.Click();
-        m_host.Step();
+        m_rig.Host.Step();
         Assert.Equal(controller.PageCount - 1, controller.CurrentIndex);
         Assert.Equal(seen[^1], SceneObject.Find("Title")!.GetComponent<Text>()!.Content);
 
         // A real click on the laid-out button turns the page too, as do the arrow keys.
         var center = SceneObject.Find(GalleryController.NEXT_BUTTON)!.LayoutRect!.ScreenRect.Center;
-        m_host.QueueInput(input =>
+        m_rig.Host.QueueInput(input =>
         {
             input.SetPointer(center);
             input.SetButton(0, true);
             input.SetButton(0, false);
         });
-        m_host.Run(2);
+        m_rig.Host.Run(2);
         Assert.Equal(0, controller.CurrentIndex);
-        m_host.TapKey(Key.Right);
-        m_host.Run(2);
+        m_rig.Host.TapKey(Key.Right);
+        m_rig.Host.Run(2);
         Assert.Equal(1, controller.CurrentIndex);
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     [Fact]
     public void Every_page_runs_120_frames_without_errors_and_leaves_the_others_switched_off()
     {
-        m_host.Step();
+        m_rig.Host.Step();
         var controller = Controller;
         for (int i = 0; i < controller.PageCount; i++)
         {
             controller.Show(i);
-            m_host.Run(120);
-            Assert.True(m_problems.Count == 0, controller.Pages[i].Title + ": " + string.Join("\n", m_problems));
+            m_rig.Host.Run(120);
+            Assert.True(m_rig.Problems.Count == 0, controller.Pages[i].Title + ": " + string.Join("\n", m_rig.Problems));
             for (int j = 0; j < controller.PageCount; j++)
             {
                 Assert.Equal(i == j, controller.Pages[j].SceneObject.IsSwitchedOn);
@@ -112,96 +97,96 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void The_flock_runs_after_the_leader_the_pointer_steers()
     {
-        m_host.Step();
+        m_rig.Host.Step();
         var controller = Controller;
         var page = ShowPage<FlockPage>();
-        m_host.Step();
+        m_rig.Host.Step();
         var goal = new Vector3(6f, 0f, 5f);
         var screen = Camera.Main!.ToScreen(goal);
-        m_host.Move(new Vector2(screen.X, screen.Y));
+        m_rig.Host.Move(new Vector2(screen.X, screen.Y));
         float before = MeanDistanceToLeader(page);
-        m_host.Run(300);
+        m_rig.Host.Run(300);
 
         var leader = page.Leader!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(leader.X, leader.Z), new Vector2(goal.X, goal.Z)) < 0.8f, "leader at " + leader);
         float after = MeanDistanceToLeader(page);
         Assert.True(after < 4.5f, "flock spread " + after + " (was " + before + ")");
         Assert.All(page.Members, m => Assert.True(m.Position.X > 0f, "a member stayed behind at " + m.Position));
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
         Assert.NotNull(controller);
     }
 
     [Fact]
     public void The_ghost_page_saves_one_file_in_the_ghost_folder_and_the_rival_replays_it()
     {
-        m_host.Step();
+        m_rig.Host.Step();
         var page = ShowPage<GhostPage>();
-        m_host.Run((int)(GhostPage.RUN_SECONDS * 60f) + 10);
+        m_rig.Host.Run((int)(GhostPage.RUN_SECONDS * 60f) + 10);
 
         string expected = Path.GetFullPath(GhostManager.SaveFolder + GhostManager.GhostName(GhostPage.LEVEL_ID, 0) + GhostManager.FILE_EXTENSION);
-        Assert.Equal([expected], Directory.GetFiles(m_dataDir, "*", SearchOption.AllDirectories).Select(Path.GetFullPath));
-        Assert.StartsWith(Path.GetFullPath(Path.Combine(m_dataDir, "Resources", "GhostData")), expected, StringComparison.Ordinal);
+        Assert.Equal([expected], Directory.GetFiles(m_rig.DataDir, "*", SearchOption.AllDirectories).Select(Path.GetFullPath));
+        Assert.StartsWith(Path.GetFullPath(Path.Combine(m_rig.DataDir, "Resources", "GhostData")), expected, StringComparison.Ordinal);
         Assert.NotNull(page.Ghost);
         Assert.InRange(page.Ghost!.m_frames.Length, 115, 125);
 
         // After the pause the rival runs the recorded course to its end, one lane over.
         var rival = SceneObject.Find("Rival")!;
-        m_host.Run((int)((GhostPage.PAUSE_SECONDS + (GhostPage.RUN_SECONDS * 0.9f)) * 60f));
+        m_rig.Host.Run((int)((GhostPage.PAUSE_SECONDS + (GhostPage.RUN_SECONDS * 0.9f)) * 60f));
         Assert.True(rival.Transform.Position.Z > 3f, "rival at " + rival.Transform.Position);
         Assert.True(rival.GetComponent<GhostRival>()!.EventsSeen >= 1);
 
         // Coming back records again under the same name instead of piling up files.
         Controller.Next();
-        m_host.Step();
+        m_rig.Host.Step();
         Controller.Previous();
-        m_host.Run((int)(GhostPage.RUN_SECONDS * 60f) + 10);
-        Assert.Single(Directory.GetFiles(m_dataDir, "*", SearchOption.AllDirectories));
-        Assert.Empty(m_problems);
+        m_rig.Host.Run((int)(GhostPage.RUN_SECONDS * 60f) + 10);
+        Assert.Single(Directory.GetFiles(m_rig.DataDir, "*", SearchOption.AllDirectories));
+        Assert.Empty(m_rig.Problems);
     }
 
     [Fact]
     public void The_auto_fit_page_pillarboxes_a_wide_screen_and_gives_the_stage_camera_back()
     {
-        m_host.ScreenWidth = 1200;
-        m_host.ScreenHeight = 600;
-        m_host.Step();
+        m_rig.Host.ScreenWidth = 1200;
+        m_rig.Host.ScreenHeight = 600;
+        m_rig.Host.Step();
         var stageCamera = Camera.Main!;
         var page = ShowPage<CameraFitPage>();
-        m_host.Run(3);
+        m_rig.Host.Run(3);
         var camera = page.FitCamera!;
         Assert.Same(camera, Camera.Main);
         Assert.Equal(CameraAutoFit.TARGET_ASPECT * 600f / 1200f, camera.Viewport.Width, 3);
         Assert.Equal(1f, camera.Viewport.Height, 3);
 
         // A new window shape fits a fresh camera.
-        m_host.ScreenWidth = 400;
-        m_host.ScreenHeight = 1000;
-        m_host.Run(3);
+        m_rig.Host.ScreenWidth = 400;
+        m_rig.Host.ScreenHeight = 1000;
+        m_rig.Host.Run(3);
         Assert.Equal(1f, page.FitCamera!.Viewport.Width, 3);
         Assert.True(page.FitCamera.Viewport.Height < 1f);
 
         Controller.Next();
-        m_host.Run(2);
+        m_rig.Host.Run(2);
         Assert.Same(stageCamera, Camera.Main);
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     [Fact]
     public void The_pool_reuses_its_crates_and_counts_every_instance()
     {
-        m_host.Step();
+        m_rig.Host.Step();
         var page = ShowPage<PoolPage>();
-        m_host.Run(600);
+        m_rig.Host.Run(600);
         var pool = page.CratePool!;
         int spawned = (int)(10f / PoolPage.SPAWN_EVERY);
         Assert.InRange(page.Made, PoolPage.INITIAL_SIZE, spawned / 2);
-        int crates = m_host.World.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Name == "Crate");
+        int crates = m_rig.Host.World.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Name == "Crate");
         Assert.Equal(page.Made, crates);
 
         Controller.Next();
-        m_host.Step();
+        m_rig.Host.Step();
         Assert.Equal(page.Made, pool.IdleCount);
-        Assert.Empty(m_problems);
+        Assert.Empty(m_rig.Problems);
     }
 
     private static float MeanDistanceToLeader(FlockPage page)
@@ -213,10 +198,10 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void The_debug_menu_page_opens_the_menu_over_the_gallery_and_its_logger_shows_the_gallerys_lines()
     {
-        m_host.Step();
+        m_rig.Host.Step();
         var page = ShowPage<DebugMenuPage>();
-        m_host.Run(8);
-        Assert.Empty(m_problems);
+        m_rig.Host.Run(8);
+        Assert.Empty(m_rig.Problems);
         var menu = page.Menu!;
         Assert.True(menu.IsOpen);
         Assert.Equal(6, menu.Pages.Count);
@@ -229,14 +214,5 @@ public sealed class GalleryTests : IDisposable
     }
 
     private T ShowPage<T>()
-        where T : GalleryPage => Controller.ShowPage<T>();
-
-    private void OnLog(string text, string stackTrace, LogType type)
-    {
-        // Warnings count too: a switched-off audio channel or an ignored velocity only shows up as one.
-        if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning)
-        {
-            m_problems.Add(type + ": " + text);
-        }
-    }
+        where T : GalleryPage => m_rig.ShowPage<T>();
 }

@@ -44,16 +44,12 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void PlayingWithTheMouseReachesAnEndScreen()
     {
-        if (!Tool("xdotool") || !Tool("import") || (!DisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY")) && !Tool("Xvfb")))
+        var env = DisplayOrSkip("Xvfb, xdotool and ImageMagick's import", "input tools", "xdotool", "import");
+        if (env == null)
         {
-            Assert.False(Required, "Xvfb, xdotool and ImageMagick's import are needed for the window tests");
-            output.WriteLine("skipped: no X server or input tools on this machine");
             return;
         }
 
-        var env = new Dictionary<string, string>();
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        env["DISPLAY"] = display != null && DisplayAnswers(display) ? display : StartXvfb();
         var targets = ResolveTargets();
         var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
 
@@ -105,16 +101,12 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TheKitGalleryShowsItsBarsAndTurnsToTheLastPage()
     {
-        if (!Tool("convert") || (!DisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY")) && !Tool("Xvfb")))
+        var env = DisplayOrSkip("Xvfb and ImageMagick", "image tools", "convert");
+        if (env == null)
         {
-            Assert.False(Required, "Xvfb and ImageMagick are needed for the window tests");
-            output.WriteLine("skipped: no X server or image tools on this machine");
             return;
         }
 
-        var env = new Dictionary<string, string>();
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        env["DISPLAY"] = display != null && DisplayAnswers(display) ? display : StartXvfb();
         var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
         var first = Path.Combine(artifacts, "gallery-first-page.png");
         var last = Path.Combine(artifacts, "gallery-last-page.png");
@@ -148,16 +140,12 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TheCaptureSceneStandsStillUntilHeldPlaysWhileHeldAndStartsOverFromItsPanel()
     {
-        if (!Tool("xdotool") || !Tool("import") || (!DisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY")) && !Tool("Xvfb")))
+        var env = DisplayOrSkip("Xvfb, xdotool and ImageMagick's import", "input tools", "xdotool", "import");
+        if (env == null)
         {
-            Assert.False(Required, "Xvfb, xdotool and ImageMagick's import are needed for the window tests");
-            output.WriteLine("skipped: no X server or input tools on this machine");
             return;
         }
 
-        var env = new Dictionary<string, string>();
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        env["DISPLAY"] = display != null && DisplayAnswers(display) ? display : StartXvfb();
         var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
         string Png(string name) => Path.Combine(artifacts, "capture-" + name + ".png");
         var game = Start(GameExecutable(), env, "--level", "Capture", "--size", WIDTH + "x" + HEIGHT, "--data-dir", m_data);
@@ -309,6 +297,24 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Whether a local X server listens on the display (a stale DISPLAY must not stop the test).</summary>
+    /// <summary>
+    /// The environment for a program under test: the display already set when a server answers on it, else a
+    /// fresh Xvfb. Null when this machine lacks the tools, which is a skip unless the window tests are required.
+    /// </summary>
+    private Dictionary<string, string>? DisplayOrSkip(string needed, string missing, params string[] tools)
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool answers = display != null && DisplayAnswers(display);
+        if (!tools.All(Tool) || (!answers && !Tool("Xvfb")))
+        {
+            Assert.False(Required, needed + " are needed for the window tests");
+            output.WriteLine("skipped: no X server or " + missing + " on this machine");
+            return null;
+        }
+
+        return new Dictionary<string, string> { ["DISPLAY"] = answers ? display! : StartXvfb() };
+    }
+
     private static bool DisplayAnswers(string? display)
     {
         if (string.IsNullOrEmpty(display) || !display.StartsWith(':'))

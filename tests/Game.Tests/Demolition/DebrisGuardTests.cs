@@ -30,22 +30,7 @@ public sealed class DebrisGuardTests : IDisposable
     [InlineData(-2.9f, -2.3f)]
     public void NoChunkFliesFasterThanTheCapOrIntoTheCamera(float x, float z)
     {
-        var roof = SceneObject.Find("Roof")!.GetComponent<HookableObject>()!;
-        var hook = SceneObject.Find("Hook")!.Transform;
-        SceneObject.Find("Crane")!.GetComponent<global::Crane>()!.Enabled = false;
-        GameplayEvents.SendGameStartedEvent();
-        m_host.Run(2);
-        var top = roof.Transform.Position + new Vector3(0, 4f, 0);
-        for (int i = 0; i < 400 && roof.m_stateMachine.IsState(HookableObject.States.IDLE); i++)
-        {
-            hook.Position = top - new Vector3(0, i * 0.02f, 0);
-            m_host.Step();
-        }
-
-        m_host.Step();
-        hook.Position = new Vector3(x, 9f, z);
-        m_host.Run(2);
-        GameplayEvents.SendDropObject();
+        RoofDrop.HookAndDropFrom(m_host, x, z);
 
         var guard = m_host.World.FindFirst<DebrisGuard>()!;
         var chunks = m_host.World.FindAll<FracturedChunk>(true);
