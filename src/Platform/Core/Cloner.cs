@@ -197,7 +197,10 @@ internal static class Cloner
         return copy;
     }
 
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list exists, so its type is in the program; the lists components hold are made with new(), which keeps that constructor.")]
+    // A native build must be told to keep the lists' parameterless constructor for reflection: code that calls new()
+    // compiles it, but only this dependency lets CreateInstance find it.
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list exists, so its type is in the program; the dependency above keeps its constructor.")]
     private static IList CopyList(IList list, Func<object?, object?> map)
     {
         var copy = (IList)Activator.CreateInstance(list.GetType())!;

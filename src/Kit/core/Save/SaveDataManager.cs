@@ -22,6 +22,9 @@ public class SaveDataManager
     protected List<BucketBase> m_buckets = new();
     private HashSet<string>? m_wrongKindNames;
 
+    // Every store, also one a test or a tool builds alone, knows the kit's own saved records.
+    static SaveDataManager() => JsonRecords.AddTypes(SavedRecordsJson.Default);
+
     public IReadOnlyList<BucketBase> Buckets => m_buckets;
 
     public virtual bool WantsServerTransfer() => false;
@@ -226,7 +229,7 @@ public class SaveDataManager
     {
         try
         {
-            SetString(key, subKey, JsonRecords.ToJson(new SavedList<T> { savedList = list ?? new List<T>() }));
+            StoreJson(key, subKey, JsonRecords.ToJson(new SavedList<T> { savedList = list ?? new List<T>() }));
         }
 #pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
         catch (Exception)
@@ -280,13 +283,22 @@ public class SaveDataManager
                 }
             }
 
-            SetString(key, subKey, JsonRecords.ToJson(saved));
+            StoreJson(key, subKey, JsonRecords.ToJson(saved));
         }
 #pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
         catch (Exception)
 #pragma warning restore CA1031
         {
             // Nothing is stored when the dictionary cannot be written.
+        }
+    }
+
+    /// <summary>Stores a list's or a table's text; empty text (a record type no context describes, logged) keeps what was saved.</summary>
+    private void StoreJson(string key, string? subKey, string json)
+    {
+        if (json.Length > 0)
+        {
+            SetString(key, subKey, json);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class DebuggerSettingsScriptable
             return null;
         }
 
-        var asset = JsonRecords.FromJson<DebuggerSettingsScriptable>(System.Text.Encoding.UTF8.GetString(bytes));
+        var asset = JsonRecords.FromJson(System.Text.Encoding.UTF8.GetString(bytes), BLCore.SavedRecordsJson.Default.DebuggerSettingsScriptable);
         if (asset == null)
         {
             Log.Warning("The debugger settings asset '" + RESOURCE_PATH + "' could not be read; all log systems stay on.");
