@@ -33,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram m_lit;
     private readonly LitProgram m_plain;
     private readonly FaceCulling m_culling = new();
+    private readonly BatchSet m_batches = new();
+    private readonly BatchSet m_casterBatches = new();
     private Shader m_depth;
     private RlMaterial m_depthMaterial;
     private bool m_shadowsThisFrame;
@@ -118,6 +120,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_meshes.Dispose();
         m_shadow.Dispose();
         m_stillMap?.Dispose();
+        m_batches.Dispose();
+        m_casterBatches.Dispose();
         m_lit.Dispose();
         m_plain.Dispose();
         RL.UnloadShader(m_depth);
@@ -147,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var program = receiveShadows && m_shadowsThisFrame && !material.Unlit ? m_lit : m_plain;
+        var program = ProgramFor(material, receiveShadows);
         program.SetUnlit(material.Unlit ? 1 : 0);
         var drawWith = program.Material;
         drawWith.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
@@ -256,14 +260,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // depth always comes from a face turned to the light.
         for (int i = 0; i < m_casters.Count; i++)
         {
-            if (m_stillLayer.InLayer(i) == inLayer)
+            if (m_stillLayer.InLayer(i) != inLayer)
             {
-                var c = m_casters[i];
-                m_culling.For(c.Renderer.Mesh!.Faces, c.World);
-                RL.DrawMesh(c.Gpu, m_depthMaterial, GlMatrices.ToRaylib(c.World));
+                continue;
             }
+
+            var c = m_casters[i];
+            var mesh = c.Renderer.Mesh!;
+            if (mesh.Vertices.Length <= DynamicBatch.MAX_MESH_VERTICES)
+            {
+                AddToBatch(m_casterBatches, null, null, mesh, c.World);
+                continue;
+            }
+
+            m_culling.For(mesh.Faces, c.World);
+            RL.DrawMesh(c.Gpu, m_depthMaterial, GlMatrices.ToRaylib(c.World));
         }
 
+        for (int i = 0; i < m_casterBatches.Used; i++)
+        {
+            var slot = m_casterBatches[i];
+            SetBatchCulling(slot.Closed);
+            slot.Batch.Draw(m_depthMaterial);
+        }
+
+        m_casterBatches.Reset();
         m_culling.Finish();
     }
 
@@ -349,16 +370,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Parts of one model share their parent's distance and keep their order, so where two of them lie
             // in one plane the same part still wins.
             var group = r.Transform.Parent ?? r.Transform;
-            m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i));
+            if (m_meshes.TryGet(mesh, out _))
+            {
+                m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i, Batchable(mesh, material)));
+            }
         }
 
         // Nearest first, so the rasteriser's depth test skips lighting what is hidden behind.
         m_opaque.Sort(s_nearestFirst);
-        foreach (var item in m_opaque)
-        {
-            m_culling.For(item.Renderer.Mesh!.Faces, item.World);
-            DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
-        }
+        DrawOpaque();
 
         // Lines, markers and see-through meshes are drawn from both sides.
         m_culling.BothSides();
@@ -383,6 +403,85 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_culling.Finish();
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>
+    /// Small meshes first, nearest first within one call per material (loose debris in front of what it hides),
+    /// then the large ones nearest first, each alone.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        foreach (var item in m_opaque)
+        {
+            if (item.Batched)
+            {
+                var material = item.Renderer.Material!;
+                AddToBatch(m_batches, material, ProgramFor(material, item.Renderer.ReceiveShadows), item.Renderer.Mesh!, item.World);
+            }
+        }
+
+        for (int i = 0; i < m_batches.Used; i++)
+        {
+            var slot = m_batches[i];
+            var program = slot.Program!;
+            SetBatchCulling(slot.Closed);
+            program.SetUnlit(slot.Material!.Unlit ? 1 : 0);
+            var drawWith = program.Material;
+            drawWith.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(slot.Material.Color);
+            drawWith.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(slot.Material.Texture);
+            slot.Batch.Draw(drawWith);
+        }
+
+        m_batches.Reset();
+        foreach (var item in m_opaque)
+        {
+            if (!item.Batched)
+            {
+                var mesh = item.Renderer.Mesh!;
+                m_culling.For(mesh.Faces, item.World);
+                DrawMeshNow(mesh, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Small meshes that cover what lies behind them. An opaque material or corner colour below full alpha still
+    /// blends with what was drawn before it, so its look depends on the order and it keeps its place.
+    /// </summary>
+    private static bool Batchable(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material)
+    {
+        if (mesh.Vertices.Length > DynamicBatch.MAX_MESH_VERTICES || material.Color.A < 1f)
+        {
+            return false;
+        }
+
+        var colors = mesh.Colors;
+        if (colors != null)
+        {
+            foreach (var c in colors)
+            {
+                if (c.A < 1f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A closed mesh joins its batch wound counter-clockwise outside, whatever its placement mirrors.</summary>
+    private static void AddToBatch(BatchSet batches, Platform.Rendering.Material? material, LitProgram? program, Platform.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        var faces = mesh.Faces;
+        bool closed = faces != MeshFaces.TwoSided;
+        bool turnRound = closed && (faces == MeshFaces.ClockwiseOutside) != (world.GetDeterminant() < 0f);
+        batches.For(material, program, closed).Add(mesh, world, turnRound);
+    }
+
+    private void SetBatchCulling(bool closed) => m_culling.For(closed ? MeshFaces.CounterClockwiseOutside : MeshFaces.TwoSided, Matrix4x4.Identity);
+
+    private LitProgram ProgramFor(Platform.Rendering.Material material, bool receiveShadows) =>
+        receiveShadows && m_shadowsThisFrame && !material.Unlit ? m_lit : m_plain;
 
     private void DrawOthers(Camera camera, Matrix4x4 view, Matrix4x4 projection, Vector3 position)
     {
@@ -436,5 +535,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, float Distance);
 
-    private readonly record struct OpaqueItem(MeshRenderer Renderer, Matrix4x4 World, float Distance, int Order);
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Matrix4x4 World, float Distance, int Order, bool Batched);
 }
