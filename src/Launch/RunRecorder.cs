@@ -89,6 +89,10 @@ public sealed class RunRecorder : IDisposable
         if (MeasureFrameRate)
         {
             root["fps"] = FrameRates(0, m_frameIntervals.Count);
+
+            // The first second holds loading and first-use work; hitches that matter come after it.
+            int settled = FirstFrameAfter(1000.0);
+            root["fpsAfterFirstSecond"] = FrameRates(settled, m_frameIntervals.Count - settled);
         }
 
         program.AddToReport(this, root);
@@ -115,6 +119,23 @@ public sealed class RunRecorder : IDisposable
             ["median"] = Math.Round(1000.0 / Math.Max(median, 0.001), 1),
             ["min"] = Math.Round(1000.0 / Math.Max(longest, 0.001), 1),
         };
+    }
+
+    /// <summary>The first frame interval that starts <paramref name="ms"/> or more after the first frame was shown.</summary>
+    private int FirstFrameAfter(double ms)
+    {
+        double elapsed = 0;
+        for (int i = 0; i < m_frameIntervals.Count; i++)
+        {
+            if (elapsed >= ms)
+            {
+                return i;
+            }
+
+            elapsed += m_frameIntervals[i];
+        }
+
+        return m_frameIntervals.Count;
     }
 
     public void Dispose()

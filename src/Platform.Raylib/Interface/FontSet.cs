@@ -3,7 +3,9 @@ namespace Platform.Raylib.Interface;
 /// <summary>
 /// The regular and bold faces text is drawn with; bold falls back to the regular face drawn heavier.
 /// Characters the main faces lack (Chinese, Japanese, Korean) come from a second face found on the system,
-/// loaded with just the characters the texts have asked for, and again when new ones turn up.
+/// loaded with just the characters the texts have asked for, and again when new ones turn up. Finding that
+/// face asks fontconfig's tools, which takes tens of milliseconds, so the search starts in the background as
+/// the main faces load and the first text that needs it does not stall a frame.
 /// </summary>
 internal sealed class FontSet : IGlyphMetrics, IDisposable
 {
@@ -13,10 +15,10 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     private readonly HashSet<int> m_wanted = new();
     private readonly HashSet<int> m_covered = new();
     private readonly HashSet<int> m_toldMissing = new();
-    private FontFinder.CharacterRanges? m_coverage;
-    private readonly string? m_regularPath;
+    private readonly Task<SecondFace>? m_search;
     private FontFace? m_fallback;
     private string? m_fallbackPath;
+    private FontFinder.CharacterRanges? m_coverage;
     private bool m_searched;
     private bool m_wantsMore;
     private int m_fallbackCount;
@@ -25,7 +27,10 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     {
         Regular = regular;
         BoldFace = bold;
-        m_regularPath = regularPath;
+        if (regularPath != null)
+        {
+            m_search = Task.Run(() => SecondFace.Find(regularPath));
+        }
     }
 
     public FontFace Regular { get; }
@@ -92,8 +97,12 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         if (!m_searched)
         {
             m_searched = true;
-            m_fallbackPath = FontFinder.FindForLanguages("ja", "ko", "zh-cn");
-            if (m_fallbackPath == null || m_fallbackPath == m_regularPath)
+
+            // Nearly always done long before; otherwise this waits for the rest of the search.
+            var found = m_search?.Result ?? default;
+            m_fallbackPath = found.Path;
+            m_coverage = found.Coverage;
+            if (m_fallbackPath == null || m_coverage == null)
             {
                 m_fallbackPath = null;
                 Log.Warning("No font with Chinese, Japanese or Korean characters was found (install one through fontconfig); those characters show as '?'.");
@@ -104,13 +113,12 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             }
         }
 
-        if (m_fallbackPath == null)
+        if (m_fallbackPath == null || m_coverage == null)
         {
             return;
         }
 
         // Only characters the face really has: asked for anything else it would draw an empty box.
-        m_coverage ??= FontFinder.Coverage(m_fallbackPath);
         var missing = new List<int>();
         foreach (int c in m_wanted)
         {
@@ -147,6 +155,16 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         m_fallback?.Dispose();
         m_fallback = face;
         Version++;
+    }
+
+    /// <summary>The second face's file and the characters it has; both null when there is none but the main one.</summary>
+    private readonly record struct SecondFace(string? Path, FontFinder.CharacterRanges? Coverage)
+    {
+        public static SecondFace Find(string regularPath)
+        {
+            string? path = FontFinder.FindForLanguages("ja", "ko", "zh-cn");
+            return path == null || path == regularPath ? default : new SecondFace(path, FontFinder.Coverage(path));
+        }
     }
 
     public void Dispose()

@@ -30,13 +30,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
     };
 
-    private Shader m_lit;
-    private RlMaterial m_litMaterial;
+    private readonly LitProgram m_lit;
+    private readonly LitProgram m_plain;
+    private readonly FaceCulling m_culling = new();
+    private readonly BatchSet m_batches = new();
+    private readonly BatchSet m_casterBatches = new();
     private Shader m_depth;
     private RlMaterial m_depthMaterial;
-    private LitLocations m_loc;
-    private int m_lastUnlit = -1;
-    private int m_lastShadows = -1;
     private bool m_shadowsThisFrame;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize)
@@ -44,12 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_textures = textures;
         m_context = new SceneDrawContext(this);
         m_shadow = new ShadowMap(shadowMapSize);
-        m_lit = RL.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LitFragment(m_shadow.HardwareCompare));
+        m_lit = new LitProgram(shadows: true, m_shadow.HardwareCompare);
+        m_plain = new LitProgram(shadows: false, m_shadow.HardwareCompare);
         m_depth = RL.LoadShaderFromMemory(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
-        m_loc = new LitLocations(m_lit);
-        m_lit.Locs[(int)ShaderLocationIndex.MapMetalness] = m_loc.ShadowMap;
-        m_litMaterial = RL.LoadMaterialDefault();
-        m_litMaterial.Shader = m_lit;
         m_depthMaterial = RL.LoadMaterialDefault();
         m_depthMaterial.Shader = m_depth;
         RegisterDrawer(new SceneDrawer<LineRenderer>(LineDrawer.Draw));
@@ -89,8 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        m_lastUnlit = -1;
-        m_lastShadows = -1;
+        m_lit.ForgetState();
+        m_plain.ForgetState();
 
         var light = DirectionalLight.Main;
         m_shadowsThisFrame = light != null && light.CastShadows && light.ShadowStrength > 0f && m_shadow.IsReady;
@@ -123,7 +120,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_meshes.Dispose();
         m_shadow.Dispose();
         m_stillMap?.Dispose();
-        RL.UnloadShader(m_lit);
+        m_batches.Dispose();
+        m_casterBatches.Dispose();
+        m_lit.Dispose();
+        m_plain.Dispose();
         RL.UnloadShader(m_depth);
     }
 
@@ -131,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal void DrawExtraMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
     {
         Rlgl.DrawRenderBatchActive();
+        m_culling.BothSides();
         if (!material.Transparent)
         {
             DrawMeshNow(mesh, material, localToWorld, receiveShadows);
@@ -142,6 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Draws with the culling already set; meshes that take no shadow skip the shadow lookups altogether.</summary>
     internal void DrawMeshNow(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, Matrix4x4 localToWorld, bool receiveShadows)
     {
         if (!m_meshes.TryGet(mesh, out var gpu))
@@ -149,10 +151,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        SetDrawState(material.Unlit ? 1 : 0, receiveShadows && m_shadowsThisFrame ? 1 : 0);
-        m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
-        m_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(material.Texture);
-        RL.DrawMesh(gpu, m_litMaterial, GlMatrices.ToRaylib(localToWorld));
+        var program = ProgramFor(material, receiveShadows);
+        program.SetUnlit(material.Unlit ? 1 : 0);
+        var drawWith = program.Material;
+        drawWith.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        drawWith.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(material.Texture);
+        RL.DrawMesh(gpu, drawWith, GlMatrices.ToRaylib(localToWorld));
     }
 
     internal static void DrawStripNow(Vector3 a, Vector3 b, float width, Color color, Vector3 cameraPosition)
@@ -219,11 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowMap.End();
 
         // Texture space: clip -1..1 becomes 0..1 in the shader.
-        RL.SetShaderValueMatrix(m_lit, m_loc.LightViewProj, GlMatrices.ToRaylib(viewProjection));
-        float texel = 1f / m_shadow.Size;
-        RL.SetShaderValue(m_lit, m_loc.ShadowTexel, texel, ShaderUniformDataType.Float);
-        RL.SetShaderValue(m_lit, m_loc.NormalOffset, light.ShadowArea / m_shadow.Size * 1.5f, ShaderUniformDataType.Float);
-        m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = m_shadow.DepthTexture;
+        m_lit.SetShadowView(viewProjection, 1f / m_shadow.Size, light.ShadowArea / m_shadow.Size * 1.5f, m_shadow.DepthTexture);
     }
 
     /// <summary>Keeps still casters in a layer of their own when the driver can copy depth; false draws all.</summary>
@@ -256,41 +256,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
 
-        // Both faces write depth so thin open meshes (planes, sheets) still cast.
-        Rlgl.DisableBackfaceCulling();
+        // Open meshes (planes, sheets) write depth from both faces so they still cast; a closed mesh's nearest
+        // depth always comes from a face turned to the light.
         for (int i = 0; i < m_casters.Count; i++)
         {
-            if (m_stillLayer.InLayer(i) == inLayer)
+            if (m_stillLayer.InLayer(i) != inLayer)
             {
-                var c = m_casters[i];
-                RL.DrawMesh(c.Gpu, m_depthMaterial, GlMatrices.ToRaylib(c.World));
+                continue;
             }
+
+            var c = m_casters[i];
+            var mesh = c.Renderer.Mesh!;
+            if (mesh.Vertices.Length <= DynamicBatch.MAX_MESH_VERTICES)
+            {
+                AddToBatch(m_casterBatches, null, null, mesh, c.World);
+                continue;
+            }
+
+            m_culling.For(mesh.Faces, c.World);
+            RL.DrawMesh(c.Gpu, m_depthMaterial, GlMatrices.ToRaylib(c.World));
         }
 
-        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < m_casterBatches.Used; i++)
+        {
+            var slot = m_casterBatches[i];
+            SetBatchCulling(slot.Closed);
+            slot.Batch.Draw(m_depthMaterial);
+        }
+
+        m_casterBatches.Reset();
+        m_culling.Finish();
     }
 
     private void SetFrameUniforms(DirectionalLight? light)
     {
         var ambient = SceneLighting.Ambient;
-        RL.SetShaderValue(m_lit, m_loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         var direction = light != null ? light.Transform.Forward : -Vector3.UnitY;
         if (direction.LengthSquared() > 1e-8f)
         {
             direction = Vector3.Normalize(direction);
         }
 
-        RL.SetShaderValue(m_lit, m_loc.LightDir, direction, ShaderUniformDataType.Vec3);
         var lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
-        RL.SetShaderValue(m_lit, m_loc.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(m_lit, m_loc.ShadowStrength, light != null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        float shadowStrength = light != null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f;
         var fog = SceneLighting.FogColor;
-        RL.SetShaderValue(m_lit, m_loc.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(m_lit, m_loc.FogDensity, Math.Max(0f, SceneLighting.FogDensity), ShaderUniformDataType.Float);
-        if (!m_shadowsThisFrame)
-        {
-            m_litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureCache.White;
-        }
+        float fogDensity = Math.Max(0f, SceneLighting.FogDensity);
+        m_lit.SetLighting(new Vector3(ambient.R, ambient.G, ambient.B), direction, lightColor, shadowStrength, new Vector3(fog.R, fog.G, fog.B), fogDensity);
+        m_plain.SetLighting(new Vector3(ambient.R, ambient.G, ambient.B), direction, lightColor, shadowStrength, new Vector3(fog.R, fog.G, fog.B), fogDensity);
     }
 
     private void RenderCamera(Camera camera, int renderWidth, int renderHeight)
@@ -326,10 +338,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        RL.SetShaderValue(m_lit, m_loc.CameraPos, position, ShaderUniformDataType.Vec3);
+        m_lit.SetCameraPosition(position);
+        m_plain.SetCameraPosition(position);
 
-        // Faces are drawn from both sides: procedural pieces are often open or mirrored.
-        Rlgl.DisableBackfaceCulling();
         m_transparent.Clear();
         m_opaque.Clear();
         var renderers = RenderRegistry.Renderers;
@@ -359,17 +370,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Parts of one model share their parent's distance and keep their order, so where two of them lie
             // in one plane the same part still wins.
             var group = r.Transform.Parent ?? r.Transform;
-            m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i));
+            if (m_meshes.TryGet(mesh, out _))
+            {
+                m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i, Batchable(mesh, material)));
+            }
         }
 
         // Nearest first, so the rasteriser's depth test skips lighting what is hidden behind.
         m_opaque.Sort(s_nearestFirst);
-        foreach (var item in m_opaque)
-        {
-            DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
-        }
+        DrawOpaque();
 
+        // Lines, markers and see-through meshes are drawn from both sides.
+        m_culling.BothSides();
         DrawOthers(camera, view, projection, position);
+        m_culling.Finish();
+        m_culling.BothSides();
 
         if (m_transparent.Count > 0)
         {
@@ -385,9 +400,88 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        Rlgl.EnableBackfaceCulling();
+        m_culling.Finish();
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>
+    /// Small meshes first, nearest first within one call per material (loose debris in front of what it hides),
+    /// then the large ones nearest first, each alone.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        foreach (var item in m_opaque)
+        {
+            if (item.Batched)
+            {
+                var material = item.Renderer.Material!;
+                AddToBatch(m_batches, material, ProgramFor(material, item.Renderer.ReceiveShadows), item.Renderer.Mesh!, item.World);
+            }
+        }
+
+        for (int i = 0; i < m_batches.Used; i++)
+        {
+            var slot = m_batches[i];
+            var program = slot.Program!;
+            SetBatchCulling(slot.Closed);
+            program.SetUnlit(slot.Material!.Unlit ? 1 : 0);
+            var drawWith = program.Material;
+            drawWith.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(slot.Material.Color);
+            drawWith.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(slot.Material.Texture);
+            slot.Batch.Draw(drawWith);
+        }
+
+        m_batches.Reset();
+        foreach (var item in m_opaque)
+        {
+            if (!item.Batched)
+            {
+                var mesh = item.Renderer.Mesh!;
+                m_culling.For(mesh.Faces, item.World);
+                DrawMeshNow(mesh, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Small meshes that cover what lies behind them. An opaque material or corner colour below full alpha still
+    /// blends with what was drawn before it, so its look depends on the order and it keeps its place.
+    /// </summary>
+    private static bool Batchable(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material)
+    {
+        if (mesh.Vertices.Length > DynamicBatch.MAX_MESH_VERTICES || material.Color.A < 1f)
+        {
+            return false;
+        }
+
+        var colors = mesh.Colors;
+        if (colors != null)
+        {
+            foreach (var c in colors)
+            {
+                if (c.A < 1f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A closed mesh joins its batch wound counter-clockwise outside, whatever its placement mirrors.</summary>
+    private static void AddToBatch(BatchSet batches, Platform.Rendering.Material? material, LitProgram? program, Platform.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        var faces = mesh.Faces;
+        bool closed = faces != MeshFaces.TwoSided;
+        bool turnRound = closed && (faces == MeshFaces.ClockwiseOutside) != (world.GetDeterminant() < 0f);
+        batches.For(material, program, closed).Add(mesh, world, turnRound);
+    }
+
+    private void SetBatchCulling(bool closed) => m_culling.For(closed ? MeshFaces.CounterClockwiseOutside : MeshFaces.TwoSided, Matrix4x4.Identity);
+
+    private LitProgram ProgramFor(Platform.Rendering.Material material, bool receiveShadows) =>
+        receiveShadows && m_shadowsThisFrame && !material.Unlit ? m_lit : m_plain;
 
     private void DrawOthers(Camera camera, Matrix4x4 view, Matrix4x4 projection, Vector3 position)
     {
@@ -431,23 +525,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Strips go through raylib's batch; draw them before the next mesh changes the state.
         Rlgl.DrawRenderBatchActive();
-        m_lastUnlit = -1;
-        m_lastShadows = -1;
-    }
-
-    private void SetDrawState(int unlit, int shadows)
-    {
-        if (unlit != m_lastUnlit)
-        {
-            RL.SetShaderValue(m_lit, m_loc.Unlit, unlit, ShaderUniformDataType.Int);
-            m_lastUnlit = unlit;
-        }
-
-        if (shadows != m_lastShadows)
-        {
-            RL.SetShaderValue(m_lit, m_loc.Shadows, shadows, ShaderUniformDataType.Int);
-            m_lastShadows = shadows;
-        }
+        m_lit.ForgetState();
+        m_plain.ForgetState();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -456,51 +535,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, float Distance);
 
-    private readonly record struct OpaqueItem(MeshRenderer Renderer, Matrix4x4 World, float Distance, int Order);
-
-    private readonly struct LitLocations
-    {
-        public LitLocations(Shader s)
-        {
-            LightViewProj = RL.GetShaderLocation(s, "u_lightViewProj");
-            NormalOffset = RL.GetShaderLocation(s, "u_normalOffset");
-            ShadowMap = RL.GetShaderLocation(s, "u_shadowMap");
-            LightDir = RL.GetShaderLocation(s, "u_lightDir");
-            LightColor = RL.GetShaderLocation(s, "u_lightColor");
-            Ambient = RL.GetShaderLocation(s, "u_ambient");
-            ShadowStrength = RL.GetShaderLocation(s, "u_shadowStrength");
-            ShadowTexel = RL.GetShaderLocation(s, "u_shadowTexel");
-            Shadows = RL.GetShaderLocation(s, "u_shadows");
-            Unlit = RL.GetShaderLocation(s, "u_unlit");
-            FogColor = RL.GetShaderLocation(s, "u_fogColor");
-            FogDensity = RL.GetShaderLocation(s, "u_fogDensity");
-            CameraPos = RL.GetShaderLocation(s, "u_cameraPos");
-        }
-
-        public int LightViewProj { get; }
-
-        public int NormalOffset { get; }
-
-        public int ShadowMap { get; }
-
-        public int LightDir { get; }
-
-        public int LightColor { get; }
-
-        public int Ambient { get; }
-
-        public int ShadowStrength { get; }
-
-        public int ShadowTexel { get; }
-
-        public int Shadows { get; }
-
-        public int Unlit { get; }
-
-        public int FogColor { get; }
-
-        public int FogDensity { get; }
-
-        public int CameraPos { get; }
-    }
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Matrix4x4 World, float Distance, int Order, bool Batched);
 }

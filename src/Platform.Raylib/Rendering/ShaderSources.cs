@@ -33,8 +33,16 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit fragment shader; <c>HARDWARE_COMPARE</c> picks filtered depth comparison for shadows.</summary>
-    public static string LitFragment(bool hardwareCompare) => LIT_FRAGMENT.Replace("#version 330", hardwareCompare ? "#version 330\n#define HARDWARE_COMPARE" : "#version 330", StringComparison.Ordinal);
+    /// <summary>
+    /// The lit fragment shader, with or without shadow lookups; <c>HARDWARE_COMPARE</c> picks filtered depth
+    /// comparison for shadows. Two programs rather than a switch in one: a software rasteriser runs both sides
+    /// of a branch, so a switched-off lookup would still cost every pixel its texture reads.
+    /// </summary>
+    public static string LitFragment(bool shadows, bool hardwareCompare)
+    {
+        string defines = (shadows ? "\n#define SHADOWS" : string.Empty) + (shadows && hardwareCompare ? "\n#define HARDWARE_COMPARE" : string.Empty);
+        return LIT_FRAGMENT.Replace("#version 330", "#version 330" + defines, StringComparison.Ordinal);
+    }
 
     private const string LIT_FRAGMENT = """
         #version 330
@@ -50,13 +58,13 @@ internal static class ShaderSources
         uniform vec3 u_ambient;
         uniform float u_shadowStrength;
         uniform float u_shadowTexel;
-        uniform int u_shadows;
         uniform int u_unlit;
         uniform vec3 u_fogColor;
         uniform float u_fogDensity;
         uniform vec3 u_cameraPos;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         #ifdef HARDWARE_COMPARE
         // Each lookup compares and filters four texels at once: four lookups give a soft edge.
         uniform sampler2DShadow u_shadowMap;
@@ -100,6 +108,12 @@ internal static class ShaderSources
             p.z -= 0.0006 + 0.0025 * slope;
             return litFraction(p);
         }
+        #else
+        float shadowAt(vec3 n)
+        {
+            return 1.0;
+        }
+        #endif
 
         void main()
         {
@@ -115,7 +129,7 @@ internal static class ShaderSources
                 }
 
                 float ndl = max(dot(n, -u_lightDir), 0.0);
-                float shadow = (u_shadows != 0 && ndl > 0.0) ? shadowAt(n) : 1.0;
+                float shadow = ndl > 0.0 ? shadowAt(n) : 1.0;
                 float direct = ndl * mix(1.0, shadow, u_shadowStrength);
                 rgb = base.rgb * (u_ambient + u_lightColor * direct);
             }

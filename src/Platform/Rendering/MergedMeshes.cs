@@ -209,6 +209,7 @@ public sealed class MergedMeshes : Component
         var indices = new int[indexCount];
         int v = 0;
         int k = 0;
+        bool closed = true;
         foreach (var piece in m_pieces)
         {
             if (!piece.Merged || piece.Group != group)
@@ -218,7 +219,20 @@ public sealed class MergedMeshes : Component
 
             var mesh = piece.Mesh!;
             var placement = piece.Placement;
-            for (int i = 0; i < mesh.Indices.Length; i++)
+            var faces = mesh.Faces;
+            closed &= faces != MeshFaces.TwoSided;
+
+            // Every closed piece is wound counter-clockwise outside in the merged mesh, mirrored ones included,
+            // so the whole mesh can be drawn from the front only.
+            bool turn = (faces == MeshFaces.ClockwiseOutside) != (placement.GetDeterminant() < 0f);
+            for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
+            {
+                indices[k++] = mesh.Indices[i] + v;
+                indices[k++] = mesh.Indices[turn ? i + 2 : i + 1] + v;
+                indices[k++] = mesh.Indices[turn ? i + 1 : i + 2] + v;
+            }
+
+            for (int i = mesh.Indices.Length - (mesh.Indices.Length % 3); i < mesh.Indices.Length; i++)
             {
                 indices[k++] = mesh.Indices[i] + v;
             }
@@ -244,6 +258,7 @@ public sealed class MergedMeshes : Component
             group.Mesh.SetGeometry(vertices, normals, uvs, indices);
         }
 
+        group.Mesh.DeclareFaces(closed ? MeshFaces.CounterClockwiseOutside : MeshFaces.TwoSided);
         group.Mesh.Colors = colors;
         group.Drawn.Mesh = vertexCount > 0 ? group.Mesh : null;
     }

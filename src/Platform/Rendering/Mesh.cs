@@ -9,6 +9,8 @@ namespace Platform.Rendering;
 public sealed class Mesh
 {
     private static int s_nextId;
+    private MeshFaces m_faces;
+    private int m_facesVersion = -1;
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
@@ -43,6 +45,28 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; private set; }
 
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
+
+    /// <summary>From which side the triangles can be seen; worked out from the geometry once per version.</summary>
+    public MeshFaces Faces
+    {
+        get
+        {
+            if (m_facesVersion != Version)
+            {
+                m_faces = MeshSurface.Classify(Vertices, Indices);
+                m_facesVersion = Version;
+            }
+
+            return m_faces;
+        }
+    }
+
+    /// <summary>Says how the current geometry is wound, for a maker that knows it already (a merger of closed pieces).</summary>
+    public void DeclareFaces(MeshFaces faces)
+    {
+        m_faces = faces;
+        m_facesVersion = Version;
+    }
 
     public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {

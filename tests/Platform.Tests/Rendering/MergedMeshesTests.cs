@@ -87,4 +87,47 @@ public sealed class MergedMeshesTests
         Assert.True(pieces[2].Enabled);
         Assert.Equal(1, merged.MergedCount);
     }
+
+    [Fact]
+    public void Merged_closed_pieces_are_wound_one_way_mirrored_ones_included_and_an_open_piece_makes_it_two_sided()
+    {
+        Log.EchoToConsole = false;
+        var host = new HeadlessHost();
+        var yard = new SceneObject("Yard");
+        var material = new Material("Stone", new Color(0.8f, 0.8f, 0.8f));
+        Mesh[] meshes =
+        [
+            MeshFactory.Box(Vector3.One),
+            MeshFactory.Box(Vector3.One),
+            MeshFactory.Extrude([new(0f, 0.8f), new(1.2f, 1f), new(1f, 0f), new(0f, 0f)], 0.3f),
+        ];
+        var pieces = new MeshRenderer[meshes.Length];
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            var piece = new SceneObject("Piece" + i);
+            piece.Transform.SetParent(yard.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(3f * i, 0f, 0f);
+            pieces[i] = piece.AddComponent<MeshRenderer>().Set(meshes[i], material);
+        }
+
+        pieces[1].Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        yard.AddComponent<MergedMeshes>();
+        host.Step();
+        var drawn = MergedRenderer().Mesh!;
+        Assert.Equal(MeshFaces.CounterClockwiseOutside, drawn.Faces);
+        Assert.Equal(MeshFaces.CounterClockwiseOutside, MeshSurface.Classify(drawn.Vertices, drawn.Indices));
+
+        var withSheet = new SceneObject("WithSheet");
+        var sheet = new SceneObject("Sheet");
+        sheet.Transform.SetParent(withSheet.Transform, false);
+        sheet.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(1f, 1f), material);
+        var box = new SceneObject("Box");
+        box.Transform.SetParent(withSheet.Transform, false);
+        box.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        box.AddComponent<MeshRenderer>().Set(MeshFactory.Box(Vector3.One), material);
+        var second = withSheet.AddComponent<MergedMeshes>();
+        host.Step();
+        Assert.Equal(2, second.MergedCount);
+        Assert.Equal(MeshFaces.TwoSided, RenderRegistry.Renderers.Single(r => r.SceneObject.Name == "WithSheet_Merged0").Mesh!.Faces);
+    }
 }

@@ -72,14 +72,17 @@ public static class SiteBuilder
             ModelKit.Part(ground.Transform, "Cone", p, cone, Palette.SAFETY_ORANGE);
         }
 
-        ModelKit.Box(ground.Transform, "Pallet", new Vector3(-5f, 0.15f, -3.5f), new Vector3(1.4f, 0.3f, 1.1f), Palette.DIRT * 0.8f);
+        ModelKit.Box(ground.Transform, "Pallet", new Vector3(-5f, 0.15f, -3.5f), new Vector3(1.4f, 0.3f, 1.1f), Shade(Palette.DIRT, 0.8f));
         ModelKit.Box(ground.Transform, "Bricks", new Vector3(-5f, 0.55f, -3.5f), new Vector3(1.1f, 0.5f, 0.9f), Palette.BRICK);
         var tree = MeshFactory.Cone(1.6f, 4f, 9);
         var trunk = MeshFactory.Cylinder(0.25f, 1.2f, 7);
         foreach (var p in new[] { new Vector3(-16f, 0f, 16f), new Vector3(14f, 0f, 18f), new Vector3(19f, 0f, 6f), new Vector3(-19f, 0f, 4f) })
         {
-            ModelKit.Part(ground.Transform, "Trunk", p + new Vector3(0, 0.6f, 0), trunk, Palette.DIRT * 0.6f);
-            ModelKit.Part(ground.Transform, "Tree", p + new Vector3(0, 3.1f, 0), tree, Palette.GRASS * 0.75f);
+            ModelKit.Part(ground.Transform, "Trunk", p + new Vector3(0, 0.6f, 0), trunk, Shade(Palette.DIRT, 0.6f));
+            ModelKit.Part(ground.Transform, "Tree", p + new Vector3(0, 3.1f, 0), tree, Shade(Palette.GRASS, 0.75f));
         }
     }
+
+    /// <summary>A darker shade of a palette colour, still opaque (scaling a colour scales its alpha too).</summary>
+    private static Color Shade(Color color, float k) => (color * k).WithAlpha(color.A);
 }
