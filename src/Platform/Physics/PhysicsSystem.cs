@@ -68,6 +68,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         m_world.NarrowPhaseFilter = new ContactFilter(this);
         m_world.BroadPhaseFilter = new PairFilter(this);
         TreeSeed.Apply(m_world.DynamicTree);
+        ContactRoom.Reserve(m_world);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;
         m_onBeginCollide = OnBeginCollide;
@@ -330,6 +331,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         // within its first seconds, which is what keeps it cheap, and a sleeping body reads as still, so code
         // that waits for a speed near zero sees the rest.
         body.BeginCollide += m_onBeginCollide;
+        ContactRoom.Reserve(body);
         ApplyMass(link);
         m_bodies.Add(link);
         // Colliders below may now belong to this body instead of a body above or the static world.
@@ -401,6 +403,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             body.Position = collider.Transform.Position;
             body.Orientation = collider.Transform.Rotation;
             body.BeginCollide += m_onBeginCollide;
+            ContactRoom.Reserve(body);
             link = new BodyLink(body, null, collider.Transform);
         }
 
