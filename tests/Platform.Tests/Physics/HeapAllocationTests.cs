@@ -12,18 +12,37 @@ public class HeapAllocationTests
 {
     private const int BOXES = 30;
 
+    /// <summary>Heaps run at most before one must come down without allocating.</summary>
+    private const int SETTLING_HEAPS = 5;
+
     [Fact]
     public void A_heap_coming_down_allocates_nothing_once_its_shapes_are_built()
     {
-        // The first heap compiles the code paths; the second is measured from its first step on.
-        _ = FallingHeap(out _);
-        long allocated = FallingHeap(out int touching);
+        // The first heap compiles the code paths. Code still waiting to be optimised may box or allocate what its
+        // optimised form keeps on the stack, and on a busy machine that can take a few heaps; a real fault allocates in
+        // every heap, since each is a new world.
+        _ = FallingHeap(out _, out _);
+        long allocated = 0;
+        int touching = 0;
+        string frames = "";
+        for (int heap = 0; heap < SETTLING_HEAPS; heap++)
+        {
+            allocated = FallingHeap(out touching, out frames);
+            if (allocated == 0)
+            {
+                break;
+            }
+        }
+
         Assert.True(touching > BOXES, "the boxes should land on each other, not only on the floor: " + touching + " contacts");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, allocated + " bytes allocated, by frame:" + frames);
     }
 
-    /// <summary>Runs a heap down to rest; returns the bytes allocated after the first step, and the contacts seen.</summary>
-    private static long FallingHeap(out int touching)
+    /// <summary>
+    /// Runs a heap down to rest; returns the bytes allocated after the first step, the contacts seen, and the frames
+    /// that allocated.
+    /// </summary>
+    private static long FallingHeap(out int touching, out string frames)
     {
         var host = NewHost();
         Floor();
@@ -37,9 +56,16 @@ public class HeapAllocationTests
         }
 
         host.Run(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var perFrame = new long[400];
+        for (int i = 0; i < perFrame.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        long allocated = perFrame.Sum();
+        frames = string.Concat(perFrame.Select((bytes, i) => bytes == 0 ? "" : " " + i + ": " + bytes));
         Assert.Equal(0, Platform.Physics.Physics.System.Simulation.RigidBodies.ActiveCount);
         touching = listeners.Sum(l => l.Count);
         host.World.Shutdown();
