@@ -11,8 +11,12 @@ namespace Bench.Demolition;
 /// The wreck and a quiet frame, measured so that the machine's drift lands on both sides of a comparison: in every
 /// round a fresh wrecked level and a bare simulation world holding the same bodies are stepped alternately, step by
 /// step, the one going first changing each step; then the same wreck's whole frames and a quiet level's frames are
-/// timed. Prints medians and the spread (10th to 90th percentile) over the rounds, in the configuration the game
-/// ships with (one thread). Run: dotnet run -c Release --project bench -- --interleaved
+/// timed. Prints medians and the spread (10th to 90th percentile) over the rounds, in both configurations the game
+/// ships with: one thread (scripted runs), and free play in a window, where a step takes worker threads once
+/// <see cref="Platform.Physics.PhysicsSystem.ThreadsFromAwakeBodies"/> bodies are awake (the bare world is then
+/// stepped threaded too, step for step). The bare world copies the engine's simulation bodies as they stand (see
+/// <see cref="WreckedLevel.CopyToBare"/>); both worlds' awake bodies are printed so that can be checked. Also
+/// prints what the engine allocates over the measured wreck frames. Run: dotnet run -c Release --project bench -- --interleaved
 /// </summary>
 public static class InterleavedWreck
 {
@@ -21,24 +25,22 @@ public static class InterleavedWreck
 
     public static void Run()
     {
-        var ratios = new List<double>();
-        var engineMs = new List<double>();
-        var bareMs = new List<double>();
-        var wreckFrames = new List<double>();
+        var single = new Comparison();
+        var threaded = new Comparison();
+        var wreckFrames = new List<double>(ROUNDS * FRAMES);
         var quietFrames = new List<double>();
+        var wreckBytes = new List<long>();
         for (int round = 0; round < ROUNDS; round++)
         {
-            var (engine, bare) = CompareSteps();
-            engineMs.Add(engine);
-            bareMs.Add(bare);
-            ratios.Add(engine / bare);
-            WreckFrames(wreckFrames);
+            single.Add(CompareSteps(false));
+            threaded.Add(CompareSteps(true));
+            wreckBytes.Add(WreckFrames(wreckFrames));
             QuietFrames(quietFrames);
         }
 
-        Console.WriteLine("engine physics, 100 wreck steps (ms):    " + Describe(engineMs));
-        Console.WriteLine("bare simulation, same bodies (ms):        " + Describe(bareMs));
-        Console.WriteLine("engine / bare, per round:                 " + Describe(ratios, "F3"));
+        single.Print("one thread");
+        threaded.Print("threads as shipped");
+        Console.WriteLine("engine allocations per round, " + (FRAMES - 1) + " wreck frames after the first (bytes): " + string.Join(" ", wreckBytes));
         Console.WriteLine("wreck frame, whole engine (ms): median and p99 of " + wreckFrames.Count + " frames: "
             + Percentile(wreckFrames, 0.5).ToString("F3", CultureInfo.InvariantCulture) + ", "
             + Percentile(wreckFrames, 0.99).ToString("F3", CultureInfo.InvariantCulture));
@@ -47,40 +49,56 @@ public static class InterleavedWreck
             + Percentile(quietFrames, 0.99).ToString("F3", CultureInfo.InvariantCulture));
     }
 
-    private static (double Engine, double Bare) CompareSteps()
+    /// <summary>
+    /// Steps a fresh wreck and its bare copy alternately. Threaded, the engine decides per step by its awake bodies as
+    /// the game does, and the bare world is stepped the same way in that step.
+    /// </summary>
+    private static Round CompareSteps(bool multiThreaded)
     {
-        var host = WreckedLevel.StartEngine(0.01f, false, Platform.Fracture.FracturedObject.DEFAULT_REST_TIME);
+        var host = WreckedLevel.StartEngine(0.01f, multiThreaded, Platform.Fracture.FracturedObject.DEFAULT_REST_TIME);
         var physics = Platform.Physics.Physics.System;
-        JWorld bare = WreckedLevel.CopyToBare(physics, false);
+        physics.ThreadsFromAwakeBodies = Platform.Physics.PhysicsSystem.DEFAULT_THREADS_FROM_AWAKE_BODIES;
+        JWorld bare = WreckedLevel.CopyToBare(physics, multiThreaded);
+        int awakeEngine = physics.Simulation.RigidBodies.ActiveCount;
+        int awakeBare = bare.RigidBodies.ActiveCount;
         int steps = WreckedLevel.StepsFor(FRAMES);
         float step = Clock.FixedStep;
         double engine = 0;
         double alone = 0;
+        int threadedSteps = 0;
+        bool threads = multiThreaded && physics.Simulation.RigidBodies.ActiveCount >= physics.ThreadsFromAwakeBodies;
         for (int i = 0; i < steps; i++)
         {
             if (i % 2 == 0)
             {
-                alone += Time(() => bare.Step(step, false));
+                alone += Time(() => bare.Step(step, threads));
                 engine += Time(() => physics.Step(step));
             }
             else
             {
                 engine += Time(() => physics.Step(step));
-                alone += Time(() => bare.Step(step, false));
+                alone += Time(() => bare.Step(step, threads));
             }
+
+            threadedSteps += physics.LastStepThreaded ? 1 : 0;
+            threads = multiThreaded && physics.Simulation.RigidBodies.ActiveCount >= physics.ThreadsFromAwakeBodies;
         }
 
         bare.Dispose();
         host.World.Shutdown();
-        return (engine, alone);
+        return new Round(engine, alone, awakeEngine, awakeBare, threadedSteps, steps);
     }
 
-    private static void WreckFrames(List<double> into)
+    private static long WreckFrames(List<double> into)
     {
         var host = WreckedLevel.StartEngine(0.01f, false, Platform.Fracture.FracturedObject.DEFAULT_REST_TIME);
         host.AfterFrame = _ => into.Add(host.World.LastFrameWorkMs);
-        host.Run(FRAMES);
+        host.Run(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(FRAMES - 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         host.World.Shutdown();
+        return allocated;
     }
 
     private static void QuietFrames(List<double> into)
@@ -92,6 +110,34 @@ public static class InterleavedWreck
         host.AfterFrame = _ => into.Add(host.World.LastFrameWorkMs);
         host.Run(FRAMES);
         host.World.Shutdown();
+    }
+
+    private readonly record struct Round(double Engine, double Bare, int AwakeEngine, int AwakeBare, int ThreadedSteps, int Steps);
+
+    /// <summary>The rounds of one configuration.</summary>
+    private sealed class Comparison
+    {
+        private readonly List<double> m_engine = new();
+        private readonly List<double> m_bare = new();
+        private readonly List<double> m_ratios = new();
+        private Round m_last;
+
+        public void Add(Round round)
+        {
+            m_engine.Add(round.Engine);
+            m_bare.Add(round.Bare);
+            m_ratios.Add(round.Engine / round.Bare);
+            m_last = round;
+        }
+
+        public void Print(string name)
+        {
+            Console.WriteLine(name + ": awake bodies at the start, engine " + m_last.AwakeEngine + ", bare " + m_last.AwakeBare
+                + "; steps on worker threads " + m_last.ThreadedSteps + " of " + m_last.Steps);
+            Console.WriteLine("  engine physics, " + m_last.Steps + " wreck steps (ms): " + Describe(m_engine));
+            Console.WriteLine("  bare simulation, same bodies (ms):    " + Describe(m_bare));
+            Console.WriteLine("  engine / bare, per round:             " + Describe(m_ratios, "F3"));
+        }
     }
 
     private static double Time(Action action)

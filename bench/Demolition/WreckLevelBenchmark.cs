@@ -12,12 +12,12 @@ namespace Bench.Demolition;
 /// simulation world stepping the same bodies with the same number of fixed steps (100 of 0.01 s).
 /// </summary>
 /// <remarks>
-/// The game ships with physics on one thread: scripted runs must repeat exactly, and threads only pay from about
-/// 800 awake bodies (see the crossover comparison), while a wreck has about 220. The threaded row is kept for
-/// comparison. For the engine against a bare world with the steps interleaved, use the --interleaved run: this
+/// Scripted runs step physics on one thread, so they repeat exactly; free play in a window takes worker threads
+/// once 200 bodies are awake, which a wreck (about 207) just reaches. The threaded row here is threaded whatever
+/// the count. For the engine against a bare world with the steps interleaved, use the --interleaved run: this
 /// runner times all of one configuration before the next, so the machine's drift lands on one side.
-/// Allocations: the contact pools of the simulation grow while new pairs of pieces first touch (the bare world
-/// allocates too); the engine adds nothing of its own.
+/// Allocations: the engine gives the simulation's contact bookkeeping its room when the world and the bodies are
+/// made, so the measured second allocates nothing in the engine's rows; the bare world still grows its own.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 30, invocationCount: 1)]

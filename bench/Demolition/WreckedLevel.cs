@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -59,27 +60,57 @@ internal static class WreckedLevel
         return host;
     }
 
-    /// <summary>A bare world with a body for every body of the engine's world, as it stands now.</summary>
+    /// <summary>
+    /// A bare world with a body for every solid body of the engine's simulation as it stands now: the same shapes
+    /// (copied from the simulation's own, so child colliders sit where the engine put them), mass and inertia,
+    /// motion type (a still kinematic body the engine parked is static here too), velocities, damping, sleeping
+    /// thresholds and state, friction and restitution, and the same layer pairs held apart. Trigger shapes are
+    /// left out: they only serve the engine's notices and ray casts, which a bare world does not have.
+    /// </summary>
     public static JWorld CopyToBare(PhysicsSystem physics, bool multiThreaded)
     {
+        var source = physics.Simulation;
         var world = new JWorld
         {
-            Gravity = new JVector(0f, -9.81f, 0f),
-            SolverIterations = physics.SolverIterations,
-            SubstepCount = physics.Substeps,
+            Gravity = source.Gravity,
+            SolverIterations = source.SolverIterations,
+            SubstepCount = source.SubstepCount,
+            AllowDeactivation = source.AllowDeactivation,
         };
         _ = multiThreaded;
-        var bodies = new Dictionary<RigidBody, JBody>();
-        var running = World.Current;
-        foreach (var rb in running.FindAll<RigidBody>())
+        var ignored = new uint[32];
+        for (int a = 0; a < 32; a++)
         {
-            var body = world.CreateRigidBody();
-            foreach (var collider in rb.SceneObject.GetComponents<Collider>())
+            for (int b = 0; b < 32; b++)
             {
-                if (collider.Enabled && !collider.IsTrigger)
+                if (!physics.LayerPairCollides(a, b))
                 {
-                    body.AddShape(ShapeOf(collider), MassInertiaUpdateMode.Preserve);
+                    ignored[a] |= 1u << b;
                 }
+            }
+        }
+
+        world.BroadPhaseFilter = new LayerFilter(ignored);
+        var copies = new Dictionary<JBody, JBody>();
+        foreach (var from in source.RigidBodies)
+        {
+            if (from == source.NullBody)
+            {
+                continue;
+            }
+
+            var body = world.CreateRigidBody();
+            int layer = -1;
+            foreach (var shape in from.Shapes)
+            {
+                var collider = PhysicsSystem.ColliderOf(shape);
+                if (collider is { IsTrigger: true })
+                {
+                    continue;
+                }
+
+                layer = layer < 0 && collider != null ? collider.SceneObject.Layer : layer;
+                body.AddShape(Copy(shape), MassInertiaUpdateMode.Preserve);
             }
 
             if (body.Shapes.Count == 0)
@@ -88,43 +119,37 @@ internal static class WreckedLevel
                 continue;
             }
 
-            body.Position = rb.Transform.Position;
-            body.Orientation = rb.Transform.Rotation;
-            body.SetMassInertia(rb.Mass);
-            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            body.Velocity = rb.Velocity;
-            body.AngularVelocity = rb.AngularVelocity;
-            float angular = 0.05f * Clock.FixedStep / (1f + (0.05f * Clock.FixedStep));
-            body.Damping = (0f, angular);
-            var chunk = rb.SceneObject.GetComponent<FracturedChunk>();
-            if (chunk is { IsLoose: true, FracturedObject: { } owner })
+            body.Tag = layer < 0 ? 0 : layer;
+            body.Position = from.Position;
+            body.Orientation = from.Orientation;
+            body.MotionType = from.MotionType;
+            if (from.MotionType == MotionType.Dynamic)
             {
-                body.DeactivationTime = TimeSpan.FromSeconds(owner.RestTime);
-                body.DeactivationThreshold = (owner.RestSpeed, owner.RestSpeed);
+                body.SetMassInertia(from.InverseInertia, 1f / from.Mass, true);
             }
 
-            bodies[rb] = body;
-        }
-
-        // Static colliders: the ground, the slab, the site's props.
-        foreach (var collider in running.FindAll<Collider>())
-        {
-            if (collider.IsTrigger || !collider.Enabled || collider.SceneObject.FindInParents<RigidBody>() != null)
+            body.AffectedByGravity = from.AffectedByGravity;
+            body.AllowedMotion = from.AllowedMotion;
+            body.Damping = from.Damping;
+            body.DeactivationTime = from.DeactivationTime;
+            body.DeactivationThreshold = from.DeactivationThreshold;
+            body.Friction = from.Friction;
+            body.Restitution = from.Restitution;
+            if (from.MotionType != MotionType.Static)
             {
-                continue;
+                body.Velocity = from.Velocity;
+                body.AngularVelocity = from.AngularVelocity;
+                body.SetActivationState(from.IsActive);
             }
-
-            var body = world.CreateRigidBody();
-            body.AddShape(ShapeOf(collider));
-            body.Position = collider.Transform.Position;
-            body.Orientation = collider.Transform.Rotation;
-            body.MotionType = MotionType.Static;
+            copies[from] = body;
         }
 
+        var running = World.Current;
         foreach (var joint in running.FindAll<BallJoint>())
         {
-            var own = joint.SceneObject.GetComponent<RigidBody>()!;
-            if (joint.OtherBody == null || !bodies.TryGetValue(own, out var b) || !bodies.TryGetValue(joint.OtherBody, out var a))
+            var own = joint.SceneObject.GetComponent<RigidBody>();
+            if (own?.Link == null || joint.OtherBody?.Link == null
+                || !copies.TryGetValue(own.Link.Body, out var b) || !copies.TryGetValue(joint.OtherBody.Link.Body, out var a))
             {
                 continue;
             }
@@ -133,7 +158,7 @@ internal static class WreckedLevel
             world.CreateConstraint<BallSocket>(a, b).Initialize(anchor);
             var axis = (Vector3)b.Position - (Vector3)anchor;
             axis = axis.LengthSquared() < 1e-8f ? joint.Transform.Up : Vector3.Normalize(axis);
-            world.CreateConstraint<ConeLimit>(a, b).Initialize(axis, AngularLimit.FromDegree(0f, joint.SwingLimit));
+            world.CreateConstraint<ConeLimit>(a, b).Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.SwingLimit, 1f, 179f)));
         }
 
         return world;
@@ -157,17 +182,22 @@ internal static class WreckedLevel
         return steps;
     }
 
-    private static RigidBodyShape ShapeOf(Collider collider)
+    /// <summary>A new shape with the same geometry as one of the engine's.</summary>
+    private static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
     {
-        var scale = collider.Transform.WorldScale;
-        RigidBodyShape shape = collider switch
-        {
-            BoxCollider box => new BoxShape(box.Size.X * scale.X, box.Size.Y * scale.Y, box.Size.Z * scale.Z),
-            SphereCollider sphere => new SphereShape(sphere.Radius * scale.X),
-            CapsuleCollider capsule => new CapsuleShape(capsule.Radius, MathF.Max(0f, capsule.Height - (2f * capsule.Radius))),
-            ConvexMeshCollider mesh => new PointCloudShape(mesh.Points.Select(p => (JVector)p).ToArray()),
-            _ => new BoxShape(0.1f),
-        };
-        return collider.Center != Vector3.Zero ? new TransformedShape(shape, collider.Center * scale, JMatrix.Identity) : shape;
+        BoxShape box => new BoxShape(box.Size),
+        SphereShape sphere => new SphereShape(sphere.Radius),
+        CapsuleShape capsule => new CapsuleShape(capsule.Radius, capsule.Length),
+        PointCloudShape cloud => cloud.Clone(),
+        TransformedShape placed => new TransformedShape(Copy(placed.OriginalShape), placed.Translation, placed.Transformation),
+        _ => throw new NotSupportedException("no copy for " + shape.GetType().Name),
+    };
+
+    /// <summary>The layer pairs the engine holds apart, by the layer each body was tagged with.</summary>
+    private sealed class LayerFilter(uint[] ignored) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape { RigidBody.Tag: int a } || proxyB is not RigidBodyShape { RigidBody.Tag: int b }
+            || (ignored[a & 31] & (1u << (b & 31))) == 0;
     }
 }

@@ -132,6 +132,21 @@ public class Transform
         }
     }
 
+    /// <summary>Sets world position and rotation together, exactly as the two setters would, telling the children once.</summary>
+    internal void SetPose(Vector3 position, Quaternion rotation)
+    {
+        if (m_parent != null || GetType() != typeof(Transform))
+        {
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+
+        m_localPosition = position;
+        m_localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
     public Quaternion Rotation
     {
         get => m_parent == null ? m_localRotation : Quaternion.Normalize(m_parent.Rotation * m_localRotation);

@@ -45,7 +45,11 @@ public interface IContactBeginListener
     void OnContactBegin(Contact contact);
 }
 
-/// <summary>Receives the moment another collider starts to overlap a trigger (either side may be the trigger).</summary>
+/// <summary>
+/// Receives the moment another collider starts to overlap a trigger (either side may be the trigger). Trigger pairs
+/// are only tested while such a listener is live somewhere in the world, so one that arrives while its collider is
+/// already inside a trigger hears that overlap begin at the next step.
+/// </summary>
 public interface ITriggerBeginListener
 {
     void OnTriggerBegin(Collider other);

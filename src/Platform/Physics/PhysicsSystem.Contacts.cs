@@ -17,6 +17,9 @@ public sealed partial class PhysicsSystem
     private HashSet<(ulong, ulong)> m_triggersBefore = new();
     private readonly List<(ulong, ulong)> m_triggerBegins = new();
 
+    /// <summary>Live components that hear trigger overlaps; while there are none, no trigger pair is tested.</summary>
+    private int m_triggerListeners;
+
     private void BeginContactCollection()
     {
         m_begins.Clear();
@@ -180,6 +183,44 @@ public sealed partial class PhysicsSystem
                     Log.Exception(e);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Turns pairs down before the simulation tests their shapes: pairs on layers held apart, and trigger pairs while
+    /// nothing in the world listens for trigger overlaps (the wall chunks of a wreck tumble through the house's trigger
+    /// strips, which only ray casts use). The pairs the step skips anyway, both asleep or neither dynamic, are passed
+    /// on at once.
+    /// </summary>
+    private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+            {
+                return true;
+            }
+
+            ref var a = ref shapeA.RigidBody.Data;
+            ref var b = ref shapeB.RigidBody.Data;
+            if ((!a.IsActive && !b.IsActive) || (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic))
+            {
+                return true;
+            }
+
+            var colliderA = ColliderOf(shapeA);
+            var colliderB = ColliderOf(shapeB);
+            if (colliderA == null || colliderB == null)
+            {
+                return true;
+            }
+
+            if (system.LayersIgnored(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer))
+            {
+                return false;
+            }
+
+            return system.m_triggerListeners > 0 || !(colliderA.IsTrigger || colliderB.IsTrigger);
         }
     }
 

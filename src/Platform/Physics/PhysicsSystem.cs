@@ -66,7 +66,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
             SubstepCount = DEFAULT_SUBSTEPS,
         };
         m_world.NarrowPhaseFilter = new ContactFilter(this);
+        m_world.BroadPhaseFilter = new PairFilter(this);
         TreeSeed.Apply(m_world.DynamicTree);
+        ContactRoom.Reserve(m_world);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;
         m_onBeginCollide = OnBeginCollide;
@@ -269,6 +271,11 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     private void OnComponentEnabled(Component c)
     {
+        if (c is ITriggerBeginListener)
+        {
+            m_triggerListeners++;
+        }
+
         if (c is Collider collider)
         {
             m_colliders.Add(collider);
@@ -283,6 +290,11 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     private void OnComponentDisabled(Component c)
     {
+        if (c is ITriggerBeginListener)
+        {
+            m_triggerListeners--;
+        }
+
         if (c is Collider collider)
         {
             Detach(collider);
@@ -319,6 +331,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         // within its first seconds, which is what keeps it cheap, and a sleeping body reads as still, so code
         // that waits for a speed near zero sees the rest.
         body.BeginCollide += m_onBeginCollide;
+        ContactRoom.Reserve(body);
         ApplyMass(link);
         m_bodies.Add(link);
         // Colliders below may now belong to this body instead of a body above or the static world.
@@ -390,6 +403,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             body.Position = collider.Transform.Position;
             body.Orientation = collider.Transform.Rotation;
             body.BeginCollide += m_onBeginCollide;
+            ContactRoom.Reserve(body);
             link = new BodyLink(body, null, collider.Transform);
         }
 
@@ -734,44 +748,35 @@ public sealed partial class PhysicsSystem : IFrameSystem
         return MathF.Max(MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)), MathF.Max(MathF.Abs(d.Z), MathF.Abs(d.W)));
     }
 
+    /// <summary>
+    /// Writes awake dynamic bodies to their transforms and marks what is now in step. Bodies are in depth order,
+    /// parents first, and writing a body moves only the transforms below it, which come later; so each body's
+    /// version, and its colliders', is final as soon as the body itself is written.
+    /// </summary>
     private void WriteBack()
     {
         var bodies = m_bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var link = bodies[i];
-            var body = link.Body;
             if (link.IsKinematic)
             {
                 // The next step places it exactly on its transform before sweeping it on, if it drifted.
                 continue;
             }
 
-            if (body.IsActive)
+            var t = link.Transform;
+            ref var data = ref link.Body.Data;
+            if (data.IsActive)
             {
-                var t = link.Transform;
-                t.Position = body.Position;
-                t.Rotation = body.Orientation;
+                t.SetPose(data.Position, data.Orientation);
             }
-        }
 
-        // Writing a parent moves its children, so versions are read once everything is written.
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var link = bodies[i];
-            if (!link.IsKinematic)
+            link.SyncedVersion = t.Version;
+            var colliders = link.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
             {
-                link.SyncedVersion = link.Transform.Version;
-            }
-        }
-
-        var colliders = m_colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (collider.Link != null && collider.Link.IsDynamic)
-            {
-                collider.SyncedVersion = collider.Transform.Version;
+                colliders[c].SyncedVersion = colliders[c].Transform.Version;
             }
         }
     }

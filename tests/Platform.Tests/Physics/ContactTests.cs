@@ -93,6 +93,55 @@ public class ContactTests
         Assert.Single(recorder.Triggers);
     }
 
+    /// <summary>How a trigger pair comes to be heard: where the listener sits and when it arrives.</summary>
+    public enum TriggerListening
+    {
+        OnTheTrigger,
+        OnTheBodyOnly,
+        AddedWhileFalling,
+        FirstOneRemovedThenAnotherAdded,
+    }
+
+    [Theory]
+    [InlineData(TriggerListening.OnTheTrigger)]
+    [InlineData(TriggerListening.OnTheBodyOnly)]
+    [InlineData(TriggerListening.AddedWhileFalling)]
+    [InlineData(TriggerListening.FirstOneRemovedThenAnotherAdded)]
+    public void Trigger_overlap_is_heard_whichever_side_listens_and_whenever_the_listener_arrives(TriggerListening listening)
+    {
+        // Trigger pairs are not tested while nothing in the world listens for them: a listener must switch that on.
+        var host = NewHost();
+        Floor();
+        var zone = StaticBox("Zone", new Vector3(0f, 2f, 0f), size: 2f, trigger: true);
+        var box = Box("Box", new Vector3(0f, 6f, 0f), size: 0.5f);
+        ContactRecorder? heard = null;
+        switch (listening)
+        {
+            case TriggerListening.OnTheTrigger:
+                heard = zone.SceneObject.AddComponent<ContactRecorder>();
+                break;
+            case TriggerListening.OnTheBodyOnly:
+                heard = box.SceneObject.AddComponent<ContactRecorder>();
+                break;
+            case TriggerListening.AddedWhileFalling:
+                host.Run(10);
+                heard = zone.SceneObject.AddComponent<ContactRecorder>();
+                break;
+            case TriggerListening.FirstOneRemovedThenAnotherAdded:
+                var first = zone.SceneObject.AddComponent<ContactRecorder>();
+                host.Run(5);
+                SceneObject.DestroyNow(first);
+                host.Run(5);
+                heard = box.SceneObject.AddComponent<ContactRecorder>();
+                break;
+        }
+
+        Assert.Equal(6f, box.Transform.Position.Y, 0.5f);
+        host.Run(200);
+        Assert.Single(heard!.Triggers);
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
     [Fact]
     public void Layer_switch_stops_contacts_between_two_layers_and_switching_back_restores_them()
     {
