@@ -336,13 +336,32 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
 
     private string StartXvfb()
     {
-        // A display number no other X server holds.
-        int number = Enumerable.Range(90 + Random.Shared.Next(50), 200)
-            .First(n => !File.Exists("/tmp/.X" + n + "-lock") && !Path.Exists("/tmp/.X11-unix/X" + n));
+        // A display number no running X server holds. Servers killed outright leave their lock behind; a lock
+        // whose process is gone is stale, and the new server takes it over.
+        int number = Enumerable.Range(90 + Random.Shared.Next(50), 200).First(IsDisplayFree);
         string display = ":" + number;
         Start("Xvfb", new Dictionary<string, string>(), display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
         Thread.Sleep(1000);
         return display;
+    }
+
+    private static bool IsDisplayFree(int number)
+    {
+        string lockFile = "/tmp/.X" + number + "-lock";
+        if (!File.Exists(lockFile))
+        {
+            return !Path.Exists("/tmp/.X11-unix/X" + number);
+        }
+
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid)
+                && !Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static string WaitForWindow(Dictionary<string, string> env, Process game)
