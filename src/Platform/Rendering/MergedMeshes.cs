@@ -8,7 +8,9 @@ namespace Platform.Rendering;
 /// piece that leaves its place (moved, reparented, given another mesh or material, switched on by other code) is
 /// drawn alone again at once, and merged back when it returns to where it was. The merged mesh holds the pieces'
 /// own triangles and vertex colours, so it looks like the pieces drawn one by one (but for the odd edge pixel
-/// where the pre-placed corners round differently). Pieces below a nearer merger are left to that one; a merger
+/// where the pre-placed corners round differently). A piece leaving or coming back only folds its triangles
+/// away or puts them back in the mesh already made, so a wreck shedding chunks frame after frame allocates
+/// nothing. Pieces below a nearer merger are left to that one; a merger
 /// may move as a whole (a turning crane's jib) and its pieces stay merged.
 /// </summary>
 public sealed class MergedMeshes : Component
@@ -101,6 +103,14 @@ public sealed class MergedMeshes : Component
             {
                 Rebuild(group);
             }
+            else if (group.Touched)
+            {
+                // Same arrays, new version: drawers upload it again.
+                var mesh = group.Mesh!;
+                mesh.SetGeometry(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices);
+                mesh.DeclareFaces(group.Faces);
+                group.Touched = false;
+            }
         }
     }
 
@@ -174,7 +184,16 @@ public sealed class MergedMeshes : Component
         piece.Colors = piece.Mesh?.Colors;
         piece.MeshVersion = piece.Mesh?.Version ?? 0;
         piece.Renderer.Enabled = false;
-        piece.Group.Dirty = true;
+        if (piece.IsInBuiltMesh)
+        {
+            // Back where it was merged, with the same mesh: its triangles are put back as they were.
+            WriteTriangles(piece, piece.Group.Mesh!.Indices, fold: false);
+            piece.Group.Touched = true;
+        }
+        else
+        {
+            piece.Group.Dirty = true;
+        }
     }
 
     private static void Leave(Piece piece)
@@ -185,7 +204,37 @@ public sealed class MergedMeshes : Component
             piece.Renderer.Enabled = true;
         }
 
-        piece.Group.Dirty = true;
+        if (piece.IndexCount > 0 && !piece.Group.Dirty)
+        {
+            WriteTriangles(piece, piece.Group.Mesh!.Indices, fold: true);
+            piece.Group.Touched = true;
+        }
+        else
+        {
+            piece.Group.Dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes a piece's triangles into its place in the merged indices, or folds them onto one corner, where
+    /// they cover nothing.
+    /// </summary>
+    private static void WriteTriangles(Piece piece, int[] indices, bool fold)
+    {
+        var own = piece.BuiltMesh!.Indices;
+        int start = piece.IndexStart;
+        for (int i = 0; i + 2 < piece.IndexCount; i += 3)
+        {
+            if (fold)
+            {
+                indices[start + i] = indices[start + i + 1] = indices[start + i + 2] = piece.VertexStart;
+                continue;
+            }
+
+            indices[start + i] = own[i] + piece.VertexStart;
+            indices[start + i + 1] = own[piece.Turned ? i + 2 : i + 1] + piece.VertexStart;
+            indices[start + i + 2] = own[piece.Turned ? i + 1 : i + 2] + piece.VertexStart;
+        }
     }
 
     private void Rebuild(Group group)
@@ -212,7 +261,14 @@ public sealed class MergedMeshes : Component
         bool closed = true;
         foreach (var piece in m_pieces)
         {
-            if (!piece.Merged || piece.Group != group)
+            if (piece.Group != group)
+            {
+                continue;
+            }
+
+            piece.IndexCount = 0;
+            piece.BuiltMesh = null;
+            if (!piece.Merged)
             {
                 continue;
             }
@@ -224,15 +280,18 @@ public sealed class MergedMeshes : Component
 
             // Every closed piece is wound counter-clockwise outside in the merged mesh, mirrored ones included,
             // so the whole mesh can be drawn from the front only.
-            bool turn = (faces == MeshFaces.ClockwiseOutside) != (placement.GetDeterminant() < 0f);
-            for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
-            {
-                indices[k++] = mesh.Indices[i] + v;
-                indices[k++] = mesh.Indices[turn ? i + 2 : i + 1] + v;
-                indices[k++] = mesh.Indices[turn ? i + 1 : i + 2] + v;
-            }
+            piece.Turned = (faces == MeshFaces.ClockwiseOutside) != (placement.GetDeterminant() < 0f);
+            piece.BuiltMesh = mesh;
+            piece.BuiltVersion = mesh.Version;
+            piece.BuiltColors = mesh.Colors;
+            piece.IndexStart = k;
+            piece.IndexCount = mesh.Indices.Length - (mesh.Indices.Length % 3);
+            piece.VertexStart = v;
+            WriteTriangles(piece, indices, fold: false);
+            k += piece.IndexCount;
 
-            for (int i = mesh.Indices.Length - (mesh.Indices.Length % 3); i < mesh.Indices.Length; i++)
+            // A stray index past the last whole triangle is kept as it was.
+            for (int i = piece.IndexCount; i < mesh.Indices.Length; i++)
             {
                 indices[k++] = mesh.Indices[i] + v;
             }
@@ -258,7 +317,9 @@ public sealed class MergedMeshes : Component
             group.Mesh.SetGeometry(vertices, normals, uvs, indices);
         }
 
-        group.Mesh.DeclareFaces(closed ? MeshFaces.CounterClockwiseOutside : MeshFaces.TwoSided);
+        group.Faces = closed ? MeshFaces.CounterClockwiseOutside : MeshFaces.TwoSided;
+        group.Mesh.DeclareFaces(group.Faces);
+        group.Touched = false;
         group.Mesh.Colors = colors;
         group.Drawn.Mesh = vertexCount > 0 ? group.Mesh : null;
     }
@@ -281,7 +342,13 @@ public sealed class MergedMeshes : Component
 
         public Mesh? Mesh { get; set; }
 
+        public MeshFaces Faces { get; set; }
+
+        /// <summary>Pieces have joined or left since the mesh was last made; it is made again.</summary>
         public bool Dirty { get; set; }
+
+        /// <summary>Pieces have folded away or come back inside the mesh as made; it only needs a new version.</summary>
+        public bool Touched { get; set; }
     }
 
     private sealed class Piece(MeshRenderer renderer, Group group, Matrix4x4 placement)
@@ -304,5 +371,25 @@ public sealed class MergedMeshes : Component
         public int SeenVersion { get; set; } = -1;
 
         public int SeenRootVersion { get; set; } = -1;
+
+        /// <summary>The mesh the piece's triangles were copied from when the merged mesh was last made, or null.</summary>
+        public Mesh? BuiltMesh { get; set; }
+
+        public int BuiltVersion { get; set; }
+
+        public Color[]? BuiltColors { get; set; }
+
+        public int IndexStart { get; set; }
+
+        /// <summary>Indices of the piece's whole triangles in the merged mesh; 0 when it is not in it.</summary>
+        public int IndexCount { get; set; }
+
+        public int VertexStart { get; set; }
+
+        public bool Turned { get; set; }
+
+        /// <summary>Whether the merged mesh as made holds this piece's current mesh, so it can come back in place.</summary>
+        public bool IsInBuiltMesh =>
+            IndexCount > 0 && !Group.Dirty && ReferenceEquals(BuiltMesh, Mesh) && BuiltVersion == MeshVersion && ReferenceEquals(BuiltColors, Colors);
     }
 }

@@ -35,6 +35,19 @@ public sealed class MergedMeshesTests
 
     private static MeshRenderer MergedRenderer() => Assert.Single(RenderRegistry.Renderers);
 
+    /// <summary>Triangles that cover something: a piece that left keeps its place in the mesh, folded onto one corner.</summary>
+    private static int DrawnTriangles(Mesh mesh)
+    {
+        int n = 0;
+        var i = mesh.Indices;
+        for (int k = 0; k + 2 < i.Length; k += 3)
+        {
+            n += i[k] != i[k + 1] && i[k + 1] != i[k + 2] && i[k] != i[k + 2] ? 1 : 0;
+        }
+
+        return n;
+    }
+
     [Fact]
     public void Still_pieces_draw_as_one_mesh_holding_their_own_triangles_and_colours_in_place()
     {
@@ -58,7 +71,8 @@ public sealed class MergedMeshesTests
     {
         var (host, merged, pieces) = Wall(3);
         var home = pieces[1].Transform.Position;
-        int perPiece = pieces[0].Mesh!.Vertices.Length;
+        int perPiece = pieces[0].Mesh!.Indices.Length / 3;
+        int versionBefore = MergedRenderer().Mesh!.Version;
 
         pieces[1].Transform.SetParent(null, true);
         pieces[1].Transform.Position += new Vector3(0f, 2f, 0f);
@@ -66,14 +80,41 @@ public sealed class MergedMeshesTests
         Assert.True(pieces[1].Enabled);
         Assert.Equal(2, merged.MergedCount);
         Assert.Equal(2, RenderRegistry.Renderers.Count);
-        Assert.Equal(2 * perPiece, RenderRegistry.Renderers.Single(r => r != pieces[1]).Mesh!.Vertices.Length);
+        var drawn = RenderRegistry.Renderers.Single(r => r != pieces[1]).Mesh!;
+        Assert.Equal(2 * perPiece, DrawnTriangles(drawn));
+        Assert.True(drawn.Version > versionBefore, "drawers must see that the merged mesh changed");
 
         pieces[1].Transform.SetParent(merged.Transform, true);
         pieces[1].Transform.Position = home;
         host.Step();
         Assert.False(pieces[1].Enabled);
         Assert.Equal(3, merged.MergedCount);
-        Assert.Equal(3 * perPiece, MergedRenderer().Mesh!.Vertices.Length);
+        Assert.Equal(3 * perPiece, DrawnTriangles(MergedRenderer().Mesh!));
+        Assert.Equal(MeshFaces.CounterClockwiseOutside, MergedRenderer().Mesh!.Faces);
+    }
+
+    [Fact]
+    public void Pieces_leaving_one_after_another_allocate_nothing_and_leave_the_others_drawn()
+    {
+        var (host, merged, pieces) = Wall(40);
+        int perPiece = pieces[0].Mesh!.Indices.Length / 3;
+        var drawn = MergedRenderer().Mesh!;
+
+        // The first departure warms up whatever the frame loop grows once.
+        pieces[0].Transform.Position += new Vector3(0f, 3f, 0f);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 30; i++)
+        {
+            pieces[i].Transform.Position += new Vector3(0f, 3f, 0f);
+            host.Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, merged.MergedCount);
+        Assert.Equal(10 * perPiece, DrawnTriangles(drawn));
+        Assert.Equal(30, pieces.Count(p => p.Enabled));
     }
 
     [Fact]
