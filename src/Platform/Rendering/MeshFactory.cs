@@ -46,6 +46,56 @@ public static class MeshFactory
         return b.Build(name);
     }
 
+    /// <summary>
+    /// A sphere shaded smooth: neighbouring faces share their corners and normals point out from the centre, so it
+    /// reads round with few faces, and a drawer that reuses shared corners shades a quarter as many.
+    /// </summary>
+    public static Mesh SmoothSphere(float radius, int segments = 16, string name = "SmoothSphere")
+    {
+        segments = Math.Max(3, segments);
+        int rings = Math.Max(3, segments / 2);
+        int across = segments + 1;
+        var vertices = new Vector3[(rings + 1) * across];
+        var normals = new Vector3[vertices.Length];
+        var uvs = new Vector2[vertices.Length];
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.Tau * s / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                int i = (r * across) + s;
+                vertices[i] = n * radius;
+                normals[i] = n;
+                uvs[i] = new Vector2(s / (float)segments, r / (float)rings);
+            }
+        }
+
+        var indices = new List<int>(rings * segments * 6);
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                int a = (r * across) + s;
+                int b = a + across;
+                int c = b + 1;
+                int d = a + 1;
+                if (r > 0)
+                {
+                    indices.AddRange([a, d, c]);
+                }
+
+                if (r < rings - 1)
+                {
+                    indices.AddRange([a, c, b]);
+                }
+            }
+        }
+
+        return new Mesh(name, vertices, normals, uvs, indices.ToArray());
+    }
+
     /// <summary>An upright capsule (along Y): total height includes the two half-spheres.</summary>
     public static Mesh Capsule(float radius, float height, int segments = 12, string name = "Capsule")
     {

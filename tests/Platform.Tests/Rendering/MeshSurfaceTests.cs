@@ -17,6 +17,7 @@ public sealed class MeshSurfaceTests
         { "cylinder", MeshFaces.CounterClockwiseOutside },
         { "cone", MeshFaces.CounterClockwiseOutside },
         { "sphere", MeshFaces.CounterClockwiseOutside },
+        { "smooth sphere", MeshFaces.CounterClockwiseOutside },
         { "capsule", MeshFaces.CounterClockwiseOutside },
         { "extrusion", MeshFaces.CounterClockwiseOutside },
         { "extrusion of a clockwise outline", MeshFaces.ClockwiseOutside },
@@ -76,6 +77,8 @@ public sealed class MeshSurfaceTests
                 return MeshFactory.Cone(0.5f, 2f);
             case "sphere":
                 return MeshFactory.Sphere(0.5f, 16);
+            case "smooth sphere":
+                return MeshFactory.SmoothSphere(0.5f, 16);
             case "capsule":
                 return MeshFactory.Capsule(0.3f, 1.5f);
             case "extrusion":

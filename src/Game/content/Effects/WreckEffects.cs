@@ -101,8 +101,9 @@ public sealed class WreckEffects : Component
 
     protected override void OnCreate()
     {
-        // Round enough that no facets show, and lit, so each puff reads as a soft ball of dust.
-        var sphere = MeshFactory.Sphere(0.5f, 16, "DustPuff");
+        // Shaded smooth, so no facets show and each lit puff reads as a soft ball of dust; sharing corners also
+        // keeps a cloud of many puffs cheap to draw.
+        var sphere = MeshFactory.SmoothSphere(0.5f, 16, "DustPuff");
         var pebble = MeshFactory.Box(new Vector3(1f, 0.7f, 0.8f), "Grit");
         var gritMaterial = new Material("Grit", m_gritColor);
         var pool = new SceneObject("WreckEffectsPool");
