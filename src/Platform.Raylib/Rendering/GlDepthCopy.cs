@@ -30,11 +30,14 @@ internal static unsafe class GlDepthCopy
     }
 
     /// <summary>Copies depth texel for texel; leaves <paramref name="to"/> bound for drawing.</summary>
-    public static void Copy(uint from, uint to, int size)
+    public static void Copy(uint from, uint to, int size) => Copy(from, to, 0, 0, size, size);
+
+    /// <summary>Copies the depth of the texels from (x0, y0) up to (x1, y1) to the same place; leaves <paramref name="to"/> bound.</summary>
+    public static void Copy(uint from, uint to, int x0, int y0, int x1, int y1)
     {
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, from);
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, to);
-        s_blit(0, 0, size, size, 0, 0, size, size, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+        s_blit(x0, y0, x1, y1, x0, y0, x1, y1, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
         Rlgl.EnableFramebuffer(to);
     }
 

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<OpaqueItem> m_opaque = new(256);
     private readonly List<ShadowCaster> m_casters = new(256);
     private readonly StillCasterLayer m_stillLayer = new();
+    private readonly MovingCasterArea m_movingArea = new();
     private ShadowMap? m_stillMap;
     private readonly SceneDrawContext m_context;
     private static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -94,6 +95,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (m_shadowsThisFrame)
         {
             RenderShadowMap(light!);
+        }
+        else
+        {
+            m_movingArea.Forget();
         }
 
         SetFrameUniforms(light);
@@ -216,9 +221,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m_stillMap!.Begin();
             DrawCasters(view, projection, inLayer: true);
             ShadowMap.End();
+            m_movingArea.Forget();
         }
 
-        m_shadow.Begin(layered ? m_stillMap : null);
+        if (layered)
+        {
+            // Only where last frame's moving casters drew, or this frame's will, does the map differ from the layer.
+            var moving = MovingCasterArea.Measure(m_casters, m_stillLayer, viewProjection, m_shadow.Size);
+            if (m_movingArea.TryPartial(m_shadow, m_stillMap!, viewProjection, moving, out var restore))
+            {
+                m_shadow.Begin(m_stillMap!, restore);
+            }
+            else
+            {
+                m_shadow.Begin(m_stillMap);
+            }
+
+            m_movingArea.Drawn(m_shadow, m_stillMap!, viewProjection, moving);
+        }
+        else
+        {
+            m_shadow.Begin(null);
+            m_movingArea.Forget();
+        }
+
         DrawCasters(view, projection, inLayer: false);
         ShadowMap.End();
 

@@ -41,6 +41,21 @@ internal sealed class ShadowMap : IDisposable
 
     public void Begin() => Begin(null);
 
+    /// <summary>Starts drawing into the map as it is, after copying back one part of another map's depth.</summary>
+    public void Begin(ShadowMap from, TexelRect restore)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(m_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        if (!restore.IsEmpty)
+        {
+            GlDepthCopy.Copy(from.m_framebuffer, m_framebuffer, restore.X0, restore.Y0, restore.X1, restore.Y1);
+        }
+    }
+
     /// <summary>Starts drawing into the map, cleared, or starting from a copy of another map's depth.</summary>
     public void Begin(ShadowMap? startFrom)
     {
