@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform.Raylib.Rendering;
 
 /// <summary>A rectangle of shadow-map texels, from (X0, Y0) up to but not including (X1, Y1).</summary>
-internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 {
     public static readonly TexelRect NONE = new(0, 0, 0, 0);
 
@@ -18,29 +18,29 @@ internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 /// with the same light, the map differs from that layer only there, so a frame need only copy back the part
 /// last frame's moving casters covered and this frame's will cover, not the whole map.
 /// </summary>
-internal sealed class MovingCasterArea
+public sealed class MovingCasterArea
 {
     private TexelRect m_drawn;
     private Matrix4x4 m_viewProjection;
-    private ShadowMap? m_map;
-    private ShadowMap? m_layer;
+    private uint m_map;
+    private uint m_layer;
 
     /// <summary>The map no longer holds the layer plus last frame's moving casters (drawn otherwise, or not at all).</summary>
-    public void Forget() => m_map = null;
+    public void Forget() => m_map = 0;
 
     /// <summary>
-    /// The part of <paramref name="map"/> to copy back from <paramref name="layer"/> before drawing casters that
-    /// cover <paramref name="now"/>; false when the whole map must be copied.
+    /// The part of the map to copy back from the layer (both named by their framebuffers) before drawing casters
+    /// that cover <paramref name="now"/>; false when the whole map must be copied.
     /// </summary>
-    public bool TryPartial(ShadowMap map, ShadowMap layer, Matrix4x4 viewProjection, TexelRect now, out TexelRect restore)
+    public bool TryPartial(uint map, uint layer, Matrix4x4 viewProjection, TexelRect now, out TexelRect restore)
     {
-        bool same = ReferenceEquals(map, m_map) && ReferenceEquals(layer, m_layer) && viewProjection == m_viewProjection;
+        bool same = map != 0 && map == m_map && layer == m_layer && viewProjection == m_viewProjection;
         restore = same ? m_drawn.Union(now) : TexelRect.NONE;
         return same;
     }
 
     /// <summary>Notes that the map now holds the layer with moving casters drawn inside <paramref name="now"/>.</summary>
-    public void Drawn(ShadowMap map, ShadowMap layer, Matrix4x4 viewProjection, TexelRect now)
+    public void Drawn(uint map, uint layer, Matrix4x4 viewProjection, TexelRect now)
     {
         m_map = map;
         m_layer = layer;

@@ -78,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         m_shadow.Dispose();
         m_shadow = made;
+        m_movingArea.Forget();
     }
 
     public int ShadowMapSize => m_shadow.Size;
@@ -228,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // Only where last frame's moving casters drew, or this frame's will, does the map differ from the layer.
             var moving = MovingCasterArea.Measure(m_casters, m_stillLayer, viewProjection, m_shadow.Size);
-            if (m_movingArea.TryPartial(m_shadow, m_stillMap!, viewProjection, moving, out var restore))
+            if (m_movingArea.TryPartial(m_shadow.Id, m_stillMap!.Id, viewProjection, moving, out var restore))
             {
                 m_shadow.Begin(m_stillMap!, restore);
             }
@@ -237,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 m_shadow.Begin(m_stillMap);
             }
 
-            m_movingArea.Drawn(m_shadow, m_stillMap!, viewProjection, moving);
+            m_movingArea.Drawn(m_shadow.Id, m_stillMap!.Id, viewProjection, moving);
         }
         else
         {
@@ -265,6 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m_stillMap?.Dispose();
             m_stillMap = new ShadowMap(m_shadow.Size);
             m_stillLayer.Drop();
+            m_movingArea.Forget();
         }
 
         if (!m_stillMap.IsReady)

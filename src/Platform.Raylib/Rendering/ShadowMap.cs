@@ -32,6 +32,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; }
 
+    /// <summary>The framebuffer the map is drawn through; names the map.</summary>
+    public uint Id => m_framebuffer;
+
     public bool IsReady { get; }
 
     /// <summary>Whether lookups compare and filter in the sampler (else the shader compares texels itself).</summary>
