@@ -47,12 +47,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Starts drawing into the map as it is, after copying back one part of another map's depth.</summary>
     public void Begin(ShadowMap from, TexelRect restore)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(m_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
+        Bind();
         if (!restore.IsEmpty)
         {
             GlDepthCopy.Copy(from.m_framebuffer, m_framebuffer, restore.X0, restore.Y0, restore.X1, restore.Y1);
@@ -62,12 +57,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Starts drawing into the map, cleared, or starting from a copy of another map's depth.</summary>
     public void Begin(ShadowMap? startFrom)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(m_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
+        Bind();
         if (startFrom != null && startFrom.Size == Size)
         {
             GlDepthCopy.Copy(startFrom.m_framebuffer, m_framebuffer, Size);
@@ -88,5 +78,16 @@ internal sealed class ShadowMap : IDisposable
     {
         Rlgl.UnloadFramebuffer(m_framebuffer);
         Rlgl.UnloadTexture(DepthTexture.Id);
+    }
+
+    /// <summary>Draws into this map from now on, with depth written and tested over the whole map.</summary>
+    private void Bind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(m_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
     }
 }
