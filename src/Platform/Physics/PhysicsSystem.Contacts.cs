@@ -227,9 +227,9 @@ public sealed partial class PhysicsSystem
     private readonly record struct BeginRecord(ulong Shape1, ulong Shape2, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
     /// <summary>
-    /// Decides per touching shape pair: pairs on ignored layers never touch; a trigger records the overlap and
-    /// lets the shapes pass through each other. Reads the objects' layers at every test, so a layer change
-    /// takes effect on the next step.
+    /// Decides per touching shape pair while trigger listeners live: a trigger records the overlap and lets the
+    /// shapes pass through each other. The pair filter has already turned down ignored layers in the same step;
+    /// the check is repeated here only so this filter stands on its own.
     /// </summary>
     private sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
     {

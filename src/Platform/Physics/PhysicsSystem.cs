@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private readonly List<Collider> m_colliders = new();
     private readonly Dictionary<ulong, Collider> m_byShapeId = new();
     private readonly uint[] m_ignoredLayers = new uint[Layers.COUNT];
+    private readonly ContactFilter m_contactFilter;
     private readonly Action<Component> m_onEnabled;
     private readonly Action<Component> m_onDisabled;
     private bool m_topologyDirty;
@@ -65,7 +67,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
             SolverIterations = (DEFAULT_SOLVER_ITERATIONS, DEFAULT_RELAXATION_ITERATIONS),
             SubstepCount = DEFAULT_SUBSTEPS,
         };
-        m_world.NarrowPhaseFilter = new ContactFilter(this);
+        m_contactFilter = new ContactFilter(this);
         m_world.BroadPhaseFilter = new PairFilter(this);
         TreeSeed.Apply(m_world.DynamicTree);
         ContactRoom.Reserve(m_world);
@@ -175,6 +177,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
         SyncScene(seconds);
         BeginContactCollection();
+
+        // The pair filter already holds ignored layers apart and turns trigger pairs down while nobody listens,
+        // so the per-contact filter, which runs on the workers for every touching pair, is needed only then.
+        INarrowPhaseFilter? contactFilter = m_triggerListeners > 0 ? m_contactFilter : null;
+        if (!ReferenceEquals(m_world.NarrowPhaseFilter, contactFilter))
+        {
+            m_world.NarrowPhaseFilter = contactFilter;
+        }
         LastStepThreaded = MultiThreaded && m_world.RigidBodies.ActiveCount >= ThreadsFromAwakeBodies;
         if (LastStepThreaded)
         {
