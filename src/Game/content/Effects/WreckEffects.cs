@@ -103,7 +103,7 @@ public sealed class WreckEffects : Component
     {
         // Shaded smooth, so no facets show and each lit puff reads as a soft ball of dust; sharing corners also
         // keeps a cloud of many puffs cheap to draw.
-        var sphere = MeshFactory.SmoothSphere(0.5f, 16, "DustPuff");
+        var sphere = MeshFactory.SmoothSphere(0.5f, 12, "DustPuff");
         var pebble = MeshFactory.Box(new Vector3(1f, 0.7f, 0.8f), "Grit");
         var gritMaterial = new Material("Grit", m_gritColor);
         var pool = new SceneObject("WreckEffectsPool");
