@@ -8,6 +8,7 @@ internal static unsafe class GlInfo
     private const uint GL_RENDERER = 0x1F01;
 
     private static IntPtr? s_clear;
+    private static IntPtr? s_flush;
 
     private static string LibraryName => OperatingSystem.IsWindows() ? "opengl32.dll"
         : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
@@ -71,6 +72,34 @@ internal static unsafe class GlInfo
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Hands what was drawn to the rasteriser now instead of at the buffer swap, so a software rasteriser's
+    /// threads get to work while the processor goes on with something else.
+    /// </summary>
+    public static void Flush()
+    {
+        if (s_flush == null)
+        {
+            s_flush = IntPtr.Zero;
+            try
+            {
+                if (NativeLibrary.TryLoad(LibraryName, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var export))
+                {
+                    s_flush = export;
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                s_flush = IntPtr.Zero;
+            }
+        }
+
+        if (s_flush.Value != IntPtr.Zero)
+        {
+            ((delegate* unmanaged<void>)s_flush.Value)();
         }
     }
 

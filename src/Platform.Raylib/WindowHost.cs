@@ -30,6 +30,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private bool m_redrawing;
     private bool m_hadFocus;
     private bool m_frameBegun;
+    private bool m_presentPending;
+    private double m_presentedInRenderMs;
+    private long m_lastFrameStart;
     private string? m_lastRenderError;
     private int m_targetFps;
     private int m_nominalFrames;
@@ -104,6 +107,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         setup(world);
         Loop(world);
+        PresentPending();
         Close(world);
     }
 
@@ -119,6 +123,24 @@ public sealed class WindowHost : IHostBackend, IDisposable
         {
             return;
         }
+
+        // The last frame goes up only now: this frame's update and shadow map were made while the rasteriser
+        // was still drawing it.
+        try
+        {
+            m_scene.DrawShadows();
+        }
+#pragma warning disable CA1031 // As below: a drawing fault is logged once and the window keeps running.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            ReportDrawingFault(e);
+        }
+
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        PresentPending();
+        m_presentedInRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+        world.PresentedDuringRenderMs = m_presentedInRenderMs;
 
         int width = ScreenWidth;
         int height = ScreenHeight;
@@ -152,17 +174,22 @@ public sealed class WindowHost : IHostBackend, IDisposable
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            // One broken drawable must not take the game down; say so once, not every frame.
-            string message = e.GetType().Name + ": " + e.Message;
-            if (message != m_lastRenderError)
-            {
-                m_lastRenderError = message;
-                Log.Exception(e);
-            }
+            ReportDrawingFault(e);
         }
         finally
         {
             m_frameBegun = true;
+        }
+    }
+
+    // One broken drawable must not take the game down; say so once, not every frame.
+    private void ReportDrawingFault(Exception e)
+    {
+        string message = e.GetType().Name + ": " + e.Message;
+        if (message != m_lastRenderError)
+        {
+            m_lastRenderError = message;
+            Log.Exception(e);
         }
     }
 
@@ -309,6 +336,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
                     m_redrawing = true;
                     Render(world);
                     FinishFrame();
+                    PresentPending();
                     m_redrawing = false;
                 }
 
@@ -330,11 +358,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             ApplyRenderSettings();
             int frame = Clock.FrameCount;
+            m_presentedInRenderMs = 0;
             world.RunFrame(FrameTime());
 
             long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             FinishFrame();
-            world.LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            world.LastPresentMs = m_presentedInRenderMs + System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
             m_pacer.Wait(m_options.FrameRateCap >= 0 ? m_options.FrameRateCap : m_targetFps);
             foreach (var service in m_options.Services)
             {
@@ -375,34 +404,52 @@ public sealed class WindowHost : IHostBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends the frame to the rasteriser and reads input; the picture is swapped onto the screen at the start of
+    /// the next frame's drawing (<see cref="PresentPending"/>). A software rasteriser draws on its own threads
+    /// from the flush on, so the next frame's update runs in the meantime instead of waiting in the swap.
+    /// </summary>
     private void FinishFrame()
     {
         if (m_frameBegun)
         {
             m_frameBegun = false;
-            RL.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            GlInfo.Flush();
+            m_presentPending = true;
         }
-        else
+
+        RL.PollInputEvents();
+    }
+
+    /// <summary>Puts the last frame drawn on the screen, if it is not there yet.</summary>
+    private void PresentPending()
+    {
+        if (m_presentPending)
         {
-            RL.PollInputEvents();
+            m_presentPending = false;
+            RL.SwapScreenBuffer();
         }
     }
 
     // The first frames after coming back would count the time spent away; give them a normal frame instead.
     private float FrameTime()
     {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float measured = m_lastFrameStart == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(m_lastFrameStart, now).TotalSeconds;
+        m_lastFrameStart = now;
         if (m_options.FixedFrameTime > 0f)
         {
             return m_options.FixedFrameTime;
         }
 
-        if (m_nominalFrames > 0)
+        if (m_nominalFrames > 0 || measured <= 0f)
         {
-            m_nominalFrames--;
+            m_nominalFrames = Math.Max(0, m_nominalFrames - 1);
             return 1f / (m_targetFps > 0 ? m_targetFps : 60);
         }
 
-        return RL.GetFrameTime();
+        return measured;
     }
 
     // A window that has never had focus (a bare X server without a window manager) keeps running.

@@ -9,19 +9,23 @@ namespace Platform.Raylib.Rendering;
 /// <summary>
 /// Draws the 3D scene for every enabled camera: a shadow map from the main light, then opaque meshes,
 /// other drawables (lines and whatever drawers are registered), then transparent meshes back to front.
+/// Two shadow maps take turns, so a frame's map can be drawn while the rasteriser still reads the last
+/// frame's (see <see cref="DrawShadows"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshCache m_meshes = new();
     private readonly TextureCache m_textures;
     private ShadowMap m_shadow;
+    private ShadowMap? m_spareShadow;
     private readonly Dictionary<Type, ISceneDrawer> m_drawers = new();
     private readonly HashSet<Type> m_unknownTypes = new();
     private readonly List<TransparentItem> m_transparent = new(64);
     private readonly List<OpaqueItem> m_opaque = new(256);
     private readonly List<ShadowCaster> m_casters = new(256);
     private readonly StillCasterLayer m_stillLayer = new();
-    private readonly MovingCasterArea m_movingArea = new();
+    private MovingCasterArea m_movingArea = new();
+    private MovingCasterArea m_spareArea = new();
     private ShadowMap? m_stillMap;
     private readonly SceneDrawContext m_context;
     private static readonly Comparison<TransparentItem> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -39,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader m_depth;
     private RlMaterial m_depthMaterial;
     private bool m_shadowsThisFrame;
+    private bool m_shadowsDrawn;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize)
     {
@@ -78,12 +83,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         m_shadow.Dispose();
         m_shadow = made;
+        m_spareShadow?.Dispose();
+        m_spareShadow = null;
         m_movingArea.Forget();
+        m_spareArea.Forget();
     }
 
     public int ShadowMapSize => m_shadow.Size;
 
-    public void Render(int renderWidth, int renderHeight)
+    /// <summary>
+    /// Draws this frame's shadow map. It goes into the map the last frame did not read, so a host may call this
+    /// before the last frame is on screen and the rasteriser draws both at once; <see cref="Render"/> calls it
+    /// when the host has not.
+    /// </summary>
+    public void DrawShadows()
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -95,13 +108,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_shadowsThisFrame = light != null && light.CastShadows && light.ShadowStrength > 0f && m_shadow.IsReady;
         if (m_shadowsThisFrame)
         {
+            TakeTurns();
             RenderShadowMap(light!);
         }
         else
         {
             m_movingArea.Forget();
+            m_spareArea.Forget();
         }
 
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        m_shadowsDrawn = true;
+    }
+
+    public void Render(int renderWidth, int renderHeight)
+    {
+        if (!m_shadowsDrawn)
+        {
+            DrawShadows();
+        }
+
+        m_shadowsDrawn = false;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        var light = DirectionalLight.Main;
         SetFrameUniforms(light);
         var cameras = RenderRegistry.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -125,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         m_shadow.Dispose();
+        m_spareShadow?.Dispose();
         m_stillMap?.Dispose();
         m_batches.Dispose();
         m_casterBatches.Dispose();
@@ -192,6 +225,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
     }
 
+    /// <summary>Swaps in the other shadow map with what it remembers of its moving casters; one map alone if a second cannot be made.</summary>
+    private void TakeTurns()
+    {
+        if (m_spareShadow == null || m_spareShadow.Size != m_shadow.Size)
+        {
+            m_spareShadow?.Dispose();
+            m_spareShadow = new ShadowMap(m_shadow.Size);
+            m_spareArea.Forget();
+        }
+
+        if (!m_spareShadow.IsReady || m_spareShadow.HardwareCompare != m_shadow.HardwareCompare)
+        {
+            return;
+        }
+
+        (m_shadow, m_spareShadow) = (m_spareShadow, m_shadow);
+        (m_movingArea, m_spareArea) = (m_spareArea, m_movingArea);
+    }
+
     private void RenderShadowMap(DirectionalLight light)
     {
         var viewProjection = GlMatrices.LightViewProjection(light.Transform.Forward, light.ShadowFocus, light.ShadowArea, m_shadow.Size, out var view, out var projection);
@@ -223,6 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCasters(view, projection, inLayer: true);
             ShadowMap.End();
             m_movingArea.Forget();
+            m_spareArea.Forget();
         }
 
         if (layered)
@@ -267,6 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m_stillMap = new ShadowMap(m_shadow.Size);
             m_stillLayer.Drop();
             m_movingArea.Forget();
+            m_spareArea.Forget();
         }
 
         if (!m_stillMap.IsReady)

@@ -107,6 +107,12 @@ public sealed partial class World
     /// <summary>Milliseconds the window host took to show the last frame (the buffer swap, where a software rasteriser does its work); 0 headless.</summary>
     public double LastPresentMs { get; internal set; }
 
+    /// <summary>
+    /// Milliseconds of the last render call the host spent putting the previous frame on screen; counted as
+    /// presenting, not as the engine's work.
+    /// </summary>
+    internal double PresentedDuringRenderMs { get; set; }
+
     /// <summary>Raised when the hierarchy order of anything changes; the interface uses it to re-sort.</summary>
     public int HierarchyVersion { get; private set; }
 
@@ -233,6 +239,7 @@ public sealed partial class World
         RunSystems(FramePhase.BeforeRender);
         double workBeforeRender = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long renderStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        PresentedDuringRenderMs = 0;
         Host.Render(this);
         double renderMs = System.Diagnostics.Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
         long endStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -247,7 +254,7 @@ public sealed partial class World
         Clock.InFrame = false;
 
         // Rendering counts as engine work; the host's wait for vsync happens outside this call.
-        LastFrameWorkMs = workBeforeRender + renderMs + System.Diagnostics.Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;
+        LastFrameWorkMs = workBeforeRender + renderMs - PresentedDuringRenderMs + System.Diagnostics.Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;
     }
 
     /// <summary>Runs the quit notice on every live component, then tears the world down.</summary>
