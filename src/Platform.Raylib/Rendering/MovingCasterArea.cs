@@ -14,9 +14,8 @@ public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 }
 
 /// <summary>
-/// Where in the shadow map the moving casters drew. Between two frames that start from the same still layer
-/// with the same light, the map differs from that layer only there, so a frame need only copy back the part
-/// last frame's moving casters covered and this frame's will cover, not the whole map.
+/// Where in a shadow map the moving casters drew. While the map starts from the same still layer under the
+/// same light, it differs from that layer only there, so only that part is copied back, not the whole map.
 /// </summary>
 public sealed class MovingCasterArea
 {
@@ -29,13 +28,14 @@ public sealed class MovingCasterArea
     public void Forget() => m_map = 0;
 
     /// <summary>
-    /// The part of the map to copy back from the layer (both named by their framebuffers) before drawing casters
-    /// that cover <paramref name="now"/>; false when the whole map must be copied.
+    /// The part of the map to copy back from the layer (both named by their framebuffers) before drawing moving
+    /// casters again: where they drew last time, as the map equals the layer everywhere else. False when the
+    /// whole map must be copied.
     /// </summary>
-    public bool TryPartial(uint map, uint layer, Matrix4x4 viewProjection, TexelRect now, out TexelRect restore)
+    public bool TryPartial(uint map, uint layer, Matrix4x4 viewProjection, out TexelRect restore)
     {
         bool same = map != 0 && map == m_map && layer == m_layer && viewProjection == m_viewProjection;
-        restore = same ? m_drawn.Union(now) : TexelRect.NONE;
+        restore = same ? m_drawn : TexelRect.NONE;
         return same;
     }
 

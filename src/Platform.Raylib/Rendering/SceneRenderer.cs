@@ -282,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // Only where last frame's moving casters drew, or this frame's will, does the map differ from the layer.
             var moving = MovingCasterArea.Measure(m_casters, m_stillLayer, viewProjection, m_shadow.Size);
-            if (m_movingArea.TryPartial(m_shadow.Id, m_stillMap!.Id, viewProjection, moving, out var restore))
+            if (m_movingArea.TryPartial(m_shadow.Id, m_stillMap!.Id, viewProjection, out var restore))
             {
                 m_shadow.Begin(m_stillMap!, restore);
             }

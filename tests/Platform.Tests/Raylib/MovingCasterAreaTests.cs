@@ -7,7 +7,7 @@ namespace Platform.Tests.Raylib;
 
 /// <summary>
 /// Copying back only part of the still layer is right only if that part covers everything the moving casters
-/// wrote last frame and will write now; anything else must copy the whole layer.
+/// wrote since the map last held the layer alone; anything else must copy the whole layer.
 /// </summary>
 public sealed class MovingCasterAreaTests
 {
@@ -60,7 +60,6 @@ public sealed class MovingCasterAreaTests
     {
         var area = new MovingCasterArea();
         var last = new TexelRect(100, 100, 200, 150);
-        var now = new TexelRect(180, 90, 260, 140);
         if (frame != "nothing drawn yet")
         {
             area.Drawn(7, 8, s_light, last);
@@ -74,10 +73,7 @@ public sealed class MovingCasterAreaTests
         uint map = frame == "another map" ? 9u : 7u;
         uint layer = frame == "another layer" ? 9u : 8u;
         var light = frame == "the light turned" ? s_light * Matrix4x4.CreateRotationZ(0.1f) : s_light;
-        Assert.Equal(partial, area.TryPartial(map, layer, light, now, out var restore));
-        if (partial)
-        {
-            Assert.Equal(new TexelRect(100, 90, 260, 150), restore);
-        }
+        Assert.Equal(partial, area.TryPartial(map, layer, light, out var restore));
+        Assert.Equal(partial ? last : TexelRect.NONE, restore);
     }
 }
