@@ -128,7 +128,10 @@ public sealed class MeshBuilder
 
     public int VertexCount => m_vertices.Count;
 
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c) => AddTriangle(a, b, c, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1));
+
+    /// <summary>A flat triangle with texture coordinates for its corners.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
         var n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
@@ -142,9 +145,9 @@ public sealed class MeshBuilder
             m_colors.Add(CurrentColor);
         }
 
-        m_uvs.Add(new Vector2(0, 0));
-        m_uvs.Add(new Vector2(1, 0));
-        m_uvs.Add(new Vector2(0, 1));
+        m_uvs.Add(uvA);
+        m_uvs.Add(uvB);
+        m_uvs.Add(uvC);
         m_indices.Add(i);
         m_indices.Add(i + 1);
         m_indices.Add(i + 2);
@@ -157,8 +160,9 @@ public sealed class MeshBuilder
     /// <summary>A quad a-b-c-d, wound counter-clockwise seen from the side its normal faces.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        AddTriangle(a, b, c);
-        AddTriangle(a, c, d);
+        // The two halves give their shared corners the same texture coordinates, so those corners are shared.
+        AddTriangle(a, b, c, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+        AddTriangle(a, c, d, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 1));
     }
 
     public void AddBox(Vector3 center, Vector3 size, Quaternion rotation)
@@ -276,10 +280,11 @@ public sealed class MeshBuilder
         float z = depth / 2f;
         Vector3 P(Vector2 p, float zz) => center + Vector3.Transform(new Vector3(p.X, p.Y, zz), rotation);
         // Fan triangulation suits the convex outlines we extrude (chunks, roof gables).
+        // The outline itself maps the faces, so the fan's triangles share their corners.
         for (int i = 1; i + 1 < polygon.Length; i++)
         {
-            AddTriangle(P(polygon[0], z), P(polygon[i], z), P(polygon[i + 1], z));
-            AddTriangle(P(polygon[0], -z), P(polygon[i + 1], -z), P(polygon[i], -z));
+            AddTriangle(P(polygon[0], z), P(polygon[i], z), P(polygon[i + 1], z), polygon[0], polygon[i], polygon[i + 1]);
+            AddTriangle(P(polygon[0], -z), P(polygon[i + 1], -z), P(polygon[i], -z), polygon[0], polygon[i + 1], polygon[i]);
         }
 
         for (int i = 0; i < polygon.Length; i++)
@@ -290,14 +295,48 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// The mesh, with corners that agree in place, normal, texture coordinate and colour shared, so a drawer shades
+    /// each once (flat faces keep their own corners, as their normals differ).
+    /// </summary>
     public Mesh Build(string name)
     {
-        var mesh = new Mesh(name, m_vertices.ToArray(), m_normals.ToArray(), m_uvs.ToArray(), m_indices.ToArray());
+        var shared = new Dictionary<Corner, int>(m_vertices.Count);
+        var vertices = new List<Vector3>(m_vertices.Count);
+        var normals = new List<Vector3>(m_vertices.Count);
+        var uvs = new List<Vector2>(m_vertices.Count);
+        var colors = new List<Color>(m_vertices.Count);
+        var remap = new int[m_vertices.Count];
+        for (int i = 0; i < m_vertices.Count; i++)
+        {
+            var corner = new Corner(m_vertices[i], m_normals[i], m_uvs[i], m_colors[i]);
+            if (!shared.TryGetValue(corner, out int at))
+            {
+                at = vertices.Count;
+                shared.Add(corner, at);
+                vertices.Add(corner.Position);
+                normals.Add(corner.Normal);
+                uvs.Add(corner.Uv);
+                colors.Add(corner.Color);
+            }
+
+            remap[i] = at;
+        }
+
+        var indices = new int[m_indices.Count];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[m_indices[i]];
+        }
+
+        var mesh = new Mesh(name, vertices.ToArray(), normals.ToArray(), uvs.ToArray(), indices);
         if (m_hasColors)
         {
-            mesh.Colors = m_colors.ToArray();
+            mesh.Colors = colors.ToArray();
         }
 
         return mesh;
     }
+
+    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv, Color Color);
 }
