@@ -131,10 +131,18 @@ public sealed class MeshBuilder
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c) => AddTriangle(a, b, c, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1));
 
     /// <summary>A flat triangle with texture coordinates for its corners.</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC) =>
+        AddTriangle(a, b, c, uvA, uvB, uvC, FaceNormal(a, b, c));
+
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+        return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+    }
+
+    // Triangles of one flat face take one normal, so rounding cannot keep their shared corners apart.
+    private void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector3 n)
+    {
         int i = m_vertices.Count;
         m_vertices.Add(a);
         m_vertices.Add(b);
@@ -161,8 +169,9 @@ public sealed class MeshBuilder
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         // The two halves give their shared corners the same texture coordinates, so those corners are shared.
-        AddTriangle(a, b, c, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
-        AddTriangle(a, c, d, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 1));
+        var n = FaceNormal(a, b, c);
+        AddTriangle(a, b, c, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), n);
+        AddTriangle(a, c, d, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 1), n);
     }
 
     public void AddBox(Vector3 center, Vector3 size, Quaternion rotation)
@@ -281,10 +290,21 @@ public sealed class MeshBuilder
         Vector3 P(Vector2 p, float zz) => center + Vector3.Transform(new Vector3(p.X, p.Y, zz), rotation);
         // Fan triangulation suits the convex outlines we extrude (chunks, roof gables).
         // The outline itself maps the faces, so the fan's triangles share their corners.
+        float twiceArea = 0f;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Length];
+            twiceArea += (p.X * q.Y) - (q.X * p.Y);
+        }
+
+        // The caps face along the extrusion, away from it for a clockwise outline (as its triangles are wound).
+        var front = Vector3.Transform(twiceArea < 0f ? -Vector3.UnitZ : Vector3.UnitZ, rotation);
+        var back = -front;
         for (int i = 1; i + 1 < polygon.Length; i++)
         {
-            AddTriangle(P(polygon[0], z), P(polygon[i], z), P(polygon[i + 1], z), polygon[0], polygon[i], polygon[i + 1]);
-            AddTriangle(P(polygon[0], -z), P(polygon[i + 1], -z), P(polygon[i], -z), polygon[0], polygon[i + 1], polygon[i]);
+            AddTriangle(P(polygon[0], z), P(polygon[i], z), P(polygon[i + 1], z), polygon[0], polygon[i], polygon[i + 1], front);
+            AddTriangle(P(polygon[0], -z), P(polygon[i + 1], -z), P(polygon[i], -z), polygon[0], polygon[i + 1], polygon[i], back);
         }
 
         for (int i = 0; i < polygon.Length; i++)
