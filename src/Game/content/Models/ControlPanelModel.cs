@@ -39,10 +39,12 @@ public static class ControlPanelModel
         var rig = new ControlPanelRig(panel, BuildJoystick(p), BuildLever(p), BuildReleaseButton(p));
 
         // The desk rides in front of the camera, high over the site: its shadow would fall on the grass as a
-        // stray dark rectangle beside the desk whenever the window is wider than the desk.
+        // stray dark rectangle beside the desk whenever the window is wider than the desk. Nothing stands between
+        // it and the light either, so it skips the shadow lookups that cost a quarter of the screen.
         foreach (var renderer in panel.FindAllInChildren<MeshRenderer>(true))
         {
             renderer.CastShadows = false;
+            renderer.ReceiveShadows = false;
         }
 
         return rig;
