@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial m_depthMaterial;
     private bool m_shadowsThisFrame;
     private bool m_shadowsDrawn;
+    private Camera? m_preparedCamera;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize)
     {
@@ -106,6 +107,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var light = DirectionalLight.Main;
         m_shadowsThisFrame = light != null && light.CastShadows && light.ShadowStrength > 0f && m_shadow.IsReady;
+        // The view's lists and batches are made first: starting the shadow map may wait for the rasteriser to
+        // finish the last frame, and this work needs only the processor.
+        PrepareFirstCamera();
         if (m_shadowsThisFrame)
         {
             TakeTurns();
@@ -415,14 +419,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var position = camera.Transform.Position + camera.ShakeOffset;
         var view = camera.ViewMatrix;
         var projection = GlMatrices.FromZeroToOneDepth(camera.ProjectionMatrix);
-        var frustum = Frustum.FromViewProjection(view * projection);
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         m_lit.SetCameraPosition(position);
         m_plain.SetCameraPosition(position);
+        if (camera != m_preparedCamera)
+        {
+            Collect(camera);
+            BuildBatches();
+        }
 
+        m_preparedCamera = null;
+        DrawOpaque();
+
+        // Lines, markers and see-through meshes are drawn from both sides.
+        m_culling.BothSides();
+        DrawOthers(camera, view, projection, position);
+        m_culling.Finish();
+        m_culling.BothSides();
+
+        if (m_transparent.Count > 0)
+        {
+            m_transparent.Sort(s_farthestFirst);
+            Rlgl.DisableDepthMask();
+            RL.BeginBlendMode(BlendMode.Alpha);
+            foreach (var item in m_transparent)
+            {
+                DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
+            }
+
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        m_culling.Finish();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The first live camera's meshes, collected and their batches placed; drawn by <see cref="RenderCamera"/>.</summary>
+    private void PrepareFirstCamera()
+    {
+        m_preparedCamera = null;
+        var cameras = RenderRegistry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsLive)
+            {
+                Collect(cameras[i]);
+                BuildBatches();
+                m_preparedCamera = cameras[i];
+                return;
+            }
+        }
+    }
+
+    /// <summary>What the camera sees: opaque meshes nearest first, see-through ones apart.</summary>
+    private void Collect(Camera camera)
+    {
+        var position = camera.Transform.Position + camera.ShakeOffset;
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * GlMatrices.FromZeroToOneDepth(camera.ProjectionMatrix));
         m_transparent.Clear();
         m_opaque.Clear();
         var renderers = RenderRegistry.Renderers;
@@ -460,38 +517,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Nearest first, so the rasteriser's depth test skips lighting what is hidden behind.
         m_opaque.Sort(s_nearestFirst);
-        DrawOpaque();
-
-        // Lines, markers and see-through meshes are drawn from both sides.
-        m_culling.BothSides();
-        DrawOthers(camera, view, projection, position);
-        m_culling.Finish();
-        m_culling.BothSides();
-
-        if (m_transparent.Count > 0)
-        {
-            m_transparent.Sort(s_farthestFirst);
-            Rlgl.DisableDepthMask();
-            RL.BeginBlendMode(BlendMode.Alpha);
-            foreach (var item in m_transparent)
-            {
-                DrawMeshNow(item.Renderer.Mesh!, item.Renderer.Material!, item.World, item.Renderer.ReceiveShadows);
-            }
-
-            RL.EndBlendMode();
-            Rlgl.EnableDepthMask();
-        }
-
-        m_culling.Finish();
-        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>
     /// Small meshes first, nearest first within one call per material (loose debris in front of what it hides),
     /// then the large ones nearest first, each alone.
     /// </summary>
-    private void DrawOpaque()
+    private void BuildBatches()
     {
+        m_batches.Reset();
         foreach (var item in m_opaque)
         {
             if (item.Batched)
@@ -500,7 +534,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddToBatch(m_batches, material, ProgramFor(material, item.Renderer.ReceiveShadows), item.Renderer.Mesh!, item.World);
             }
         }
+    }
 
+    private void DrawOpaque()
+    {
         for (int i = 0; i < m_batches.Used; i++)
         {
             var slot = m_batches[i];
