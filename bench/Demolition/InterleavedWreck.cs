@@ -16,7 +16,7 @@ namespace Bench.Demolition;
 /// <see cref="Platform.Physics.PhysicsSystem.ThreadsFromAwakeBodies"/> bodies are awake (the bare world is then
 /// stepped threaded too, step for step). The bare world copies the engine's simulation bodies as they stand (see
 /// <see cref="WreckedLevel.CopyToBare"/>); both worlds' awake bodies are printed so that can be checked. Also
-/// prints what the engine allocates over the measured wreck frames. Run: dotnet run -c Release --project bench -- --interleaved
+/// prints what the engine allocates over the measured wreck frames. A first round is run unrecorded, as warm-up. Run: dotnet run -c Release --project bench -- --interleaved
 /// </summary>
 public static class InterleavedWreck
 {
@@ -30,6 +30,12 @@ public static class InterleavedWreck
         var wreckFrames = new List<double>(ROUNDS * FRAMES);
         var quietFrames = new List<double>();
         var wreckBytes = new List<long>();
+
+        // A first round goes unrecorded: it compiles every path it takes, and its slowest frames are that.
+        CompareSteps(false);
+        CompareSteps(true);
+        WreckFrames(new List<double>());
+        QuietFrames(new List<double>());
         for (int round = 0; round < ROUNDS; round++)
         {
             single.Add(CompareSteps(false));
