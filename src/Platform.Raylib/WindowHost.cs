@@ -124,8 +124,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
             return;
         }
 
-        // The last frame goes up only now: this frame's update and shadow map were made while the rasteriser
-        // was still drawing it.
+        // Uncapped, the last frame goes up only now: this frame's update and shadow map were made while the
+        // rasteriser was still drawing it. The shadow map goes into the map the last frame does not read.
         try
         {
             m_scene.DrawShadows();
@@ -363,8 +363,15 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             FinishFrame();
+            int frameRate = m_options.FrameRateCap >= 0 ? m_options.FrameRateCap : m_targetFps;
+            if (frameRate > 0 || m_vsync)
+            {
+                // A held frame rate leaves time over: show the frame now rather than a frame late.
+                PresentPending();
+            }
+
             world.LastPresentMs = m_presentedInRenderMs + System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
-            m_pacer.Wait(m_options.FrameRateCap >= 0 ? m_options.FrameRateCap : m_targetFps);
+            m_pacer.Wait(frameRate);
             foreach (var service in m_options.Services)
             {
                 Guard(service.Update);
@@ -405,9 +412,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
     }
 
     /// <summary>
-    /// Sends the frame to the rasteriser and reads input; the picture is swapped onto the screen at the start of
-    /// the next frame's drawing (<see cref="PresentPending"/>). A software rasteriser draws on its own threads
-    /// from the flush on, so the next frame's update runs in the meantime instead of waiting in the swap.
+    /// Sends the frame to the rasteriser and reads input. Uncapped, the picture is swapped onto the screen only
+    /// at the start of the next frame's drawing (<see cref="PresentPending"/>): a software rasteriser draws on its
+    /// own threads from the flush on, so the next frame's update runs in the meantime instead of waiting in the swap.
     /// </summary>
     private void FinishFrame()
     {
