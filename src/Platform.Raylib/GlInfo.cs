@@ -81,25 +81,10 @@ internal static unsafe class GlInfo
     /// </summary>
     public static void Flush()
     {
-        if (s_flush == null)
+        var flush = Export(ref s_flush, "glFlush");
+        if (flush != IntPtr.Zero)
         {
-            s_flush = IntPtr.Zero;
-            try
-            {
-                if (NativeLibrary.TryLoad(LibraryName, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var export))
-                {
-                    s_flush = export;
-                }
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                s_flush = IntPtr.Zero;
-            }
-        }
-
-        if (s_flush.Value != IntPtr.Zero)
-        {
-            ((delegate* unmanaged<void>)s_flush.Value)();
+            ((delegate* unmanaged<void>)flush)();
         }
     }
 
@@ -107,26 +92,33 @@ internal static unsafe class GlInfo
     public static void ClearDepth()
     {
         const uint GL_DEPTH_BUFFER_BIT = 0x00000100;
-        if (s_clear == null)
+        var clear = Export(ref s_clear, "glClear");
+        if (clear != IntPtr.Zero)
         {
-            s_clear = IntPtr.Zero;
+            ((delegate* unmanaged<uint, void>)clear)(GL_DEPTH_BUFFER_BIT);
+        }
+    }
+
+    /// <summary>A function of the OpenGL library, looked up once; zero when it cannot be reached.</summary>
+    private static IntPtr Export(ref IntPtr? found, string name)
+    {
+        if (found == null)
+        {
+            found = IntPtr.Zero;
             try
             {
-                if (NativeLibrary.TryLoad(LibraryName, out var handle) && NativeLibrary.TryGetExport(handle, "glClear", out var export))
+                if (NativeLibrary.TryLoad(LibraryName, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
                 {
-                    s_clear = export;
+                    found = export;
                 }
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
             {
-                s_clear = IntPtr.Zero;
+                found = IntPtr.Zero;
             }
         }
 
-        if (s_clear.Value != IntPtr.Zero)
-        {
-            ((delegate* unmanaged<uint, void>)s_clear.Value)(GL_DEPTH_BUFFER_BIT);
-        }
+        return found.Value;
     }
 
     /// <summary>
