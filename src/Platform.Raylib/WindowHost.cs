@@ -31,7 +31,6 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private bool m_hadFocus;
     private bool m_frameBegun;
     private bool m_presentPending;
-    private double m_presentedInRenderMs;
     private long m_lastFrameStart;
     private string? m_lastRenderError;
     private int m_targetFps;
@@ -139,8 +138,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         PresentPending();
-        m_presentedInRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
-        world.PresentedDuringRenderMs = m_presentedInRenderMs;
+        world.PresentedDuringRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
 
         int width = ScreenWidth;
         int height = ScreenHeight;
@@ -358,7 +356,6 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             ApplyRenderSettings();
             int frame = Clock.FrameCount;
-            m_presentedInRenderMs = 0;
             world.RunFrame(FrameTime());
 
             long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -370,7 +367,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 PresentPending();
             }
 
-            world.LastPresentMs = m_presentedInRenderMs + System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            world.LastPresentMs = world.PresentedDuringRenderMs + System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
             m_pacer.Wait(frameRate);
             foreach (var service in m_options.Services)
             {

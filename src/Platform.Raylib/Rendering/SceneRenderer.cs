@@ -284,7 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (layered)
         {
-            // Only where last frame's moving casters drew, or this frame's will, does the map differ from the layer.
+            // Only where this map's moving casters drew on its last turn does it differ from the layer.
             var moving = MovingCasterArea.Measure(m_casters, m_stillLayer, viewProjection, m_shadow.Size);
             if (m_movingArea.TryPartial(m_shadow.Id, m_stillMap!.Id, viewProjection, out var restore))
             {

@@ -108,8 +108,8 @@ public sealed partial class World
     public double LastPresentMs { get; internal set; }
 
     /// <summary>
-    /// Milliseconds of the last render call the host spent putting the previous frame on screen; counted as
-    /// presenting, not as the engine's work.
+    /// Milliseconds of the last render call the host spent putting the previous frame on screen (set by the host,
+    /// cleared before each render); counted as presenting, not as the engine's work.
     /// </summary>
     internal double PresentedDuringRenderMs { get; set; }
 
@@ -253,7 +253,8 @@ public sealed partial class World
         Input.EndFrame();
         Clock.InFrame = false;
 
-        // Rendering counts as engine work; the host's wait for vsync happens outside this call.
+        // Rendering counts as engine work, but not the host putting the last frame on screen; the wait for vsync
+        // happens outside this call.
         LastFrameWorkMs = workBeforeRender + renderMs - PresentedDuringRenderMs + System.Diagnostics.Stopwatch.GetElapsedTime(endStart).TotalMilliseconds;
     }
 
