@@ -29,8 +29,7 @@ internal static class WreckedLevel
     public static HeadlessHost StartEngine(float fixedStep, bool multiThreaded, float restTime)
     {
         Log.EchoToConsole = false;
-        GameContent.RegisterAll();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(GameContent.Create());
         Clock.FixedStep = fixedStep;
         Platform.Physics.Physics.System.MultiThreaded = multiThreaded;
         Platform.Physics.Physics.System.ThreadsFromAwakeBodies = 0; // the threaded case is measured threaded, whatever the count

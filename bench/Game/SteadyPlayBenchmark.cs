@@ -18,8 +18,7 @@ public class SteadyPlayBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        GameContent.RegisterAll();
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(GameContent.Create());
         m_host.World.App.Describe(GameContent.FACTS);
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
         m_host.Run(3);

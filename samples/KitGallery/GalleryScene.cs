@@ -8,30 +8,29 @@ public static class GalleryScene
 {
     public const string NAME = "KitGallery";
 
-    public static void Register() => SceneCatalog.Register(NAME, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(NAME, Build);
 
     private static void Build(Scene scene)
     {
-        _ = scene;
         SceneLighting.Ambient = new Color(0.42f, 0.46f, 0.54f);
 
-        var cameraObj = new SceneObject("Main Camera");
+        var cameraObj = scene.CreateObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
         camera.IsMain = true;
         camera.Background = GalleryColors.SKY;
 
-        var sun = new SceneObject("Sun");
+        var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathUtil.RotationFacing(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1.05f;
         light.ShadowArea = 40f;
 
-        var ground = new SceneObject("Ground");
+        var ground = scene.CreateObject("Ground");
         ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(120f, 120f), GalleryModels.MaterialFor(GalleryColors.GRASS));
         GalleryModels.Box(ground.Transform, "Pad", new Vector3(0f, 0.01f, 0f), new Vector3(18f, 0.02f, 12f), GalleryColors.DIRT);
 
-        var canvasObj = new SceneObject("Canvas", isInterface: true);
+        var canvasObj = scene.CreateObject("Canvas", isInterface: true);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
         var pageLayer = GalleryUi.Element(canvasObj, "Pages");
@@ -41,7 +40,7 @@ public static class GalleryScene
 
         // The economy pages need the kit's services, their content and managers before they are built.
         GalleryProgression.Start(stage);
-        var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
+        var controller = scene.CreateObject("Gallery").AddComponent<GalleryController>();
         controller.Build(stage, GalleryPages.ALL);
     }
 }

@@ -37,7 +37,7 @@ public static class HostRunner
         {
             if (options.Headless)
             {
-                RunHeadless(options, feed, recorder, Begin, program.Finish);
+                RunHeadless(options, feed, recorder, Begin, program);
             }
             else
             {
@@ -60,15 +60,15 @@ public static class HostRunner
         return 0;
     }
 
-    private static void RunHeadless(LaunchOptions options, ScriptFeed feed, RunRecorder recorder, Action<World> begin, Action<World> finish)
+    private static void RunHeadless(LaunchOptions options, ScriptFeed feed, RunRecorder recorder, Action<World> begin, LaunchHooks program)
     {
-        var host = new HeadlessHost(options.Width, options.Height);
+        var host = new HeadlessHost(options.Width, options.Height, content: program.Content);
         host.BeforePoll = (frame, input) => feed.Apply(host.World, frame, input);
         host.AfterFrame = _ => recorder.EndFrame(host.World.LastFrameWorkMs, host.World.LastPresentMs);
         begin(host.World);
         host.Run(options.Frames);
-        AppInfo.RaiseQuit();
-        finish(host.World);
+        host.World.RaiseQuitNotice();
+        program.Finish(host.World);
         host.World.Shutdown();
     }
 
@@ -81,6 +81,7 @@ public static class HostRunner
             Width = options.Width,
             Height = options.Height,
             Title = program.Facts.ProductName,
+            Content = program.Content,
             FontVariable = program.FontVariables?.Regular,
             BoldFontVariable = program.FontVariables?.Bold,
             MaxFrames = Math.Max(options.Frames, 0),

@@ -15,6 +15,12 @@ public abstract class LaunchHooks
     /// <summary>Who the program is (name, version, data folder name); each new world is told before anything runs.</summary>
     public abstract AppFacts Facts { get; }
 
+    /// <summary>
+    /// What every world of the program starts with: its scenes, templates, layers, record types and content
+    /// folder, described once (read after <see cref="Prepare"/>).
+    /// </summary>
+    public abstract WorldContent Content { get; }
+
     /// <summary>The environment variables through which a player may pick the window's regular and bold fonts; none when null.</summary>
     public virtual (string Regular, string Bold)? FontVariables => null;
 
@@ -25,7 +31,7 @@ public abstract class LaunchHooks
     public virtual bool TryParseOption(string option, Func<string> value) => false;
 
     /// <summary>
-    /// Registers scenes and templates and checks that what the options ask for can start, before any host
+    /// Describes the program's content and checks that what the options ask for can start, before any host
     /// opens; a <see cref="UsageException"/> stops the run with one line.
     /// </summary>
     public abstract void Prepare(LaunchOptions options);

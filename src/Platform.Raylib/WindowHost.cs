@@ -83,8 +83,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(setup);
         Open();
-        var world = Platform.World.Start(this);
+        var world = Platform.World.Start(this, m_options.Content);
         m_world = world;
+        m_scene?.DrawWorld(world);
         ApplyScreenScale(world);
         m_targetFps = world.Clock.TargetFrameRate;
         var render = Platform.Rendering.RenderSettings.Current;
@@ -113,7 +114,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public void PollInput(InputState input)
     {
         m_input.Poll(input, ScreenHeight);
-        m_options.AfterPoll?.Invoke(Clock.FrameCount, input);
+        m_options.AfterPoll?.Invoke(m_world?.Clock.FrameCount ?? 0, input);
     }
 
     public void Render(World world)
@@ -155,7 +156,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
             if (m_screenshots.Pending > 0 && !m_redrawing)
             {
-                m_screenshots.Capture(Clock.FrameCount);
+                m_screenshots.Capture(world.Clock.FrameCount);
                 if (m_screenshots.Pending == 0 && m_options.ExitAfterScreenshots)
                 {
                     world.RequestQuit();
@@ -316,7 +317,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         {
             if (IsInBackground())
             {
-                AppInfo.RaisePause(true);
+                world.App.RaisePause(true);
                 foreach (var service in m_options.Services)
                 {
                     Guard(service.Update);
@@ -343,9 +344,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 continue;
             }
 
-            if (AppInfo.IsPaused)
+            if (world.App.IsPaused)
             {
-                AppInfo.RaisePause(false);
+                world.App.RaisePause(false);
             }
 
             if (world.Clock.TargetFrameRate != m_targetFps && world.Clock.TargetFrameRate > 0)
@@ -355,7 +356,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
             }
 
             ApplyRenderSettings();
-            int frame = Clock.FrameCount;
+            int frame = world.Clock.FrameCount;
             world.RunFrame(FrameTime());
 
             long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -466,7 +467,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
     private void Close(World world)
     {
-        AppInfo.RaiseQuit();
+        world.RaiseQuitNotice();
         m_options.OnClosing?.Invoke();
         world.Shutdown();
         foreach (var service in m_options.Services)

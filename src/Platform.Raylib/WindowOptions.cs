@@ -29,6 +29,9 @@ public sealed class WindowOptions
 
     public string Title { get; set; } = AppFacts.UNNAMED.ProductName;
 
+    /// <summary>What the world starts with: its scenes, templates, layers, record types and content folder.</summary>
+    public WorldContent Content { get; set; } = new();
+
     public bool Resizable { get; set; } = true;
 
     /// <summary>4× multisampling for smooth edges: by default on, except on machines without a graphics device, where it halves the frame rate.</summary>

@@ -19,7 +19,6 @@ public sealed class EconomyPagesTests : IDisposable
     {
         Log.EchoToConsole = false;
         m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-economy-" + Guid.NewGuid().ToString("N"));
-        GalleryScene.Register();
         m_host = Start(NOW);
     }
 
@@ -31,7 +30,7 @@ public sealed class EconomyPagesTests : IDisposable
 
     private HeadlessHost Start(long now)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(GalleryContent.Create());
         host.World.App.Describe(GalleryLaunch.FACTS);
         Log.MessageLogged += OnLog;
         AppInfo.DataPath = m_dataDir;

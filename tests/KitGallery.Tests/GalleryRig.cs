@@ -14,8 +14,7 @@ public sealed class GalleryRig : IDisposable
         Log.EchoToConsole = false;
         DataDir = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        GalleryScene.Register();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(GalleryContent.Create());
         Host.World.App.Describe(GalleryLaunch.FACTS);
         Log.MessageLogged += OnLog;
         AppInfo.DataPath = DataDir;

@@ -17,7 +17,6 @@ public sealed class ProgressionPagesTests : IDisposable
     {
         Log.EchoToConsole = false;
         m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-economy-" + Guid.NewGuid().ToString("N"));
-        GalleryScene.Register();
         m_host = Boot();
     }
 
@@ -175,7 +174,7 @@ public sealed class ProgressionPagesTests : IDisposable
 
     private HeadlessHost Boot()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(GalleryContent.Create());
         host.World.App.Describe(GalleryLaunch.FACTS);
         Log.MessageLogged += OnLog;
         Preferences.OpenDataFolder(m_dataDir);

@@ -18,8 +18,7 @@ public sealed class StagePageTests : IDisposable
         Log.EchoToConsole = false;
         m_dataDir = Path.Combine(Path.GetTempPath(), "gallery-stage-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_dataDir);
-        GalleryScene.Register();
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(GalleryContent.Create());
         m_host.World.App.Describe(GalleryLaunch.FACTS);
         Log.MessageLogged += (message, _, type) =>
         {

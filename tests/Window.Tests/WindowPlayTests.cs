@@ -222,8 +222,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     private static Dictionary<string, Vector2> ResolveTargets()
     {
         Log.EchoToConsole = false;
-        GameContent.RegisterAll();
-        var host = new HeadlessHost(WIDTH, HEIGHT);
+        var host = new HeadlessHost(WIDTH, HEIGHT, content: GameContent.Create());
         try
         {
             host.World.LoadSceneNow(LevelScenes.LEVEL1);

@@ -43,7 +43,6 @@ public static class GalleryEconomy
         }
 
         s_started.Value = true;
-        GalleryEconomyTemplates.Register();
 
         // The kit's save store and pop-up canvas, without the start-up's log file: the gallery's data folder
         // holds only what its pages save.

@@ -17,12 +17,12 @@ public static class GalleryEconomyTemplates
     private const float BURST_SECONDS = 0.6f;
     private static readonly Color GREYED = Color.FromHex("#9AA3AD");
 
-    public static void Register()
+    public static void Register(TemplateRegistry templates)
     {
-        Templates.Register(OfflineEarningsPopUp.TEMPLATE_NAME, BuildOfflineEarnings);
-        Templates.Register(PopupClearInterstitial.TEMPLATE_NAME, BuildBlocker);
-        Templates.Register(UPGRADE_BUTTON_PATH, BuildUpgradeButton);
-        Templates.Register(BURST_PATH, BuildBurst);
+        templates.Register(OfflineEarningsPopUp.TEMPLATE_NAME, BuildOfflineEarnings);
+        templates.Register(PopupClearInterstitial.TEMPLATE_NAME, BuildBlocker);
+        templates.Register(UPGRADE_BUTTON_PATH, BuildUpgradeButton);
+        templates.Register(BURST_PATH, BuildBurst);
     }
 
     private static SceneObject Root(string name)

@@ -23,12 +23,12 @@ public static class GalleryProgression
     public static string? Problem => s_problem.Value;
 
     /// <summary>Reads every economy content file; the first fault is thrown as one line naming file and key.</summary>
-    public static void CheckContent()
+    public static void CheckContent(string contentRoot)
     {
-        ExpDataFile.Load(PathOf(XP_FILE), XP_FILE);
-        CosmeticListFile.Load(PathOf(COSMETICS_FILE), COSMETICS_FILE);
-        var schemes = PaletteListFile.Load(PathOf(SCHEMES_FILE), SCHEMES_FILE);
-        var cosmetics = CosmeticListFile.Load(PathOf(COSMETICS_FILE), COSMETICS_FILE);
+        ExpDataFile.Load(PathOf(contentRoot, XP_FILE), XP_FILE);
+        CosmeticListFile.Load(PathOf(contentRoot, COSMETICS_FILE), COSMETICS_FILE);
+        var schemes = PaletteListFile.Load(PathOf(contentRoot, SCHEMES_FILE), SCHEMES_FILE);
+        var cosmetics = CosmeticListFile.Load(PathOf(contentRoot, COSMETICS_FILE), COSMETICS_FILE);
         for (int i = 0; i < cosmetics.Cosmetics.Count; i++)
         {
             if (schemes.Find(cosmetics.Cosmetics[i].ClientID) == null)
@@ -37,7 +37,7 @@ public static class GalleryProgression
             }
         }
 
-        PaletteListFile.Load(PathOf(PALETTES_FILE), PALETTES_FILE);
+        PaletteListFile.Load(PathOf(contentRoot, PALETTES_FILE), PALETTES_FILE);
     }
 
     /// <summary>
@@ -47,13 +47,13 @@ public static class GalleryProgression
     public static void Start(GalleryStage stage)
     {
         GalleryEconomy.EnsureStarted(stage);
-        GalleryProgressionTemplates.RegisterPopUps();
         RandomAINameManager.ShuffleList();
 
         try
         {
-            CheckContent();
-            SetUpManagers();
+            var world = stage.Camera.World;
+            CheckContent(world.ContentRoot);
+            SetUpManagers(world);
             s_problem.Value = null;
         }
         catch (ContentFileException e)
@@ -64,31 +64,31 @@ public static class GalleryProgression
         }
     }
 
-    private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, file);
+    private static string PathOf(string root, string file) => Path.Combine(root, file);
 
-    private static void SetUpManagers()
+    private static void SetUpManagers(World world)
     {
         var xpObj = new SceneObject("ExperienceManager");
         xpObj.SetSwitchedOn(false);
         var xp = xpObj.AddComponent<Experience>();
-        xp.m_xpData = ExpDataFile.Load(PathOf(XP_FILE), XP_FILE);
+        xp.m_xpData = ExpDataFile.Load(PathOf(world.ContentRoot, XP_FILE), XP_FILE);
         xpObj.AddComponent<ExperienceManager>().m_saveBetweenBoots = true;
         xpObj.SetSwitchedOn(true);
 
-        var schemes = PaletteListFile.Load(PathOf(SCHEMES_FILE), SCHEMES_FILE);
+        var schemes = PaletteListFile.Load(PathOf(world.ContentRoot, SCHEMES_FILE), SCHEMES_FILE);
         var pictures = new Dictionary<string, Texture>(StringComparer.Ordinal);
         foreach (var scheme in schemes.ToPalettes())
         {
-            Templates.Register(LOOK_PREFIX + scheme.name, () => GalleryProgressionTemplates.CraneLook(scheme));
+            world.Templates.Register(LOOK_PREFIX + scheme.name, () => GalleryProgressionTemplates.CraneLook(scheme));
             pictures[scheme.name] = GalleryProgressionTemplates.Swatch(scheme);
         }
 
         var cosmeticsObj = new SceneObject("CosmeticManager");
         cosmeticsObj.SetSwitchedOn(false);
         var cosmetics = cosmeticsObj.AddComponent<CosmeticManager>();
-        CosmeticListFile.Load(PathOf(COSMETICS_FILE), COSMETICS_FILE).ApplyTo(cosmetics, name => pictures.GetValueOrDefault(name), COSMETICS_FILE);
+        CosmeticListFile.Load(PathOf(world.ContentRoot, COSMETICS_FILE), COSMETICS_FILE).ApplyTo(cosmetics, name => pictures.GetValueOrDefault(name), COSMETICS_FILE);
         cosmeticsObj.SetSwitchedOn(true);
 
-        SimplePaletteManager.Instance.m_palettes = PaletteListFile.Load(PathOf(PALETTES_FILE), PALETTES_FILE).ToPalettes();
+        SimplePaletteManager.Instance.m_palettes = PaletteListFile.Load(PathOf(world.ContentRoot, PALETTES_FILE), PALETTES_FILE).ToPalettes();
     }
 }

@@ -18,11 +18,11 @@ public static class GalleryProgressionTemplates
 
     private static readonly PerWorldValue<AnimatorGraph?> s_keyGraph = new();
 
-    public static void RegisterPopUps()
+    public static void RegisterPopUps(TemplateRegistry templates)
     {
-        Templates.Register(PopUpCosmeticUnlock.TEMPLATE_NAME, BuildCosmeticUnlock);
-        Templates.Register(PopUpProgressReward.TEMPLATE_NAME, BuildProgressReward);
-        Templates.Register(ROW_TEMPLATE, BuildRankingRow);
+        templates.Register(PopUpCosmeticUnlock.TEMPLATE_NAME, BuildCosmeticUnlock);
+        templates.Register(PopUpProgressReward.TEMPLATE_NAME, BuildProgressReward);
+        templates.Register(ROW_TEMPLATE, BuildRankingRow);
     }
 
     /// <summary>A small tower crane painted in a scheme: mast and jib, cab, base and counterweight, hook.</summary>

@@ -54,8 +54,8 @@ public sealed class IndicatorsPage : GalleryPage
 
     protected override void Build()
     {
-        Templates.Register(ARROW_TEMPLATE, () => Marker("Arrow", GalleryColors.CRANE_YELLOW));
-        Templates.Register(PATH_TEMPLATE, () => Marker("PathMarker", GalleryColors.SAFETY_ORANGE));
+        World.Templates.Register(ARROW_TEMPLATE, () => Marker("Arrow", GalleryColors.CRANE_YELLOW));
+        World.Templates.Register(PATH_TEMPLATE, () => Marker("PathMarker", GalleryColors.SAFETY_ORANGE));
 
         var colors = new[] { GalleryColors.CRANE_YELLOW, GalleryColors.WINDOW, GalleryColors.BRICK };
         for (int i = 0; i < DRONE_COUNT; i++)

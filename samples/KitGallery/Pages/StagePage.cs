@@ -107,7 +107,6 @@ public sealed class StagePage : GalleryPage
 
     protected override void Build()
     {
-        StageScenes.Register();
         const float y = GalleryStage.BOTTOM_BAND + 60f;
         var size = new Vector2(330f, 130f);
         GalleryUi.Button(Overlay, NEXT_BUTTON, "Next stage", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(0.5f, 0f), new Vector2(-350f, y))

@@ -27,15 +27,15 @@ public static class StageScenes
 
     public static readonly string[] ALL = [START, GAP, FINAL, STRAIGHT, BEND_LEFT, BEND_RIGHT, RAMP];
 
-    public static void Register()
+    public static void Register(SceneRegistry scenes)
     {
-        Piece(START, [Vector3.Zero, new(0f, 0f, 3f)], 0f, GalleryColors.SLATE_LIGHT, GalleryColors.CRANE_YELLOW);
-        Piece(GAP, [Vector3.Zero, new(0f, 0f, 1.2f)], 0f, GalleryColors.CREAM, GalleryColors.CREAM);
-        Piece(FINAL, [Vector3.Zero, new(0f, 0f, 3f)], 0f, GalleryColors.SLATE_LIGHT, GalleryColors.SAFETY_ORANGE);
-        Piece(STRAIGHT, [Vector3.Zero, new(0f, 0f, 6f)], 0f, GalleryColors.CONCRETE, GalleryColors.STEEL);
-        Piece(BEND_LEFT, Bend(1f), BEND_DEGREES, GalleryColors.DIRT, GalleryColors.BRICK);
-        Piece(BEND_RIGHT, Bend(-1f), -BEND_DEGREES, GalleryColors.DIRT, GalleryColors.WINDOW);
-        Piece(RAMP, [Vector3.Zero, new(0f, 0.9f, 2.2f), new(0f, 0.9f, 3.8f), new(0f, 0f, 6f)], 0f, GalleryColors.WALL, GalleryColors.ROOF);
+        Piece(scenes, START, [Vector3.Zero, new(0f, 0f, 3f)], 0f, GalleryColors.SLATE_LIGHT, GalleryColors.CRANE_YELLOW);
+        Piece(scenes, GAP, [Vector3.Zero, new(0f, 0f, 1.2f)], 0f, GalleryColors.CREAM, GalleryColors.CREAM);
+        Piece(scenes, FINAL, [Vector3.Zero, new(0f, 0f, 3f)], 0f, GalleryColors.SLATE_LIGHT, GalleryColors.SAFETY_ORANGE);
+        Piece(scenes, STRAIGHT, [Vector3.Zero, new(0f, 0f, 6f)], 0f, GalleryColors.CONCRETE, GalleryColors.STEEL);
+        Piece(scenes, BEND_LEFT, Bend(1f), BEND_DEGREES, GalleryColors.DIRT, GalleryColors.BRICK);
+        Piece(scenes, BEND_RIGHT, Bend(-1f), -BEND_DEGREES, GalleryColors.DIRT, GalleryColors.WINDOW);
+        Piece(scenes, RAMP, [Vector3.Zero, new(0f, 0.9f, 2.2f), new(0f, 0.9f, 3.8f), new(0f, 0f, 6f)], 0f, GalleryColors.WALL, GalleryColors.ROOF);
     }
 
     // A bend of three straight runs turning a little each, ending turned by the full angle.
@@ -53,10 +53,10 @@ public static class StageScenes
         return points;
     }
 
-    private static void Piece(string name, Vector3[] path, float endYaw, Color road, Color kerb) =>
-        SceneCatalog.Register(name, _ =>
+    private static void Piece(SceneRegistry scenes, string name, Vector3[] path, float endYaw, Color road, Color kerb) =>
+        scenes.Register(name, scene =>
         {
-            var rootObj = new SceneObject(name + "Root");
+            var rootObj = scene.CreateObject(name + "Root");
             for (int i = 1; i < path.Length; i++)
             {
                 Slab(rootObj.Transform, path[i - 1], path[i], i % 2 == 0 ? road * 0.92f : road);

@@ -16,7 +16,11 @@ public sealed class GalleryLaunch : LaunchHooks
 
         """;
 
+    private WorldContent? m_content;
+
     public override AppFacts Facts => FACTS;
+
+    public override WorldContent Content => m_content ??= GalleryContent.Create();
 
     public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
 
@@ -25,13 +29,11 @@ public sealed class GalleryLaunch : LaunchHooks
     public override void Prepare(LaunchOptions options)
     {
         m_debugMenu = options.DebugMenu;
-        GalleryScene.Register();
-
         // An economy file that cannot be used stops the gallery before its window opens.
         try
         {
             GalleryEconomy.CheckContent();
-            GalleryProgression.CheckContent();
+            GalleryProgression.CheckContent(Content.ContentRoot);
         }
         catch (ContentFileException e)
         {

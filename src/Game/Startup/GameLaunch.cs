@@ -20,7 +20,18 @@ public sealed class GameLaunch : LaunchHooks
 
     private bool m_debugMenu;
 
+    private readonly string? m_contentRoot;
+    private WorldContent? m_content;
+
+    /// <param name="contentRoot">The folder the game's content files are read from; the executable's folder when null.</param>
+    public GameLaunch(string? contentRoot = null)
+    {
+        m_contentRoot = contentRoot;
+    }
+
     public override AppFacts Facts => GameContent.FACTS;
+
+    public override WorldContent Content => m_content ??= GameContent.Create(m_contentRoot);
 
     public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
 
@@ -48,10 +59,10 @@ public sealed class GameLaunch : LaunchHooks
     {
         m_debugMenu = options.DebugMenu;
         GameSounds.PrepareAhead();
-        GameContent.RegisterAll();
-        if (!SceneCatalog.Exists(Level))
+        var content = Content;
+        if (!content.Scenes.Exists(Level))
         {
-            throw new UsageException("unknown level '" + Level + "' (levels: " + string.Join(", ", SceneCatalog.Names) + ")");
+            throw new UsageException("unknown level '" + Level + "' (levels: " + string.Join(", ", content.Scenes.Names) + ")");
         }
 
         // A crane level whose data file cannot be used never starts, not even half of it.
@@ -59,7 +70,7 @@ public sealed class GameLaunch : LaunchHooks
         {
             try
             {
-                LevelTuning.Load(Level);
+                LevelTuning.Load(content.ContentRoot, Level);
             }
             catch (ContentFileException e)
             {
@@ -71,7 +82,7 @@ public sealed class GameLaunch : LaunchHooks
         {
             try
             {
-                CaptureTuning.Load();
+                CaptureTuning.Load(content.ContentRoot);
             }
             catch (ContentFileException e)
             {

@@ -1,9 +1,9 @@
 using Platform;
-using Platform.Physics;
 
 /// <summary>
 /// The game's facts for the engine, in one place: its name, version and data folder, its physics layers,
-/// and its scenes and templates. The executable, the tests and the benchmarks all start through here.
+/// and its scenes and templates. The executable, the tests and the benchmarks all start their worlds with
+/// the content <see cref="Create"/> describes.
 /// </summary>
 public static class GameContent
 {
@@ -19,38 +19,22 @@ public static class GameContent
 
     public static readonly AppFacts FACTS = new(PRODUCT_NAME, VERSION, FOLDER_NAME);
 
-    private static readonly Lazy<bool> s_registered = new(RegisterForEveryWorld, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    /// <summary>Defines the layers and registers the scenes and templates for every world, once per process.</summary>
-    public static void RegisterAll() => _ = s_registered.Value;
-
-    // Registrations made while a world runs would be that world's only; these are for all of them, so they
-    // run where no world is current, whoever asks first.
-    private static bool RegisterForEveryWorld()
+    /// <summary>
+    /// The game's start-up content: the kit's record types, the game's layers, scenes and templates, read from
+    /// <paramref name="contentRoot"/> (the executable's folder when null).
+    /// </summary>
+    public static WorldContent Create(string? contentRoot = null)
     {
-        if (World.CurrentOrNull == null)
-        {
-            Register();
-            return true;
-        }
-
-        using (ExecutionContext.SuppressFlow())
-        {
-            Task.Run(Register).GetAwaiter().GetResult();
-        }
-
-        return true;
-    }
-
-    private static void Register()
-    {
-        Layers.Define(HOOK_LAYER, "Hook");
-        Layers.Define(HOOKABLE_LAYER, "Hookable");
-        Layers.Define(HOOKABLE_SHADOW_LAYER, "HookableShadow");
-        Layers.Define(PIECE_WALL_LAYER, HouseWalls.PIECE_WALL);
-        Layers.Define(RAGDOLL_LAYER, Builder.RAGDOLL_LAYER);
-        ScreenTemplates.Register();
-        LevelScenes.Register();
-        CaptureScene.Register();
+        var content = BLCore.KitContent.AddTo(new WorldContent(contentRoot));
+        var layers = content.Layers;
+        layers.Define(HOOK_LAYER, "Hook");
+        layers.Define(HOOKABLE_LAYER, "Hookable");
+        layers.Define(HOOKABLE_SHADOW_LAYER, "HookableShadow");
+        layers.Define(PIECE_WALL_LAYER, HouseWalls.PIECE_WALL);
+        layers.Define(RAGDOLL_LAYER, Builder.RAGDOLL_LAYER);
+        ScreenTemplates.Register(content.Templates);
+        LevelScenes.Register(content.Scenes);
+        CaptureScene.Register(content.Scenes);
+        return content;
     }
 }

@@ -167,7 +167,7 @@ public sealed class AudioManager
             return;
         }
 
-        World.Current.Routines.Start(null, FadeVolume(source, volume, time));
+        source.World.Routines.Start(null, FadeVolume(source, volume, time));
     }
 
     /// <summary>

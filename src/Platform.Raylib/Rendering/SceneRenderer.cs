@@ -45,6 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool m_shadowsThisFrame;
     private bool m_shadowsDrawn;
     private Camera? m_preparedCamera;
+    private RenderRegistry m_registry = s_nothingYet;
+    private static readonly RenderRegistry s_nothingYet = RenderRegistry.Empty();
 
     public SceneRenderer(TextureCache textures, int shadowMapSize)
     {
@@ -97,6 +99,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// before the last frame is on screen and the rasteriser draws both at once; <see cref="Render"/> calls it
     /// when the host has not.
     /// </summary>
+    /// <summary>The world whose renderers, lights and cameras are drawn (set by the host once the world starts).</summary>
+    public void DrawWorld(Platform.World world) => m_registry = world.Rendering;
+
     public void DrawShadows()
     {
         Rlgl.DrawRenderBatchActive();
@@ -139,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         var light = DirectionalLight.Main;
         SetFrameUniforms(light);
-        var cameras = RenderRegistry.Cameras;
+        var cameras = m_registry.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -253,7 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = GlMatrices.LightViewProjection(light.Transform.Forward, light.ShadowFocus, light.ShadowArea, m_shadow.Size, out var view, out var projection);
         var frustum = Frustum.FromViewProjection(viewProjection);
         m_casters.Clear();
-        var renderers = RenderRegistry.Renderers;
+        var renderers = m_registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -462,7 +467,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void PrepareFirstCamera()
     {
         m_preparedCamera = null;
-        var cameras = RenderRegistry.Cameras;
+        var cameras = m_registry.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].IsLive)
@@ -482,7 +487,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(camera.ViewMatrix * GlMatrices.FromZeroToOneDepth(camera.ProjectionMatrix));
         m_transparent.Clear();
         m_opaque.Clear();
-        var renderers = RenderRegistry.Renderers;
+        var renderers = m_registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -604,7 +609,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOthers(Camera camera, Matrix4x4 view, Matrix4x4 projection, Vector3 position)
     {
-        var others = RenderRegistry.Others;
+        var others = m_registry.Others;
         if (others.Count == 0)
         {
             return;

@@ -29,7 +29,7 @@ public sealed class AnimationSystem : IFrameSystem
 
             try
             {
-                animator.Tick(animator.UsesUnscaledTime ? Clock.UnscaledFrameTime : seconds);
+                animator.Tick(animator.UsesUnscaledTime ? animator.World.Clock.UnscaledFrameTime : seconds);
             }
 #pragma warning disable CA1031 // One animator's fault is logged; the others still advance.
             catch (Exception e)

@@ -159,9 +159,9 @@ public sealed class Animator : Component
         binder.ApplyPose();
     }
 
-    protected override void OnEnable() => World.Current.GetSystem<AnimationSystem>()?.Add(this);
+    protected override void OnEnable() => World.GetSystem<AnimationSystem>()?.Add(this);
 
-    protected override void OnDisable() => World.CurrentOrNull?.GetSystem<AnimationSystem>()?.Remove(this);
+    protected override void OnDisable() => World.GetSystem<AnimationSystem>()?.Remove(this);
 
     protected override void OnCloned(Component original)
     {

@@ -46,7 +46,7 @@ internal sealed class PoseBinder
     /// <summary>Finds the bound objects again if anything in the hierarchy moved since the last look.</summary>
     public void EnsureBound(Transform root, bool force = false)
     {
-        int version = World.CurrentOrNull?.HierarchyVersion ?? 0;
+        int version = root.SceneObject.WorldOrNull?.HierarchyVersion ?? 0;
         if (!force && version == m_hierarchyVersion)
         {
             return;

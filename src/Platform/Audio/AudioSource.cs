@@ -59,7 +59,7 @@ public sealed class AudioSource : Component
             }
 
             bool live = m_mixer != null;
-            var next = value?.Mixer ?? AudioMixer.Main;
+            var next = value?.Mixer ?? SceneObject?.WorldOrNull?.Audio.Mixer ?? AudioMixer.Main;
             if (live && next != m_mixer)
             {
                 Detach();
@@ -181,7 +181,7 @@ public sealed class AudioSource : Component
         source.Clip = clip;
         source.Volume = volume;
         source.Play();
-        World.Current.GetSystem<AudioSystem>()?.AddTemporary(source);
+        obj.World.GetSystem<AudioSystem>()?.AddTemporary(source);
         return source;
     }
 
@@ -258,7 +258,7 @@ public sealed class AudioSource : Component
 
     private void Attach()
     {
-        m_mixer = m_group?.Mixer ?? AudioMixer.Main;
+        m_mixer = m_group?.Mixer ?? World.Audio.Mixer;
         m_mixer?.AddSource(this);
     }
 

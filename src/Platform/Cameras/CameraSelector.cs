@@ -53,7 +53,7 @@ public sealed class CameraSelector : Component
             return;
         }
 
-        var best = VirtualCamera.Highest();
+        var best = World.VirtualCameras.Highest();
         if (best == null)
         {
             m_shown = null;
@@ -83,7 +83,7 @@ public sealed class CameraSelector : Component
         var target = best.Transform;
         if (m_blending)
         {
-            m_elapsed += Clock.FrameTime;
+            m_elapsed += World.Clock.FrameTime;
             float k = Ease(m_elapsed / m_blendTime);
             Transform.Position = Vector3.Lerp(m_fromPosition, target.Position, k);
             Transform.Rotation = Quaternion.Slerp(m_fromRotation, target.Rotation, k);

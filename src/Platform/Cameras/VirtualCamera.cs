@@ -7,8 +7,6 @@ namespace Platform.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static readonly PerWorld<Registry> s_registry = new(static () => new Registry());
-
     private float m_fieldOfView = 60f;
 
     /// <summary>Higher wins.</summary>
@@ -21,19 +19,33 @@ public sealed class VirtualCamera : Component
         set => m_fieldOfView = Math.Clamp(float.IsFinite(value) ? value : 60f, 1f, 179f);
     }
 
-    /// <summary>The enabled virtual cameras.</summary>
-    public static IReadOnlyList<VirtualCamera> Live => s_registry.Value.Live;
+    internal int EnableOrder { get; set; }
 
-    internal int EnableOrder { get; private set; }
+    protected override void OnEnable() => World.VirtualCameras.Add(this);
+
+    protected override void OnDisable() => World.VirtualCameras.Remove(this);
+}
+
+/// <summary>A world's enabled virtual cameras (<see cref="World.VirtualCameras"/>).</summary>
+public sealed class VirtualCameraRegistry
+{
+    private readonly List<VirtualCamera> m_live = new();
+    private int m_enableCounter;
+
+    internal VirtualCameraRegistry()
+    {
+    }
+
+    /// <summary>The enabled virtual cameras.</summary>
+    public IReadOnlyList<VirtualCamera> Live => m_live;
 
     /// <summary>The enabled camera with the highest priority, or none.</summary>
-    public static VirtualCamera? Highest()
+    public VirtualCamera? Highest()
     {
         VirtualCamera? best = null;
-        var live = s_registry.Value.Live;
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < m_live.Count; i++)
         {
-            var c = live[i];
+            var c = m_live[i];
             if (best == null || c.Priority > best.Priority || (c.Priority == best.Priority && c.EnableOrder > best.EnableOrder))
             {
                 best = c;
@@ -43,18 +55,11 @@ public sealed class VirtualCamera : Component
         return best;
     }
 
-    protected override void OnEnable()
+    internal void Add(VirtualCamera camera)
     {
-        var registry = s_registry.Value;
-        EnableOrder = ++registry.EnableCounter;
-        registry.Live.Add(this);
+        camera.EnableOrder = ++m_enableCounter;
+        m_live.Add(camera);
     }
 
-    protected override void OnDisable() => s_registry.ValueOrNull?.Live.Remove(this);
-
-    private sealed class Registry
-    {
-        public readonly List<VirtualCamera> Live = new();
-        public int EnableCounter;
-    }
+    internal void Remove(VirtualCamera camera) => m_live.Remove(camera);
 }

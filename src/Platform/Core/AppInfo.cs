@@ -80,49 +80,52 @@ public sealed class ApplicationState
 /// <summary>Facts about the running application and its lifecycle notices, of the current world.</summary>
 public static class AppInfo
 {
+    // The one place this facade reaches the running world.
+    private static World Own => World.Current;
+
     /// <inheritdoc cref="ApplicationState.Quitting"/>
     public static event Action? Quitting
     {
-        add => World.Current.App.Quitting += value;
-        remove => World.Current.App.Quitting -= value;
+        add => Own.App.Quitting += value;
+        remove => Own.App.Quitting -= value;
     }
 
     /// <inheritdoc cref="ApplicationState.PauseChanged"/>
     public static event Action<bool>? PauseChanged
     {
-        add => World.Current.App.PauseChanged += value;
-        remove => World.Current.App.PauseChanged -= value;
+        add => Own.App.PauseChanged += value;
+        remove => Own.App.PauseChanged -= value;
     }
 
     public static event Action? LowMemory
     {
-        add => World.Current.App.LowMemory += value;
-        remove => World.Current.App.LowMemory -= value;
+        add => Own.App.LowMemory += value;
+        remove => Own.App.LowMemory -= value;
     }
 
     /// <inheritdoc cref="ApplicationState.BackPressed"/>
     public static event Action? BackPressed
     {
-        add => World.Current.App.BackPressed += value;
-        remove => World.Current.App.BackPressed -= value;
+        add => Own.App.BackPressed += value;
+        remove => Own.App.BackPressed -= value;
     }
 
-    public static string Version => World.Current.App.Facts.Version;
+    public static string Version => Own.App.Facts.Version;
 
-    public static string ProductName => World.Current.App.Facts.ProductName;
+    public static string ProductName => Own.App.Facts.ProductName;
 
     /// <summary>"Desktop" on every host we ship; code that would call phone-only bridges checks this.</summary>
     public static string PlatformName => "Desktop";
 
-    public static bool IsQuitting => World.Current.App.IsQuitting;
+    public static bool IsQuitting => Own.App.IsQuitting;
 
-    public static bool IsPaused => World.Current.App.IsPaused;
+    public static bool IsPaused => Own.App.IsPaused;
 
     /// <inheritdoc cref="ApplicationState.DataPath"/>
     public static string DataPath
     {
-        get => World.Current.App.DataPath;
-        set => World.Current.App.DataPath = value;
+        get => Own.App.DataPath;
+        set => Own.App.DataPath = value;
     }
 
     /// <summary>Whether the system reports a network connection (never used to connect).</summary>
@@ -155,16 +158,15 @@ public static class AppInfo
     }
 
     /// <summary>Hosts call this when the app goes to the background (true) or returns (false).</summary>
-    public static void RaisePause(bool paused) => World.Current.App.RaisePause(paused);
+    public static void RaisePause(bool paused) => Own.App.RaisePause(paused);
 
     /// <summary>Hosts call this once when the app quits; components hear it first, then subscribers.</summary>
     public static void RaiseQuit()
     {
-        var world = World.Current;
-        world.App.RaiseQuit(world);
+        Own.RaiseQuitNotice();
     }
 
-    public static void RaiseLowMemory() => World.Current.App.RaiseLowMemory();
+    public static void RaiseLowMemory() => Own.App.RaiseLowMemory();
 
-    public static void RaiseBackPressed() => World.Current.App.RaiseBackPressed();
+    public static void RaiseBackPressed() => Own.App.RaiseBackPressed();
 }

@@ -68,6 +68,9 @@ public sealed class FrameClock
 /// <summary>The current world's <see cref="FrameClock"/>, for code that reads time without holding its world.</summary>
 public static class Clock
 {
+    // The one place this facade reaches the running world.
+    private static FrameClock Own => World.Current.Clock;
+
     /// <summary>The longest frame the game will simulate; longer gaps (a debugger pause, a slow load) are cut to this.</summary>
     public const float MAX_FRAME_TIME = 1f / 3f;
 
@@ -75,47 +78,47 @@ public static class Clock
     public const float DEFAULT_FIXED_STEP = 0.01f;
 
     /// <inheritdoc cref="FrameClock.FrameTime"/>
-    public static float FrameTime => World.Current.Clock.FrameTime;
+    public static float FrameTime => Own.FrameTime;
 
     /// <inheritdoc cref="FrameClock.UnscaledFrameTime"/>
-    public static float UnscaledFrameTime => World.Current.Clock.UnscaledFrameTime;
+    public static float UnscaledFrameTime => Own.UnscaledFrameTime;
 
     /// <inheritdoc cref="FrameClock.Time"/>
-    public static float Time => World.Current.Clock.Time;
+    public static float Time => Own.Time;
 
     /// <inheritdoc cref="FrameClock.UnscaledTime"/>
-    public static float UnscaledTime => World.Current.Clock.UnscaledTime;
+    public static float UnscaledTime => Own.UnscaledTime;
 
     /// <inheritdoc cref="FrameClock.SceneTime"/>
-    public static float SceneTime => World.Current.Clock.SceneTime;
+    public static float SceneTime => Own.SceneTime;
 
     /// <inheritdoc cref="FrameClock.FrameCount"/>
-    public static int FrameCount => World.Current.Clock.FrameCount;
+    public static int FrameCount => Own.FrameCount;
 
     /// <inheritdoc cref="FrameClock.InPhysicsStep"/>
-    public static bool InPhysicsStep => World.Current.Clock.InPhysicsStep;
+    public static bool InPhysicsStep => Own.InPhysicsStep;
 
     /// <inheritdoc cref="FrameClock.InFrame"/>
-    public static bool InFrame => World.Current.Clock.InFrame;
+    public static bool InFrame => Own.InFrame;
 
     /// <inheritdoc cref="FrameClock.TargetFrameRate"/>
     public static int TargetFrameRate
     {
-        get => World.Current.Clock.TargetFrameRate;
-        set => World.Current.Clock.TargetFrameRate = value;
+        get => Own.TargetFrameRate;
+        set => Own.TargetFrameRate = value;
     }
 
     /// <inheritdoc cref="FrameClock.Scale"/>
     public static float Scale
     {
-        get => World.Current.Clock.Scale;
-        set => World.Current.Clock.Scale = value;
+        get => Own.Scale;
+        set => Own.Scale = value;
     }
 
     /// <inheritdoc cref="FrameClock.FixedStep"/>
     public static float FixedStep
     {
-        get => World.Current.Clock.FixedStep;
-        set => World.Current.Clock.FixedStep = value;
+        get => Own.FixedStep;
+        set => Own.FixedStep = value;
     }
 }

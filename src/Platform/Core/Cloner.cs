@@ -25,8 +25,10 @@ internal static class Cloner
     public static SceneObject Clone(SceneObject original, Transform? parent, bool keepWorldPlacement)
     {
         ArgumentNullException.ThrowIfNull(original);
+        // The copy joins the world of its new parent, or of the original (a template's is the world that built it).
+        var world = parent?.SceneObject.WorldOrNull ?? original.WorldOrNull ?? World.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CopyTree(original, map);
+        var root = CopyTree(original, world, map);
 
         foreach (var pair in map)
         {
@@ -58,7 +60,7 @@ internal static class Cloner
         }
         else
         {
-            root.AttachToSceneRoots(World.Current.ActiveScene);
+            root.AttachToSceneRoots(world.ActiveScene);
             root.RefreshActivation(false);
         }
 
@@ -94,9 +96,9 @@ internal static class Cloner
         return target.SceneObject.Components[index];
     }
 
-    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
+    private static SceneObject CopyTree(SceneObject source, World world, Dictionary<object, object> map)
     {
-        var copy = SceneObject.CreateDetached(source.Name, source.LayoutRect != null);
+        var copy = SceneObject.CreateDetached(source.Name, world, source.LayoutRect != null);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.IsSwitchedOn)
@@ -131,7 +133,7 @@ internal static class Cloner
 
         foreach (var child in source.Transform.Children)
         {
-            var childCopy = CopyTree(child.SceneObject, map);
+            var childCopy = CopyTree(child.SceneObject, world, map);
             childCopy.Transform.AttachChildDetached(copy.Transform);
         }
 

@@ -22,6 +22,9 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The world this component's object belongs to; its services (clock, input, physics, scenes) are reached through it.</summary>
+    public World World => SceneObject.World;
+
     public string Name => SceneObject.Name;
 
     public string Tag => SceneObject.Tag;
@@ -42,11 +45,11 @@ public abstract class Component
             {
                 if (value)
                 {
-                    World.Current.EnableComponent(this);
+                    World.EnableComponent(this);
                 }
                 else
                 {
-                    World.Current.DisableComponent(this);
+                    World.DisableComponent(this);
                 }
             }
         }
@@ -80,18 +83,17 @@ public abstract class Component
         where T : class => SceneObject.FindInChildren<T>(includeInactive);
 
     /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator body) => World.Current.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reaches the running world; stays on the instance as the world moves onto its objects.")]
     public void StopRoutine(Routine? routine)
     {
         if (routine != null)
         {
-            World.Current.Routines.Stop(routine);
+            World.Routines.Stop(routine);
         }
     }
 
-    public void StopAllRoutines() => World.Current.Routines.StopOwnedBy(this);
+    public void StopAllRoutines() => World.Routines.StopOwnedBy(this);
 
     /// <summary>Runs once, when the component first exists on an active object.</summary>
     protected virtual void OnCreate()

@@ -29,22 +29,25 @@ public sealed class DisplayState
 /// <summary>The screen the current world is shown on.</summary>
 public static class Display
 {
-    public static int Width => World.Current.Host.ScreenWidth;
+    // The one place this facade reaches the running world.
+    private static World Own => World.Current;
 
-    public static int Height => World.Current.Host.ScreenHeight;
+    public static int Width => Own.Host.ScreenWidth;
+
+    public static int Height => Own.Host.ScreenHeight;
 
     /// <summary>The part of the screen free of notches and system bars; the whole window on desktop.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
 
     public static float Dpi
     {
-        get => World.Current.Display.Dpi;
-        set => World.Current.Display.Dpi = value;
+        get => Own.Display.Dpi;
+        set => Own.Display.Dpi = value;
     }
 
     public static bool CursorVisible
     {
-        get => World.Current.Display.CursorVisible;
-        set => World.Current.Display.CursorVisible = value;
+        get => Own.Display.CursorVisible;
+        set => Own.Display.CursorVisible = value;
     }
 }

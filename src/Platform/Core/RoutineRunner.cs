@@ -6,7 +6,15 @@ namespace Platform;
 public sealed class RoutineRunner
 {
     private readonly List<Routine> m_routines = new();
+    private readonly FrameClock m_clock;
     private bool m_needsCompaction;
+
+    /// <summary>A runner whose waits count on <paramref name="clock"/> (its world's).</summary>
+    public RoutineRunner(FrameClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        m_clock = clock;
+    }
 
     public int Count => m_routines.Count;
 
@@ -63,7 +71,7 @@ public sealed class RoutineRunner
     /// <summary>Resumes routines waiting on a frame or on seconds (after the frame steps).</summary>
     internal void StepFrame()
     {
-        int frame = Clock.FrameCount;
+        int frame = m_clock.FrameCount;
         // Routines started during this pass are appended and wait for a later frame.
         int count = m_routines.Count;
         for (int i = 0; i < count; i++)
@@ -77,8 +85,8 @@ public sealed class RoutineRunner
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => true,
-                Routine.WaitKind.Seconds => Clock.Time >= r.Until,
-                Routine.WaitKind.RealSeconds => Clock.UnscaledTime >= r.Until,
+                Routine.WaitKind.Seconds => m_clock.Time >= r.Until,
+                Routine.WaitKind.RealSeconds => m_clock.UnscaledTime >= r.Until,
                 Routine.WaitKind.Other => r.Awaited == null || r.Awaited.IsFinished,
                 _ => false,
             };
@@ -168,11 +176,11 @@ public sealed class RoutineRunner
                     return;
                 case WaitSeconds s:
                     Set(r, Routine.WaitKind.Seconds);
-                    r.Until = Clock.Time + s.Seconds;
+                    r.Until = m_clock.Time + s.Seconds;
                     return;
                 case WaitRealSeconds s:
                     Set(r, Routine.WaitKind.RealSeconds);
-                    r.Until = Clock.UnscaledTime + s.Seconds;
+                    r.Until = m_clock.UnscaledTime + s.Seconds;
                     return;
                 case Routine other:
                     Set(r, Routine.WaitKind.Other);
@@ -206,12 +214,12 @@ public sealed class RoutineRunner
         }
     }
 
-    private static void Set(Routine r, Routine.WaitKind kind)
+    private void Set(Routine r, Routine.WaitKind kind)
     {
         r.Kind = kind;
         r.Awaited = null;
         // A routine never resumes twice in the frame it yielded in; one that yielded between frames
         // resumes in the coming frame.
-        r.NotBeforeFrame = Clock.InFrame ? Clock.FrameCount + 1 : Clock.FrameCount;
+        r.NotBeforeFrame = m_clock.InFrame ? m_clock.FrameCount + 1 : m_clock.FrameCount;
     }
 }

@@ -12,18 +12,29 @@ public sealed class SceneObject
     private bool m_activeSelf = true;
     private bool m_activeInHierarchy;
     private Scene? m_scene;
+    private World? m_world;
 
-    /// <summary>Creates an active object at the root of the active scene.</summary>
+    /// <summary>
+    /// Creates an active object at the root of the running world's active scene, for code that has no scene at
+    /// hand; scene builders use <see cref="Scene.CreateObject"/> and components <see cref="Component.World"/>.
+    /// </summary>
     public SceneObject(string name = "Object", bool isInterface = false)
-        : this(name, isInterface, World.Current.ActiveScene)
+        : this(name, World.Current.ActiveScene, isInterface)
     {
     }
 
-    private SceneObject(string name, bool isInterface, Scene? scene)
+    /// <summary>Creates an active object at the root of <paramref name="scene"/>.</summary>
+    public SceneObject(string name, Scene scene, bool isInterface = false)
+        : this(name, isInterface, scene, scene.World)
+    {
+    }
+
+    private SceneObject(string name, bool isInterface, Scene? scene, World? world)
     {
         Name = name;
         Transform = isInterface ? new UI.LayoutRect(this) : new Transform(this);
         m_scene = scene;
+        m_world = world;
         scene?.AddRoot(this);
         m_activeInHierarchy = ComputeActiveInHierarchy();
     }
@@ -41,6 +52,12 @@ public sealed class SceneObject
     public UI.LayoutRect? LayoutRect => Transform as UI.LayoutRect;
 
     public Scene? Scene => m_scene;
+
+    /// <summary>The world this object belongs to: its scene's, or for a template the world that built it.</summary>
+    public World World => m_world ?? throw new InvalidOperationException("The object '" + Name + "' belongs to no world: it was made while none was running.");
+
+    /// <summary>The object's world, or null for a detached object made while no world ran.</summary>
+    internal World? WorldOrNull => m_world;
 
     public bool IsSwitchedOn => m_activeSelf;
 
@@ -60,8 +77,14 @@ public sealed class SceneObject
         set => m_scene?.MoveRoot(this, value);
     }
 
-    /// <summary>Creates an object that belongs to no scene: the root of a template, or a detached part of one.</summary>
-    public static SceneObject CreateDetached(string name, bool isInterface = false) => new(name, isInterface, null);
+    /// <summary>
+    /// Creates an object that belongs to no scene: the root of a template, or a detached part of one. Template
+    /// builders have no scene to go by, so the object takes the running world (the one building the template).
+    /// </summary>
+    public static SceneObject CreateDetached(string name, bool isInterface = false) => new(name, isInterface, null, World.CurrentOrNull);
+
+    /// <summary>Creates an object of <paramref name="world"/> that belongs to no scene yet.</summary>
+    public static SceneObject CreateDetached(string name, World world, bool isInterface = false) => new(name, isInterface, null, world);
 
     /// <summary>Sets the tag and returns the object, for builders.</summary>
     public SceneObject WithTag(string tag)
@@ -104,10 +127,11 @@ public sealed class SceneObject
         m_components.Add(component);
         if (m_activeInHierarchy)
         {
-            World.Current.CreateComponent(component);
+            var world = World;
+            world.CreateComponent(component);
             if (component.Enabled && !component.IsDestroyed && m_activeInHierarchy)
             {
-                World.Current.EnableComponent(component);
+                world.EnableComponent(component);
             }
         }
 
@@ -208,7 +232,7 @@ public sealed class SceneObject
     public void KeepAcrossScenes()
     {
         var root = Transform.Root.SceneObject;
-        var persistent = World.Current.PersistentScene;
+        var persistent = World.PersistentScene;
         if (root.m_scene == persistent || root.m_scene == null)
         {
             return;
@@ -233,7 +257,7 @@ public sealed class SceneObject
         }
 
         obj.IsDestroyPending = true;
-        World.Current.QueueDestroy(obj);
+        obj.World.QueueDestroy(obj);
     }
 
     /// <summary>Requests destruction of one component at the end of the current frame.</summary>
@@ -245,13 +269,13 @@ public sealed class SceneObject
         }
 
         component.IsDestroyPending = true;
-        World.Current.QueueDestroy(component);
+        component.SceneObject.World.QueueDestroy(component);
     }
 
     /// <summary>Destroys at once; for the rare case that cannot wait for the end of the frame.</summary>
-    public static void DestroyNow(SceneObject obj) => World.Current.DestroyObjectNow(obj);
+    public static void DestroyNow(SceneObject obj) => obj.World.DestroyObjectNow(obj);
 
-    public static void DestroyNow(Component component) => World.Current.DestroyComponentNow(component);
+    public static void DestroyNow(Component component) => component.SceneObject.World.DestroyComponentNow(component);
 
     /// <summary>Clones an object or a template with its whole hierarchy; references inside the hierarchy point at the copies.</summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool keepWorldPlacement = false) =>
@@ -264,7 +288,7 @@ public sealed class SceneObject
         return (T)Cloner.Counterpart(original, original.SceneObject, clone);
     }
 
-    /// <summary>Finds an active object by name in the loaded scenes.</summary>
+    /// <summary>Finds an active object by name in the running world's loaded scenes (for code with no object at hand).</summary>
     public static SceneObject? Find(string name) => World.Current.FindActive(name);
 
     public override string ToString() => Name;
@@ -299,14 +323,36 @@ public sealed class SceneObject
         scene?.AddRoot(this);
     }
 
-    internal void AdoptScene(Scene? scene) => SetSceneRecursive(scene);
+    /// <summary>Takes the scene and the world of a new parent.</summary>
+    internal void AdoptPlaceOf(SceneObject parent)
+    {
+        SetSceneRecursive(parent.m_scene);
+        if (parent.m_scene == null && parent.m_world != null)
+        {
+            AdoptWorld(parent.m_world);
+        }
+    }
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reaches the running world; stays on the instance as the world moves onto its objects.")]
-    internal void NotifyHierarchyOrderChanged() => World.CurrentOrNull?.MarkHierarchyChanged();
+    /// <summary>Makes this detached hierarchy <paramref name="world"/>'s (a template the world built).</summary>
+    internal void AdoptWorld(World world)
+    {
+        m_world = world;
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.AdoptWorld(world);
+        }
+    }
+
+    internal void NotifyHierarchyOrderChanged() => m_world?.MarkHierarchyChanged();
 
     internal void SetSceneRecursive(Scene? scene)
     {
         m_scene = scene;
+        if (scene != null)
+        {
+            m_world = scene.World;
+        }
+
         foreach (var child in Transform.Children)
         {
             child.SceneObject.SetSceneRecursive(scene);
@@ -324,7 +370,7 @@ public sealed class SceneObject
         }
 
         m_activeInHierarchy = now;
-        var world = World.Current;
+        var world = World;
         if (now)
         {
             // Copy-free iteration: hooks may add components, which land at the end and are handled by AddComponent.

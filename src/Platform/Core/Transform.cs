@@ -228,7 +228,7 @@ public class Transform
         if (parent != null)
         {
             parent.m_children.Add(this);
-            SceneObject.AdoptScene(parent.SceneObject.Scene);
+            SceneObject.AdoptPlaceOf(parent.SceneObject);
         }
         else
         {

@@ -3,14 +3,53 @@ namespace Platform;
 // The world, continued: loading and unloading scenes.
 public sealed partial class World
 {
-    internal Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
+    /// <summary>The first loaded scene with this name, or null.</summary>
+    public Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
 
-    internal void QueueSceneLoad(string name, SceneLoadMode mode) => m_pendingSceneChanges.Add(new SceneChange(name, mode, false));
+    /// <summary>Queues a load; it is carried out at the start of the next frame. A name not registered is logged.</summary>
+    public void LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        if (!Scenes.Exists(name))
+        {
+            Log.Error("Scene '" + name + "' couldn't be loaded because it is not registered.");
+            return;
+        }
 
-    internal void QueueSceneUnload(string name) => m_pendingSceneChanges.Add(new SceneChange(name, SceneLoadMode.Additive, true));
+        m_pendingSceneChanges.Add(new SceneChange(name, mode, false));
+    }
+
+    /// <summary>
+    /// Queues the unloading of one loaded copy of the scene (the one loaded first); it is carried out at the start
+    /// of the next frame, in order with the loads asked for. False, and nothing queued, for a name not registered.
+    /// </summary>
+    public bool UnloadScene(string name)
+    {
+        if (!Scenes.Exists(name))
+        {
+            Log.Warning("Scene '" + name + "' couldn't be unloaded because it is not registered.");
+            return false;
+        }
+
+        m_pendingSceneChanges.Add(new SceneChange(name, SceneLoadMode.Additive, true));
+        return true;
+    }
+
+    /// <summary>Queues loading the active scene again by its name, replacing every scene; false when it was not built from a registered name.</summary>
+    public bool ReloadActiveScene()
+    {
+        string name = ActiveScene.Name;
+        if (!Scenes.Exists(name))
+        {
+            Log.Error("The active scene '" + name + "' couldn't be loaded again because it is not registered.");
+            return false;
+        }
+
+        m_pendingSceneChanges.Add(new SceneChange(name, SceneLoadMode.Single, false));
+        return true;
+    }
 
     /// <summary>How many loaded scenes carry this name (an additive scene may be loaded more than once).</summary>
-    internal int CountLoaded(string name)
+    public int CountLoaded(string name)
     {
         int count = 0;
         foreach (var scene in m_scenes)
@@ -27,7 +66,7 @@ public sealed partial class World
     /// <summary>Loads a scene at once; hosts use it for the first scene so frame 0 already shows it.</summary>
     public Scene LoadSceneNow(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
-        var build = SceneCatalog.BuilderFor(name) ?? throw new ArgumentException("Scene '" + name + "' is not registered.", nameof(name));
+        var build = Scenes.BuilderFor(name) ?? throw new ArgumentException("Scene '" + name + "' is not registered.", nameof(name));
         if (mode == SceneLoadMode.Single)
         {
             foreach (var old in m_scenes.ToArray())
@@ -36,7 +75,7 @@ public sealed partial class World
             }
         }
 
-        var scene = new Scene(name);
+        var scene = new Scene(this, name);
         m_scenes.Add(scene);
         if (mode == SceneLoadMode.Single || ActiveScene == null || !ActiveScene.IsLoaded)
         {
@@ -44,18 +83,16 @@ public sealed partial class World
             Clock.ResetSceneTime();
         }
 
-        // Build with the scene not yet loaded, so nothing runs half-built; then switch it on at once.
-        var previousActive = ActiveScene;
-        ActiveScene = scene;
+        // Build with the scene not yet loaded, so nothing runs half-built; then switch it on at once. The builder
+        // makes its objects in the scene it is handed.
         build(scene);
-        ActiveScene = mode == SceneLoadMode.Single ? scene : previousActive;
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
         {
             root.RefreshActivation(false);
         }
 
-        SceneCatalog.RaiseLoaded(scene, mode);
+        Scenes.RaiseLoaded(scene, mode);
         return scene;
     }
 
@@ -98,14 +135,14 @@ public sealed partial class World
         m_scenes.Remove(scene);
         if (ActiveScene == scene)
         {
-            ActiveScene = m_scenes.Count > 0 ? m_scenes[0] : new Scene("Untitled") { IsLoaded = true };
+            ActiveScene = m_scenes.Count > 0 ? m_scenes[0] : new Scene(this, "Untitled") { IsLoaded = true };
             if (!m_scenes.Contains(ActiveScene))
             {
                 m_scenes.Add(ActiveScene);
             }
         }
 
-        SceneCatalog.RaiseUnloaded(scene);
+        Scenes.RaiseUnloaded(scene);
     }
 }
 

@@ -45,15 +45,25 @@ public sealed partial class World
     private bool m_quitRequested;
     private readonly int m_startThread = Environment.CurrentManagedThreadId;
 
-    private World(IHostBackend host)
+    private World(IHostBackend host, WorldContent content)
     {
         Host = host;
-        PersistentScene = new Scene("KeepAcrossScenes") { IsLoaded = true };
-        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        Content = content;
+        Scenes = new SceneRegistry(content.Scenes);
+        Templates = new TemplateRegistry(this, content.Templates);
+        Layers = new Platform.Physics.LayerTable(content.Layers);
+        foreach (var types in content.RecordTypes)
+        {
+            // Type descriptions are facts about types, the same for every world: one table serves the process.
+            JsonRecords.AddTypes(types);
+        }
+
+        PersistentScene = new Scene(this, "KeepAcrossScenes") { IsLoaded = true };
+        ActiveScene = new Scene(this, "Untitled") { IsLoaded = true };
         m_scenes.Add(ActiveScene);
         Input = new InputState();
-        Routines = new RoutineRunner();
         Clock = new FrameClock();
+        Routines = new RoutineRunner(Clock);
         App = new ApplicationState();
         Display = new DisplayState(host);
         Preferences = new PreferencesStore();
@@ -62,11 +72,38 @@ public sealed partial class World
         Audio = GetSystem<Platform.Audio.AudioSystem>()!;
     }
 
-    /// <summary>The world of the current flow. Throws when no host has started one there.</summary>
-    /// <remarks>Threads the world does not run (the sound device, signal handlers) hold their world instead.</remarks>
+    /// <summary>
+    /// The world of the current flow, for the static facades (<see cref="Platform.Clock"/>, <see cref="Pointer"/>,
+    /// <see cref="SceneCatalog"/>, …) and code that has no object to go by. Throws when no host has started one there.
+    /// </summary>
+    /// <remarks>Objects and components reach their own world through <see cref="SceneObject.World"/>; threads the world does not run (the sound device, signal handlers) hold their world instead.</remarks>
     public static World Current => s_current.Value ?? throw new InvalidOperationException("No world is running: start a host first.");
 
     public static World? CurrentOrNull => s_current.Value;
+
+    /// <summary>What this world was started with (its content folder among it).</summary>
+    public WorldContent Content { get; }
+
+    /// <summary>The folder this world reads its content files from.</summary>
+    public string ContentRoot => Content.ContentRoot;
+
+    /// <summary>The scenes this world can load, and its load notices.</summary>
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>This world's object templates, each built on its first load here.</summary>
+    public TemplateRegistry Templates { get; }
+
+    /// <summary>This world's physics layer names.</summary>
+    public Platform.Physics.LayerTable Layers { get; }
+
+    /// <summary>The live renderers, lights and cameras the host draws.</summary>
+    public Platform.Rendering.RenderRegistry Rendering { get; } = new();
+
+    /// <summary>The live canvases, in sort order.</summary>
+    public Platform.UI.InterfaceRegistry Canvases { get; } = new();
+
+    /// <summary>The enabled virtual cameras the camera selector chooses from.</summary>
+    public Platform.Cameras.VirtualCameraRegistry VirtualCameras { get; } = new();
 
     /// <summary>This world's time.</summary>
     public FrameClock Clock { get; }
@@ -120,11 +157,13 @@ public sealed partial class World
     public bool QuitRequested => Volatile.Read(ref m_quitRequested);
 
     /// <summary>
-    /// Creates the world for a host and makes it current in this flow. A previous world started on this
-    /// thread is shut down (a restart); one the flow merely inherited (a thread started from a test that
-    /// runs its own world) is left running for its owner.
+    /// Creates the world for a host with its start-up content and makes it current in this flow. A previous
+    /// world started on this thread is shut down (a restart); one the flow merely inherited (a thread started
+    /// from a test that runs its own world) is left running for its owner.
     /// </summary>
-    public static World Start(IHostBackend host)
+    /// <param name="host">The host that steps and draws the world.</param>
+    /// <param name="content">Its scenes, templates, layers, record types and content folder; none when null.</param>
+    public static World Start(IHostBackend host, WorldContent? content = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var previous = s_current.Value;
@@ -133,7 +172,7 @@ public sealed partial class World
             previous.Shutdown();
         }
 
-        var world = new World(host);
+        var world = new World(host, content ?? new WorldContent());
         s_current.Value = world;
         return world;
     }
@@ -289,6 +328,9 @@ public sealed partial class World
             s_current.Value = null;
         }
     }
+
+    /// <summary>Raises the application's quit notice: live components hear it first, then its subscribers (hosts call this once, as the app quits).</summary>
+    public void RaiseQuitNotice() => App.RaiseQuit(this);
 
     /// <summary>Delivers the quit notice to every live component (before saving and shutting down).</summary>
     public void BroadcastQuit()

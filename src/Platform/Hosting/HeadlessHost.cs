@@ -13,12 +13,19 @@ public sealed class HeadlessHost : IHostBackend
     private readonly List<Action<InputState>> m_pendingInput = new();
     private readonly List<Action<InputState>> m_applying = new();
 
-    public HeadlessHost(int width = 540, int height = 960, float frameTime = DEFAULT_FRAME_TIME)
+    /// <summary>A host of the given screen size and frame time whose world starts with <paramref name="content"/> (none when null).</summary>
+    public HeadlessHost(int width = 540, int height = 960, float frameTime = DEFAULT_FRAME_TIME, WorldContent? content = null)
     {
         ScreenWidth = width;
         ScreenHeight = height;
         FrameTime = frameTime;
-        World = World.Start(this);
+        World = World.Start(this, content);
+    }
+
+    /// <summary>A host of the default size whose world starts with <paramref name="content"/>.</summary>
+    public HeadlessHost(WorldContent content)
+        : this(540, 960, DEFAULT_FRAME_TIME, content)
+    {
     }
 
     public World World { get; }
@@ -76,7 +83,7 @@ public sealed class HeadlessHost : IHostBackend
     {
         for (int i = 0; i < frames && !World.QuitRequested; i++)
         {
-            int frame = Clock.FrameCount;
+            int frame = World.Clock.FrameCount;
             Step();
             AfterFrame?.Invoke(frame);
         }
@@ -84,7 +91,7 @@ public sealed class HeadlessHost : IHostBackend
 
     public void PollInput(InputState input)
     {
-        BeforePoll?.Invoke(Clock.FrameCount, input);
+        BeforePoll?.Invoke(World.Clock.FrameCount, input);
         if (m_pendingInput.Count == 0)
         {
             return;

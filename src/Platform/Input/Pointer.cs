@@ -5,6 +5,9 @@ namespace Platform;
 /// <summary>The primary pointer: the mouse, or the first finger on a touch screen.</summary>
 public static class Pointer
 {
+    // The one place this facade reaches the running world.
+    private static InputState Own => World.Current.Input;
+
     public const int PRIMARY = 0;
 
     /// <summary>Pixels from the bottom-left corner, with z = 0.</summary>
@@ -12,28 +15,31 @@ public static class Pointer
     {
         get
         {
-            var p = World.Current.Input.PointerPosition;
+            var p = Own.PointerPosition;
             return new Vector3(p.X, p.Y, 0f);
         }
     }
 
-    public static bool IsHeld(int button = PRIMARY) => World.Current.Input.IsHeld(button);
+    public static bool IsHeld(int button = PRIMARY) => Own.IsHeld(button);
 
-    public static bool WasPressed(int button = PRIMARY) => World.Current.Input.WasPressed(button);
+    public static bool WasPressed(int button = PRIMARY) => Own.WasPressed(button);
 
-    public static bool WasReleased(int button = PRIMARY) => World.Current.Input.WasReleased(button);
+    public static bool WasReleased(int button = PRIMARY) => Own.WasReleased(button);
 
-    public static int TouchCount => World.Current.Input.Touches.Count;
+    public static int TouchCount => Own.Touches.Count;
 
-    public static Touch TouchAt(int index) => World.Current.Input.Touches[index];
+    public static Touch TouchAt(int index) => Own.Touches[index];
 }
 
 /// <summary>The keyboard.</summary>
 public static class Keyboard
 {
-    public static bool IsHeld(Key key) => World.Current.Input.IsHeld(key);
+    // The one place this facade reaches the running world.
+    private static InputState Own => World.Current.Input;
 
-    public static bool WasPressed(Key key) => World.Current.Input.WasPressed(key);
+    public static bool IsHeld(Key key) => Own.IsHeld(key);
 
-    public static bool WasReleased(Key key) => World.Current.Input.WasReleased(key);
+    public static bool WasPressed(Key key) => Own.WasPressed(key);
+
+    public static bool WasReleased(Key key) => Own.WasReleased(key);
 }

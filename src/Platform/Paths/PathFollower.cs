@@ -71,7 +71,7 @@ public sealed class PathFollower : Component
 
         if (m_speed > 0f && m_position < path.Length)
         {
-            m_position = MathF.Min(path.Length, m_position + (m_speed * Clock.FrameTime));
+            m_position = MathF.Min(path.Length, m_position + (m_speed * World.Clock.FrameTime));
             Place();
         }
 

@@ -66,7 +66,7 @@ public sealed class BallJoint : Component
 
     private void Make(RigidBody own, RigidBody other)
     {
-        var physics = PhysicsSystem.ForCurrentWorld();
+        var physics = World.Physics;
         if (physics == null)
         {
             return;
@@ -97,7 +97,7 @@ public sealed class BallJoint : Component
             return;
         }
 
-        var physics = PhysicsSystem.ForCurrentWorld();
+        var physics = World.Physics;
         bool alive = m_ownLink?.Owner?.Link == m_ownLink && m_otherLink?.Owner?.Link == m_otherLink;
         if (physics != null && alive)
         {

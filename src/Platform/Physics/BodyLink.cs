@@ -77,7 +77,7 @@ internal sealed class BodyLink
             return;
         }
 
-        float step = Clock.FixedStep;
+        float step = Owner.World.Clock.FixedStep;
         var (linear, angular) = Owner.DragPair;
         Body.Damping = (PerStep(linear, step), PerStep(angular, step));
     }

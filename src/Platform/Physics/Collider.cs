@@ -63,7 +63,7 @@ public abstract class Collider : Component
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
-        PhysicsSystem.ForCurrentWorld()?.MarkShapesDirty();
+        SceneObject?.WorldOrNull?.Physics.MarkShapesDirty();
     }
 
     /// <summary>A usable length: finite, positive, at least a tenth of a millimetre.</summary>

@@ -1,94 +1,103 @@
 namespace Platform.Physics;
 
 /// <summary>
-/// Names of the 32 physics layers. The engine knows one, "Default" (0); every other layer is defined,
-/// with its number, by the content that uses it, once at start-up. A scene object's layer is
-/// <see cref="SceneObject.Layer"/>.
+/// Names of the 32 physics layers. The engine knows one, "Default" (0); every other layer is defined, with its
+/// number, by the content that uses it: start-up content fills one table (<see cref="WorldContent.Layers"/>) and
+/// each world starts with its own copy of it (<see cref="World.Layers"/>). A scene object's layer is
+/// <see cref="SceneObject.Layer"/>; what a world does with a pair of layers is its own
+/// (<see cref="Physics.SetLayerPairCollides"/>).
 /// </summary>
-/// <remarks>
-/// Layer names are content, like template paths: one table for the process, defined before worlds use
-/// it and the same for all of them. What a world does with a pair of layers is its own (<see cref="Physics.SetLayerPairCollides"/>).
-/// </remarks>
-public static class Layers
+public sealed class LayerTable
 {
-    public const int COUNT = 32;
-    public const int DEFAULT = 0;
-    public const string DEFAULT_NAME = "Default";
+    private readonly object m_lock = new();
+    private readonly string[] m_names;
+    private int m_leftOutOfDefaultRayCasts;
 
-    private static readonly object s_lock = new();
-    private static readonly string[] s_names = CreateNames();
-    private static int s_leftOutOfDefaultRayCasts;
+    public LayerTable()
+    {
+        m_names = CreateNames();
+    }
+
+    /// <summary>A copy of <paramref name="from"/>.</summary>
+    internal LayerTable(LayerTable from)
+    {
+        lock (from.m_lock)
+        {
+            m_names = (string[])from.m_names.Clone();
+            m_leftOutOfDefaultRayCasts = from.m_leftOutOfDefaultRayCasts;
+        }
+    }
 
     /// <summary>Layers flagged as left out of ray casts that name no layers (see <see cref="Physics.DefaultRayCastLayers"/>).</summary>
-    public static int LeftOutOfDefaultRayCasts => Volatile.Read(ref s_leftOutOfDefaultRayCasts);
+    public int LeftOutOfDefaultRayCasts => Volatile.Read(ref m_leftOutOfDefaultRayCasts);
 
     /// <summary>
     /// Names layer <paramref name="number"/>. Defining a layer again as it is does nothing; giving a number
     /// or a name a second meaning is refused with a log line, and the first definition stays.
     /// </summary>
-    public static void Define(int number, string name, bool leftOutOfDefaultRayCasts = false)
+    public void Define(int number, string name, bool leftOutOfDefaultRayCasts = false)
     {
-        if ((uint)number >= COUNT || string.IsNullOrEmpty(name))
+        if ((uint)number >= Layers.COUNT || string.IsNullOrEmpty(name))
         {
-            Log.Error("Layers.Define: layer " + number + " '" + name + "' needs a number in 0.." + (COUNT - 1) + " and a name.");
+            Log.Error("Layer definition: layer " + number + " '" + name + "' needs a number in 0.." + (Layers.COUNT - 1) + " and a name.");
             return;
         }
 
-        lock (s_lock)
+        lock (m_lock)
         {
             int bit = 1 << number;
-            bool flagged = (s_leftOutOfDefaultRayCasts & bit) != 0;
-            if (s_names[number] == name && flagged == leftOutOfDefaultRayCasts)
+            bool flagged = (m_leftOutOfDefaultRayCasts & bit) != 0;
+            if (m_names[number] == name && flagged == leftOutOfDefaultRayCasts)
             {
                 return;
             }
 
-            int existing = Array.IndexOf(s_names, name);
-            if (s_names[number].Length > 0 || existing >= 0)
+            int existing = Array.IndexOf(m_names, name);
+            if (m_names[number].Length > 0 || existing >= 0)
             {
-                Log.Error("Layers.Define: layer " + number + " '" + name + "' clashes with the layers already defined ("
-                    + number + " is '" + s_names[number] + "', '" + name + "' is " + existing + ").");
+                Log.Error("Layer definition: layer " + number + " '" + name + "' clashes with the layers already defined ("
+                    + number + " is '" + m_names[number] + "', '" + name + "' is " + existing + ").");
                 return;
             }
 
-            s_names[number] = name;
+            m_names[number] = name;
             if (leftOutOfDefaultRayCasts)
             {
-                Volatile.Write(ref s_leftOutOfDefaultRayCasts, s_leftOutOfDefaultRayCasts | bit);
+                Volatile.Write(ref m_leftOutOfDefaultRayCasts, m_leftOutOfDefaultRayCasts | bit);
             }
         }
     }
 
     /// <summary>The number of the layer with this name, or -1 when no layer has it.</summary>
-    public static int NumberOf(string? name)
+    public int NumberOf(string? name)
     {
         if (string.IsNullOrEmpty(name))
         {
             return -1;
         }
 
-        lock (s_lock)
+        lock (m_lock)
         {
-            return Array.IndexOf(s_names, name);
+            return Array.IndexOf(m_names, name);
         }
     }
 
     /// <summary>The name of a layer, or an empty string for an undefined or out-of-range number.</summary>
-    public static string NameOf(int number)
+    public string NameOf(int number)
     {
-        if ((uint)number >= COUNT)
+        if ((uint)number >= Layers.COUNT)
         {
             return string.Empty;
         }
 
-        lock (s_lock)
+        lock (m_lock)
         {
-            return s_names[number];
+            return m_names[number];
         }
     }
 
     /// <summary>A bit mask with the bit of every named layer set; unknown names are logged and left out.</summary>
-    public static int MaskOf(params string[] names)
+    public int MaskOf(params string[] names)
     {
         int mask = 0;
         if (names == null)
@@ -101,7 +110,7 @@ public static class Layers
             int layer = NumberOf(name);
             if (layer < 0)
             {
-                Log.Warning("Layers.MaskOf: no layer is named '" + name + "'.");
+                Log.Warning("Layer mask: no layer is named '" + name + "'.");
                 continue;
             }
 
@@ -113,9 +122,31 @@ public static class Layers
 
     private static string[] CreateNames()
     {
-        var names = new string[COUNT];
+        var names = new string[Layers.COUNT];
         Array.Fill(names, string.Empty);
-        names[DEFAULT] = DEFAULT_NAME;
+        names[Layers.DEFAULT] = Layers.DEFAULT_NAME;
         return names;
     }
+}
+
+/// <summary>The running world's layer names (<see cref="World.Layers"/>), for code with no object at hand.</summary>
+public static class Layers
+{
+    public const int COUNT = 32;
+    public const int DEFAULT = 0;
+    public const string DEFAULT_NAME = "Default";
+
+    private static LayerTable Own => World.Current.Layers;
+
+    /// <summary>Layers flagged as left out of ray casts that name no layers (see <see cref="Physics.DefaultRayCastLayers"/>).</summary>
+    public static int LeftOutOfDefaultRayCasts => Own.LeftOutOfDefaultRayCasts;
+
+    /// <summary>The number of the layer with this name, or -1 when no layer has it.</summary>
+    public static int NumberOf(string? name) => Own.NumberOf(name);
+
+    /// <summary>The name of a layer, or an empty string for an undefined or out-of-range number.</summary>
+    public static string NameOf(int number) => Own.NameOf(number);
+
+    /// <summary>A bit mask with the bit of every named layer set; unknown names are logged and left out.</summary>
+    public static int MaskOf(params string[] names) => Own.MaskOf(names);
 }

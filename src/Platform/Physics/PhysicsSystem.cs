@@ -136,7 +136,6 @@ public sealed partial class PhysicsSystem : IFrameSystem
     internal JWorld Simulation => m_world;
 
     /// <summary>The physics of the running world, or null when none runs.</summary>
-    internal static PhysicsSystem? ForCurrentWorld() => World.CurrentOrNull?.Physics;
 
     /// <summary>The layer-pair switch: whether colliders on layer <paramref name="a"/> collide with those on <paramref name="b"/>.</summary>
     public void SetLayerPairCollides(int a, int b, bool collides)
@@ -207,24 +206,70 @@ public sealed partial class PhysicsSystem : IFrameSystem
     }
 
     // The simulation's worker threads are one pool for the whole process, so worlds stepping at the same
-    // time (tests in parallel) take turns on it. The workers start inside the first step: they must not
-    // inherit this flow's current world, or their log lines would reach a world they do not belong to.
+    // time (tests in parallel) take turns on it.
     private void StepOnSharedWorkers(float seconds)
     {
         lock (s_sharedWorkers)
         {
-            if (s_workersStarted || ExecutionContext.IsFlowSuppressed())
+            if (!s_workersStarted)
             {
-                m_world.Step(seconds, true);
-                return;
+                StartWorkersOutsideAnyWorld();
+                s_workersStarted = true;
             }
 
-            s_workersStarted = true;
-            using (ExecutionContext.SuppressFlow())
-            {
-                m_world.Step(seconds, true);
-            }
+            m_world.Step(seconds, true);
         }
+    }
+
+    /// <summary>The current world of each pool worker other than the caller, seen from a task run on it (for tests).</summary>
+    internal static List<World?> WorldsSeenOnWorkers(int tasks)
+    {
+        var seen = new List<World?>();
+        int caller = Environment.CurrentManagedThreadId;
+        lock (s_sharedWorkers)
+        {
+            if (!s_workersStarted)
+            {
+                StartWorkersOutsideAnyWorld();
+                s_workersStarted = true;
+            }
+
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            for (int i = 0; i < tasks; i++)
+            {
+                pool.AddTask(
+                    list =>
+                    {
+                        Thread.Sleep(1);
+                        if (Environment.CurrentManagedThreadId != caller)
+                        {
+                            lock (list)
+                            {
+                                list.Add(World.CurrentOrNull);
+                            }
+                        }
+                    },
+                    seen);
+            }
+
+            pool.Execute();
+        }
+
+        return seen;
+    }
+
+    // A thread takes the current world of the flow that starts it. The pool's workers belong to no world, so
+    // they are started from a thread of our own that is started without passing this flow on, and so carries
+    // no world: their log lines then never reach a world they do not belong to.
+    private static void StartWorkersOutsideAnyWorld()
+    {
+        var starter = new Thread(static () => _ = Jitter2.Parallelization.ThreadPool.Instance)
+        {
+            IsBackground = true,
+            Name = "Physics worker start",
+        };
+        starter.UnsafeStart();
+        starter.Join();
     }
 
     internal void MarkShapesDirty() => m_shapesDirty = true;
@@ -571,9 +616,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private void SyncScene(float step)
     {
         EnsureTopology();
-        if (m_dampingStep != Clock.FixedStep)
+        if (m_dampingStep != m_owner.Clock.FixedStep)
         {
-            m_dampingStep = Clock.FixedStep;
+            m_dampingStep = m_owner.Clock.FixedStep;
             for (int i = 0; i < m_bodies.Count; i++)
             {
                 m_bodies[i].ResetDamping();

@@ -210,7 +210,7 @@ public sealed class RigidBody : Component
             return;
         }
 
-        float step = Clock.FixedStep;
+        float step = World.Clock.FixedStep;
         var change = mode switch
         {
             PushKind.ForceOverStep => force * (step / m_mass),
@@ -229,7 +229,7 @@ public sealed class RigidBody : Component
             return;
         }
 
-        float step = Clock.FixedStep;
+        float step = World.Clock.FixedStep;
         Vector3 change;
         if (mode is PushKind.ForceOverStep or PushKind.Impulse)
         {

@@ -53,7 +53,7 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            var cameras = RenderRegistry.Cameras;
+            var cameras = World.Current.Rendering.Cameras;
             // By index: a foreach over the list's interface would box its enumerator on every call.
             for (int i = 0; i < cameras.Count; i++)
             {
@@ -70,9 +70,9 @@ public sealed class Camera : Component
         }
     }
 
-    public int PixelWidth => Math.Max(1, (int)MathF.Round(Viewport.Width * Display.Width));
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(Viewport.Width * World.Host.ScreenWidth));
 
-    public int PixelHeight => Math.Max(1, (int)MathF.Round(Viewport.Height * Display.Height));
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(Viewport.Height * World.Host.ScreenHeight));
 
     public float Aspect => PixelWidth / (float)PixelHeight;
 
@@ -123,10 +123,10 @@ public sealed class Camera : Component
     }
 
     public Vector3 ViewportToScreen(Vector3 viewport) =>
-        new((Viewport.X * Display.Width) + (viewport.X * PixelWidth), (Viewport.Y * Display.Height) + (viewport.Y * PixelHeight), viewport.Z);
+        new((Viewport.X * World.Host.ScreenWidth) + (viewport.X * PixelWidth), (Viewport.Y * World.Host.ScreenHeight) + (viewport.Y * PixelHeight), viewport.Z);
 
     public Vector3 ScreenToViewport(Vector3 screen) =>
-        new((screen.X - (Viewport.X * Display.Width)) / PixelWidth, (screen.Y - (Viewport.Y * Display.Height)) / PixelHeight, screen.Z);
+        new((screen.X - (Viewport.X * World.Host.ScreenWidth)) / PixelWidth, (screen.Y - (Viewport.Y * World.Host.ScreenHeight)) / PixelHeight, screen.Z);
 
     /// <summary>The ray from the camera through a viewport point.</summary>
     public Ray RayThroughViewport(Vector3 viewport)
@@ -163,7 +163,7 @@ public sealed class Camera : Component
         return ray.Origin + (ray.Direction * ((viewport.Z - startDepth) / along));
     }
 
-    protected override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }

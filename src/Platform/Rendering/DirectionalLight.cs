@@ -18,11 +18,12 @@ public sealed class DirectionalLight : Component
     /// <summary>Point the shadow map is centred on.</summary>
     public System.Numerics.Vector3 ShadowFocus { get; set; }
 
-    public static DirectionalLight? Main => RenderRegistry.Lights.Count > 0 ? RenderRegistry.Lights[0] : null;
+    /// <summary>The running world's first enabled light (for code with no object at hand).</summary>
+    public static DirectionalLight? Main => World.Current.Rendering.Lights is { Count: > 0 } lights ? lights[0] : null;
 
-    protected override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }
 
 /// <summary>Scene-wide lighting and fog of the current world.</summary>

@@ -56,7 +56,7 @@ public sealed class LineRenderer : Component
         }
     }
 
-    protected override void OnEnable() => RenderRegistry.AddOther(this);
+    protected override void OnEnable() => World.Rendering.AddOther(this);
 
-    protected override void OnDisable() => RenderRegistry.RemoveOther(this);
+    protected override void OnDisable() => World.Rendering.RemoveOther(this);
 }

@@ -19,7 +19,7 @@ public sealed class MeshRenderer : Component
         return this;
     }
 
-    protected override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }

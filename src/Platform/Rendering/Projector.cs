@@ -37,7 +37,7 @@ public sealed class Projector : Component
     /// <summary>Casts the ray now (the late step does this every frame).</summary>
     public void Refresh()
     {
-        if (Physics.Physics.CastRay(Transform.Position, -Vector3.UnitY, out var hit, MaxDistance, ReceiverLayers))
+        if (World.Physics.CastRay(Transform.Position, -Vector3.UnitY, out var hit, MaxDistance, ReceiverLayers))
         {
             HasHit = true;
             HitPoint = hit.Point;
@@ -51,13 +51,13 @@ public sealed class Projector : Component
         }
     }
 
-    protected override void OnEnable() => RenderRegistry.AddOther(this);
+    protected override void OnEnable() => World.Rendering.AddOther(this);
 
     protected override void OnLateFrame() => Refresh();
 
     protected override void OnDisable()
     {
-        RenderRegistry.RemoveOther(this);
+        World.Rendering.RemoveOther(this);
         HasHit = false;
         HitCollider = null;
     }

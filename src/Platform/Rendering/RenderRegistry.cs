@@ -1,49 +1,50 @@
 namespace Platform.Rendering;
 
 /// <summary>
-/// The live renderers, lights and cameras of the current world, kept in lists the host walks each frame
-/// without searching the scene.
+/// A world's live renderers, lights and cameras (<see cref="World.Rendering"/>), kept in lists the host walks
+/// each frame without searching the scene.
 /// </summary>
-public static class RenderRegistry
+public sealed class RenderRegistry
 {
-    private static readonly PerWorld<Lists> s_lists = new(static () => new Lists());
+    private readonly List<MeshRenderer> m_renderers = new();
+    private readonly List<DirectionalLight> m_lights = new();
+    private readonly List<Camera> m_cameras = new();
+    private readonly List<Component> m_others = new();
 
-    public static IReadOnlyList<MeshRenderer> Renderers => s_lists.Value.Renderers;
+    internal RenderRegistry()
+    {
+    }
 
-    public static IReadOnlyList<DirectionalLight> Lights => s_lists.Value.Lights;
+    /// <summary>A registry no world fills: what a host draws before its world starts.</summary>
+    public static RenderRegistry Empty() => new();
 
-    public static IReadOnlyList<Camera> Cameras => s_lists.Value.Cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => m_renderers;
+
+    public IReadOnlyList<DirectionalLight> Lights => m_lights;
+
+    public IReadOnlyList<Camera> Cameras => m_cameras;
 
     /// <summary>Other drawable components (lines, projectors, particles) that the host knows how to draw.</summary>
-    public static IReadOnlyList<Component> Others => s_lists.Value.Others;
+    public IReadOnlyList<Component> Others => m_others;
 
-    internal static void Add(MeshRenderer r) => s_lists.Value.Renderers.Add(r);
+    internal void Add(MeshRenderer r) => m_renderers.Add(r);
 
-    internal static void Remove(MeshRenderer r) => s_lists.ValueOrNull?.Renderers.Remove(r);
+    internal void Remove(MeshRenderer r) => m_renderers.Remove(r);
 
-    internal static void Add(DirectionalLight l) => s_lists.Value.Lights.Add(l);
+    internal void Add(DirectionalLight l) => m_lights.Add(l);
 
-    internal static void Remove(DirectionalLight l) => s_lists.ValueOrNull?.Lights.Remove(l);
+    internal void Remove(DirectionalLight l) => m_lights.Remove(l);
 
-    internal static void Add(Camera c)
+    internal void Add(Camera c)
     {
-        var cameras = s_lists.Value.Cameras;
-        cameras.Add(c);
-        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        m_cameras.Add(c);
+        m_cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
-    internal static void Remove(Camera c) => s_lists.ValueOrNull?.Cameras.Remove(c);
+    internal void Remove(Camera c) => m_cameras.Remove(c);
 
     /// <summary>Registers any other drawable component while it is enabled.</summary>
-    public static void AddOther(Component c) => s_lists.Value.Others.Add(c);
+    public void AddOther(Component c) => m_others.Add(c);
 
-    public static void RemoveOther(Component c) => s_lists.ValueOrNull?.Others.Remove(c);
-
-    private sealed class Lists
-    {
-        public readonly List<MeshRenderer> Renderers = new();
-        public readonly List<DirectionalLight> Lights = new();
-        public readonly List<Camera> Cameras = new();
-        public readonly List<Component> Others = new();
-    }
+    public void RemoveOther(Component c) => m_others.Remove(c);
 }

@@ -5,16 +5,23 @@ public sealed class Scene
 {
     private readonly List<SceneObject> m_roots = new();
 
-    internal Scene(string name)
+    internal Scene(World world, string name)
     {
+        World = world;
         Name = name;
     }
+
+    /// <summary>The world this scene is loaded in.</summary>
+    public World World { get; }
 
     public string Name { get; }
 
     public bool IsLoaded { get; internal set; }
 
     public IReadOnlyList<SceneObject> Roots => m_roots;
+
+    /// <summary>Creates an active object at the root of this scene (builders make their objects here).</summary>
+    public SceneObject CreateObject(string name = "Object", bool isInterface = false) => new(name, this, isInterface);
 
     internal void AddRoot(SceneObject obj)
     {

@@ -44,7 +44,7 @@ public sealed class TimelineDirector : Component
     {
         if (IsPlaying)
         {
-            Step(Clock.FrameTime);
+            Step(World.Clock.FrameTime);
         }
     }
 

@@ -19,16 +19,16 @@ public sealed class Canvas : Component
     /// <summary>The size for the current screen, worked out now: right even before the first layout pass.</summary>
     public Vector2 SizeNow()
     {
-        var host = World.Current.Host;
+        var host = World.Host;
         float width = host.ScreenWidth;
         float height = host.ScreenHeight;
         float factor = GetComponent<CanvasScaler>()?.ScaleFactorFor(width, height) ?? 1f;
         return factor > 0f ? new Vector2(width / factor, height / factor) : new Vector2(width, height);
     }
 
-    protected override void OnEnable() => InterfaceRegistry.Add(this);
+    protected override void OnEnable() => World.Canvases.Add(this);
 
-    protected override void OnDisable() => InterfaceRegistry.Remove(this);
+    protected override void OnDisable() => World.Canvases.Remove(this);
 }
 
 /// <summary>

@@ -97,7 +97,7 @@ public sealed class InputField : Selectable, IPointerTapHandler
         m_caret = m_text.Length;
         m_anchor = m_caret;
         m_blink = 0f;
-        m_startedFrame = Clock.FrameCount;
+        m_startedFrame = World.Clock.FrameCount;
         Refresh();
     }
 
@@ -139,10 +139,10 @@ public sealed class InputField : Selectable, IPointerTapHandler
             return;
         }
 
-        var input = World.Current.Input;
+        var input = World.Input;
 
         // A press anywhere but on this field ends editing (the press that started it is this frame's tap).
-        if (input.WasPressed(0) && m_startedFrame != Clock.FrameCount && EventSystem.Current?.PressTarget != SceneObject)
+        if (input.WasPressed(0) && m_startedFrame != World.Clock.FrameCount && World.GetSystem<EventSystem>()?.PressTarget != SceneObject)
         {
             EndEditing(true);
             return;
@@ -227,7 +227,7 @@ public sealed class InputField : Selectable, IPointerTapHandler
             return;
         }
 
-        m_blink += Clock.UnscaledFrameTime;
+        m_blink += World.Clock.UnscaledFrameTime;
         if (Caret != null)
         {
             Caret.Enabled = Selection.Length == 0 && ((int)(m_blink / BLINK_SECONDS) % 2) == 0;

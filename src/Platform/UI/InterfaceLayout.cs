@@ -36,8 +36,8 @@ public sealed class InterfaceLayout : IFrameSystem
         m_drawList.Clear();
         float width = m_world.Host.ScreenWidth;
         float height = m_world.Host.ScreenHeight;
-        InterfaceRegistry.Sort();
-        var canvases = InterfaceRegistry.Canvases;
+        m_world.Canvases.Sort();
+        var canvases = m_world.Canvases.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

@@ -1,19 +1,23 @@
 namespace Platform.UI;
 
-/// <summary>The live canvases of the current world, in sort order.</summary>
-public static class InterfaceRegistry
+/// <summary>A world's live canvases, in sort order (<see cref="World.Canvases"/>).</summary>
+public sealed class InterfaceRegistry
 {
-    private static readonly PerWorld<List<Canvas>> s_canvases = new(static () => new List<Canvas>());
+    private readonly List<Canvas> m_canvases = new();
 
-    public static IReadOnlyList<Canvas> Canvases => s_canvases.Value;
-
-    internal static void Add(Canvas c)
+    internal InterfaceRegistry()
     {
-        s_canvases.Value.Add(c);
+    }
+
+    public IReadOnlyList<Canvas> Canvases => m_canvases;
+
+    internal void Add(Canvas c)
+    {
+        m_canvases.Add(c);
         Sort();
     }
 
-    internal static void Remove(Canvas c) => s_canvases.ValueOrNull?.Remove(c);
+    internal void Remove(Canvas c) => m_canvases.Remove(c);
 
-    internal static void Sort() => s_canvases.Value.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    internal void Sort() => m_canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
 }

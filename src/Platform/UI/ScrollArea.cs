@@ -86,7 +86,7 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
     public void OnPointerPress(PointerEvent e)
     {
         m_dragging = true;
-        m_pressFrame = Clock.FrameCount;
+        m_pressFrame = World.Clock.FrameCount;
         m_springVelocity = Vector2.Zero;
     }
 
@@ -95,7 +95,7 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
     private void DragBy(Vector2 pixels)
     {
         // The press's own frame brings the jump from wherever the pointer was before, not a drag.
-        if (Content == null || !m_dragging || m_pressFrame == Clock.FrameCount)
+        if (Content == null || !m_dragging || m_pressFrame == World.Clock.FrameCount)
         {
             return;
         }
@@ -125,7 +125,7 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
             return;
         }
 
-        var input = World.Current.Input;
+        var input = World.Input;
         FollowChildDrag(input);
         if (input.ScrollDelta != 0f && Rect.ScreenRect.Contains(input.PointerPosition))
         {
@@ -136,21 +136,21 @@ public sealed class ScrollArea : Component, IPointerPressHandler, IPointerDragHa
 
         if (!m_dragging && !m_draggingChild && Movement == ScrollMovement.Elastic)
         {
-            SpringBack(Clock.UnscaledFrameTime);
+            SpringBack(World.Clock.UnscaledFrameTime);
         }
     }
 
     // A press on a button inside the content still scrolls once the pointer has clearly moved; the button then gets no click.
     private void FollowChildDrag(InputState input)
     {
-        var events = EventSystem.Current;
+        var events = World.GetSystem<EventSystem>();
         if (input.WasPressed(0))
         {
             var target = events?.PressTarget;
             m_watchingChild = target != null && target != SceneObject && Content != null && target.Transform.IsChildOf(Content);
             m_draggingChild = false;
             m_childPressAt = input.PointerPosition;
-            m_pressFrame = Clock.FrameCount;
+            m_pressFrame = World.Clock.FrameCount;
             return;
         }
 

@@ -48,7 +48,7 @@ public sealed class VideoPlayer : Component
             return;
         }
 
-        Time += Clock.UnscaledFrameTime;
+        Time += World.Clock.UnscaledFrameTime;
         if (!Loop && Time >= Clip.Length)
         {
             Time = Clip.Length;

@@ -9,7 +9,7 @@ public class GameSoundsTests
     [Fact]
     public void Every_entry_of_the_sound_list_and_every_crane_sound_is_audible_and_in_range()
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(GameContent.Create());
         var sounds = GameSounds.Instance;
         var all = sounds.List.Entries().Select(e => (e.Name, e.Sound))
             .Concat([("CraneMotor", sounds.CraneMotor), ("HookClank", sounds.HookClank), ("Crash", sounds.Crash), ("Debris", sounds.Debris)]);
@@ -32,7 +32,7 @@ public class GameSoundsTests
     [Fact]
     public void The_loops_wrap_without_a_step()
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(GameContent.Create());
         var sounds = GameSounds.Instance;
         foreach (var clip in new[] { sounds.List.MusicMain.audioClip!, sounds.List.MusicMenu.audioClip!, sounds.CraneMotor.audioClip! })
         {
@@ -52,10 +52,10 @@ public class GameSoundsTests
     public void Sounds_synthesised_ahead_on_a_worker_match_sounds_synthesised_in_the_world()
     {
         GameSounds.PrepareAhead();
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(GameContent.Create());
         var ahead = AllSamples(GameSounds.Instance);
 
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(GameContent.Create());
         var inWorld = AllSamples(GameSounds.Instance);
 
         Assert.Equal(inWorld.Length, ahead.Length);
@@ -75,7 +75,7 @@ public class GameSoundsTests
     public void The_audio_interface_lays_out_the_groups_in_channel_order()
     {
         Log.EchoToConsole = false;
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(GameContent.Create());
         var config = new SceneObject("Audio").AddComponent<AudioInterface>();
         config.Build();
 

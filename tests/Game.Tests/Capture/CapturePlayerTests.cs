@@ -21,7 +21,7 @@ public sealed class CapturePlayerTests : IDisposable
     public CapturePlayerTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(GameContent.Create());
         m_root = new SceneObject("Staged");
         var graph = new AnimatorGraph("Walker");
         graph.AddLayer().AddState("Walk", AnimationClip.Create("Walk").Length(1f).Looping()

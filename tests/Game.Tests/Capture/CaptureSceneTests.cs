@@ -113,7 +113,7 @@ public sealed class CaptureSceneTests : IDisposable
     [Fact]
     public void The_shipped_capture_file_reads()
     {
-        var tuning = CaptureTuning.Load();
+        var tuning = CaptureTuning.Load(AppContext.BaseDirectory);
         Assert.True(tuning.PlayStopTime > 0f);
     }
 }

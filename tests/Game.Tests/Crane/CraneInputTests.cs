@@ -15,7 +15,7 @@ public sealed class CraneInputTests : IDisposable
     public CraneInputTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost(1080, 1920);
+        m_host = new HeadlessHost(1080, 1920, content: GameContent.Create());
         m_input = new SceneObject("Input").AddComponent<CraneInput>();
         m_input.RegisterControllable(m_recorder);
     }

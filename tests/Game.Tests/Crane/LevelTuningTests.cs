@@ -7,7 +7,7 @@ public sealed class LevelTuningTests
 {
     private const string FILE = "content/Levels/Level1.json";
 
-    private static string Shipped(string level) => File.ReadAllText(LevelTuning.PathFor(level));
+    private static string Shipped(string level) => File.ReadAllText(LevelTuning.PathFor(AppContext.BaseDirectory, level));
 
     private static ContentFileException Refused(string text) =>
         Assert.Throws<ContentFileException>(() => LevelTuning.Parse(text, FILE));
@@ -26,7 +26,7 @@ public sealed class LevelTuningTests
     [InlineData("Level2", 2)]
     public void ShippedLevelsLoad(string level, int hookables)
     {
-        var t = LevelTuning.Load(level);
+        var t = LevelTuning.Load(AppContext.BaseDirectory, level);
         Assert.Equal(hookables, t.Hookables.Count);
         Assert.True(t.Crane.HookString.MaxLength > t.Crane.HookString.MinLength);
     }
@@ -117,31 +117,41 @@ public sealed class LevelTuningTests
 }
 
 // This test breaks the shipped level file for a moment, which every level load in the process reads.
-[CollectionDefinition(nameof(BrokenLevelFileTests), DisableParallelization = true)]
-public sealed class BrokenLevelFileCollection
-{
-}
-
-[Collection(nameof(BrokenLevelFileTests))]
 public sealed class BrokenLevelFileTests
 {
     [Fact]
     public void AGameWithABrokenLevelFileExitsWithUsageAndWritesNoReport()
     {
-        var path = LevelTuning.PathFor("Level1");
-        var saved = File.ReadAllText(path);
+        // The game starts on a content folder of its own, so the shipped files are never touched.
+        var shipped = LevelTuning.PathFor(AppContext.BaseDirectory, "Level1");
+        var shippedBefore = File.ReadAllText(shipped);
         var dir = Directory.CreateTempSubdirectory("crane-drop-tuning-").FullName;
         try
         {
-            File.WriteAllText(path, saved.Replace("\"minLength\": 1.5,", "", StringComparison.Ordinal));
+            var path = LevelTuning.PathFor(dir, "Level1");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, shippedBefore.Replace("\"minLength\": 1.5,", "", StringComparison.Ordinal));
             var report = Path.Combine(dir, "r.json");
-            int code = Program.Main(new[] { "--headless", "--frames", "10", "--report", report, "--data-dir", dir });
+            using var error = new StringWriter();
+            var before = Console.Error;
+            Console.SetError(error);
+            int code;
+            try
+            {
+                code = Launch.Launcher.Run(new[] { "--headless", "--frames", "10", "--report", report, "--data-dir", dir }, new GameLaunch(dir));
+            }
+            finally
+            {
+                Console.SetError(before);
+            }
+
             Assert.Equal(Program.EXIT_USAGE, code);
+            Assert.Contains("content/Levels/Level1.json: crane.string.minLength", error.ToString(), StringComparison.Ordinal);
             Assert.False(File.Exists(report));
+            Assert.Equal(shippedBefore, File.ReadAllText(shipped));
         }
         finally
         {
-            File.WriteAllText(path, saved);
             Directory.Delete(dir, true);
         }
     }

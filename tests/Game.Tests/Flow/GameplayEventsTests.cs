@@ -9,7 +9,7 @@ public sealed class GameplayEventsTests : IDisposable
 
     public GameplayEventsTests()
     {
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(GameContent.Create());
     }
 
     public void Dispose() => m_host.World.Shutdown();

@@ -114,7 +114,7 @@ public sealed class GameKillTests : IDisposable
             Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
         }
 
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(GameContent.Create());
         try
         {
             host.World.App.Describe(GameContent.FACTS);

@@ -13,7 +13,6 @@ public sealed class LevelStartupTests : IDisposable
     public LevelStartupTests()
     {
         Log.EchoToConsole = false;
-        GameContent.RegisterAll();
         m_host = StartRun();
     }
 

@@ -12,7 +12,7 @@ public sealed class ProjectSaveBucketTests : IDisposable
     public ProjectSaveBucketTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(GameContent.Create());
         Bootstrap.OpenStorage(m_folder);
     }
 
@@ -66,7 +66,7 @@ public sealed class ProjectSaveBucketTests : IDisposable
         Assert.False(Preferences.Contains("BUCKET_GAMEPLAY"));
 
         m_host.World.Shutdown();
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(GameContent.Create());
         Bootstrap.OpenStorage(m_folder);
         var again = new SaveDataManager();
         again.Initialise(new ProjectSaveDataInterface());

@@ -22,7 +22,6 @@ internal sealed class SettingsRig : IDisposable
         m_canVibrate = canVibrate;
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "cranedrop-settings-" + Guid.NewGuid().ToString("N"));
-        GameContent.RegisterAll();
         Host = Start();
     }
 

@@ -68,7 +68,7 @@ internal sealed class TestAudioConfig : AudioManager.IDelegate
     public static (HeadlessHost Host, AudioManager Manager, TestAudioConfig Config, MemorySettingsStore Store) Start(Action<MemorySettingsStore>? presets = null)
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var store = new MemorySettingsStore();
         presets?.Invoke(store);
         var config = new TestAudioConfig();

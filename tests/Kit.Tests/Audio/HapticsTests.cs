@@ -34,7 +34,7 @@ public class HapticsTests
     private static (HeadlessHost Host, HapticsManager Manager, MemorySettingsStore Store) Start()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var store = new MemorySettingsStore();
         var manager = new SceneObject(HapticsManager.OBJECT_NAME).AddComponent<HapticsManager>();
         manager.SettingsStore = store;

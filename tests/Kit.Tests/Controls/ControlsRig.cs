@@ -43,7 +43,7 @@ internal sealed class ControlsRig : IDisposable
     public ControlsRig(float frameTime = HeadlessHost.DEFAULT_FRAME_TIME)
     {
         Log.EchoToConsole = false;
-        Host = new HeadlessHost(WIDTH, HEIGHT, frameTime);
+        Host = new HeadlessHost(WIDTH, HEIGHT, frameTime, content: Kit.Tests.KitTestContent.Create());
         var canvasObj = new SceneObject("Canvas", isInterface: true);
         Canvas = canvasObj.AddComponent<Canvas>();
         var area = InterfaceParts.Panel(canvasObj, "TouchArea", Color.Clear);

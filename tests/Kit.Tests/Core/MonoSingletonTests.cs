@@ -22,7 +22,7 @@ public sealed class MonoSingletonTests : IDisposable
     public MonoSingletonTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         CountingManager.InitCount = 0;
     }
 

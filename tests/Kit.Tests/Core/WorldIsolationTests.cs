@@ -33,12 +33,10 @@ public sealed class WorldIsolationTests
             threads[i] = new Thread(() => results[index] = Run(index, gate));
         }
 
-        using (ExecutionContext.SuppressFlow())
+        // Started without passing this flow on, as any thread of a host is: each thread runs a world of its own.
+        foreach (var t in threads)
         {
-            foreach (var t in threads)
-            {
-                t.Start();
-            }
+            t.UnsafeStart();
         }
 
         foreach (var t in threads)
@@ -54,7 +52,7 @@ public sealed class WorldIsolationTests
         try
         {
             Log.EchoToConsole = false;
-            var host = new HeadlessHost();
+            var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
             IsolatedManager.Instance.Owner = index;
             int back = 0;
             int touches = 0;

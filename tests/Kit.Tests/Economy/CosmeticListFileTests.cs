@@ -27,8 +27,8 @@ public sealed class CosmeticListFileTests : IDisposable
 
     public CosmeticListFileTests()
     {
-        Templates.Register("Looks/Yellow", () => SceneObject.CreateDetached("Yellow"));
-        Templates.Register("Looks/Teal", () => SceneObject.CreateDetached("Teal"));
+        World.Current.Templates.Register("Looks/Yellow", () => SceneObject.CreateDetached("Yellow"));
+        World.Current.Templates.Register("Looks/Teal", () => SceneObject.CreateDetached("Teal"));
     }
 
     public void Dispose() => m_rig.Dispose();

@@ -122,15 +122,15 @@ public sealed class EconomyRig : IDisposable
 
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         AppInfo.DataPath = Folder;
         Bootstrap.OpenStorage(Folder);
         Log.MessageLogged += OnLog;
         RealTime.SetFixedUnixSeconds(START_SECONDS);
         NumberFormats.UseDeviceCulture(System.Globalization.CultureInfo.GetCultureInfo("en-US"));
         PopUpServices.Install();
-        Templates.Register(OfflineEarningsPopUp.TEMPLATE_NAME, BuildOffline);
-        Templates.Register(PopupClearInterstitial.TEMPLATE_NAME, BuildBlocker);
+        World.Current.Templates.Register(OfflineEarningsPopUp.TEMPLATE_NAME, BuildOffline);
+        World.Current.Templates.Register(PopupClearInterstitial.TEMPLATE_NAME, BuildBlocker);
 
         Canvas = new SceneObject("Canvas", isInterface: true).AddComponent<Canvas>();
         var provider = new SceneObject("Providers").AddComponent<CanvasProvider>();

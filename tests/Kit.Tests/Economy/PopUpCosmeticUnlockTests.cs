@@ -9,7 +9,7 @@ public sealed class PopUpCosmeticUnlockTests : IDisposable
 {
     private readonly ProgressionRig m_rig = new();
 
-    public PopUpCosmeticUnlockTests() => Templates.Register(PopUpCosmeticUnlock.TEMPLATE_NAME, Build);
+    public PopUpCosmeticUnlockTests() => World.Current.Templates.Register(PopUpCosmeticUnlock.TEMPLATE_NAME, Build);
 
     public void Dispose() => m_rig.Dispose();
 

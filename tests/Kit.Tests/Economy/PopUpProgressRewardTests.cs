@@ -9,7 +9,7 @@ public sealed class PopUpProgressRewardTests : IDisposable
 {
     private readonly ProgressionRig m_rig = new();
 
-    public PopUpProgressRewardTests() => Templates.Register(PopUpProgressReward.TEMPLATE_NAME, Build);
+    public PopUpProgressRewardTests() => World.Current.Templates.Register(PopUpProgressReward.TEMPLATE_NAME, Build);
 
     public void Dispose() => m_rig.Dispose();
 

@@ -8,7 +8,7 @@ public sealed class ProgressRewardManagerTests : IDisposable
 {
     private readonly ProgressionRig m_rig = new();
 
-    public ProgressRewardManagerTests() => Templates.Register(PopUpProgressReward.TEMPLATE_NAME, PopUpProgressRewardTests.Build);
+    public ProgressRewardManagerTests() => World.Current.Templates.Register(PopUpProgressReward.TEMPLATE_NAME, PopUpProgressRewardTests.Build);
 
     public void Dispose() => m_rig.Dispose();
 

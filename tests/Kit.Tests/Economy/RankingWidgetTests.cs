@@ -10,7 +10,7 @@ public sealed class RankingWidgetTests : IDisposable
 
     private readonly ProgressionRig m_rig = new();
 
-    public RankingWidgetTests() => Templates.Register(ROW, BuildRow);
+    public RankingWidgetTests() => World.Current.Templates.Register(ROW, BuildRow);
 
     public void Dispose() => m_rig.Dispose();
 

@@ -14,10 +14,10 @@ public sealed class ScreenManagerTests : IDisposable
     public ScreenManagerTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         foreach (var name in new[] { "A", "B", "C", "D" })
         {
-            Templates.Register("Test/Screens/" + name, () =>
+            World.Current.Templates.Register("Test/Screens/" + name, () =>
             {
                 var root = SceneObject.CreateDetached(name, isInterface: true);
                 root.AddComponent<Screen>();

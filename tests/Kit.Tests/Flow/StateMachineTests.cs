@@ -21,7 +21,7 @@ public sealed class StateMachineTests : IDisposable
     public StateMachineTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost();
+        m_host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         m_machine = new StateMachine(States.COUNT);
         foreach (var s in new[] { States.A, States.B, States.C })
         {

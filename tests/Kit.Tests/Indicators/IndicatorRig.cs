@@ -23,7 +23,7 @@ internal sealed class IndicatorRig : IDisposable
     public IndicatorRig(Action<OnScreenIndicators>? configure = null)
     {
         Log.EchoToConsole = false;
-        Host = new HeadlessHost(WIDTH, HEIGHT);
+        Host = new HeadlessHost(WIDTH, HEIGHT, content: Kit.Tests.KitTestContent.Create());
         var cameraObj = new SceneObject("Camera");
         Camera = cameraObj.AddComponent<Camera>();
         Camera.IsMain = true;

@@ -185,7 +185,7 @@ public sealed class InputHelperTests : IDisposable
     public InputHelperTests()
     {
         Log.EchoToConsole = false;
-        m_host = new HeadlessHost(1080, 1920);
+        m_host = new HeadlessHost(1080, 1920, content: Kit.Tests.KitTestContent.Create());
     }
 
     public void Dispose() => m_host.World.Shutdown();

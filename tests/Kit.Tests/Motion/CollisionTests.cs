@@ -22,7 +22,7 @@ public class CollisionTests
     public void Spawned_objects_overlap_only_when_near_and_touching()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var bare = new SceneObject("Bare");
         Assert.True(CollisionHelper.DoesIntersectWithOtherSpawnedObjects(bare, []));
 
@@ -39,7 +39,7 @@ public class CollisionTests
     public void Trigger_forwarder_hands_over_the_entering_collider()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var zone = Box("Zone", Vector3.Zero, trigger: true);
         var forwarder = zone.AddComponent<ExecuteOnTrigger>();
         var entered = new List<Collider>();
@@ -55,7 +55,7 @@ public class CollisionTests
     public void Random_points_stay_inside_their_volume()
     {
         Log.EchoToConsole = false;
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var obj = new SceneObject("Ball");
         obj.Transform.Position = new Vector3(5f, 0f, 0f);
         obj.Transform.LocalScale = new Vector3(2f);

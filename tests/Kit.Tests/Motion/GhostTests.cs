@@ -18,7 +18,7 @@ public sealed class GhostTests : IDisposable
         Log.EchoToConsole = false;
         m_dataPath = Path.Combine(m_sandbox, "data");
         Directory.CreateDirectory(m_sandbox);
-        m_host = new HeadlessHost(frameTime: 0.1f);
+        m_host = new HeadlessHost(frameTime: 0.1f, content: Kit.Tests.KitTestContent.Create());
         AppInfo.DataPath = m_dataPath + Path.DirectorySeparatorChar;
         Log.MessageLogged += OnLog;
     }

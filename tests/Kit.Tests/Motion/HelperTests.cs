@@ -61,7 +61,7 @@ public class HelperTests
     public void Closest_object_counts_only_those_strictly_inside_the_limit_and_keeps_the_first_of_a_tie()
     {
         Log.EchoToConsole = false;
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         SceneObject At(float x)
         {
             var o = new SceneObject("At" + x);
@@ -102,7 +102,7 @@ public class HelperTests
     public void Flock_pushes_apart_within_ten_ranges_and_pulls_towards_the_leader_by_flat_distance()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var manager = FlockManager.Instance;
         var a = Agent(0f);
         var b = Agent(1.5f);
@@ -145,7 +145,7 @@ public class HelperTests
     public void Fixed_pool_runs_dry_and_dynamic_pool_grows_with_the_template_name()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var template = SceneObject.CreateDetached("Spark").AddComponent<Marker>();
         var parent = new SceneObject("Pool").Transform;
         var pool = new Pool(false, template, 3, parent);
@@ -172,7 +172,7 @@ public class HelperTests
     public void Kill_me_please_waits_for_first_activation_when_not_on_creation()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost(frameTime: 0.1f);
+        var host = new HeadlessHost(frameTime: 0.1f, content: Kit.Tests.KitTestContent.Create());
         var obj = new SceneObject("Doomed");
         obj.SetSwitchedOn(false);
         var kill = obj.AddComponent<KillMePlease>();
@@ -193,7 +193,7 @@ public class HelperTests
     public void Camera_fit_and_large_device_check_follow_the_screen_shape(int w, int h, float a, bool large)
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost(w, h);
+        var host = new HeadlessHost(w, h, content: Kit.Tests.KitTestContent.Create());
         Assert.Equal(large, CameraUtils.PlayingOnLargeDevice());
         var obj = new SceneObject("Camera");
         var camera = obj.AddComponent<Camera>();
@@ -218,7 +218,7 @@ public class HelperTests
     public void Hide_cursor_hides_the_pointer_every_frame()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         new SceneObject("Hider").AddComponent<HideCursor>();
         host.Step();
         Assert.False(host.CursorVisible);

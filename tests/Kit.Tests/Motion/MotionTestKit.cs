@@ -27,7 +27,7 @@ internal static class MotionTestKit
     public static (HeadlessHost Host, RoutineOwner Owner) StartAt30Fps()
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost(frameTime: 1f / 30f);
+        var host = new HeadlessHost(frameTime: 1f / 30f, content: Kit.Tests.KitTestContent.Create());
         var owner = new SceneObject("Owner").AddComponent<RoutineOwner>();
         host.Step();
         return (host, owner);

@@ -11,7 +11,7 @@ public class PatternTests
     private static HeadlessHost Host(float frameTime = 1f / 30f)
     {
         Log.EchoToConsole = false;
-        return new HeadlessHost(frameTime: frameTime);
+        return new HeadlessHost(frameTime: frameTime, content: Kit.Tests.KitTestContent.Create());
     }
 
     private static PatternMovement Position(SceneObject obj, float duration, Vector3 end)

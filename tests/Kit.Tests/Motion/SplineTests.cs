@@ -10,7 +10,7 @@ public class SplineTests
     private static Spline NewSpline(params Vector3[] points)
     {
         Log.EchoToConsole = false;
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         var spline = new SceneObject("Spline").AddComponent<Spline>();
         if (points.Length > 0)
         {

@@ -19,7 +19,7 @@ public class TextWriterTests
         Log.EchoToConsole = false;
 
         // One step of 0.015 s per frame of 0.02 s keeps the reveal one step a frame.
-        var host = new HeadlessHost(frameTime: 0.02f);
+        var host = new HeadlessHost(frameTime: 0.02f, content: Kit.Tests.KitTestContent.Create());
         var obj = new SceneObject("Dialogue", isInterface: true);
         var text = obj.AddComponent<Text>();
         text.Content = "preset";

@@ -99,12 +99,12 @@ public sealed class PopUpRig : IDisposable
     public PopUpRig(bool withCanvas = true, Action<CoreInputInterface>? gate = null)
     {
         Log.EchoToConsole = false;
-        Host = new HeadlessHost();
-        Templates.Register(PLAIN, () => Build<TestPopUp>("Plain", false));
-        Templates.Register(OUTRO, () => Build<TestPopUp>("Outro", true));
-        Templates.Register(CHILD, () => Build<TestPopUpChild>("Child", false));
-        Templates.Register(STUBBORN, () => Build<StubbornPopUp>("Stubborn", false));
-        Templates.Register(INFO, BuildInfo);
+        Host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
+        World.Current.Templates.Register(PLAIN, () => Build<TestPopUp>("Plain", false));
+        World.Current.Templates.Register(OUTRO, () => Build<TestPopUp>("Outro", true));
+        World.Current.Templates.Register(CHILD, () => Build<TestPopUpChild>("Child", false));
+        World.Current.Templates.Register(STUBBORN, () => Build<StubbornPopUp>("Stubborn", false));
+        World.Current.Templates.Register(INFO, BuildInfo);
 
         var canvasObj = new SceneObject("Canvas", isInterface: true);
         Canvas = canvasObj.AddComponent<Canvas>();

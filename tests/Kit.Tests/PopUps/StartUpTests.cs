@@ -38,7 +38,7 @@ public sealed class StartUpTests : IDisposable
     public void StartUpBuildsTheCoreInterfaceAndTheGateSoPopUpsShowAndBlockThroughTheFacade()
     {
         PopUpServices.Install();
-        Templates.Register(PopUpRig.PLAIN, () =>
+        World.Current.Templates.Register(PopUpRig.PLAIN, () =>
         {
             var root = SceneObject.CreateDetached("Plain", isInterface: true);
             root.AddComponent<TestPopUp>();

@@ -261,14 +261,14 @@ public sealed class BootstrapTests : IDisposable
     {
         File.WriteAllText(Path.Combine(m_fixture.Folder, Debugger.LOG_FILE_NAME), "last run");
         File.WriteAllText(Path.Combine(m_fixture.Folder, Debugger.PREVIOUS_LOG_FILE_NAME), "run before last");
-        Templates.RegisterBytes(DebuggerSettingsScriptable.RESOURCE_PATH, () => System.Text.Encoding.UTF8.GetBytes("{\"m_debuggerSettings\":[{\"m_debugSystem\":27,\"m_isEnabled\":false}]}"));
+        World.Current.Templates.RegisterBytes(DebuggerSettingsScriptable.RESOURCE_PATH, () => System.Text.Encoding.UTF8.GetBytes("{\"m_debuggerSettings\":[{\"m_debugSystem\":27,\"m_isEnabled\":false}]}"));
         try
         {
             Boot();
         }
         finally
         {
-            Templates.RegisterBytes(DebuggerSettingsScriptable.RESOURCE_PATH, () => null);
+            World.Current.Templates.RegisterBytes(DebuggerSettingsScriptable.RESOURCE_PATH, () => null);
         }
 
         Assert.Equal("last run", File.ReadAllText(Path.Combine(m_fixture.Folder, Debugger.PREVIOUS_LOG_FILE_NAME)));

@@ -11,7 +11,7 @@ public sealed class SaveTestFixture : IDisposable
     {
         Log.EchoToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "cranedrop-save-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         Bootstrap.OpenStorage(Folder);
         Log.MessageLogged += OnLog;
     }
@@ -28,7 +28,7 @@ public sealed class SaveTestFixture : IDisposable
     public void Restart()
     {
         Host.World.Shutdown();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         AppInfo.DataPath = Folder;
         Log.MessageLogged += OnLog;
         Bootstrap.OpenStorage(Folder);

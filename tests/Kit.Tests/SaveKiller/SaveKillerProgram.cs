@@ -29,7 +29,7 @@ public static class SaveKillerProgram
         }
 
         Log.EchoToConsole = false;
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         Bootstrap.OpenStorage(args[1]);
         var store = new SaveDataManager();
         store.Initialise(new KillerBuckets());

@@ -15,7 +15,7 @@ internal sealed class StageRig : IDisposable
     public StageRig()
     {
         Log.EchoToConsole = false;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         SceneCatalog.SceneLoaded += (s, _) => Loaded.Add(s.Name);
         SceneCatalog.SceneUnloaded += s => Unloaded.Add(s.Name);
     }
@@ -24,16 +24,16 @@ internal sealed class StageRig : IDisposable
 
     /// <summary>A scene whose root has the given start and end points and end direction (local).</summary>
     public static void Chained(string name, Vector3 start, Vector3 end, Vector3? endForward = null) =>
-        SceneCatalog.Register(name, _ =>
+        World.Current.Scenes.Register(name, scene =>
         {
-            var root = new SceneObject(name + "Root").AddComponent<SceneRoot>();
+            var root = scene.CreateObject(name + "Root").AddComponent<SceneRoot>();
             root.SetStartPoint(start);
             root.SetEndPoint(end);
             root.SetEndPointForward(endForward ?? Vector3.UnitZ);
         });
 
     /// <summary>A scene with one object and no root.</summary>
-    public static void Plain(string name) => SceneCatalog.Register(name, _ => new SceneObject(name + "Thing").Tag = name);
+    public static void Plain(string name) => World.Current.Scenes.Register(name, scene => scene.CreateObject(name + "Thing").Tag = name);
 
     /// <summary>A handler whose designer values <paramref name="set"/> fills in before it starts.</summary>
     public static SceneHandler Handler(Action<SceneHandler> set)

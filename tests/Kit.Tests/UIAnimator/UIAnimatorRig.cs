@@ -15,7 +15,7 @@ internal sealed class UIAnimatorRig
 {
     public UIAnimatorRig(Action<BLUserInterface.UIAnimator>? beforeFirstFrame = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         Object = new SceneObject("Animated");
         Animator = Object.AddComponent<Animator>();
         Animator.Graph = BuildGraph();

@@ -39,14 +39,14 @@ public sealed class CameraSelectorTests : IDisposable
     {
         var a = Virtual("A", Vector3.Zero, 10);
         var b = Virtual("B", Vector3.One, 5);
-        Assert.Same(a, VirtualCamera.Highest());
+        Assert.Same(a, World.Current.VirtualCameras.Highest());
         b.Priority = 11;
-        Assert.Same(b, VirtualCamera.Highest());
+        Assert.Same(b, World.Current.VirtualCameras.Highest());
         var c = Virtual("C", Vector3.UnitX, 11);
-        Assert.Same(c, VirtualCamera.Highest());
+        Assert.Same(c, World.Current.VirtualCameras.Highest());
         c.SceneObject.SetSwitchedOn(false);
         b.Enabled = false;
-        Assert.Same(a, VirtualCamera.Highest());
+        Assert.Same(a, World.Current.VirtualCameras.Highest());
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class CloneTests : IDisposable
     public void TemplatesAreBuiltOnceAndNeverRun()
     {
         int builds = 0;
-        Templates.Register("Test/Thing", () =>
+        World.Current.Templates.Register("Test/Thing", () =>
         {
             builds++;
             var t = SceneObject.CreateDetached("Thing");

@@ -131,7 +131,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void SceneLoadTakesEffectOnTheNextFrame()
     {
-        SceneCatalog.Register("TestSceneA", s => new SceneObject("inA").AddComponent<Probe>().Label = "A");
+        World.Current.Scenes.Register("TestSceneA", s => new SceneObject("inA").AddComponent<Probe>().Label = "A");
         new SceneObject("old").AddComponent<Probe>().Label = "old";
         Probe.Journal.Clear();
 
@@ -149,7 +149,7 @@ public sealed class LifecycleTests : IDisposable
     public void ObjectKeptWhileItsSceneIsBuiltSwitchesOnAtOnce()
     {
         SceneObject? kept = null;
-        SceneCatalog.Register("TestSceneC", _ =>
+        World.Current.Scenes.Register("TestSceneC", _ =>
         {
             kept = new SceneObject("keptDuringBuild");
             kept.AddComponent<Probe>().Label = "k";
@@ -163,7 +163,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void KeptObjectsSurviveSingleLoads()
     {
-        SceneCatalog.Register("TestSceneB", _ => { });
+        World.Current.Scenes.Register("TestSceneB", _ => { });
         var kept = new SceneObject("kept");
         kept.KeepAcrossScenes();
         SceneCatalog.Load("TestSceneB");

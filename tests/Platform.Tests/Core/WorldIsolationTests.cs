@@ -38,13 +38,10 @@ public sealed class WorldIsolationTests
             threads[i] = new Thread(() => results[index] = Run(index, FRAMES, gate));
         }
 
-        // Started without this flow's context, as any thread of a host would be.
-        using (ExecutionContext.SuppressFlow())
+        // Started without passing this flow on, as any thread of a host is: each thread runs a world of its own.
+        foreach (var t in threads)
         {
-            foreach (var t in threads)
-            {
-                t.Start();
-            }
+            t.UnsafeStart();
         }
 
         foreach (var t in threads)

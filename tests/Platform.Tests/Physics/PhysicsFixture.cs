@@ -13,18 +13,24 @@ internal static class PhysicsFixture
     public static HeadlessHost NewHost()
     {
         Log.EchoToConsole = false;
-        DefineLayers();
-        return new HeadlessHost();
+        return new HeadlessHost(Content());
     }
 
-    /// <summary>The layers the physics tests use, defined the way content defines its own at start-up.</summary>
-    public static void DefineLayers()
+    /// <summary>Start-up content with the layers the physics tests use, defined the way content defines its own.</summary>
+    public static WorldContent Content()
     {
-        Layers.Define(UNSEEN, "Unseen", leftOutOfDefaultRayCasts: true);
-        Layers.Define(8, "Hook");
-        Layers.Define(9, "Hookable");
-        Layers.Define(10, "HookableShadow");
-        Layers.Define(11, "PieceWall");
+        var content = new WorldContent();
+        DefineLayers(content.Layers);
+        return content;
+    }
+
+    public static void DefineLayers(LayerTable layers)
+    {
+        layers.Define(UNSEEN, "Unseen", leftOutOfDefaultRayCasts: true);
+        layers.Define(8, "Hook");
+        layers.Define(9, "Hookable");
+        layers.Define(10, "HookableShadow");
+        layers.Define(11, "PieceWall");
     }
 
     /// <summary>A static floor whose top face is at y = 0.</summary>

@@ -12,7 +12,7 @@ public class QueryTests
     [Fact]
     public void Layers_have_their_names_and_masks()
     {
-        DefineLayers();
+        _ = NewHost();
         Assert.Equal(0, Layers.NumberOf("Default"));
         Assert.Equal(UNSEEN, Layers.NumberOf("Unseen"));
         Assert.Equal(8, Layers.NumberOf("Hook"));
@@ -37,8 +37,9 @@ public class QueryTests
     [InlineData(32, "Outside", false)]
     public void A_layer_keeps_its_first_definition(int number, string name, bool kept)
     {
-        DefineLayers();
-        Layers.Define(number, name);
+        var content = PhysicsFixture.Content();
+        content.Layers.Define(number, name);
+        _ = new Platform.Hosting.HeadlessHost(content);
         Assert.Equal(kept, Layers.NumberOf(name) == number);
         Assert.Equal(8, Layers.NumberOf("Hook"));
         Assert.Equal(~(1 << UNSEEN), Physics.DefaultRayCastLayers);

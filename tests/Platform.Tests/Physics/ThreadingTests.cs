@@ -10,6 +10,20 @@ using Physics = Platform.Physics.Physics;
 /// <summary>Threads are taken only when allowed and only once enough bodies are awake to pay for them.</summary>
 public class ThreadingTests
 {
+    [Fact]
+    public void The_shared_workers_carry_no_world_of_the_flow_that_first_steps_threaded()
+    {
+        var host = NewHost();
+        host.World.Physics.MultiThreaded = true;
+        host.World.Physics.ThreadsFromAwakeBodies = 0;
+        Box("Falling", new System.Numerics.Vector3(0f, 5f, 0f));
+        host.Run(3);
+
+        var seen = PhysicsSystem.WorldsSeenOnWorkers(64);
+        Assert.All(seen, Assert.Null);
+        host.World.Shutdown();
+    }
+
     [Theory]
     [InlineData(false, 0, false)]
     [InlineData(true, PhysicsSystem.DEFAULT_THREADS_FROM_AWAKE_BODIES, false)]

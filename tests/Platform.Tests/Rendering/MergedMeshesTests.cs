@@ -33,7 +33,7 @@ public sealed class MergedMeshesTests
         return (host, merged, pieces);
     }
 
-    private static MeshRenderer MergedRenderer() => Assert.Single(RenderRegistry.Renderers);
+    private static MeshRenderer MergedRenderer() => Assert.Single(World.Current.Rendering.Renderers);
 
     /// <summary>Triangles that cover something: a piece that left keeps its place in the mesh, folded onto one corner.</summary>
     private static int DrawnTriangles(Mesh mesh)
@@ -79,8 +79,8 @@ public sealed class MergedMeshesTests
         host.Step();
         Assert.True(pieces[1].Enabled);
         Assert.Equal(2, merged.MergedCount);
-        Assert.Equal(2, RenderRegistry.Renderers.Count);
-        var drawn = RenderRegistry.Renderers.Single(r => r != pieces[1]).Mesh!;
+        Assert.Equal(2, World.Current.Rendering.Renderers.Count);
+        var drawn = World.Current.Rendering.Renderers.Single(r => r != pieces[1]).Mesh!;
         Assert.Equal(2 * perPiece, DrawnTriangles(drawn));
         Assert.True(drawn.Version > versionBefore, "drawers must see that the merged mesh changed");
 
@@ -174,6 +174,6 @@ public sealed class MergedMeshesTests
         var second = withSheet.AddComponent<MergedMeshes>();
         host.Step();
         Assert.Equal(2, second.MergedCount);
-        Assert.Equal(MeshFaces.TwoSided, RenderRegistry.Renderers.Single(r => r.SceneObject.Name == "WithSheet_Merged0").Mesh!.Faces);
+        Assert.Equal(MeshFaces.TwoSided, World.Current.Rendering.Renderers.Single(r => r.SceneObject.Name == "WithSheet_Merged0").Mesh!.Faces);
     }
 }

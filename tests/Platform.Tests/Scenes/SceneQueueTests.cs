@@ -13,7 +13,7 @@ public sealed class SceneQueueTests : IDisposable
         m_host = new HeadlessHost();
         foreach (var name in new[] { "QA", "QB", "QC" })
         {
-            SceneCatalog.Register(name, _ => MakeRoot(name));
+            World.Current.Scenes.Register(name, _ => MakeRoot(name));
         }
 
         SceneCatalog.SceneLoaded += (s, _) => m_journal.Add("+" + s.Name);

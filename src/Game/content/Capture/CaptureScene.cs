@@ -23,14 +23,14 @@ public static class CaptureScene
 
     public static readonly Vector3 VIDEO_BOARD_POSITION = new(-8.5f, 0f, 3.5f);
 
-    public static void Register() => SceneCatalog.Register(NAME, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(NAME, Build);
 
     /// <summary>Reads the capture's data file; null (and an error in the log) when it cannot be used.</summary>
-    public static CaptureTuning? TryLoadTuning()
+    public static CaptureTuning? TryLoadTuning(World world)
     {
         try
         {
-            return CaptureTuning.Load();
+            return CaptureTuning.Load(world.ContentRoot);
         }
         catch (ContentFileException e)
         {
@@ -41,14 +41,14 @@ public static class CaptureScene
 
     private static void Build(Scene scene)
     {
-        var tuning = TryLoadTuning();
+        var tuning = TryLoadTuning(scene.World);
         if (tuning == null)
         {
             return;
         }
 
         var (canvas, _) = SiteBuilder.BuildStage(scene);
-        var site = new SceneObject("CaptureSite");
+        var site = scene.CreateObject("CaptureSite");
         var house = HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
 
         var rig = CraneModel.Build(site.Transform, SiteBuilder.CRANE_POSITION, CRANE_YAW);
@@ -75,7 +75,7 @@ public static class CaptureScene
         CaptureInterface.Build(canvas);
 
         // Last, so everything it gathers is already switched on when it starts.
-        var player = new SceneObject("CapturePlayer").AddComponent<CPIAnimationPlayer>();
+        var player = scene.CreateObject("CapturePlayer").AddComponent<CPIAnimationPlayer>();
         player.m_sceneObjects = [site];
         player.m_playStopTime = tuning.PlayStopTime;
     }

@@ -20,10 +20,15 @@ public sealed record CaptureTuning
     /// <summary>Seconds from the impact to the end of the sequence.</summary>
     public required float SettleSeconds { get; init; }
 
-    public static string PathOf => Path.Combine(AppContext.BaseDirectory, FILE);
+    /// <summary>The capture file in the content folder <paramref name="contentRoot"/>.</summary>
+    public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
-    public static CaptureTuning Load() => s_file.Get(PathOf, () => Check(ContentFile.Read(PathOf, FILE, CaptureTuningJson.Default.CaptureTuning), new ContentChecks(FILE)));
+    public static CaptureTuning Load(string contentRoot)
+    {
+        string path = PathIn(contentRoot);
+        return s_file.Get(path, () => Check(ContentFile.Read(path, FILE, CaptureTuningJson.Default.CaptureTuning), new ContentChecks(FILE)));
+    }
 
     public static CaptureTuning Parse(string text) => Check(ContentFile.Parse(text, FILE, CaptureTuningJson.Default.CaptureTuning), new ContentChecks(FILE));
 

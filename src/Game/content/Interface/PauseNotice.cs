@@ -16,9 +16,9 @@ public sealed class PauseNotice : Component
     private Action<bool>? m_onPause;
 
     /// <summary>Its own canvas above the screens and pop-ups, with the card switched off until a pause.</summary>
-    public static PauseNotice Build()
+    public static PauseNotice Build(Scene scene)
     {
-        var root = new SceneObject("PauseCanvas", isInterface: true);
+        var root = scene.CreateObject("PauseCanvas", isInterface: true);
         root.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         root.AddComponent<CanvasScaler>();
         var card = UiKit.Panel(root, "PausedCard", Palette.SLATE.WithAlpha(0.88f), ImageShape.RoundedRectangle);

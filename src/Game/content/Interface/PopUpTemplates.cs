@@ -10,11 +10,11 @@ public static class PopUpTemplates
     public const string INFO_TEXT = "Something went wrong.\nPlease try again later.";
     public const string FORCE_CONNECTION_TEXT = "Crane Drop needs a connection.\nPlease go online to carry on.";
 
-    public static void Register()
+    public static void Register(TemplateRegistry templates)
     {
-        Templates.Register(PopUpSettings.TEMPLATE_NAME, BuildSettings);
-        Templates.Register(INFO_PATH, BuildInfo);
-        Templates.Register(FORCE_CONNECTION_PATH, BuildForceConnection);
+        templates.Register(PopUpSettings.TEMPLATE_NAME, BuildSettings);
+        templates.Register(INFO_PATH, BuildInfo);
+        templates.Register(FORCE_CONNECTION_PATH, BuildForceConnection);
     }
 
     private static SceneObject BuildSettings()

@@ -18,7 +18,7 @@ public static class CameraRig
     /// <summary>Puts the main camera under a new camera director and adds the virtual cameras.</summary>
     public static CameraManager Build(Camera mainCamera, Transform hook)
     {
-        var director = new SceneObject("CameraDirector");
+        var director = mainCamera.SceneObject.Scene!.CreateObject("CameraDirector");
         mainCamera.Transform.SetParent(director.Transform, true);
         mainCamera.SceneObject.AddComponent<CameraSelector>().BlendTime = BLEND_TIME;
 
@@ -40,7 +40,7 @@ public static class CameraRig
 
     private static VirtualCamera Virtual(Transform parent, string name, Vector3 position, Vector3 target, float fov, int priority)
     {
-        var obj = new SceneObject(name);
+        var obj = parent.SceneObject.Scene!.CreateObject(name);
         obj.Transform.SetParent(parent, false);
         obj.Transform.Position = position;
         obj.Transform.Rotation = MathUtil.RotationFacing(target - position, Vector3.UnitY);

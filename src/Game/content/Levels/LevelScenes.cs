@@ -17,18 +17,18 @@ public static class LevelScenes
     /// <summary>Whether the level is a crane level with a data file of designer values.</summary>
     public static bool IsCraneLevel(string level) => level is LEVEL1 or LEVEL2;
 
-    public static void Register()
+    public static void Register(SceneRegistry scenes)
     {
-        SceneCatalog.Register(LEVEL1, scene => BuildLevel(scene, LEVEL1));
-        SceneCatalog.Register(LEVEL2, scene => BuildLevel(scene, LEVEL2));
+        scenes.Register(LEVEL1, scene => BuildLevel(scene, LEVEL1));
+        scenes.Register(LEVEL2, scene => BuildLevel(scene, LEVEL2));
     }
 
-    /// <summary>Reads a level's data file; null (and an error in the log) when it cannot be used.</summary>
-    public static LevelTuning? TryLoadTuning(string level)
+    /// <summary>Reads a level's data file from the world's content folder; null (and an error in the log) when it cannot be used.</summary>
+    public static LevelTuning? TryLoadTuning(World world, string level)
     {
         try
         {
-            return LevelTuning.Load(level);
+            return LevelTuning.Load(world.ContentRoot, level);
         }
         catch (ContentFileException e)
         {
@@ -39,7 +39,7 @@ public static class LevelScenes
 
     private static void BuildLevel(Scene scene, string level)
     {
-        var tuning = TryLoadTuning(level);
+        var tuning = TryLoadTuning(scene.World, level);
         if (tuning == null)
         {
             // No stage, no crane and no screens: nothing of a half level is shown.
@@ -47,12 +47,12 @@ public static class LevelScenes
         }
 
         var (canvas, camera) = SiteBuilder.BuildStage(scene);
-        PauseNotice.Build();
+        PauseNotice.Build(scene);
 
         // Start-up builds the core services, then switches on the game's roots below it.
         PopUpServices.Install();
         AudioServices.Install();
-        var holder = new SceneObject(nameof(Bootstrap));
+        var holder = scene.CreateObject(nameof(Bootstrap));
         var coreUI = CoreUIInterface.AddTo(holder, canvas);
         var audio = holder.AddComponent<AudioInterface>();
         audio.Build();
@@ -63,7 +63,7 @@ public static class LevelScenes
         bootstrap.m_audioInterface = audio;
         bootstrap.m_inputInterface = input;
 
-        var site = new SceneObject("Site");
+        var site = scene.CreateObject("Site");
         site.SetSwitchedOn(false);
         HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
         var hook = BuildCrane(site.Transform, camera, tuning);
@@ -89,7 +89,7 @@ public static class LevelScenes
         // The camera director stays on from the start: the view must be there before the site is switched on.
         CameraRig.Build(camera, hook);
 
-        var manager = new SceneObject("GameManager");
+        var manager = scene.CreateObject("GameManager");
         manager.SetSwitchedOn(false);
         manager.AddComponent<GameManager>().m_canvas = canvas;
         bootstrap.m_sceneExecutionOrder = new[] { site, manager };

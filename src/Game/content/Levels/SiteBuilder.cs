@@ -17,10 +17,9 @@ public static class SiteBuilder
     /// <summary>The camera, the light, the ground with its props, and the interface root.</summary>
     public static (Canvas Canvas, Camera Camera) BuildStage(Scene scene)
     {
-        _ = scene;
         SceneLighting.Ambient = new Color(0.50f, 0.54f, 0.62f);
 
-        var cameraObj = new SceneObject("Main Camera");
+        var cameraObj = scene.CreateObject("Main Camera");
         cameraObj.Transform.Position = CAMERA_POSITION;
         cameraObj.Transform.Rotation = MathUtil.RotationFacing(CAMERA_TARGET - CAMERA_POSITION, Vector3.UnitY);
         var camera = cameraObj.AddComponent<Camera>();
@@ -28,7 +27,7 @@ public static class SiteBuilder
         camera.FieldOfView = 58f;
         camera.Background = Palette.SKY;
 
-        var sun = new SceneObject("Sun");
+        var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathUtil.RotationFacing(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
@@ -36,17 +35,17 @@ public static class SiteBuilder
         light.ShadowArea = 46f;
         light.ShadowFocus = new Vector3(0f, 0f, 3f);
 
-        BuildGround();
+        BuildGround(scene);
 
-        var canvasObj = new SceneObject("Canvas", isInterface: true);
+        var canvasObj = scene.CreateObject("Canvas", isInterface: true);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
         return (canvas, camera);
     }
 
-    private static void BuildGround()
+    private static void BuildGround(Scene scene)
     {
-        var ground = new SceneObject("Ground");
+        var ground = scene.CreateObject("Ground");
         // The ground is a thick slab whose top is y = 0, so nothing falls through it.
         var groundCollider = ground.AddComponent<BoxCollider>();
         groundCollider.Center = new Vector3(0f, -1f, 0f);

@@ -16,8 +16,8 @@ public sealed record LevelTuning
     /// <summary>How a dropped object comes to rest; left out, the game's own values hold.</summary>
     public LandingTuning? Landing { get; init; }
 
-    /// <summary>The data file of a level beside the executable.</summary>
-    public static string PathFor(string level) => Path.Combine(AppContext.BaseDirectory, FOLDER, level + ".json");
+    /// <summary>The data file of a level in the content folder <paramref name="contentRoot"/>.</summary>
+    public static string PathFor(string contentRoot, string level) => Path.Combine(contentRoot, FOLDER, level + ".json");
 
     /// <summary>How messages name a level's data file.</summary>
     public static string FileNameFor(string level) => FOLDER + "/" + level + ".json";
@@ -26,9 +26,9 @@ public sealed record LevelTuning
     /// Reads and checks a level's data file, parsing it once for the start-up check and every load after it
     /// (again only when the file changes); any fault throws one <see cref="ContentFileException"/> naming the file and key.
     /// </summary>
-    public static LevelTuning Load(string level)
+    public static LevelTuning Load(string contentRoot, string level)
     {
-        string path = PathFor(level);
+        string path = PathFor(contentRoot, level);
         return s_files.Get(path, () => Read(path, FileNameFor(level)));
     }
 

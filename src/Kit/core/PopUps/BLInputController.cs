@@ -56,7 +56,7 @@ public sealed class BLInputController : Component, IInputGate
 
     protected override void OnFrame()
     {
-        var input = World.Current.Input;
+        var input = World.Input;
         for (int i = 0; i < m_maxFingerCount; i++)
         {
             m_mouseDownThisFrame[i] = input.WasPressed(i);

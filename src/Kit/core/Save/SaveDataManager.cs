@@ -22,9 +22,6 @@ public class SaveDataManager
     protected List<BucketBase> m_buckets = new();
     private HashSet<string>? m_wrongKindNames;
 
-    // Every store, also one a test or a tool builds alone, knows the kit's own saved records.
-    static SaveDataManager() => JsonRecords.AddTypes(SavedRecordsJson.Default);
-
     public IReadOnlyList<BucketBase> Buckets => m_buckets;
 
     public virtual bool WantsServerTransfer() => false;

@@ -53,7 +53,7 @@ public sealed class DebugMenuSwitch : Component
 
     protected override void OnFrame()
     {
-        if (!World.Current.Input.WasPressed(Key.F1))
+        if (!World.Input.WasPressed(Key.F1))
         {
             return;
         }

@@ -50,6 +50,6 @@ public class RankedPlayer : BaseBehaviour
         base.OnDestroy();
 
         // Never creates the ranking while the world shuts down.
-        World.Current.FindFirst<Ranking>()?.DeregisterElement(this);
+        World.FindFirst<Ranking>()?.DeregisterElement(this);
     }
 }

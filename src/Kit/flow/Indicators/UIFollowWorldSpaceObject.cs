@@ -22,7 +22,7 @@ public sealed class UIFollowWorldSpaceObject : Component
     protected override void OnStart()
     {
         // The screen stack's root canvas when there is one; else the canvas this element sits in.
-        m_canvas ??= World.Current.FindFirst<ScreenManager>()?.GetCanvas() ?? SceneObject.FindInParents<Canvas>();
+        m_canvas ??= World.FindFirst<ScreenManager>()?.GetCanvas() ?? SceneObject.FindInParents<Canvas>();
         Place();
     }
 

@@ -26,7 +26,7 @@ public class KillMePlease : Component
     }
 
     // The countdown belongs to the global runner, so switching the object off does not cancel it.
-    private void Schedule() => World.Current.Routines.Start(null, DestroyLater(SceneObject, m_killTime));
+    private void Schedule() => World.Routines.Start(null, DestroyLater(SceneObject, m_killTime));
 
     private static IEnumerator DestroyLater(SceneObject target, float seconds)
     {
