@@ -78,6 +78,7 @@ public sealed class RunRecorder : IDisposable
             ["screens"] = new JsonArray(m_screens.Select(s => (JsonNode)s).ToArray()),
             ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
             ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
+            ["hashSeedPinned"] = Platform.Physics.RepeatableRuns.HashSeedPinned,
             ["frameTimeMs"] = Summary(m_frameTimes),
             ["engineMs"] = Summary(m_engineTimes),
         };

@@ -6,7 +6,8 @@ namespace Game.Tests.Automation;
 /// <summary>
 /// The same script, level and size give the same report every time: screens, events with their frames, errors
 /// and stats. Only the timing figures may differ. A wreck is the hard case: a contact solved in another order
-/// scatters the heap differently and changes how many chunks come loose.
+/// scatters the heap differently and changes how many chunks come loose. Across processes that rests on the
+/// executable pinning the hash seed, so those runs start the built executable and its report must say it took.
 /// </summary>
 public sealed class RepeatableRunTests : IDisposable
 {
@@ -36,6 +37,8 @@ public sealed class RepeatableRunTests : IDisposable
             AssertWrecked(first);
         }
 
+        // Called in from a test host, the launcher leaves the seed alone: hash sets were filled before it ran.
+        Assert.False(Pinned(first), "the seed was pinned in a process the game does not own");
         Assert.Equal(first, second);
     }
 
@@ -44,8 +47,11 @@ public sealed class RepeatableRunTests : IDisposable
     {
         var runs = await Task.WhenAll(RunProcess("roof-on-wall.json", "Level1", "p"), RunProcess("roof-on-wall.json", "Level1", "q"));
         AssertWrecked(runs[0]);
+        Assert.True(Pinned(runs[0]) && Pinned(runs[1]), "the executable ran without its hash seed pinned");
         Assert.Equal(runs[0], runs[1]);
     }
+
+    private static bool Pinned(string outcome) => JsonNode.Parse(outcome)!["hashSeedPinned"]!.GetValue<bool>();
 
     private static void AssertWrecked(string outcome)
     {
@@ -56,7 +62,7 @@ public sealed class RepeatableRunTests : IDisposable
     private string[] Args(string demo, string level, string tag) =>
     [
         "--headless", "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        "--level", level, "--script", Path.Combine(DemoFolder(), demo),
+        "--level", level, "--script", RepoFiles.Demo(demo),
         "--data-dir", Path.Combine(m_dir, "data-" + tag), "--report", ReportPath(tag),
     ];
 
@@ -70,11 +76,9 @@ public sealed class RepeatableRunTests : IDisposable
 
     private async Task<string> RunProcess(string demo, string level, string tag)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "CraneDrop.exe" : "CraneDrop"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = RepoFiles.GameProcess();
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         foreach (var a in Args(demo, level, tag))
         {
             start.ArgumentList.Add(a);
@@ -98,19 +102,5 @@ public sealed class RepeatableRunTests : IDisposable
         }
 
         return root.ToJsonString();
-    }
-
-    private static string DemoFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var demos = Path.Combine(dir.FullName, "demos");
-            if (Directory.Exists(demos))
-            {
-                return demos;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no demos folder above " + AppContext.BaseDirectory);
     }
 }
