@@ -114,8 +114,8 @@ public sealed class GameLaunch : LaunchHooks
     public override void Finish(World world)
     {
         m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
-        // The capture scene has no screens, so there may be no screen manager to ask.
-        m_gameOverLine = (ScreenManager.Instance?.GetCurrentScreen() as GameOverScreen)?.m_causeText?.Content;
+        // This runs after the quit notice, when no manager is made any more; the capture scene has no screens.
+        m_gameOverLine = (ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen() as GameOverScreen)?.m_causeText?.Content;
     }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)

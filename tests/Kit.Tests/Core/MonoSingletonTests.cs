@@ -58,8 +58,27 @@ public sealed class MonoSingletonTests : IDisposable
         var existing = CoroutineHelper.Instance;
         AppInfo.RaiseQuit();
         Assert.Same(existing, CoroutineHelper.Instance);
-        Assert.Null(CountingManager.Instance);
+        Assert.Same(existing, CoroutineHelper.InstanceUnlessQuitting);
+
+        // Code that may run during the quit probes; the plain accessor says which manager it cannot make.
+        Assert.Null(CountingManager.InstanceUnlessQuitting);
+        var refused = Assert.Throws<InvalidOperationException>(() => CountingManager.Instance);
+        Assert.StartsWith(typeof(CountingManager).FullName + ".Instance: the application is quitting", refused.Message, StringComparison.Ordinal);
+        Assert.Null(m_host.World.FindFirst<CountingManager>());
         Assert.Equal(0, CountingManager.InitCount);
+    }
+
+    [Fact]
+    public void TheProbingAccessorFindsOrCreatesLikeThePlainOneUntilTheQuit()
+    {
+        var placed = new SceneObject("placed").AddComponent<CountingManager>();
+        Assert.Same(placed, CountingManager.InstanceUnlessQuitting);
+        SceneObject.DestroyNow(placed);
+        var created = CountingManager.InstanceUnlessQuitting;
+        Assert.NotNull(created);
+        Assert.NotSame(placed, created);
+        Assert.Same(created, CountingManager.Instance);
+        Assert.True(CountingManager.isTemporaryInstance);
     }
 
     private static readonly string[] s_cancelledInOrder = new[] { "a", "b" };

@@ -106,6 +106,7 @@ public sealed class BuiltInPagesTests : IDisposable
             rig.Host.World.Shutdown();
             Host = new Platform.Hosting.HeadlessHost();
             Bootstrap.OpenStorage(rig.Folder);
+            KitServices.Install();
             Bootstrap.Place(new RestartData());
             DebugMenuCreatorTool.CreateDebugMenu();
             Host.Run(6);

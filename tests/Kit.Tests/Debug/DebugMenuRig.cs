@@ -17,6 +17,7 @@ public sealed class DebugMenuRig : IDisposable
     {
         if (boot)
         {
+            KitServices.Install();
             Bootstrap.Place(new RigSaveData());
         }
 

@@ -129,6 +129,11 @@ public sealed class EconomyRig : IDisposable
         RealTime.SetFixedUnixSeconds(START_SECONDS);
         NumberFormats.UseDeviceCulture(System.Globalization.CultureInfo.GetCultureInfo("en-US"));
         PopUpServices.Install();
+
+        // The rig's recording audio is the audio manager; a test that counts vibrations installs its own haptics.
+        Audio = new EconomyAudio();
+        CoreServiceBuilders.Audio = _ => Audio;
+        CoreServiceBuilders.Haptics = (_, _) => null;
         World.Current.Templates.Register(OfflineEarningsPopUp.TEMPLATE_NAME, BuildOffline);
         World.Current.Templates.Register(PopupClearInterstitial.TEMPLATE_NAME, BuildBlocker);
 
@@ -141,8 +146,6 @@ public sealed class EconomyRig : IDisposable
         bootstrap.m_saveDataInterface = new EconomySaveInterface();
         bootstrap.m_coreUIInterface = provider;
         holder.SetSwitchedOn(true);
-        Audio = new EconomyAudio();
-        Dedozozo.InitialiseAudioDedozozo(Audio);
         host.Step();
         return host;
     }

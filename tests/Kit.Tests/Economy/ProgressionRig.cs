@@ -161,6 +161,11 @@ public sealed class ProgressionRig : IDisposable
     private void Boot()
     {
         PopUpServices.Install();
+
+        // The rig's recording audio is the audio manager; nothing here vibrates.
+        Audio = new ProgressionAudio();
+        CoreServiceBuilders.Audio = _ => Audio;
+        CoreServiceBuilders.Haptics = (_, _) => null;
         Log.MessageLogged += OnLog;
         var canvasObj = new SceneObject("Canvas", isInterface: true);
         Canvas = canvasObj.AddComponent<Canvas>();
@@ -172,8 +177,6 @@ public sealed class ProgressionRig : IDisposable
         bootstrap.m_saveDataInterface = holder.AddComponent<ProgressionSaveData>();
         bootstrap.m_coreUIInterface = coreUI;
         holder.SetSwitchedOn(true);
-        Audio = new ProgressionAudio();
-        Dedozozo.InitialiseAudioDedozozo(Audio);
         Host.Step();
     }
 

@@ -37,7 +37,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void StartUpBuildsTheCoreInterfaceAndTheGateSoPopUpsShowAndBlockThroughTheFacade()
     {
-        PopUpServices.Install();
+        KitServices.Install();
         World.Current.Templates.Register(PopUpRig.PLAIN, () =>
         {
             var root = SceneObject.CreateDetached("Plain", isInterface: true);

@@ -1,3 +1,4 @@
+using BLAudio;
 using BLCore;
 using BLDebug;
 using Platform;
@@ -18,7 +19,11 @@ public sealed class BootstrapTests : IDisposable
         m_fixture.Dispose();
     }
 
-    private static Bootstrap Boot() => Bootstrap.Place(new TestSaveDataInterface());
+    private static Bootstrap Boot()
+    {
+        KitServices.Install();
+        return Bootstrap.Place(new TestSaveDataInterface());
+    }
 
     [Fact]
     public void FirstStartRecordsTheInstallAndTheSecondStartCountsTwoBoots()
@@ -149,6 +154,54 @@ public sealed class BootstrapTests : IDisposable
         Assert.NotNull(SceneObject.Find(AssertManager.OBJECT_NAME));
         Assert.Null(SceneObject.Find(Bootstrap.INPUT_CONTROLLER_OBJECT_NAME)); // no input provider, no gate
         Assert.False(Dedozozo.Core!.GetMouseButtonDown(0));
+    }
+
+    private const string NEEDS = "Start-up stopped: it needs ";
+    private const string BEFORE_THE_FIRST_SCENE = " before the first scene loads.";
+
+    /// <summary>Each case installs part of the services, says whether the scene has an input provider, and names the line start-up logs.</summary>
+    private static readonly Dictionary<string, (Action Install, bool InputProvider, string Line)> s_missingServices = new()
+    {
+        ["nothing installed"] = (() => { }, false, NEEDS + "the core interface, the audio manager and the haptics manager, which are not installed; call PopUpServices.Install() and AudioServices.Install()" + BEFORE_THE_FIRST_SCENE),
+        ["no pop-up services, with an input provider"] = (AudioServices.Install, true, NEEDS + "the core interface and the input gate, which are not installed; call PopUpServices.Install()" + BEFORE_THE_FIRST_SCENE),
+        ["no audio services"] = (PopUpServices.Install, false, NEEDS + "the audio manager and the haptics manager, which are not installed; call AudioServices.Install()" + BEFORE_THE_FIRST_SCENE),
+        ["no input gate builder"] = (() => { KitServices.Install(); CoreServiceBuilders.InputGate = null; }, true, NEEDS + "the input gate, which is not installed; call PopUpServices.Install()" + BEFORE_THE_FIRST_SCENE),
+        ["no haptics builder"] = (() => { KitServices.Install(); CoreServiceBuilders.Haptics = null; }, false, NEEDS + "the haptics manager, which is not installed; call AudioServices.Install()" + BEFORE_THE_FIRST_SCENE),
+    };
+
+    public static TheoryData<string> MissingServices() => new(s_missingServices.Keys);
+
+    [Theory]
+    [MemberData(nameof(MissingServices))]
+    public void AServiceNotInstalledStopsStartUpWithOneLineNamingIt(string what)
+    {
+        var (install, inputProvider, line) = s_missingServices[what];
+        var errors = new List<string>();
+        Log.MessageLogged += (text, _, type) =>
+        {
+            if (type == LogType.Error)
+            {
+                errors.Add(text);
+            }
+        };
+        install();
+        var root = new SceneObject("GameRoot");
+        root.SetSwitchedOn(false);
+
+        var holder = new SceneObject(nameof(Bootstrap));
+        holder.SetSwitchedOn(false);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = new TestSaveDataInterface();
+        bootstrap.m_inputInterface = inputProvider ? new SceneObject("Providers").AddComponent<CoreInputInterface>() : null;
+        bootstrap.m_sceneExecutionOrder = new[] { root };
+        holder.SetSwitchedOn(true);
+
+        Assert.Equal(new[] { line }, errors);
+        Assert.False(root.IsSwitchedOn);
+        Assert.Null(Bootstrap.Instance);
+        Assert.Null(bootstrap.SaveDataManager);
+        Assert.Null(Dedozozo.Core);
+        Assert.True(m_fixture.Host.World.QuitRequested); // the host stops after this frame
     }
 
     private static readonly string[] s_pauseAndQuitOrder = new[] { "high True saved=False", "low True saved=True", "high False saved=False", "low False saved=False", "high quit best=-1", "low quit best=1" };

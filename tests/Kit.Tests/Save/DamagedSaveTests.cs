@@ -102,6 +102,26 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(0, store.GetInt("best_score", null, 0));
     }
 
+    /// <summary>A saved table whose two lists disagree keeps the pairs before the fault and says once where it stops.</summary>
+    [Theory]
+    [InlineData("{\"key\":[\"a\",\"b\",\"a\"],\"value\":[1,2,3]}", "a=1 b=2", "stops at entry 2, the key 'a' again; the 2 entries before it are used.")]
+    [InlineData("{\"key\":[\"a\",\"b\"],\"value\":[1]}", "a=1", "stops at entry 1, a key without a value; the entry before it is used.")]
+    [InlineData("{\"key\":[null,\"b\"],\"value\":[1,2]}", "", "stops at entry 0, a missing key; it reads as an empty table.")]
+    [InlineData("{\"key\":[\"a\"],\"value\":null}", "", "stops at entry 0, a key without a value; it reads as an empty table.")]
+    public void ADamagedSavedTableKeepsThePairsBeforeTheFaultAndSaysWhereOnce(string text, string pairs, string told)
+    {
+        var store = SaveTestFixture.NewStore();
+        store.SetString("cosmetic_map", null, text);
+        store.Save();
+        m_fixture.Restart();
+
+        var again = SaveTestFixture.NewStore();
+        var read = again.GetDictionary<string, int>("cosmetic_map", null);
+        Assert.Equal(read, again.GetDictionary<string, int>("cosmetic_map", null));
+        Assert.Equal(pairs, string.Join(" ", read.Select(p => p.Key + "=" + p.Value)));
+        Assert.Equal(new[] { "Save data: the table in 'cosmetic_map' (" + TestGameplayBucket.BUCKET_KEY + ") " + told }, m_fixture.Warnings);
+    }
+
     /// <summary>A value of another kind than the one read gives the default and says so once per name.</summary>
     [Fact]
     public void AValueOfTheWrongKindGivesTheDefaultWithOneWarning()
@@ -130,6 +150,7 @@ public sealed class DamagedSaveTests : IDisposable
     {
         File.WriteAllText(m_fixture.PreferencesPath, fileText);
         m_fixture.Restart();
+        KitServices.Install();
         var bootstrap = Bootstrap.Place(null);
         Assert.NotNull(bootstrap.SaveDataManager);
         Assert.Equal(1, Brenlo.GetInt(BucketUseStats.STATS_BOOT_COUNT, 0));

@@ -31,6 +31,17 @@ public sealed partial class SavedRecordsTests : IDisposable
         public int value;
     }
 
+    /// <summary>A record that can refer back to itself, which the serialiser refuses to write.</summary>
+    public sealed class Link
+    {
+        public Link? next;
+    }
+
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(SavedList<Link>))]
+    [JsonSerializable(typeof(SavedDictionary<string, Link>))]
+    internal sealed partial class LinkJson : JsonSerializerContext;
+
     [JsonSourceGenerationOptions(IncludeFields = true)]
     [JsonSerializable(typeof(SavedList<Bolt>))]
     [JsonSerializable(typeof(SavedDictionary<string, Bolt>))]
@@ -112,5 +123,35 @@ public sealed partial class SavedRecordsTests : IDisposable
         Assert.All(m_fixture.Warnings, w => Assert.Contains("SavedRecordsTests+Unlisted", w, StringComparison.Ordinal));
         Assert.Contains("BLCore.SavedList<Kit.Tests.Save.SavedRecordsTests+Unlisted>", m_fixture.Warnings[0], StringComparison.Ordinal);
         Assert.Contains("BLCore.SavedDictionary<System.String, Kit.Tests.Save.SavedRecordsTests+Unlisted>", m_fixture.Warnings[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARecordThatCannotBeWrittenIsLoggedWithItsNameAndKeepsWhatWasSaved()
+    {
+        JsonRecords.AddTypes(LinkJson.Default);
+        var errors = new List<string>();
+        Log.MessageLogged += (text, _, type) =>
+        {
+            if (type == LogType.Error)
+            {
+                errors.Add(text);
+            }
+        };
+        var store = SaveTestFixture.NewStore();
+        store.SetList(KEY, null, new List<string> { "kept" });
+        store.SetDictionary("cosmetic_map", null, new Dictionary<string, int> { ["a"] = 1 });
+
+        var loop = new Link();
+        loop.next = loop;
+        store.SetList(KEY, null, new List<Link> { loop });
+        store.SetDictionary("cosmetic_map", "crane", new Dictionary<string, Link> { ["a"] = loop });
+
+        Assert.Equal("{\"savedList\":[\"kept\"]}", store.GetString(KEY, null, null));
+        Assert.Null(store.GetString("cosmetic_map", "crane", null));
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("Save data: the list for '" + KEY + "' (" + TestGameplayBucket.BUCKET_KEY + ") cannot be written (", errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("Save data: the table for 'cosmetic_mapcrane' (" + TestGameplayBucket.BUCKET_KEY + ") cannot be written (", errors[1], StringComparison.Ordinal);
+        Assert.All(errors, e => Assert.Contains("depth", e, StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.EndsWith("); what was saved before stays.", e, StringComparison.Ordinal));
     }
 }

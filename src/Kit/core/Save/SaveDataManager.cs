@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Platform;
 
 namespace BLCore;
@@ -21,6 +22,7 @@ public class SaveDataManager
     protected Dictionary<string, BucketBase> m_storageKeyBucketDict = new(StringComparer.Ordinal);
     protected List<BucketBase> m_buckets = new();
     private HashSet<string>? m_wrongKindNames;
+    private HashSet<string>? m_toldDamage;
 
     public IReadOnlyList<BucketBase> Buckets => m_buckets;
 
@@ -212,11 +214,10 @@ public class SaveDataManager
                 }
             }
         }
-#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
-        catch (Exception)
-#pragma warning restore CA1031
+        catch (NotSupportedException e)
         {
-            // A list that cannot be read is an empty list, never an error for the caller.
+            // Text that is no such list reads as none already; this is a record the serialiser cannot build.
+            WarnOnce("Save data: " + Where(key, subKey) + " cannot be read as a list (" + Describe(e) + "); an empty list is used.");
         }
 
         return list;
@@ -228,11 +229,10 @@ public class SaveDataManager
         {
             StoreJson(key, subKey, JsonRecords.ToJson(new SavedList<T> { savedList = list ?? new List<T>() }));
         }
-#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
-        catch (Exception)
-#pragma warning restore CA1031
+        catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
         {
-            // Nothing is stored when the list cannot be written.
+            // A record the serialiser cannot write, or one nested too deep (one that refers back to itself): what was saved stays.
+            Log.Error("Save data: the list for " + Where(key, subKey) + " cannot be written (" + Describe(e) + "); what was saved before stays.");
         }
     }
 
@@ -248,18 +248,14 @@ public class SaveDataManager
                 var saved = JsonRecords.FromJson<SavedDictionary<TKey, TValue>>(text);
                 if (saved?.key != null)
                 {
-                    for (int i = 0; i < saved.key.Count; i++)
-                    {
-                        dictionary.Add(saved.key[i], saved.value[i]);
-                    }
+                    ReadPairs(key, subKey, saved, dictionary);
                 }
             }
         }
-#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
-        catch (Exception)
-#pragma warning restore CA1031
+        catch (NotSupportedException e)
         {
-            // What was read before the fault is kept.
+            // Text that is no such table reads as none already; this is a record the serialiser cannot build.
+            WarnOnce("Save data: " + Where(key, subKey) + " cannot be read as a table (" + Describe(e) + "); an empty table is used.");
         }
 
         return dictionary;
@@ -282,11 +278,63 @@ public class SaveDataManager
 
             StoreJson(key, subKey, JsonRecords.ToJson(saved));
         }
-#pragma warning disable CA1031 // Bad saved text, or a record the serialiser cannot take, must never reach the caller.
-        catch (Exception)
-#pragma warning restore CA1031
+        catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
         {
-            // Nothing is stored when the dictionary cannot be written.
+            // A record the serialiser cannot write, or one nested too deep (one that refers back to itself): what was saved stays.
+            Log.Error("Save data: the table for " + Where(key, subKey) + " cannot be written (" + Describe(e) + "); what was saved before stays.");
+        }
+    }
+
+    /// <summary>
+    /// The saved table's pairs in order, up to the first that cannot be one: a key without a value, or a key
+    /// that is missing or repeated. What was read before it is kept, and the damage is told once.
+    /// </summary>
+    private void ReadPairs<TKey, TValue>(string key, string? subKey, SavedDictionary<TKey, TValue> saved, Dictionary<TKey, TValue> dictionary)
+        where TKey : notnull
+    {
+        int values = saved.value?.Count ?? 0;
+        for (int i = 0; i < saved.key.Count; i++)
+        {
+            string? fault = null;
+            if (i >= values)
+            {
+                fault = "a key without a value";
+            }
+            else if (saved.key[i] is not { } name)
+            {
+                fault = "a missing key";
+            }
+            else if (!dictionary.TryAdd(name, saved.value![i]))
+            {
+                fault = "the key '" + name + "' again";
+            }
+
+            if (fault != null)
+            {
+                string kept = i switch
+                {
+                    0 => "it reads as an empty table.",
+                    1 => "the entry before it is used.",
+                    _ => "the " + i + " entries before it are used.",
+                };
+                WarnOnce("Save data: the table in " + Where(key, subKey) + " stops at entry " + i + ", " + fault + "; " + kept);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The stored name and the bucket that keeps it, for the log.</summary>
+    private string Where(string key, string? subKey) =>
+        "'" + StoredName(key, subKey) + "' (" + (GetBucketForKey(key)?.GetBucketKey() ?? "no bucket") + ")";
+
+    private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message.ReplaceLineEndings(" ");
+
+    /// <summary>A warning about damaged saved text, once per store: the same text is read again and again.</summary>
+    private void WarnOnce(string line)
+    {
+        if ((m_toldDamage ??= new HashSet<string>(StringComparer.Ordinal)).Add(line))
+        {
+            Log.Warning(line);
         }
     }
 

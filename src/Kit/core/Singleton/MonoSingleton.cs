@@ -21,8 +21,18 @@ public abstract class MonoSingleton<[System.Diagnostics.CodeAnalysis.Dynamically
     /// <summary>True when the accessor had to create the instance itself.</summary>
     public static bool isTemporaryInstance => s_state.Value.m_isTemporaryInstance;
 
-    /// <summary>The one instance; none only while the application quits and no instance exists.</summary>
-    public static T Instance
+    /// <summary>
+    /// The one instance, found or created on first use. Once the application quits nothing is created any
+    /// more, so asking then for an instance that does not exist throws; code that may run during the quit
+    /// asks <see cref="InstanceUnlessQuitting"/> instead.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The application is quitting and no instance exists.</exception>
+    public static T Instance => InstanceUnlessQuitting
+        ?? throw new InvalidOperationException(
+            typeof(T).FullName + ".Instance: the application is quitting and no instance exists, so none is made; code that may run during the quit reads InstanceUnlessQuitting and handles none.");
+
+    /// <summary>The one instance, found or created on first use; none once the application quits and none exists.</summary>
+    public static T? InstanceUnlessQuitting
     {
         get
         {
@@ -35,7 +45,7 @@ public abstract class MonoSingleton<[System.Diagnostics.CodeAnalysis.Dynamically
             // A class whose instance never heard the quit notice must not be created during the quit either.
             if (state.m_isQuitting.quitting || AppInfo.IsQuitting)
             {
-                return null!;
+                return null;
             }
 
             var found = World.Current.FindFirst<T>();

@@ -34,7 +34,8 @@ public static class WebImage
     {
         var pending = new Pending(cancelKey, failedCallback);
         s_pending.Value.Add(pending);
-        CoroutineHelper.Instance?.Run(FailNextFrame(pending));
+        // During the quit no runner is made: a request that finds none stays pending until it is cancelled.
+        CoroutineHelper.InstanceUnlessQuitting?.Run(FailNextFrame(pending));
     }
 
     public static void CancelRequest(string key)

@@ -9,12 +9,21 @@ namespace BLCore;
 /// them on with the save in the middle. A later one (another level loaded) switches on its own scene's roots
 /// and removes its object.
 /// </summary>
-/// <remarks>Configure the fields on an inactive object, then activate it: creation runs the start-up.</remarks>
+/// <remarks>
+/// Configure the fields on an inactive object, then activate it: creation runs the start-up. The core
+/// interface, input gate, audio and haptics come from other kit parts, which must be installed in the world
+/// first (<see cref="PopUpServices.Install"/>, <c>AudioServices.Install()</c>); when one is missing, start-up
+/// logs one error line naming it, builds nothing, leaves the game's roots off and asks the host to quit.
+/// </remarks>
 public class Bootstrap : Component
 {
     public const string PERMISSIONS_ASKED = "permissions_asked";
     public const string INPUT_CONTROLLER_OBJECT_NAME = "BLInputController";
     public const string HAPTICS_OBJECT_NAME = "Haptics";
+
+    // The calls that plug the other kit parts' services into start-up, as the missing-service line names them.
+    private const string POP_UP_SERVICES_INSTALL = "PopUpServices.Install()";
+    private const string AUDIO_SERVICES_INSTALL = "AudioServices.Install()";
 
     private static readonly PerWorldValue<Bootstrap?> s_instance = new();
 
@@ -86,11 +95,21 @@ public class Bootstrap : Component
             return;
         }
 
-        s_instance.Value = this;
-        SceneObject.KeepAcrossScenes();
-
         Step("debugger");
         Debugger.Init(typeof(SharedSystems.Systems));
+
+        // A service whose kit part was never installed would leave the game running without it: stop here,
+        // before anything is built or the game's roots start, and say what is missing.
+        string? missing = DescribeMissingServices();
+        if (missing != null)
+        {
+            Log.Error(missing);
+            World.Current.RequestQuit();
+            return;
+        }
+
+        s_instance.Value = this;
+        SceneObject.KeepAcrossScenes();
 
         Step("save data");
         m_saveDataManager = new SaveDataManager();
@@ -109,15 +128,15 @@ public class Bootstrap : Component
         var deviceSettings = CreateBesideMe(DeviceSettingsManager.OBJECT_NAME);
         m_deviceSettingsManager = deviceSettings.AddComponent<DeviceSettingsManager>();
 
-        // Core interface and input gate come from the interface kit; their steps are skipped until it plugs in.
+        // The builders of the core interface and onwards were checked above.
         Step("core interface");
-        m_coreUI = CoreServiceBuilders.CoreUI?.Invoke(this);
+        m_coreUI = CoreServiceBuilders.CoreUI!(this);
 
         if (m_inputInterface != null)
         {
             Step("input gate");
             var gate = new SceneObject(INPUT_CONTROLLER_OBJECT_NAME);
-            m_inputController = CoreServiceBuilders.InputGate?.Invoke(this, gate);
+            m_inputController = CoreServiceBuilders.InputGate!(this, gate);
             gate.KeepAcrossScenes();
         }
 
@@ -137,21 +156,18 @@ public class Bootstrap : Component
         Dedozozo.InitialiseRatingDedozozo();
 
         Step("audio");
-        m_audioManager = CoreServiceBuilders.Audio?.Invoke(this);
+        m_audioManager = CoreServiceBuilders.Audio!(this);
         if (m_audioManager != null)
         {
             Dedozozo.InitialiseAudioDedozozo(m_audioManager);
         }
 
         Step("haptics");
-        if (CoreServiceBuilders.Haptics != null)
+        var haptics = CreateBesideMe(HAPTICS_OBJECT_NAME);
+        m_hapticsManager = CoreServiceBuilders.Haptics!(this, haptics);
+        if (m_hapticsManager != null)
         {
-            var haptics = CreateBesideMe(HAPTICS_OBJECT_NAME);
-            m_hapticsManager = CoreServiceBuilders.Haptics(this, haptics);
-            if (m_hapticsManager != null)
-            {
-                Dedozozo.InitialiseHapticsDedozozo(m_hapticsManager);
-            }
+            Dedozozo.InitialiseHapticsDedozozo(m_hapticsManager);
         }
 
         AppInfo.PauseChanged += OnApplicationPause;
@@ -222,6 +238,44 @@ public class Bootstrap : Component
         Log.Message("Low memory notice: releasing unused memory.");
         GC.Collect();
     }
+
+    /// <summary>
+    /// One line naming the services this start-up builds through other kit parts but cannot, because their
+    /// builders were not installed in this world, and the calls that install them; null when none is missing.
+    /// </summary>
+    private string? DescribeMissingServices()
+    {
+        var missing = new List<string>();
+        var installs = new List<string>();
+        void Need(bool installed, string service, string install)
+        {
+            if (installed)
+            {
+                return;
+            }
+
+            missing.Add(service);
+            if (!installs.Contains(install))
+            {
+                installs.Add(install);
+            }
+        }
+
+        Need(CoreServiceBuilders.CoreUI != null, "the core interface", POP_UP_SERVICES_INSTALL);
+        Need(m_inputInterface == null || CoreServiceBuilders.InputGate != null, "the input gate", POP_UP_SERVICES_INSTALL);
+        Need(CoreServiceBuilders.Audio != null, "the audio manager", AUDIO_SERVICES_INSTALL);
+        Need(CoreServiceBuilders.Haptics != null, "the haptics manager", AUDIO_SERVICES_INSTALL);
+        if (missing.Count == 0)
+        {
+            return null;
+        }
+
+        return "Start-up stopped: it needs " + JoinWithAnd(missing) + (missing.Count == 1 ? ", which is" : ", which are")
+            + " not installed; call " + JoinWithAnd(installs) + " before the first scene loads.";
+    }
+
+    private static string JoinWithAnd(List<string> items) =>
+        items.Count == 1 ? items[0] : string.Join(", ", items.Take(items.Count - 1)) + " and " + items[^1];
 
     private void ActivateSceneExecutionOrder()
     {

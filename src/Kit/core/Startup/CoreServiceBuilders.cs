@@ -4,8 +4,9 @@ namespace BLCore;
 
 /// <summary>
 /// Where the services that live in other kit parts plug into start-up. Each builder is set once per world by
-/// the part that provides the service; while one is missing, its step is skipped and the facade answers
-/// with defaults for it.
+/// the part that provides the service (<c>PopUpServices.Install()</c>, <c>AudioServices.Install()</c>); a
+/// <see cref="Bootstrap"/> that needs one that is missing logs one line naming it, starts nothing and asks
+/// the host to quit.
 /// </summary>
 public static class CoreServiceBuilders
 {
