@@ -17,7 +17,7 @@ public sealed class RunRecorder : IDisposable
     private readonly List<double> m_engineTimes = new();
     private readonly List<double> m_frameIntervals = new();
     private long m_lastFrameEnd;
-    private readonly Log.MessageDelegate m_onLog;
+    private readonly Log.MessageHandler m_onLog;
     private World? m_world;
 
     // Nothing here is sized by the frame count asked for: a run of any length starts at once and grows as it goes.

@@ -142,10 +142,10 @@ public sealed partial class World
     public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>Raised once when the world shuts down, before its systems stop (open files close here).</summary>
-    public event Action<World>? ShutDown;
+    public event Action<World>? ShuttingDown;
 
     /// <summary>Raised for every log line logged while this world is current.</summary>
-    public event Log.MessageDelegate? MessageLogged;
+    public event Log.MessageHandler? MessageLogged;
 
     internal void RaiseMessageLogged(string text, string stack, LogType type) => MessageLogged?.Invoke(text, stack, type);
 
@@ -269,7 +269,7 @@ public sealed partial class World
         m_isShutDown = true;
         try
         {
-            ShutDown?.Invoke(this);
+            ShuttingDown?.Invoke(this);
         }
 #pragma warning disable CA1031 // A listener's fault must not stop the world from shutting down; it is logged.
         catch (Exception e)

@@ -118,7 +118,7 @@ public sealed class LevelTuningTests
 
 // This test breaks the shipped level file for a moment, which every level load in the process reads.
 [CollectionDefinition(nameof(BrokenLevelFileTests), DisableParallelization = true)]
-public sealed class BrokenLevelFileCollection
+public sealed class BrokenLevelFileGroup
 {
 }
 

@@ -19,14 +19,14 @@ public sealed partial class SavedRecordsTests : IDisposable
     public void Dispose() => m_fixture.Dispose();
 
     /// <summary>A game's own record, described by the game's context.</summary>
-    public sealed class Bolt
+    internal sealed class Bolt
     {
         public string size = string.Empty;
         public int count;
     }
 
     /// <summary>A record no context describes.</summary>
-    public sealed class Unlisted
+    internal sealed class Unlisted
     {
         public int value;
     }
