@@ -9,8 +9,8 @@ public sealed class SceneObject
     public const string NO_TAG = "";
 
     private readonly List<Component> m_components = new();
-    private bool m_activeSelf = true;
-    private bool m_activeInHierarchy;
+    private bool m_isSwitchedOn = true;
+    private bool m_isActive;
     private Scene? m_scene;
 
     /// <summary>Creates an active object at the root of the active scene.</summary>
@@ -25,7 +25,7 @@ public sealed class SceneObject
         Transform = isInterface ? new UI.LayoutRect(this) : new Transform(this);
         m_scene = scene;
         scene?.AddRoot(this);
-        m_activeInHierarchy = ComputeActiveInHierarchy();
+        m_isActive = ComputeActiveInHierarchy();
     }
 
     public string Name { get; set; }
@@ -42,9 +42,9 @@ public sealed class SceneObject
 
     public Scene? Scene => m_scene;
 
-    public bool IsSwitchedOn => m_activeSelf;
+    public bool IsSwitchedOn => m_isSwitchedOn;
 
-    public bool IsActive => m_activeInHierarchy;
+    public bool IsActive => m_isActive;
 
     public bool IsDestroyed { get; private set; }
 
@@ -74,13 +74,13 @@ public sealed class SceneObject
 
     public void SetSwitchedOn(bool value)
     {
-        if (m_activeSelf == value || IsDestroyed)
+        if (m_isSwitchedOn == value || IsDestroyed)
         {
             return;
         }
 
-        bool was = m_activeInHierarchy;
-        m_activeSelf = value;
+        bool was = m_isActive;
+        m_isSwitchedOn = value;
         RefreshActivation(was);
     }
 
@@ -102,10 +102,10 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         m_components.Add(component);
-        if (m_activeInHierarchy)
+        if (m_isActive)
         {
             World.Current.CreateComponent(component);
-            if (component.Enabled && !component.IsDestroyed && m_activeInHierarchy)
+            if (component.Enabled && !component.IsDestroyed && m_isActive)
             {
                 World.Current.EnableComponent(component);
             }
@@ -158,7 +158,7 @@ public sealed class SceneObject
     public T? FindInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
+        if (!includeInactive && !m_isActive && !IsTemplate)
         {
             return null;
         }
@@ -214,7 +214,7 @@ public sealed class SceneObject
             return;
         }
 
-        bool wasActive = root.m_activeInHierarchy;
+        bool wasActive = root.m_isActive;
         root.m_scene.RemoveRoot(root);
         persistent.AddRoot(root);
         root.SetSceneRecursive(persistent);
@@ -272,7 +272,7 @@ public sealed class SceneObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
+        if (!includeInactive && !m_isActive && !IsTemplate)
         {
             return;
         }
@@ -319,17 +319,17 @@ public sealed class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == wasActive)
         {
-            m_activeInHierarchy = now;
+            m_isActive = now;
             return;
         }
 
-        m_activeInHierarchy = now;
+        m_isActive = now;
         var world = World.Current;
         if (now)
         {
             // Copy-free iteration: hooks may add components, which land at the end and are handled by AddComponent.
             int count = m_components.Count;
-            for (int i = 0; i < count && m_activeInHierarchy; i++)
+            for (int i = 0; i < count && m_isActive; i++)
             {
                 var c = m_components[i];
                 if (!c.IsCreated && !c.IsDestroyed)
@@ -337,7 +337,7 @@ public sealed class SceneObject
                     world.CreateComponent(c);
                 }
 
-                if (c.Enabled && !c.IsLive && !c.IsDestroyed && m_activeInHierarchy)
+                if (c.Enabled && !c.IsLive && !c.IsDestroyed && m_isActive)
                 {
                     world.EnableComponent(c);
                 }
@@ -361,13 +361,13 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            child.RefreshActivation(child.m_activeInHierarchy);
+            child.RefreshActivation(child.m_isActive);
         }
     }
 
     private bool ComputeActiveInHierarchy()
     {
-        if (!m_activeSelf || IsDestroyed)
+        if (!m_isSwitchedOn || IsDestroyed)
         {
             return false;
         }
@@ -375,7 +375,7 @@ public sealed class SceneObject
         var parent = Transform.Parent;
         if (parent != null)
         {
-            return parent.SceneObject.m_activeInHierarchy;
+            return parent.SceneObject.m_isActive;
         }
 
         return m_scene != null && m_scene.IsLoaded;

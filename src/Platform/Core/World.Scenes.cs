@@ -3,7 +3,7 @@ namespace Platform;
 // The world, continued: loading and unloading scenes.
 public sealed partial class World
 {
-    internal Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
+    internal Scene? FindScene(string name) => m_loadedScenes.Find(s => s.Name == name);
 
     internal void QueueSceneLoad(string name, SceneLoadMode mode) => m_pendingSceneChanges.Add(new SceneChange(name, mode, false));
 
@@ -13,7 +13,7 @@ public sealed partial class World
     internal int CountLoaded(string name)
     {
         int count = 0;
-        foreach (var scene in m_scenes)
+        foreach (var scene in m_loadedScenes)
         {
             if (scene.Name == name)
             {
@@ -30,14 +30,14 @@ public sealed partial class World
         var build = SceneCatalog.BuilderFor(name) ?? throw new ArgumentException("Scene '" + name + "' is not registered.", nameof(name));
         if (mode == SceneLoadMode.Single)
         {
-            foreach (var old in m_scenes.ToArray())
+            foreach (var old in m_loadedScenes.ToArray())
             {
                 UnloadScene(old);
             }
         }
 
         var scene = new Scene(name);
-        m_scenes.Add(scene);
+        m_loadedScenes.Add(scene);
         if (mode == SceneLoadMode.Single || ActiveScene == null || !ActiveScene.IsLoaded)
         {
             ActiveScene = scene;
@@ -95,13 +95,13 @@ public sealed partial class World
         }
 
         scene.IsLoaded = false;
-        m_scenes.Remove(scene);
+        m_loadedScenes.Remove(scene);
         if (ActiveScene == scene)
         {
-            ActiveScene = m_scenes.Count > 0 ? m_scenes[0] : new Scene("Untitled") { IsLoaded = true };
-            if (!m_scenes.Contains(ActiveScene))
+            ActiveScene = m_loadedScenes.Count > 0 ? m_loadedScenes[0] : new Scene("Untitled") { IsLoaded = true };
+            if (!m_loadedScenes.Contains(ActiveScene))
             {
-                m_scenes.Add(ActiveScene);
+                m_loadedScenes.Add(ActiveScene);
             }
         }
 

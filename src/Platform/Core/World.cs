@@ -25,7 +25,7 @@ public sealed partial class World
     // The world of the current logical flow: a test's constructor and body may run on different threads.
     private static readonly AsyncLocal<World?> s_current = new();
 
-    private readonly List<Scene> m_scenes = new();
+    private readonly List<Scene> m_loadedScenes = new();
     private readonly List<Component?> m_frameList = new();
     private readonly List<Component?> m_lateList = new();
     private readonly List<Component?> m_physicsList = new();
@@ -50,7 +50,7 @@ public sealed partial class World
         Host = host;
         PersistentScene = new Scene("KeepAcrossScenes") { IsLoaded = true };
         ActiveScene = new Scene("Untitled") { IsLoaded = true };
-        m_scenes.Add(ActiveScene);
+        m_loadedScenes.Add(ActiveScene);
         Input = new InputState();
         Routines = new RoutineRunner();
         Clock = new FrameClock();
@@ -95,7 +95,7 @@ public sealed partial class World
 
     public Scene PersistentScene { get; }
 
-    public IReadOnlyList<Scene> LoadedScenes => m_scenes;
+    public IReadOnlyList<Scene> LoadedScenes => m_loadedScenes;
 
     public InputState Input { get; }
 
@@ -353,7 +353,7 @@ public sealed partial class World
     /// <summary>Loaded scenes, persistent scene last.</summary>
     public IEnumerable<Scene> AllScenes()
     {
-        foreach (var s in m_scenes)
+        foreach (var s in m_loadedScenes)
         {
             yield return s;
         }
