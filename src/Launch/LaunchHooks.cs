@@ -27,8 +27,8 @@ public abstract class LaunchHooks
     /// <summary>The help text above the shared options: the program's title and its own options.</summary>
     public abstract string UsageHeader { get; }
 
-    /// <summary>Takes an option the shared parser does not know; <paramref name="value"/> reads its value.</summary>
-    public virtual bool TryParseOption(string option, Func<string> value) => false;
+    /// <summary>Takes an option, named <paramref name="name"/>, that the shared parser does not know; <paramref name="value"/> reads its value.</summary>
+    public virtual bool TryParseOption(string name, Func<string> value) => false;
 
     /// <summary>
     /// Describes the program's content and checks that what the options ask for can start, before any host

@@ -17,7 +17,7 @@ public sealed class RunRecorder : IDisposable
     private readonly List<double> m_engineTimes = new();
     private readonly List<double> m_frameIntervals = new();
     private long m_lastFrameEnd;
-    private readonly Log.MessageDelegate m_onLog;
+    private readonly Log.MessageHandler m_onLog;
     private World? m_world;
 
     // Nothing here is sized by the frame count asked for: a run of any length starts at once and grows as it goes.
@@ -78,13 +78,18 @@ public sealed class RunRecorder : IDisposable
             ["screens"] = new JsonArray(m_screens.Select(s => (JsonNode)s).ToArray()),
             ["events"] = new JsonArray(m_events.Select(e => (JsonNode)new JsonObject { ["frame"] = e.Frame, ["event"] = e.Event }).ToArray()),
             ["errors"] = new JsonArray(m_errors.Select(e => (JsonNode)e).ToArray()),
-            ["hashSeedPinned"] = Platform.Physics.RepeatableRuns.HashSeedPinned,
             ["frameTimeMs"] = Summary(m_frameTimes),
             ["engineMs"] = Summary(m_engineTimes),
         };
         if (Failure != null)
         {
             root["failure"] = Failure;
+        }
+
+        // Only a run that cannot repeat says so; the executable pins the seed, a host calling in cannot.
+        if (!Platform.Physics.RepeatableRuns.HashSeedPinned)
+        {
+            root["hashSeedNotPinned"] = true;
         }
 
         if (MeasureFrameRate)

@@ -18,7 +18,7 @@ internal static class TestGame
         // Tests run side by side: one data folder for all of them would mix their saves and logs.
         string folder = Directory.CreateTempSubdirectory("cranedrop-test-").FullName;
         AppInfo.DataPath = folder;
-        host.World.ShutDown += _ =>
+        host.World.ShuttingDown += _ =>
         {
             try
             {

@@ -157,7 +157,7 @@ public static class GalleryEconomyTemplates
         layer.AddState(UpgradeButton.ANIM_DEFAULT, Look(UpgradeButton.ANIM_DEFAULT, 0f, 1f, 0f));
         layer.AddState(UpgradeButton.ANIM_DISABLED, Look(UpgradeButton.ANIM_DISABLED, 1f, 1f, 0f));
         layer.AddState(UpgradeButton.ANIM_MAX, AnimationClip.Create(UpgradeButton.ANIM_MAX).Length(0.3f)
-            .Float("Face", ColorBlend.BLEND, new AuthoredCurve(new CurveKey(0f, 0.35f)))
+            .Float("Face", ColorBlend.BLEND_CHANNEL, new AuthoredCurve(new CurveKey(0f, 0.35f)))
             .Curve("Face/CostPill", AnimatedProperty.ScaleX, new AuthoredCurve(new CurveKey(0f, 0f)))
             .Curve("Face/CostPill", AnimatedProperty.ScaleY, new AuthoredCurve(new CurveKey(0f, 0f)))
             .Curve("Face/MaxBadge", AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 0f), (0.2f, 1.15f), (0.3f, 1f)))
@@ -172,7 +172,7 @@ public static class GalleryEconomyTemplates
 
     private static AnimationClip Look(string name, float grey, float price, float max) =>
         AnimationClip.Create(name).Length(0.05f)
-            .Float("Face", ColorBlend.BLEND, new AuthoredCurve(new CurveKey(0f, grey)))
+            .Float("Face", ColorBlend.BLEND_CHANNEL, new AuthoredCurve(new CurveKey(0f, grey)))
             .Curve("Face/CostPill", AnimatedProperty.ScaleX, new AuthoredCurve(new CurveKey(0f, price)))
             .Curve("Face/CostPill", AnimatedProperty.ScaleY, new AuthoredCurve(new CurveKey(0f, price)))
             .Curve("Face/MaxBadge", AnimatedProperty.ScaleX, new AuthoredCurve(new CurveKey(0f, max)))
@@ -186,7 +186,7 @@ public static class GalleryEconomyTemplates
         root.LayoutRect!.Place(new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-230f, 0f));
         root.AddComponent<OpacityGroup>().BlocksPointer = false;
         var clip = AnimationClip.Create("Burst").Length(BURST_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0.2f, 1f, BURST_SECONDS, 0f))
+            .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.EaseInOut(0.2f, 1f, BURST_SECONDS, 0f))
             .Curve("", AnimatedProperty.ScaleX, AuthoredCurve.EaseInOut(0f, 0.6f, BURST_SECONDS, 2.6f))
             .Curve("", AnimatedProperty.ScaleY, AuthoredCurve.EaseInOut(0f, 0.6f, BURST_SECONDS, 2.6f))
             .Build();

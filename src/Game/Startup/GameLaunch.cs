@@ -44,9 +44,9 @@ public sealed class GameLaunch : LaunchHooks
 
         """;
 
-    public override bool TryParseOption(string option, Func<string> value)
+    public override bool TryParseOption(string name, Func<string> value)
     {
-        if (option != "--level")
+        if (name != "--level")
         {
             return false;
         }

@@ -18,10 +18,10 @@ public sealed class RaylibAudioOutput : IDisposable
     private AudioStream m_stream;
     private AudioSystem? m_audio;
     private bool m_deviceOpen;
-    private bool m_streaming;
+    private bool m_isPlayingToDevice;
 
     /// <summary>True while sound goes to a device.</summary>
-    public bool IsPlayingToDevice => m_streaming;
+    public bool IsPlayingToDevice => m_isPlayingToDevice;
 
     /// <summary>Opens the device for the mixer of the world current in the calling flow (the window host starts it after its world).</summary>
     public void Start()
@@ -52,7 +52,7 @@ public sealed class RaylibAudioOutput : IDisposable
             }
 
             Raylib_cs.Raylib.PlayAudioStream(m_stream);
-            m_streaming = true;
+            m_isPlayingToDevice = true;
             if (m_audio != null)
             {
                 m_audio.DeviceOutputActive = true;
@@ -68,7 +68,7 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>Refills whichever half of the stream the device has finished with.</summary>
     public unsafe void Update()
     {
-        if (!m_streaming)
+        if (!m_isPlayingToDevice)
         {
             return;
         }
@@ -95,11 +95,11 @@ public sealed class RaylibAudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (m_streaming)
+        if (m_isPlayingToDevice)
         {
             Raylib_cs.Raylib.StopAudioStream(m_stream);
             Raylib_cs.Raylib.UnloadAudioStream(m_stream);
-            m_streaming = false;
+            m_isPlayingToDevice = false;
             if (m_audio != null)
             {
                 m_audio.DeviceOutputActive = false;

@@ -89,14 +89,14 @@ internal sealed class TextDrawer
                     return;
                 }
 
-                if (glyph.Char == ' ')
+                if (glyph.Character == ' ')
                 {
                     continue;
                 }
 
                 var run = runs[glyph.Run];
                 bool bold = run.Bold || text.Bold;
-                var face = m_fonts.FaceFor(glyph.Char, bold);
+                var face = m_fonts.FaceFor(glyph.Character, bold);
                 bool fakeBold = bold && !ReferenceEquals(face, m_fonts.BoldFace);
                 var c = color;
                 if (run.HasColor && !shadow)
@@ -113,10 +113,10 @@ internal sealed class TextDrawer
                 }
 
                 float penX = lineX + glyph.X;
-                DrawGlyph(face, glyph.Char, penX, lineTop, size, run.Italic, c);
+                DrawGlyph(face, glyph.Character, penX, lineTop, size, run.Italic, c);
                 if (fakeBold)
                 {
-                    DrawGlyph(face, glyph.Char, penX + MathF.Max(1f, size * 0.04f), lineTop, size, run.Italic, c);
+                    DrawGlyph(face, glyph.Character, penX + MathF.Max(1f, size * 0.04f), lineTop, size, run.Italic, c);
                 }
             }
         }

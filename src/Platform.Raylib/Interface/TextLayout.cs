@@ -10,7 +10,7 @@ public interface IGlyphMetrics
 }
 
 /// <summary>One character placed on a line: x from the line's start, its run and its reading index.</summary>
-public readonly record struct PlacedGlyph(char Char, float X, float Advance, int Run, int Index);
+public readonly record struct PlacedGlyph(char Character, float X, float Advance, int Run, int Index);
 
 /// <summary>A laid-out line: a range of glyphs and its width without trailing spaces.</summary>
 public readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Width);
@@ -166,7 +166,7 @@ public sealed class TextLayout
     {
         // Trailing spaces take no width, so aligned lines line up on their letters.
         int last = endExclusive - 1;
-        while (last >= first && m_glyphs[last].Char == ' ')
+        while (last >= first && m_glyphs[last].Character == ' ')
         {
             last--;
         }

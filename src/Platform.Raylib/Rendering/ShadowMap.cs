@@ -5,17 +5,17 @@ namespace Platform.Raylib.Rendering;
 /// <summary>A depth-only render target the main light's view is drawn into.</summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly uint m_framebuffer;
+    private readonly uint m_id;
 
     public ShadowMap(int size)
     {
         Size = Math.Clamp(size, 256, 8192);
-        m_framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(m_framebuffer);
+        m_id = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(m_id);
         uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
         DepthTexture = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 };
-        Rlgl.FramebufferAttach(m_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsReady = Rlgl.FramebufferComplete(m_framebuffer);
+        Rlgl.FramebufferAttach(m_id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        IsReady = Rlgl.FramebufferComplete(m_id);
         Rlgl.DisableFramebuffer();
         if (!IsReady)
         {
@@ -33,7 +33,7 @@ internal sealed class ShadowMap : IDisposable
     public int Size { get; }
 
     /// <summary>The framebuffer the map is drawn through; names the map.</summary>
-    public uint Id => m_framebuffer;
+    public uint Id => m_id;
 
     public bool IsReady { get; }
 
@@ -50,7 +50,7 @@ internal sealed class ShadowMap : IDisposable
         Bind();
         if (!restore.IsEmpty)
         {
-            GlDepthCopy.Copy(from.m_framebuffer, m_framebuffer, restore.X0, restore.Y0, restore.X1, restore.Y1);
+            GlDepthCopy.Copy(from.m_id, m_id, restore.X0, restore.Y0, restore.X1, restore.Y1);
         }
     }
 
@@ -60,7 +60,7 @@ internal sealed class ShadowMap : IDisposable
         Bind();
         if (startFrom != null && startFrom.Size == Size)
         {
-            GlDepthCopy.Copy(startFrom.m_framebuffer, m_framebuffer, Size);
+            GlDepthCopy.Copy(startFrom.m_id, m_id, Size);
         }
         else
         {
@@ -76,7 +76,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadFramebuffer(m_framebuffer);
+        Rlgl.UnloadFramebuffer(m_id);
         Rlgl.UnloadTexture(DepthTexture.Id);
     }
 
@@ -84,7 +84,7 @@ internal sealed class ShadowMap : IDisposable
     private void Bind()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(m_framebuffer);
+        Rlgl.EnableFramebuffer(m_id);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthTest();

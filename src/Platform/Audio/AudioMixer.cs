@@ -160,10 +160,10 @@ public sealed class AudioMixer
     }
 
     /// <summary>Receives each block the mixer has just rendered (interleaved stereo), on the thread that rendered it.</summary>
-    public delegate void RenderedDelegate(ReadOnlySpan<float> interleavedStereo);
+    public delegate void RenderedHandler(ReadOnlySpan<float> interleavedStereo);
 
     /// <summary>Told of every rendered block, after clipping: what the output plays. Used to record a run's sound.</summary>
-    public event RenderedDelegate? Rendered;
+    public event RenderedHandler? Rendered;
 
     /// <summary>
     /// Mixes every playing source into <paramref name="interleavedStereo"/> (left, right, left, ...),

@@ -10,13 +10,13 @@ namespace Platform.Audio;
 public sealed class AudioSource : Component
 {
     private AudioClip? m_clip;
-    private AudioMixerGroup? m_group;
+    private AudioMixerGroup? m_outputGroup;
     private AudioMixer? m_mixer;
     private float m_volume = 1f;
     private float m_pitch = 1f;
     private bool m_loop;
     private bool m_mute;
-    private bool m_paused;
+    private bool m_isPaused;
 
     public AudioClip? Clip
     {
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
             if (mixer == null)
             {
                 MainVoice.Clear();
-                m_paused = false;
+                m_isPaused = false;
                 m_clip = value;
                 return;
             }
@@ -41,7 +41,7 @@ public sealed class AudioSource : Component
             lock (mixer.Sync)
             {
                 MainVoice.Clear();
-                m_paused = false;
+                m_isPaused = false;
                 m_clip = value;
             }
         }
@@ -50,10 +50,10 @@ public sealed class AudioSource : Component
     /// <summary>The group the source plays into; null plays straight into the master group of the world's mixer.</summary>
     public AudioMixerGroup? OutputGroup
     {
-        get => m_group;
+        get => m_outputGroup;
         set
         {
-            if (m_group == value)
+            if (m_outputGroup == value)
             {
                 return;
             }
@@ -63,12 +63,12 @@ public sealed class AudioSource : Component
             if (live && next != m_mixer)
             {
                 Detach();
-                m_group = value;
+                m_outputGroup = value;
                 Attach();
             }
             else
             {
-                m_group = value;
+                m_outputGroup = value;
             }
         }
     }
@@ -126,12 +126,12 @@ public sealed class AudioSource : Component
 
             lock (mixer.Sync)
             {
-                return !m_paused && (MainVoice.Active || mixer.HasOneShots(this));
+                return !m_isPaused && (MainVoice.Active || mixer.HasOneShots(this));
             }
         }
     }
 
-    public bool IsPaused => m_paused;
+    public bool IsPaused => m_isPaused;
 
     /// <summary>Play position of the clip in seconds.</summary>
     public float Time
@@ -155,7 +155,7 @@ public sealed class AudioSource : Component
 
     internal Voice MainVoice { get; } = new();
 
-    internal AudioMixerGroup? OutputGroupForMixer => m_group ?? m_mixer?.Master;
+    internal AudioMixerGroup? OutputGroupForMixer => m_outputGroup ?? m_mixer?.Master;
 
     internal float VolumeForMixer => m_volume;
 
@@ -165,7 +165,7 @@ public sealed class AudioSource : Component
 
     internal bool MuteForMixer => m_mute;
 
-    internal bool PausedForMixer => m_paused;
+    internal bool PausedForMixer => m_isPaused;
 
     /// <summary>Plays a clip once from a temporary object, in the master group, and removes the object when it ends.</summary>
     public static AudioSource? PlayOnceAt(AudioClip? clip, Vector3 position, float volume = 1f)
@@ -206,7 +206,7 @@ public sealed class AudioSource : Component
         {
             MainVoice.Owner = this;
             MainVoice.Start(clip, delay, mixer.NextSerial());
-            m_paused = false;
+            m_isPaused = false;
         }
     }
 
@@ -243,14 +243,14 @@ public sealed class AudioSource : Component
         {
             MainVoice.Clear();
             mixer.ReleaseOneShots(this);
-            m_paused = false;
+            m_isPaused = false;
         }
     }
 
     /// <summary>Holds the clip and the one-shots where they are until <see cref="Resume"/>.</summary>
-    public void Pause() => m_paused = true;
+    public void Pause() => m_isPaused = true;
 
-    public void Resume() => m_paused = false;
+    public void Resume() => m_isPaused = false;
 
     protected override void OnEnable() => Attach();
 
@@ -258,7 +258,7 @@ public sealed class AudioSource : Component
 
     private void Attach()
     {
-        m_mixer = m_group?.Mixer ?? World.Audio.Mixer;
+        m_mixer = m_outputGroup?.Mixer ?? World.Audio.Mixer;
         m_mixer?.AddSource(this);
     }
 
@@ -273,7 +273,7 @@ public sealed class AudioSource : Component
         lock (mixer.Sync)
         {
             MainVoice.Clear();
-            m_paused = false;
+            m_isPaused = false;
             mixer.RemoveSource(this);
         }
 

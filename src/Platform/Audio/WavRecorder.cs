@@ -14,7 +14,7 @@ public sealed class WavRecorder : IDisposable
 
     private readonly FileStream m_file;
     private readonly AudioMixer m_mixer;
-    private readonly AudioMixer.RenderedDelegate m_onRendered;
+    private readonly AudioMixer.RenderedHandler m_onRendered;
     private byte[] m_bytes = new byte[NullAudioOutput.BLOCK_FRAMES * CHANNELS * BYTES_PER_SAMPLE];
     private long m_dataBytes;
     private bool m_closed;

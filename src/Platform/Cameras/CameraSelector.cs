@@ -13,12 +13,12 @@ public sealed class CameraSelector : Component
 {
     private float m_blendTime = 1.2f;
     private Camera? m_camera;
-    private VirtualCamera? m_shown;
+    private VirtualCamera? m_activeCamera;
     private Vector3 m_fromPosition;
     private Quaternion m_fromRotation = Quaternion.Identity;
     private float m_fromFov;
     private float m_elapsed;
-    private bool m_blending;
+    private bool m_isBlending;
 
     /// <summary>Seconds a change of camera takes; 0 cuts.</summary>
     public float BlendTime
@@ -28,13 +28,13 @@ public sealed class CameraSelector : Component
     }
 
     /// <summary>True while the view moves from one virtual camera to another.</summary>
-    public bool IsBlending => m_blending;
+    public bool IsBlending => m_isBlending;
 
     /// <summary>The virtual camera being shown (or blended to).</summary>
-    public VirtualCamera? ActiveCamera => m_shown;
+    public VirtualCamera? ActiveCamera => m_activeCamera;
 
     /// <summary>The blend's progress from 0 to 1 (1 when not blending).</summary>
-    public float BlendProgress => m_blending && m_blendTime > 0f ? Math.Clamp(m_elapsed / m_blendTime, 0f, 1f) : 1f;
+    public float BlendProgress => m_isBlending && m_blendTime > 0f ? Math.Clamp(m_elapsed / m_blendTime, 0f, 1f) : 1f;
 
     /// <summary>Smooth step in and out: slow start, slow end.</summary>
     public static float Ease(float t)
@@ -56,18 +56,18 @@ public sealed class CameraSelector : Component
         var best = World.VirtualCameras.Highest();
         if (best == null)
         {
-            m_shown = null;
-            m_blending = false;
+            m_activeCamera = null;
+            m_isBlending = false;
             return;
         }
 
-        if (best != m_shown)
+        if (best != m_activeCamera)
         {
-            bool first = m_shown == null;
-            m_shown = best;
+            bool first = m_activeCamera == null;
+            m_activeCamera = best;
             if (first || m_blendTime <= 0f)
             {
-                m_blending = false;
+                m_isBlending = false;
             }
             else
             {
@@ -76,12 +76,12 @@ public sealed class CameraSelector : Component
                 m_fromRotation = Transform.Rotation;
                 m_fromFov = camera.FieldOfView;
                 m_elapsed = 0f;
-                m_blending = true;
+                m_isBlending = true;
             }
         }
 
         var target = best.Transform;
-        if (m_blending)
+        if (m_isBlending)
         {
             m_elapsed += World.Clock.FrameTime;
             float k = Ease(m_elapsed / m_blendTime);
@@ -90,7 +90,7 @@ public sealed class CameraSelector : Component
             camera.FieldOfView = m_fromFov + ((best.FieldOfView - m_fromFov) * k);
             if (m_elapsed >= m_blendTime)
             {
-                m_blending = false;
+                m_isBlending = false;
             }
 
             return;

@@ -16,12 +16,12 @@ public enum LogType
 /// </summary>
 public static class Log
 {
-    public delegate void MessageDelegate(string text, string stackTrace, LogType type);
+    public delegate void MessageHandler(string text, string stackTrace, LogType type);
 
     private static volatile bool s_echoToConsole = true;
 
     /// <summary>Raised for every line logged in the current world's flow, on the thread that logged it.</summary>
-    public static event MessageDelegate? MessageLogged
+    public static event MessageHandler? MessageLogged
     {
         add => World.Current.MessageLogged += value;
         remove => World.Current.MessageLogged -= value;

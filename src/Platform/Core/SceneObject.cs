@@ -9,8 +9,8 @@ public sealed class SceneObject
     public const string NO_TAG = "";
 
     private readonly List<Component> m_components = new();
-    private bool m_activeSelf = true;
-    private bool m_activeInHierarchy;
+    private bool m_isSwitchedOn = true;
+    private bool m_isActive;
     private Scene? m_scene;
     private World? m_world;
 
@@ -36,7 +36,7 @@ public sealed class SceneObject
         m_scene = scene;
         m_world = world;
         scene?.AddRoot(this);
-        m_activeInHierarchy = ComputeActiveInHierarchy();
+        m_isActive = ComputeActiveInHierarchy();
     }
 
     public string Name { get; set; }
@@ -59,9 +59,9 @@ public sealed class SceneObject
     /// <summary>The object's world, or null for a detached object made while no world ran.</summary>
     internal World? WorldOrNull => m_world;
 
-    public bool IsSwitchedOn => m_activeSelf;
+    public bool IsSwitchedOn => m_isSwitchedOn;
 
-    public bool IsActive => m_activeInHierarchy;
+    public bool IsActive => m_isActive;
 
     public bool IsDestroyed { get; private set; }
 
@@ -97,13 +97,13 @@ public sealed class SceneObject
 
     public void SetSwitchedOn(bool value)
     {
-        if (m_activeSelf == value || IsDestroyed)
+        if (m_isSwitchedOn == value || IsDestroyed)
         {
             return;
         }
 
-        bool was = m_activeInHierarchy;
-        m_activeSelf = value;
+        bool was = m_isActive;
+        m_isSwitchedOn = value;
         RefreshActivation(was);
     }
 
@@ -125,11 +125,11 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         m_components.Add(component);
-        if (m_activeInHierarchy)
+        if (m_isActive)
         {
             var world = World;
             world.CreateComponent(component);
-            if (component.Enabled && !component.IsDestroyed && m_activeInHierarchy)
+            if (component.Enabled && !component.IsDestroyed && m_isActive)
             {
                 world.EnableComponent(component);
             }
@@ -182,7 +182,7 @@ public sealed class SceneObject
     public T? FindInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
+        if (!includeInactive && !m_isActive && !IsTemplate)
         {
             return null;
         }
@@ -238,7 +238,7 @@ public sealed class SceneObject
             return;
         }
 
-        bool wasActive = root.m_activeInHierarchy;
+        bool wasActive = root.m_isActive;
         root.m_scene.RemoveRoot(root);
         persistent.AddRoot(root);
         root.SetSceneRecursive(persistent);
@@ -296,7 +296,7 @@ public sealed class SceneObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !m_activeInHierarchy && !IsTemplate)
+        if (!includeInactive && !m_isActive && !IsTemplate)
         {
             return;
         }
@@ -365,17 +365,17 @@ public sealed class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == wasActive)
         {
-            m_activeInHierarchy = now;
+            m_isActive = now;
             return;
         }
 
-        m_activeInHierarchy = now;
+        m_isActive = now;
         var world = World;
         if (now)
         {
             // Copy-free iteration: hooks may add components, which land at the end and are handled by AddComponent.
             int count = m_components.Count;
-            for (int i = 0; i < count && m_activeInHierarchy; i++)
+            for (int i = 0; i < count && m_isActive; i++)
             {
                 var c = m_components[i];
                 if (!c.IsCreated && !c.IsDestroyed)
@@ -383,7 +383,7 @@ public sealed class SceneObject
                     world.CreateComponent(c);
                 }
 
-                if (c.Enabled && !c.IsLive && !c.IsDestroyed && m_activeInHierarchy)
+                if (c.Enabled && !c.IsLive && !c.IsDestroyed && m_isActive)
                 {
                     world.EnableComponent(c);
                 }
@@ -407,13 +407,13 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            child.RefreshActivation(child.m_activeInHierarchy);
+            child.RefreshActivation(child.m_isActive);
         }
     }
 
     private bool ComputeActiveInHierarchy()
     {
-        if (!m_activeSelf || IsDestroyed)
+        if (!m_isSwitchedOn || IsDestroyed)
         {
             return false;
         }
@@ -421,7 +421,7 @@ public sealed class SceneObject
         var parent = Transform.Parent;
         if (parent != null)
         {
-            return parent.SceneObject.m_activeInHierarchy;
+            return parent.SceneObject.m_isActive;
         }
 
         return m_scene != null && m_scene.IsLoaded;

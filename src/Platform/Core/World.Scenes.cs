@@ -4,7 +4,7 @@ namespace Platform;
 public sealed partial class World
 {
     /// <summary>The first loaded scene with this name, or null.</summary>
-    public Scene? FindScene(string name) => m_scenes.Find(s => s.Name == name);
+    public Scene? FindScene(string name) => m_loadedScenes.Find(s => s.Name == name);
 
     /// <summary>Queues a load; it is carried out at the start of the next frame. A name not registered is logged.</summary>
     public void LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
@@ -52,7 +52,7 @@ public sealed partial class World
     public int CountLoaded(string name)
     {
         int count = 0;
-        foreach (var scene in m_scenes)
+        foreach (var scene in m_loadedScenes)
         {
             if (scene.Name == name)
             {
@@ -69,14 +69,14 @@ public sealed partial class World
         var build = Scenes.BuilderFor(name) ?? throw new ArgumentException("Scene '" + name + "' is not registered.", nameof(name));
         if (mode == SceneLoadMode.Single)
         {
-            foreach (var old in m_scenes.ToArray())
+            foreach (var old in m_loadedScenes.ToArray())
             {
                 UnloadScene(old);
             }
         }
 
         var scene = new Scene(this, name);
-        m_scenes.Add(scene);
+        m_loadedScenes.Add(scene);
         if (mode == SceneLoadMode.Single || ActiveScene == null || !ActiveScene.IsLoaded)
         {
             ActiveScene = scene;
@@ -132,13 +132,13 @@ public sealed partial class World
         }
 
         scene.IsLoaded = false;
-        m_scenes.Remove(scene);
+        m_loadedScenes.Remove(scene);
         if (ActiveScene == scene)
         {
-            ActiveScene = m_scenes.Count > 0 ? m_scenes[0] : new Scene(this, "Untitled") { IsLoaded = true };
-            if (!m_scenes.Contains(ActiveScene))
+            ActiveScene = m_loadedScenes.Count > 0 ? m_loadedScenes[0] : new Scene(this, "Untitled") { IsLoaded = true };
+            if (!m_loadedScenes.Contains(ActiveScene))
             {
-                m_scenes.Add(ActiveScene);
+                m_loadedScenes.Add(ActiveScene);
             }
         }
 

@@ -25,7 +25,7 @@ public sealed partial class World
     // The world of the current logical flow: a test's constructor and body may run on different threads.
     private static readonly AsyncLocal<World?> s_current = new();
 
-    private readonly List<Scene> m_scenes = new();
+    private readonly List<Scene> m_loadedScenes = new();
     private readonly List<Component?> m_frameList = new();
     private readonly List<Component?> m_lateList = new();
     private readonly List<Component?> m_physicsList = new();
@@ -60,7 +60,7 @@ public sealed partial class World
 
         PersistentScene = new Scene(this, "KeepAcrossScenes") { IsLoaded = true };
         ActiveScene = new Scene(this, "Untitled") { IsLoaded = true };
-        m_scenes.Add(ActiveScene);
+        m_loadedScenes.Add(ActiveScene);
         Input = new InputState();
         Clock = new FrameClock();
         Routines = new RoutineRunner(Clock);
@@ -132,7 +132,7 @@ public sealed partial class World
 
     public Scene PersistentScene { get; }
 
-    public IReadOnlyList<Scene> LoadedScenes => m_scenes;
+    public IReadOnlyList<Scene> LoadedScenes => m_loadedScenes;
 
     public InputState Input { get; }
 
@@ -181,10 +181,10 @@ public sealed partial class World
     public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>Raised once when the world shuts down, before its systems stop (open files close here).</summary>
-    public event Action<World>? ShutDown;
+    public event Action<World>? ShuttingDown;
 
     /// <summary>Raised for every log line logged while this world is current.</summary>
-    public event Log.MessageDelegate? MessageLogged;
+    public event Log.MessageHandler? MessageLogged;
 
     internal void RaiseMessageLogged(string text, string stack, LogType type) => MessageLogged?.Invoke(text, stack, type);
 
@@ -308,7 +308,7 @@ public sealed partial class World
         m_isShutDown = true;
         try
         {
-            ShutDown?.Invoke(this);
+            ShuttingDown?.Invoke(this);
         }
 #pragma warning disable CA1031 // A listener's fault must not stop the world from shutting down; it is logged.
         catch (Exception e)
@@ -395,7 +395,7 @@ public sealed partial class World
     /// <summary>Loaded scenes, persistent scene last.</summary>
     public IEnumerable<Scene> AllScenes()
     {
-        foreach (var s in m_scenes)
+        foreach (var s in m_loadedScenes)
         {
             yield return s;
         }

@@ -29,15 +29,15 @@ public sealed class FracturedObject : Component
     private Random m_random = new(1);
     private int m_visitStamp;
 
-    public delegate void ChunkDelegate(FracturedChunk chunk);
+    public delegate void ChunkHandler(FracturedChunk chunk);
 
-    public delegate void ImpactDelegate(FracturedObject fractured, Vector3 position, int freed);
+    public delegate void ImpactHandler(FracturedObject fractured, Vector3 position, int freed);
 
     /// <summary>Told every chunk the moment it breaks loose.</summary>
-    public event ChunkDelegate? ChunkBroken;
+    public event ChunkHandler? ChunkBroken;
 
     /// <summary>Told once per impact, after its chunks were thrown, with how many it broke loose.</summary>
-    public event ImpactDelegate? Impacted;
+    public event ImpactHandler? Impacted;
 
     /// <summary>
     /// Seconds a loose chunk must stay nearly still (below <see cref="RestSpeed"/>) before it is put to sleep. Half the

@@ -17,7 +17,7 @@ public sealed class InputState
     private readonly bool[] m_keyPressed = new bool[(int)Key.COUNT];
     private readonly bool[] m_keyReleased = new bool[(int)Key.COUNT];
     private readonly List<Touch> m_touches = new(10);
-    private readonly List<char> m_typed = new(8);
+    private readonly List<char> m_typedCharacters = new(8);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -28,7 +28,7 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => m_touches;
 
     /// <summary>Characters typed this frame, for text fields.</summary>
-    public IReadOnlyList<char> TypedCharacters => m_typed;
+    public IReadOnlyList<char> TypedCharacters => m_typedCharacters;
 
     public bool IsHeld(int button) => (uint)button < BUTTON_COUNT && m_held[button];
 
@@ -96,7 +96,7 @@ public sealed class InputState
 
     public void AddScroll(float amount) => ScrollDelta += amount;
 
-    public void AddTyped(char c) => m_typed.Add(c);
+    public void AddTyped(char c) => m_typedCharacters.Add(c);
 
     public void SetTouches(ReadOnlySpan<Touch> touches)
     {
@@ -119,6 +119,6 @@ public sealed class InputState
         Array.Clear(m_released);
         Array.Clear(m_keyPressed);
         Array.Clear(m_keyReleased);
-        m_typed.Clear();
+        m_typedCharacters.Clear();
     }
 }

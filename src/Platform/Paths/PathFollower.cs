@@ -13,10 +13,10 @@ public sealed class PathFollower : Component
     private float m_speed;
     private bool m_endRaised;
 
-    public delegate void EndReachedDelegate(PathFollower follower);
+    public delegate void EndReachedHandler(PathFollower follower);
 
     /// <summary>Raised once per arrival at the end of the path.</summary>
-    public event EndReachedDelegate? EndReached;
+    public event EndReachedHandler? EndReached;
 
     public SmoothPath? Path
     {

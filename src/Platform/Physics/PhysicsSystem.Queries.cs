@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem
         }
 
         m_rayCollectAll = false;
-        var tree = m_world.DynamicTree;
+        var tree = m_simulation.DynamicTree;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, unit, m_rayPre, m_rayPost, out var proxy, out var normal, out float lambda)
             : tree.RayCast(origin, unit, maxDistance, m_rayPre, m_rayPost, out proxy, out normal, out lambda);
@@ -58,7 +58,7 @@ public sealed partial class PhysicsSystem
         try
         {
             // The filter tests and collects every candidate and turns each down, so the tree visits them all.
-            m_world.DynamicTree.RayCast(origin, unit, m_rayPre, null, out _, out _, out _);
+            m_simulation.DynamicTree.RayCast(origin, unit, m_rayPre, null, out _, out _, out _);
         }
         finally
         {

@@ -46,7 +46,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private static bool s_workersStarted;
 
     private readonly World m_owner;
-    private readonly JWorld m_world;
+    private readonly JWorld m_simulation;
     private readonly List<BodyLink> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
     private readonly Dictionary<ulong, Collider> m_byShapeId = new();
@@ -61,16 +61,16 @@ public sealed partial class PhysicsSystem : IFrameSystem
     internal PhysicsSystem(World owner)
     {
         m_owner = owner;
-        m_world = new JWorld
+        m_simulation = new JWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             SolverIterations = (DEFAULT_SOLVER_ITERATIONS, DEFAULT_RELAXATION_ITERATIONS),
             SubstepCount = DEFAULT_SUBSTEPS,
         };
         m_contactFilter = new ContactFilter(this);
-        m_world.BroadPhaseFilter = new PairFilter(this);
-        TreeSeed.Apply(m_world.DynamicTree);
-        ContactRoom.Reserve(m_world);
+        m_simulation.BroadPhaseFilter = new PairFilter(this);
+        TreeSeed.Apply(m_simulation.DynamicTree);
+        ContactRoom.Reserve(m_simulation);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;
         m_onBeginCollide = OnBeginCollide;
@@ -85,10 +85,10 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     public Vector3 Gravity
     {
-        get => m_world.Gravity;
+        get => m_simulation.Gravity;
         set
         {
-            m_world.Gravity = value;
+            m_simulation.Gravity = value;
             WakeAll();
         }
     }
@@ -117,14 +117,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     public (int Solver, int Relaxation) SolverIterations
     {
-        get => m_world.SolverIterations;
-        set => m_world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+        get => m_simulation.SolverIterations;
+        set => m_simulation.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
     }
 
     public int Substeps
     {
-        get => m_world.SubstepCount;
-        set => m_world.SubstepCount = Math.Max(1, value);
+        get => m_simulation.SubstepCount;
+        set => m_simulation.SubstepCount = Math.Max(1, value);
     }
 
     /// <summary>Bodies currently in the simulation (dynamic and kinematic), for tests and diagnostics.</summary>
@@ -133,7 +133,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     /// <summary>Colliders currently switched on.</summary>
     public int ColliderCount => m_colliders.Count;
 
-    internal JWorld Simulation => m_world;
+    internal JWorld Simulation => m_simulation;
 
     /// <summary>The physics of the running world, or null when none runs.</summary>
 
@@ -180,18 +180,18 @@ public sealed partial class PhysicsSystem : IFrameSystem
         // The pair filter already holds ignored layers apart and turns trigger pairs down while nobody listens,
         // so the per-contact filter, which runs on the workers for every touching pair, is needed only then.
         INarrowPhaseFilter? contactFilter = m_triggerListeners > 0 ? m_contactFilter : null;
-        if (!ReferenceEquals(m_world.NarrowPhaseFilter, contactFilter))
+        if (!ReferenceEquals(m_simulation.NarrowPhaseFilter, contactFilter))
         {
-            m_world.NarrowPhaseFilter = contactFilter;
+            m_simulation.NarrowPhaseFilter = contactFilter;
         }
-        LastStepThreaded = MultiThreaded && m_world.RigidBodies.ActiveCount >= ThreadsFromAwakeBodies;
+        LastStepThreaded = MultiThreaded && m_simulation.RigidBodies.ActiveCount >= ThreadsFromAwakeBodies;
         if (LastStepThreaded)
         {
             StepOnSharedWorkers(seconds);
         }
         else
         {
-            m_world.Step(seconds, false);
+            m_simulation.Step(seconds, false);
         }
 
         WriteBack();
@@ -202,7 +202,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     {
         m_owner.ComponentEnabled -= m_onEnabled;
         m_owner.ComponentDisabled -= m_onDisabled;
-        m_world.Dispose();
+        m_simulation.Dispose();
     }
 
     // The simulation's worker threads are one pool for the whole process, so worlds stepping at the same
@@ -217,7 +217,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
                 s_workersStarted = true;
             }
 
-            m_world.Step(seconds, true);
+            m_simulation.Step(seconds, true);
         }
     }
 
@@ -364,7 +364,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     private void AddBody(RigidBody rb)
     {
-        var body = m_world.CreateRigidBody();
+        var body = m_simulation.CreateRigidBody();
         var link = new BodyLink(body, rb, rb.Transform);
         rb.Link = link;
         body.Position = rb.Transform.Position;
@@ -410,7 +410,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         }
 
         link.Body.BeginCollide -= m_onBeginCollide;
-        m_world.Remove(link.Body);
+        m_simulation.Remove(link.Body);
         m_bodies.Remove(link);
         rb.Link = null;
         rb.ClearActivationRequest();
@@ -441,7 +441,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         if (link.Owner == null)
         {
             link.Body.BeginCollide -= m_onBeginCollide;
-            m_world.Remove(link.Body);
+            m_simulation.Remove(link.Body);
         }
         else
         {
@@ -453,7 +453,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     {
         if (link == null)
         {
-            var body = m_world.CreateRigidBody();
+            var body = m_simulation.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Position = collider.Transform.Position;
             body.Orientation = collider.Transform.Rotation;

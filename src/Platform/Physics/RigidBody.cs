@@ -15,9 +15,9 @@ public sealed class RigidBody : Component
     private bool m_isKinematic;
     private float m_mass = 1f;
     private bool m_useGravity = true;
-    private float m_drag;
-    private float m_angularDrag = 0.05f;
-    private BodyLocks m_constraints;
+    private float m_linearDamping;
+    private float m_angularDamping = 0.05f;
+    private BodyLocks m_locks;
     private Vector3 m_velocity;
     private Vector3 m_angularVelocity;
     private bool? m_requestedAwake;
@@ -82,10 +82,10 @@ public sealed class RigidBody : Component
     /// <summary>Linear drag per second (0 = none).</summary>
     public float LinearDamping
     {
-        get => m_drag;
+        get => m_linearDamping;
         set
         {
-            m_drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            m_linearDamping = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
             Link?.ResetDamping();
         }
     }
@@ -93,10 +93,10 @@ public sealed class RigidBody : Component
     /// <summary>Angular drag per second.</summary>
     public float AngularDamping
     {
-        get => m_angularDrag;
+        get => m_angularDamping;
         set
         {
-            m_angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            m_angularDamping = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
             Link?.ResetDamping();
         }
     }
@@ -104,10 +104,10 @@ public sealed class RigidBody : Component
     /// <summary>World axes along or about which a dynamic body may not move. Kinematic bodies ignore them.</summary>
     public BodyLocks Locks
     {
-        get => m_constraints;
+        get => m_locks;
         set
         {
-            m_constraints = value;
+            m_locks = value;
             if (Link != null)
             {
                 PhysicsSystem.ApplyMotionType(Link);
@@ -303,7 +303,7 @@ public sealed class RigidBody : Component
     /// <summary>Turns the body to a world rotation; kinematic bodies sweep there during the next step.</summary>
     public void SweepRotationTo(Quaternion rotation) => Transform.Rotation = rotation;
 
-    internal (float Linear, float Angular) DragPair => (m_drag, m_angularDrag);
+    internal (float Linear, float Angular) DragPair => (m_linearDamping, m_angularDamping);
 
     internal Vector3 StoredVelocity => m_velocity;
 
@@ -326,32 +326,32 @@ public sealed class RigidBody : Component
         }
 
         var axes = MotionAxes.All;
-        if ((m_constraints & BodyLocks.PositionX) != 0)
+        if ((m_locks & BodyLocks.PositionX) != 0)
         {
             axes &= ~MotionAxes.LinearX;
         }
 
-        if ((m_constraints & BodyLocks.PositionY) != 0)
+        if ((m_locks & BodyLocks.PositionY) != 0)
         {
             axes &= ~MotionAxes.LinearY;
         }
 
-        if ((m_constraints & BodyLocks.PositionZ) != 0)
+        if ((m_locks & BodyLocks.PositionZ) != 0)
         {
             axes &= ~MotionAxes.LinearZ;
         }
 
-        if ((m_constraints & BodyLocks.RotationX) != 0)
+        if ((m_locks & BodyLocks.RotationX) != 0)
         {
             axes &= ~MotionAxes.AngularX;
         }
 
-        if ((m_constraints & BodyLocks.RotationY) != 0)
+        if ((m_locks & BodyLocks.RotationY) != 0)
         {
             axes &= ~MotionAxes.AngularY;
         }
 
-        if ((m_constraints & BodyLocks.RotationZ) != 0)
+        if ((m_locks & BodyLocks.RotationZ) != 0)
         {
             axes &= ~MotionAxes.AngularZ;
         }
@@ -379,9 +379,9 @@ public sealed class RigidBody : Component
         }
 
         return new Vector3(
-            (m_constraints & BodyLocks.PositionX) != 0 ? 0f : v.X,
-            (m_constraints & BodyLocks.PositionY) != 0 ? 0f : v.Y,
-            (m_constraints & BodyLocks.PositionZ) != 0 ? 0f : v.Z);
+            (m_locks & BodyLocks.PositionX) != 0 ? 0f : v.X,
+            (m_locks & BodyLocks.PositionY) != 0 ? 0f : v.Y,
+            (m_locks & BodyLocks.PositionZ) != 0 ? 0f : v.Z);
     }
 
     private Vector3 MaskAngular(Vector3 v)
@@ -392,9 +392,9 @@ public sealed class RigidBody : Component
         }
 
         return new Vector3(
-            (m_constraints & BodyLocks.RotationX) != 0 ? 0f : v.X,
-            (m_constraints & BodyLocks.RotationY) != 0 ? 0f : v.Y,
-            (m_constraints & BodyLocks.RotationZ) != 0 ? 0f : v.Z);
+            (m_locks & BodyLocks.RotationX) != 0 ? 0f : v.X,
+            (m_locks & BodyLocks.RotationY) != 0 ? 0f : v.Y,
+            (m_locks & BodyLocks.RotationZ) != 0 ? 0f : v.Z);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

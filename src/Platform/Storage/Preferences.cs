@@ -20,12 +20,12 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, int> m_ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
-    private string? m_path;
+    private string? m_filePath;
     private bool m_dirty;
     private int m_fileWrites;
 
     /// <summary>The file behind the store, or null while the store lives in memory only.</summary>
-    public string? FilePath => m_path;
+    public string? FilePath => m_filePath;
 
     /// <summary>How many times the file was written since the store was opened; each save costs a whole rewrite, so callers batch them.</summary>
     public int FileWrites => m_fileWrites;
@@ -42,7 +42,7 @@ public sealed class PreferencesStore
     public void Open(string path)
     {
         Clear();
-        m_path = path;
+        m_filePath = path;
         m_fileWrites = 0;
         RemoveAbandonedTemporaries(path);
         if (!File.Exists(path))
@@ -58,7 +58,7 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Writing now would replace every saved value with defaults: the file stays as it is.
-            m_path = null;
+            m_filePath = null;
             Log.Error("Preferences file '" + path + "' exists but could not be read (" + e.Message + "); it is left untouched, the game runs with defaults and nothing will be saved this run.");
             return;
         }
@@ -90,7 +90,7 @@ public sealed class PreferencesStore
     public void OpenInMemory()
     {
         Clear();
-        m_path = null;
+        m_filePath = null;
         m_fileWrites = 0;
     }
 
@@ -145,26 +145,26 @@ public sealed class PreferencesStore
     /// <summary>Writes the store to its file if anything changed. Failures are logged; the values stay in memory.</summary>
     public void Flush()
     {
-        if (m_path == null || !m_dirty)
+        if (m_filePath == null || !m_dirty)
         {
             return;
         }
 
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(m_path));
+            var dir = Path.GetDirectoryName(Path.GetFullPath(m_filePath));
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            AtomicFile.WriteAllText(m_path, Serialize());
+            AtomicFile.WriteAllText(m_filePath, Serialize());
             m_dirty = false;
             m_fileWrites++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("Preferences could not be saved to '" + m_path + "': " + e.Message);
+            Log.Error("Preferences could not be saved to '" + m_filePath + "': " + e.Message);
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class CanvasScaler : Component
 /// <summary>Fades a subtree and can make it ignore the pointer. Clips animate its "alpha".</summary>
 public sealed class OpacityGroup : Component, Animation.IAnimatedProperties
 {
-    public const string ALPHA = "alpha";
+    public const string ALPHA_CHANNEL = "alpha";
 
     private float m_alpha = 1f;
 
@@ -66,13 +66,13 @@ public sealed class OpacityGroup : Component, Animation.IAnimatedProperties
 
     public void SetAnimatedFloat(string name, float value)
     {
-        if (name == ALPHA)
+        if (name == ALPHA_CHANNEL)
         {
             Alpha = value;
         }
     }
 
-    public float GetAnimatedFloat(string name) => name == ALPHA ? m_alpha : 0f;
+    public float GetAnimatedFloat(string name) => name == ALPHA_CHANNEL ? m_alpha : 0f;
 }
 
 /// <summary>Clips what its subtree draws to its own rectangle (scroll areas).</summary>

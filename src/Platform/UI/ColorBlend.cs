@@ -6,7 +6,7 @@ namespace Platform.UI;
 /// </summary>
 public sealed class ColorBlend : Component, Animation.IAnimatedProperties
 {
-    public const string BLEND = "blend";
+    public const string BLEND_CHANNEL = "blend";
 
     private float m_blend;
 
@@ -29,13 +29,13 @@ public sealed class ColorBlend : Component, Animation.IAnimatedProperties
 
     public void SetAnimatedFloat(string name, float value)
     {
-        if (name == BLEND)
+        if (name == BLEND_CHANNEL)
         {
             Blend = value;
         }
     }
 
-    public float GetAnimatedFloat(string name) => name == BLEND ? m_blend : 0f;
+    public float GetAnimatedFloat(string name) => name == BLEND_CHANNEL ? m_blend : 0f;
 
     protected override void OnEnable() => Apply();
 

@@ -24,10 +24,10 @@ public sealed class InputField : Selectable, IPointerTapHandler
     private static readonly PerWorld<Focus> s_focus = new(static () => new Focus());
 
     private readonly StringBuilder m_builder = new(32);
-    private string m_text = string.Empty;
+    private string m_content = string.Empty;
     private string m_before = string.Empty;
-    private bool m_editing;
-    private int m_caret;
+    private bool m_isEditing;
+    private int m_caretPosition;
     private int m_anchor;
     private float m_blink;
     private int m_startedFrame = -1;
@@ -51,21 +51,21 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
     public ValueEvent<string> OnValueChanged { get; private set; } = new();
 
-    public bool IsEditing => m_editing;
+    public bool IsEditing => m_isEditing;
 
-    public int CaretPosition => m_caret;
+    public int CaretPosition => m_caretPosition;
 
     /// <summary>The selected characters' start and length (length 0 without a selection).</summary>
-    public (int Start, int Length) Selection => (Math.Min(m_caret, m_anchor), Math.Abs(m_caret - m_anchor));
+    public (int Start, int Length) Selection => (Math.Min(m_caretPosition, m_anchor), Math.Abs(m_caretPosition - m_anchor));
 
     public string Content
     {
-        get => m_text;
+        get => m_content;
         set
         {
-            m_text = value ?? string.Empty;
-            m_caret = Math.Min(m_caret, m_text.Length);
-            m_anchor = m_caret;
+            m_content = value ?? string.Empty;
+            m_caretPosition = Math.Min(m_caretPosition, m_content.Length);
+            m_anchor = m_caretPosition;
             Refresh();
         }
     }
@@ -88,14 +88,14 @@ public sealed class InputField : Selectable, IPointerTapHandler
         }
 
         focus.Field = this;
-        if (!m_editing)
+        if (!m_isEditing)
         {
-            m_before = m_text;
+            m_before = m_content;
         }
 
-        m_editing = true;
-        m_caret = m_text.Length;
-        m_anchor = m_caret;
+        m_isEditing = true;
+        m_caretPosition = m_content.Length;
+        m_anchor = m_caretPosition;
         m_blink = 0f;
         m_startedFrame = World.Clock.FrameCount;
         Refresh();
@@ -104,23 +104,23 @@ public sealed class InputField : Selectable, IPointerTapHandler
     /// <summary>Ends editing; with <paramref name="notify"/> the end-of-edit listeners hear the text.</summary>
     public void EndEditing(bool notify)
     {
-        if (!m_editing)
+        if (!m_isEditing)
         {
             return;
         }
 
-        m_editing = false;
+        m_isEditing = false;
         var focus = s_focus.Value;
         if (focus.Field == this)
         {
             focus.Field = null;
         }
 
-        m_anchor = m_caret;
+        m_anchor = m_caretPosition;
         Refresh();
         if (notify)
         {
-            OnEndEdit.Invoke(m_text);
+            OnEndEdit.Invoke(m_content);
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
     protected override void OnFrame()
     {
-        if (!m_editing)
+        if (!m_isEditing)
         {
             return;
         }
@@ -169,24 +169,24 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
         if (control && input.WasPressed(Key.C) && Selection.Length > 0)
         {
-            Clipboard.Text = m_text.Substring(Selection.Start, Selection.Length);
+            Clipboard.Text = m_content.Substring(Selection.Start, Selection.Length);
         }
 
         if (control && input.WasPressed(Key.A))
         {
             m_anchor = 0;
-            m_caret = m_text.Length;
+            m_caretPosition = m_content.Length;
             moved = true;
         }
 
         if (input.WasPressed(Key.Backspace))
         {
-            changed |= DeleteSelection() || DeleteAt(m_caret - 1);
+            changed |= DeleteSelection() || DeleteAt(m_caretPosition - 1);
         }
 
         if (input.WasPressed(Key.Delete))
         {
-            changed |= DeleteSelection() || DeleteAt(m_caret);
+            changed |= DeleteSelection() || DeleteAt(m_caretPosition);
         }
 
         moved |= Move(input, Key.Left, -1, shift) | Move(input, Key.Right, 1, shift);
@@ -198,13 +198,13 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
         if (input.WasPressed(Key.End))
         {
-            SetCaret(m_text.Length, shift);
+            SetCaret(m_content.Length, shift);
             moved = true;
         }
 
         if (changed)
         {
-            OnValueChanged.Invoke(m_text);
+            OnValueChanged.Invoke(m_content);
         }
 
         if (changed || moved)
@@ -221,8 +221,8 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
         if (input.WasPressed(Key.Escape))
         {
-            m_text = m_before;
-            m_caret = m_text.Length;
+            m_content = m_before;
+            m_caretPosition = m_content.Length;
             EndEditing(false);
             return;
         }
@@ -258,15 +258,15 @@ public sealed class InputField : Selectable, IPointerTapHandler
     private bool Insert(char c)
     {
         bool removed = DeleteSelection();
-        if (!Accepts(c, m_text, m_caret) || (CharacterLimit > 0 && m_text.Length >= CharacterLimit))
+        if (!Accepts(c, m_content, m_caretPosition) || (CharacterLimit > 0 && m_content.Length >= CharacterLimit))
         {
             return removed;
         }
 
-        m_builder.Clear().Append(m_text).Insert(m_caret, c);
-        m_text = m_builder.ToString();
-        m_caret++;
-        m_anchor = m_caret;
+        m_builder.Clear().Append(m_content).Insert(m_caretPosition, c);
+        m_content = m_builder.ToString();
+        m_caretPosition++;
+        m_anchor = m_caretPosition;
         return true;
     }
 
@@ -278,21 +278,21 @@ public sealed class InputField : Selectable, IPointerTapHandler
             return false;
         }
 
-        m_text = m_text.Remove(start, length);
-        m_caret = start;
+        m_content = m_content.Remove(start, length);
+        m_caretPosition = start;
         m_anchor = start;
         return true;
     }
 
     private bool DeleteAt(int index)
     {
-        if (index < 0 || index >= m_text.Length)
+        if (index < 0 || index >= m_content.Length)
         {
             return false;
         }
 
-        m_text = m_text.Remove(index, 1);
-        m_caret = index;
+        m_content = m_content.Remove(index, 1);
+        m_caretPosition = index;
         m_anchor = index;
         return true;
     }
@@ -312,7 +312,7 @@ public sealed class InputField : Selectable, IPointerTapHandler
         }
         else
         {
-            SetCaret(m_caret + step, shift);
+            SetCaret(m_caretPosition + step, shift);
         }
 
         return true;
@@ -320,10 +320,10 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
     private void SetCaret(int position, bool keepAnchor)
     {
-        m_caret = Math.Clamp(position, 0, m_text.Length);
+        m_caretPosition = Math.Clamp(position, 0, m_content.Length);
         if (!keepAnchor)
         {
-            m_anchor = m_caret;
+            m_anchor = m_caretPosition;
         }
     }
 
@@ -331,23 +331,23 @@ public sealed class InputField : Selectable, IPointerTapHandler
     {
         if (TextDisplay != null)
         {
-            TextDisplay.Content = m_text;
+            TextDisplay.Content = m_content;
             TextDisplay.RichText = false;
         }
 
         if (Placeholder != null)
         {
-            Placeholder.Enabled = m_text.Length == 0 && !m_editing;
+            Placeholder.Enabled = m_content.Length == 0 && !m_isEditing;
         }
 
         if (Caret != null)
         {
-            Caret.Enabled = m_editing;
+            Caret.Enabled = m_isEditing;
         }
 
         if (SelectionBox != null)
         {
-            SelectionBox.Enabled = m_editing && Selection.Length > 0;
+            SelectionBox.Enabled = m_isEditing && Selection.Length > 0;
         }
 
         PlaceMarks();
@@ -363,17 +363,17 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
         float size = TextDisplay.FontSize;
         float height = size * 1.1f;
-        if (Caret != null && m_editing)
+        if (Caret != null && m_isEditing)
         {
-            float x = TextMetrics.Measure(m_text[..m_caret], size).X;
+            float x = TextMetrics.Measure(m_content[..m_caretPosition], size).X;
             Caret.Rect.Place(new Vector2(0f, 0.5f), new Vector2(MathF.Max(2f, size * 0.06f), height), new Vector2(x, 0f), new Vector2(0f, 0.5f));
         }
 
-        if (SelectionBox != null && m_editing && Selection.Length > 0)
+        if (SelectionBox != null && m_isEditing && Selection.Length > 0)
         {
             var (start, length) = Selection;
-            float x0 = TextMetrics.Measure(m_text[..start], size).X;
-            float x1 = TextMetrics.Measure(m_text[..(start + length)], size).X;
+            float x0 = TextMetrics.Measure(m_content[..start], size).X;
+            float x1 = TextMetrics.Measure(m_content[..(start + length)], size).X;
             SelectionBox.Rect.Place(new Vector2(0f, 0.5f), new Vector2(x1 - x0, height), new Vector2(x0, 0f), new Vector2(0f, 0.5f));
         }
     }

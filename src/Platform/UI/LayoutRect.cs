@@ -12,7 +12,7 @@ public sealed class LayoutRect : Transform
     private Vector2 m_anchorMin = new(0.5f, 0.5f);
     private Vector2 m_anchorMax = new(0.5f, 0.5f);
     private Vector2 m_pivot = new(0.5f, 0.5f);
-    private Vector2 m_sizeDelta = new(100f, 100f);
+    private Vector2 m_sizeBeyondAnchors = new(100f, 100f);
 
     internal LayoutRect(SceneObject owner)
         : base(owner)
@@ -51,10 +51,10 @@ public sealed class LayoutRect : Transform
 
     public Vector2 SizeBeyondAnchors
     {
-        get => m_sizeDelta;
+        get => m_sizeBeyondAnchors;
         set
         {
-            m_sizeDelta = value;
+            m_sizeBeyondAnchors = value;
             MarkDirty();
         }
     }
@@ -131,7 +131,7 @@ public sealed class LayoutRect : Transform
     {
         var anchorMinPoint = parent.Min + (parent.Size * m_anchorMin);
         var anchorMaxPoint = parent.Min + (parent.Size * m_anchorMax);
-        var size = anchorMaxPoint - anchorMinPoint + m_sizeDelta;
+        var size = anchorMaxPoint - anchorMinPoint + m_sizeBeyondAnchors;
         var reference = anchorMinPoint + ((anchorMaxPoint - anchorMinPoint) * m_pivot);
         var pivotPoint = reference + OffsetFromAnchors;
         var min = pivotPoint - (size * m_pivot);
@@ -146,7 +146,7 @@ public sealed class LayoutRect : Transform
             m_anchorMin = r.m_anchorMin;
             m_anchorMax = r.m_anchorMax;
             m_pivot = r.m_pivot;
-            m_sizeDelta = r.m_sizeDelta;
+            m_sizeBeyondAnchors = r.m_sizeBeyondAnchors;
         }
     }
 }

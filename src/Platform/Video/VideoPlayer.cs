@@ -10,7 +10,7 @@ namespace Platform.Video;
 public sealed class VideoPlayer : Component
 {
     private Material? m_material;
-    private int m_shownFrame = -1;
+    private int m_frame = -1;
 
     public VideoClip? Clip { get; set; }
 
@@ -25,7 +25,7 @@ public sealed class VideoPlayer : Component
     public float Time { get; private set; }
 
     /// <summary>The frame on the surface now; -1 before the first.</summary>
-    public int Frame => m_shownFrame;
+    public int Frame => m_frame;
 
     public void Play() => IsPlaying = Clip != null;
 
@@ -67,7 +67,7 @@ public sealed class VideoPlayer : Component
         }
 
         int frame = clip.FrameAt(Time, Loop);
-        if (frame == m_shownFrame)
+        if (frame == m_frame)
         {
             return;
         }
@@ -76,7 +76,7 @@ public sealed class VideoPlayer : Component
         if (material != null)
         {
             material.Texture = clip.Frames[frame];
-            m_shownFrame = frame;
+            m_frame = frame;
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class RepeatableRunTests : IDisposable
         Assert.Equal(runs[0], runs[1]);
     }
 
-    private static bool Pinned(string outcome) => JsonNode.Parse(outcome)!["hashSeedPinned"]!.GetValue<bool>();
+    private static bool Pinned(string outcome) => JsonNode.Parse(outcome)!["hashSeedNotPinned"] == null;
 
     private static void AssertWrecked(string outcome)
     {

@@ -35,7 +35,7 @@ public sealed class EconomySaveInterface : SaveDataInterface
 }
 
 /// <summary>A scene's core interface provider handing out one canvas.</summary>
-public sealed class CanvasProvider : Component, CoreUI.IDelegate
+internal sealed class CanvasProvider : Component, CoreUI.IDelegate
 {
     public Canvas? m_canvas;
 

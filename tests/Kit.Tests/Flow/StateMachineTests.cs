@@ -106,7 +106,7 @@ public sealed class StateMachineTests : IDisposable
     public void DebugLogsRequestAndTransition()
     {
         var lines = new List<string>();
-        Log.MessageDelegate h = (t, _, _) => lines.Add(t);
+        Log.MessageHandler h = (t, _, _) => lines.Add(t);
         Log.MessageLogged += h;
         try
         {

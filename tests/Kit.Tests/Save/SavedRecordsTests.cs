@@ -19,20 +19,20 @@ public sealed partial class SavedRecordsTests : IDisposable
     public void Dispose() => m_fixture.Dispose();
 
     /// <summary>A game's own record, described by the game's context.</summary>
-    public sealed class Bolt
+    internal sealed class Bolt
     {
         public string size = string.Empty;
         public int count;
     }
 
     /// <summary>A record no context describes.</summary>
-    public sealed class Unlisted
+    internal sealed class Unlisted
     {
         public int value;
     }
 
     /// <summary>A record that can refer back to itself, which the serialiser refuses to write.</summary>
-    public sealed class Link
+    internal sealed class Link
     {
         public Link? next;
     }

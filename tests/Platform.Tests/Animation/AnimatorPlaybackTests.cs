@@ -115,7 +115,7 @@ public class AnimatorPlaybackTests
         layer.AddState("Idle", AnimationRig.HoldX("Idle", 0f, loop: true));
         var rig = new AnimationRig(graph);
         var warnings = new List<string>();
-        Log.MessageDelegate listen = (text, _, type) =>
+        Log.MessageHandler listen = (text, _, type) =>
         {
             if (type == LogType.Warning)
             {

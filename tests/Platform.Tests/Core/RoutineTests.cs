@@ -79,7 +79,7 @@ public sealed class RoutineTests : IDisposable
     public void ExceptionInRoutineIsLoggedNotThrown()
     {
         var errors = new List<string>();
-        Log.MessageDelegate handler = (t, _, type) => errors.Add(type + ":" + t);
+        Log.MessageHandler handler = (t, _, type) => errors.Add(type + ":" + t);
         Log.MessageLogged += handler;
         try
         {

@@ -197,7 +197,7 @@ public class ContactTests
         box.SceneObject.AddComponent<ThrowingListener>();
         var recorder = box.SceneObject.AddComponent<ContactRecorder>();
         var logged = new List<string>();
-        Log.MessageDelegate onLog = (text, _, type) =>
+        Log.MessageHandler onLog = (text, _, type) =>
         {
             if (type == LogType.Exception)
             {

@@ -24,7 +24,7 @@ public class TextLayoutTests
     }
 
     private static string[] LinesOf(TextLayout layout) =>
-        layout.Lines.Select(l => new string(layout.Glyphs.Skip(l.FirstGlyph).Take(l.GlyphCount).Select(g => g.Char).ToArray()).TrimEnd()).ToArray();
+        layout.Lines.Select(l => new string(layout.Glyphs.Skip(l.FirstGlyph).Take(l.GlyphCount).Select(g => g.Character).ToArray()).TrimEnd()).ToArray();
 
     [Theory]
     [InlineData("one two three", 7, new[] { "one two", "three" })]
@@ -49,7 +49,7 @@ public class TextLayoutTests
         Assert.Equal(s_abCd, lines);
         Assert.Equal(20f, layout.Lines[0].Width);
         var second = layout.Glyphs[layout.Lines[1].FirstGlyph];
-        Assert.Equal('c', second.Char);
+        Assert.Equal('c', second.Character);
         Assert.Equal(0f, second.X);
         Assert.Equal(20f, layout.Width);
         Assert.Equal(2 * 12f, layout.Height, 3);

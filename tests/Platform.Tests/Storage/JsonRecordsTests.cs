@@ -27,7 +27,7 @@ public sealed partial class JsonRecordsTests : IDisposable
 
     public void Dispose() => m_host.World.Shutdown();
 
-    public sealed class Score
+    internal sealed class Score
     {
         public string name = string.Empty;
         public int points;
@@ -37,7 +37,7 @@ public sealed partial class JsonRecordsTests : IDisposable
     }
 
     /// <summary>No context describes it.</summary>
-    public sealed class Unlisted
+    internal sealed class Unlisted
     {
         public int value;
     }

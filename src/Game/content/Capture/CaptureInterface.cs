@@ -107,7 +107,7 @@ public static class CaptureInterface
         var layer = graph.AddLayer();
         float t = IN_SECONDS;
         var shown = AnimationClip.Create(CPIFTUE.ANIM_CPI_FTUE_IN).Length(t).Looping()
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.Smooth((0f, 1f), (t, 1f)))
+            .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.Smooth((0f, 1f), (t, 1f)))
             .Curve(HAND, AnimatedProperty.PositionY, AuthoredCurve.Smooth((0f, 0f), (t * 0.35f, -40f), (t * 0.55f, 0f), (t, 0f)))
             .Curve(HAND, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 1f), (t * 0.35f, 0.92f), (t * 0.55f, 1f), (t, 1f)))
             .Curve(HAND, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 1f), (t * 0.35f, 0.92f), (t * 0.55f, 1f), (t, 1f)))
@@ -115,7 +115,7 @@ public static class CaptureInterface
             .Curve(RIPPLE, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 0.4f), (t * 0.35f, 0.5f), (t, 1.6f)))
             .Build();
         var hidden = AnimationClip.Create(CPIFTUE.ANIM_CPI_FTUE_OUT).Length(OUT_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 1f, OUT_SECONDS, 0f))
+            .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.EaseInOut(0f, 1f, OUT_SECONDS, 0f))
             .Build();
         layer.AddState(CPIFTUE.ANIM_CPI_FTUE_IN, shown);
         layer.AddState(CPIFTUE.ANIM_CPI_FTUE_OUT, hidden);

@@ -44,8 +44,8 @@ public sealed class WreckEffects : Component
     private Vector3 m_lastBurstPosition;
     private int m_blastFreed;
     private int m_blastShake = -1;
-    private FracturedObject.ChunkDelegate? m_onChunk;
-    private FracturedObject.ImpactDelegate? m_onImpact;
+    private FracturedObject.ChunkHandler? m_onChunk;
+    private FracturedObject.ImpactHandler? m_onImpact;
 
     /// <summary>Puffs and grit in flight, for tests and diagnostics.</summary>
     public int ActiveCount

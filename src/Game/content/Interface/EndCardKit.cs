@@ -45,7 +45,7 @@ public static class EndCardKit
         var layer = graph.AddLayer();
         float t = INTRO_SECONDS;
         var intro = AnimationClip.Create(ANIM_INTRO).Length(t)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 0f, t * 0.4f, 1f))
+            .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.EaseInOut(0f, 0f, t * 0.4f, 1f))
             .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 0.5f), (t * 0.6f, 1.06f), (t, 1f)))
             .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 0.5f), (t * 0.6f, 1.06f), (t, 1f)))
             .Curve(CARD + "/" + HEADING, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 1.6f), (t * 0.5f, 1.6f), (t * 0.8f, 0.95f), (t, 1f)))

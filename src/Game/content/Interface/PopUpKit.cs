@@ -120,13 +120,13 @@ public static class PopUpKit
     // 0 is the knob on the left over a grey track, 1 the knob on the right over a green one.
     private static AnimationClip Rest(string name, float at) =>
         AnimationClip.Create(name).Length(0.05f)
-            .Float("", ColorBlend.BLEND, new AuthoredCurve(new CurveKey(0f, at)))
+            .Float("", ColorBlend.BLEND_CHANNEL, new AuthoredCurve(new CurveKey(0f, at)))
             .Curve(KNOB, AnimatedProperty.PositionX, new AuthoredCurve(new CurveKey(0f, Knob(at))))
             .Build();
 
     private static AnimationClip Slide(string name, float from, float to) =>
         AnimationClip.Create(name).Length(SLIDE_SECONDS)
-            .Float("", ColorBlend.BLEND, AuthoredCurve.EaseInOut(0f, from, SLIDE_SECONDS, to))
+            .Float("", ColorBlend.BLEND_CHANNEL, AuthoredCurve.EaseInOut(0f, from, SLIDE_SECONDS, to))
             .Curve(KNOB, AnimatedProperty.PositionX, AuthoredCurve.EaseInOut(0f, Knob(from), SLIDE_SECONDS, Knob(to)))
             .Build();
 

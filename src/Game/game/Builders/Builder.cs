@@ -79,7 +79,7 @@ public class Builder : BaseBehaviour, IContactBeginListener
     private GameplayEvents.HookedObject? m_onHooked;
     private GameplayEvents.BasicDelegate? m_onCanDestroy;
     private GameplayEvents.BasicDelegate? m_onDrop;
-    private PathFollower.EndReachedDelegate? m_onEndReached;
+    private PathFollower.EndReachedHandler? m_onEndReached;
 
     public StateMachine StateMachine => m_stateMachine;
 

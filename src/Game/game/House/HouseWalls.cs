@@ -22,7 +22,7 @@ public class HouseWalls : BaseBehaviour
     private GameplayEvents.BasicDelegate? m_onRestarted;
     private GameplayEvents.BasicDelegate? m_onLevelComplete;
     private GameplayEvents.BasicDelegate? m_onDrop;
-    private FracturedObject.ChunkDelegate? m_onChunkBroken;
+    private FracturedObject.ChunkHandler? m_onChunkBroken;
 
     public float ExplosionRadius => m_explosionRadius;
 

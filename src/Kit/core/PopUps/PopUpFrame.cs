@@ -75,12 +75,12 @@ public static class PopUpFrame
         var graph = new AnimatorGraph("PopUp");
         var layer = graph.AddLayer();
         layer.AddState(PopUpBase.ANIM_INTRO, AnimationClip.Create(PopUpBase.ANIM_INTRO).Length(INTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 0f, INTRO_SECONDS * 0.6f, 1f))
+            .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.EaseInOut(0f, 0f, INTRO_SECONDS * 0.6f, 1f))
             .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, CARD_SMALL), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
             .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, CARD_SMALL), (INTRO_SECONDS * 0.7f, 1.04f), (INTRO_SECONDS, 1f)))
             .Build());
         layer.AddState(PopUpBase.ANIM_OUTRO, AnimationClip.Create(PopUpBase.ANIM_OUTRO).Length(OUTRO_SECONDS)
-            .Float("", OpacityGroup.ALPHA, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0f))
+            .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, 0f))
             .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, CARD_SMALL))
             .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.EaseInOut(0f, 1f, OUTRO_SECONDS, CARD_SMALL))
             .Build());

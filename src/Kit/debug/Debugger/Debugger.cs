@@ -196,7 +196,7 @@ public static class Debugger
             state.m_world = world;
             state.m_writeToFile = (text, stackTrace, type) => WriteToFile(state, text, stackTrace, type);
             world.MessageLogged += state.m_writeToFile;
-            world.ShutDown += s_closeWithWorld;
+            world.ShuttingDown += s_closeWithWorld;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -248,7 +248,7 @@ public static class Debugger
         if (state.m_world != null)
         {
             state.m_world.MessageLogged -= state.m_writeToFile;
-            state.m_world.ShutDown -= s_closeWithWorld;
+            state.m_world.ShuttingDown -= s_closeWithWorld;
             state.m_world = null;
         }
 
@@ -270,7 +270,7 @@ public static class Debugger
         public StreamWriter? m_logStream;
         public AssertManager? m_assertManager;
         public string? m_logFilePath;
-        public Log.MessageDelegate? m_writeToFile;
+        public Log.MessageHandler? m_writeToFile;
         public World? m_world;
     }
 }
