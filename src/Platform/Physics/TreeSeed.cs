@@ -13,18 +13,24 @@ internal static class TreeSeed
 {
     public const int SEED = 12345;
 
-    public static void Apply(DynamicTree tree)
+    /// <summary>The broad phase's private field that holds its generator.</summary>
+    internal const string RANDOM_FIELD = "random";
+
+    /// <returns>Whether the tree now draws from the seeded generator; a warning is logged when not.</returns>
+    public static bool Apply(DynamicTree tree)
     {
         try
         {
             PaddingRandom(tree) = new Random(SEED);
+            return true;
         }
         catch (MissingFieldException)
         {
             Log.Warning("Physics: this version of the simulation has no box padding generator to seed; runs may differ.");
+            return false;
         }
     }
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "random")]
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = RANDOM_FIELD)]
     private static extern ref Random PaddingRandom(DynamicTree tree);
 }
