@@ -69,7 +69,6 @@ public sealed partial class PhysicsSystem : IFrameSystem
         };
         m_contactFilter = new ContactFilter(this);
         m_world.BroadPhaseFilter = new PairFilter(this);
-        TreeSeed.Apply(m_world.DynamicTree);
         ContactRoom.Reserve(m_world);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;

@@ -1,4 +1,3 @@
-#pragma warning disable CA5394 // The seeded generator is read back to compare draws, never for security.
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -55,7 +54,6 @@ public class ReachInTests
         (s_islandHelper, ContactRoom.RIGHT_QUEUE, true, typeof(Queue<JBody>)),
         (s_islandHelper, ContactRoom.LEFT_VISITED, true, typeof(List<JBody>)),
         (s_islandHelper, ContactRoom.RIGHT_VISITED, true, typeof(List<JBody>)),
-        (typeof(DynamicTree), TreeSeed.RANDOM_FIELD, false, typeof(Random)),
         (typeof(HashCode), RepeatableRuns.SEED_FIELD, true, typeof(uint)),
     ];
 
@@ -138,21 +136,12 @@ public class ReachInTests
     }
 
     [Fact]
-    public void A_new_world_s_broad_phase_draws_from_the_seeded_generator()
+    public void Two_new_worlds_pad_a_moving_box_alike()
     {
-        _ = NewHost();
-        var random = (Random)Read(Physics.System.Simulation.DynamicTree, TreeSeed.RANDOM_FIELD);
-        var seeded = new Random(TreeSeed.SEED);
-        for (int i = 0; i < 4; i++)
-        {
-            Assert.Equal(seeded.NextDouble(), random.NextDouble());
-        }
-    }
-
-    [Fact]
-    public void Seeded_broad_phases_pad_a_moving_box_alike()
-    {
-        Assert.Equal(PaddedBoxes(seeded: true), PaddedBoxes(seeded: true));
+        // The broad phase pads a moving box by a random share of its motion. The simulation seeds that generator
+        // with a fixed value of its own, so nothing of ours pins it; should an update seed it by the clock, the
+        // boxes, and with them the order contacts are solved in, differ here first.
+        Assert.Equal(PaddedBoxes(), PaddedBoxes());
     }
 
     [Fact]
@@ -164,14 +153,9 @@ public class ReachInTests
     }
 
     /// <summary>The expanded broad-phase box of a box flying through an empty world, after each of its steps.</summary>
-    private static string PaddedBoxes(bool seeded)
+    private static string PaddedBoxes()
     {
         using var world = new JWorld { Gravity = JVector.Zero };
-        if (seeded)
-        {
-            Assert.True(TreeSeed.Apply(world.DynamicTree));
-        }
-
         var body = world.CreateRigidBody();
         var shape = new BoxShape(1f);
         body.AddShape(shape);
