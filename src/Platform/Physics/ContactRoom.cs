@@ -44,7 +44,22 @@ internal static class ContactRoom
     /// <summary>Bodies the island search of this thread may queue and visit when a contact ends.</summary>
     public const int ISLAND_SEARCH = 256;
 
-    private const string ISLAND_HELPER = "Jitter2.Collision.IslandHelper, Jitter2";
+    // The simulation's private members reached here, by name; the tests that watch them read the same names.
+    internal const string ISLAND_HELPER = "Jitter2.Collision.IslandHelper, Jitter2";
+    internal const string CONTACT_TABLE = "arbiters";
+    internal const string NEW_CONTACTS = "deferredArbiters";
+    internal const string ENDED_CONTACTS = "brokenArbiters";
+    internal const string TABLE_SHARDS = "dictionaries";
+    internal const string BAG_ITEMS = "array";
+    internal const string SPARE_RECORDS = "arbiterPool";
+    internal const string FALLING_ASLEEP = "inactivateIslands";
+    internal const string BODY_CONTACTS = "InternalContacts";
+    internal const string BODY_TOUCHES = "InternalConnections";
+    internal const string ISLAND_MEMBERS = "InternalBodies";
+    internal const string LEFT_QUEUE = "leftSearchQueue";
+    internal const string RIGHT_QUEUE = "rightSearchQueue";
+    internal const string LEFT_VISITED = "visitedBodiesLeft";
+    internal const string RIGHT_VISITED = "visitedBodiesRight";
 
     private static bool s_warned;
 
@@ -52,18 +67,18 @@ internal static class ContactRoom
     /// Room in the world's table of contacts (looked up by shape pair), spare contact records, and room in its list of
     /// islands falling asleep.
     /// </summary>
-    public static void Reserve(JWorld world)
+    /// <returns>Whether all of it was found and given; a warning is logged once when not.</returns>
+    public static bool Reserve(JWorld world)
     {
         try
         {
             // These collections' own types are not visible from here, so they are fetched by name once per world.
-            var table = FieldOf(world, "arbiters");
-            var added = FieldOf(world, "deferredArbiters");
-            var broken = FieldOf(world, "brokenArbiters");
+            var table = FieldOf(world, CONTACT_TABLE);
+            var added = FieldOf(world, NEW_CONTACTS);
+            var broken = FieldOf(world, ENDED_CONTACTS);
             if (table == null || added == null || broken == null)
             {
-                Warn();
-                return;
+                return Warn();
             }
 
             Grow(ref BagOf<Arbiter>.Items(added), CONTACTS_PER_STEP);
@@ -83,21 +98,24 @@ internal static class ContactRoom
                 // A spare record carries nothing until it is handed out, so which one a pair gets makes no difference.
                 spares.Push(new Arbiter());
             }
+
+            return true;
         }
         catch (MissingFieldException)
         {
-            Warn();
+            return Warn();
         }
     }
 
-    public static void Reserve(JBody body)
+    /// <returns>Whether the body's lists were found and given their room; a warning is logged once when not.</returns>
+    public static bool Reserve(JBody body)
     {
         try
         {
             if (body.MotionType == MotionType.Static)
             {
                 Contacts(body).EnsureCapacity(STATIC_CONTACTS);
-                return;
+                return true;
             }
 
             Contacts(body).EnsureCapacity(MOVING_CONTACTS);
@@ -106,10 +124,12 @@ internal static class ContactRoom
             {
                 IslandBodies(body.Island).EnsureCapacity(ISLAND_BODIES);
             }
+
+            return true;
         }
         catch (MissingFieldException)
         {
-            Warn();
+            return Warn();
         }
     }
 
@@ -136,54 +156,56 @@ internal static class ContactRoom
         }
     }
 
-    private static void Warn()
+    private static bool Warn()
     {
         if (!s_warned)
         {
             s_warned = true;
             Log.Warning("Physics: this version of the simulation keeps its contact lists elsewhere; a wreck's first frames may allocate.");
         }
+
+        return false;
     }
 
     /// <summary>The shards of the simulation's table: a generic type the accessor must name by its own parameters.</summary>
     private static class TableOf<TKey, TValue>
         where TKey : notnull
     {
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dictionaries")]
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = TABLE_SHARDS)]
         public static extern ref Dictionary<TKey, TValue>[] Shards([UnsafeAccessorType("Jitter2.DataStructures.ShardedDictionary`2[!0,!1], Jitter2")] object table);
     }
 
     /// <summary>The storage of one of the simulation's bags, which grow by doubling it.</summary>
     private static class BagOf<T>
     {
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "array")]
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = BAG_ITEMS)]
         public static extern ref T[] Items([UnsafeAccessorType("Jitter2.DataStructures.SlimBag`1[!0], Jitter2")] object bag);
     }
 
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = LEFT_QUEUE)]
     private static extern ref Queue<JBody>? LeftQueue([UnsafeAccessorType(ISLAND_HELPER)] object? helper);
 
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = RIGHT_QUEUE)]
     private static extern ref Queue<JBody>? RightQueue([UnsafeAccessorType(ISLAND_HELPER)] object? helper);
 
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = LEFT_VISITED)]
     private static extern ref List<JBody>? LeftVisited([UnsafeAccessorType(ISLAND_HELPER)] object? helper);
 
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = RIGHT_VISITED)]
     private static extern ref List<JBody>? RightVisited([UnsafeAccessorType(ISLAND_HELPER)] object? helper);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = SPARE_RECORDS)]
     private static extern ref Stack<Arbiter> SpareContacts(JWorld world);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = FALLING_ASLEEP)]
     private static extern ref Stack<(Island Island, bool RaiseEvent)> IslandsToSleep(JWorld world);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = BODY_CONTACTS)]
     private static extern ref HashSet<Arbiter> Contacts(JBody body);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = BODY_TOUCHES)]
     private static extern ref List<JBody> Touches(JBody body);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = ISLAND_MEMBERS)]
     private static extern ref HashSet<JBody> IslandBodies(Island island);
 }

@@ -69,7 +69,6 @@ public sealed partial class PhysicsSystem : IFrameSystem
         };
         m_contactFilter = new ContactFilter(this);
         m_simulation.BroadPhaseFilter = new PairFilter(this);
-        TreeSeed.Apply(m_simulation.DynamicTree);
         ContactRoom.Reserve(m_simulation);
         m_onEnabled = OnComponentEnabled;
         m_onDisabled = OnComponentDisabled;

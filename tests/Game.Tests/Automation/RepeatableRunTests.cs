@@ -89,6 +89,9 @@ public sealed class RepeatableRunTests : IDisposable
         var errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
         Assert.True(process.ExitCode == 0, "exit " + process.ExitCode + ": " + await output + await errors);
+
+        // A process of the game's own pins the hash seed and gives the simulation its room; either failing is logged.
+        Assert.DoesNotContain("[Warning] Physics:", await errors, StringComparison.Ordinal);
         return Outcome(ReportPath(tag));
     }
 
