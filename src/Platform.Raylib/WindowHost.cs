@@ -97,7 +97,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         RL.SetTargetFPS(0);
         foreach (var service in m_options.Services)
         {
-            Guard(service.Start);
+            Guard(() => service.Start(world));
         }
 
         foreach (var (frame, path) in m_options.Screenshots)

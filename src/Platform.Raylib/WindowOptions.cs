@@ -3,8 +3,8 @@ namespace Platform.Raylib;
 /// <summary>Something that lives as long as the window and is serviced once per loop pass (the audio output).</summary>
 public interface IWindowService : IDisposable
 {
-    /// <summary>Called once the window is open, before the world is set up.</summary>
-    void Start();
+    /// <summary>Called once the window is open and its world has started, before the world is set up.</summary>
+    void Start(World world);
 
     /// <summary>Called on every pass of the loop, also while the game is paused in the background.</summary>
     void Update();
@@ -129,18 +129,18 @@ public sealed class WindowOptions
 /// <summary>A window service made of three delegates, for outputs that do not implement <see cref="IWindowService"/> themselves.</summary>
 public sealed class WindowService : IWindowService
 {
-    private readonly Action? m_start;
+    private readonly Action<World>? m_start;
     private readonly Action? m_update;
     private readonly Action? m_dispose;
 
-    public WindowService(Action? start, Action? update, Action? dispose)
+    public WindowService(Action<World>? start, Action? update, Action? dispose)
     {
         m_start = start;
         m_update = update;
         m_dispose = dispose;
     }
 
-    public void Start() => m_start?.Invoke();
+    public void Start(World world) => m_start?.Invoke(world);
 
     public void Update() => m_update?.Invoke();
 

@@ -74,7 +74,7 @@ public sealed class CosmeticsPage : GalleryPage
     public override void Exit()
     {
         // A pop-up opened here belongs to this page.
-        foreach (var popup in World.Current.FindAll<PopUpCosmeticUnlock>())
+        foreach (var popup in World.FindAll<PopUpCosmeticUnlock>())
         {
             SceneObject.Destroy(popup.SceneObject);
         }

@@ -63,7 +63,7 @@ public sealed class ProgressRewardPage : GalleryPage
 
     public override void Exit()
     {
-        foreach (var popup in World.Current.FindAll<PopUpProgressReward>())
+        foreach (var popup in World.FindAll<PopUpProgressReward>())
         {
             SceneObject.Destroy(popup.SceneObject);
         }

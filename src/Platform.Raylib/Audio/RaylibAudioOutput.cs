@@ -23,15 +23,16 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>True while sound goes to a device.</summary>
     public bool IsPlayingToDevice => m_isPlayingToDevice;
 
-    /// <summary>Opens the device for the mixer of the world current in the calling flow (the window host starts it after its world).</summary>
-    public void Start()
+    /// <summary>Opens the device for the mixer of <paramref name="world"/> (the window host starts it after its world).</summary>
+    public void Start(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         if (m_deviceOpen)
         {
             return;
         }
 
-        m_audio = World.CurrentOrNull?.Audio;
+        m_audio = world.Audio;
 
         try
         {

@@ -104,7 +104,7 @@ public class Bootstrap : Component
         if (missing != null)
         {
             Log.Error(missing);
-            World.Current.RequestQuit();
+            World.RequestQuit();
             return;
         }
 

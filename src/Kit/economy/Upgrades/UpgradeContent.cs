@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Content;
 
 namespace BLGameplay;
@@ -14,11 +15,15 @@ public static class UpgradeContent
 
     private static readonly ContentCache<UpgradeFile> s_files = new();
 
-    /// <summary>The description in <paramref name="folder"/> (relative to the executable) called <paramref name="name"/>.</summary>
+    /// <summary>
+    /// The description in <paramref name="folder"/> called <paramref name="name"/>; the folder is relative to the
+    /// running world's content folder (the executable's folder when none runs).
+    /// </summary>
     public static UpgradeData Load(string folder, string name)
     {
         string file = folder + "/" + name + EXTENSION;
-        string path = Path.Combine(AppContext.BaseDirectory, folder, name + EXTENSION);
+        string root = World.CurrentOrNull?.ContentRoot ?? AppContext.BaseDirectory;
+        string path = Path.Combine(root, folder, name + EXTENSION);
         return s_files.Get(path, () => Read(path, file)).ToData();
     }
 
