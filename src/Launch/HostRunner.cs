@@ -50,14 +50,15 @@ public static class HostRunner
         }
 
         // A failed script still leaves the report of what ran, marked as failed, before the failure is told.
-        recorder.Failure = feed.Failure?.Message;
+        recorder.Failure = feed.Failure?.Message ?? world?.StartUpFailure;
         WriteReport(options, recorder, program);
         if (feed.Failure != null)
         {
             throw feed.Failure;
         }
 
-        return 0;
+        // Start-up that stopped has already said why, in one line on the error stream.
+        return world?.StartUpFailure != null ? Launcher.EXIT_START_UP_FAILED : 0;
     }
 
     private static void RunHeadless(LaunchOptions options, ScriptFeed feed, RunRecorder recorder, Action<World> begin, LaunchHooks program)

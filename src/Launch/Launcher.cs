@@ -9,6 +9,9 @@ public static class Launcher
 {
     public const int EXIT_USAGE = 2;
 
+    /// <summary>The program's own start-up stopped (a service it needs was not installed); the log says which.</summary>
+    public const int EXIT_START_UP_FAILED = 1;
+
     public static int Run(IReadOnlyList<string> args, LaunchHooks program)
     {
         // Before anything fills a hash set, so the same script plays out the same in every process. Only when

@@ -234,6 +234,21 @@ public sealed partial class World
     /// <remarks>Safe to call from any thread (a signal handler, for instance).</remarks>
     public void RequestQuit() => Volatile.Write(ref m_quitRequested, true);
 
+    /// <summary>Why start-up was stopped (<see cref="StopStartUp"/>), or null while it has not been.</summary>
+    public string? StartUpFailure { get; private set; }
+
+    /// <summary>
+    /// Stops the run because start-up cannot go on: logs <paramref name="line"/> as an error, keeps it as
+    /// <see cref="StartUpFailure"/> (a launcher ends with a failing exit code) and asks the host to quit.
+    /// </summary>
+    public void StopStartUp(string line)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(line);
+        StartUpFailure ??= line;
+        Log.Error(line);
+        RequestQuit();
+    }
+
     /// <summary>Runs one whole frame covering <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(float realSeconds)
     {

@@ -117,6 +117,7 @@ public sealed class LevelTuningTests
 }
 
 // This test breaks the shipped level file for a moment, which every level load in the process reads.
+[Collection(ErrorStreamTurns.NAME)]
 public sealed class BrokenLevelFileTests
 {
     [Fact]

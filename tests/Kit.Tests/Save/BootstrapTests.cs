@@ -202,6 +202,7 @@ public sealed class BootstrapTests : IDisposable
         Assert.Null(bootstrap.SaveDataManager);
         Assert.Null(Dedozozo.Core);
         Assert.True(m_fixture.Host.World.QuitRequested); // the host stops after this frame
+        Assert.Equal(line, m_fixture.Host.World.StartUpFailure); // and a launcher ends on a failing exit code
     }
 
     private static readonly string[] s_pauseAndQuitOrder = new[] { "high True saved=False", "low True saved=True", "high False saved=False", "low False saved=False", "high quit best=-1", "low quit best=1" };

@@ -103,8 +103,7 @@ public class Bootstrap : Component
         string? missing = DescribeMissingServices();
         if (missing != null)
         {
-            Log.Error(missing);
-            World.RequestQuit();
+            World.StopStartUp(missing);
             return;
         }
 
