@@ -75,7 +75,7 @@ public sealed class FreePlayWreckTests : IDisposable
         Assert.Empty(problems);
 
         // The game opened again on the same folder.
-        var again = new HeadlessHost();
+        var again = new HeadlessHost(GameContent.Create());
         try
         {
             again.World.App.Describe(GameContent.FACTS);
