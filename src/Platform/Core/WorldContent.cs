@@ -41,7 +41,4 @@ public sealed class WorldContent
             m_recordTypes.Add(context);
         }
     }
-
-    /// <summary>The full path of a content file given relative to <see cref="ContentRoot"/>.</summary>
-    public string PathOf(string relativePath) => Path.Combine(ContentRoot, relativePath);
 }

@@ -66,13 +66,7 @@ public sealed class BallJoint : Component
 
     private void Make(RigidBody own, RigidBody other)
     {
-        var physics = World.Physics;
-        if (physics == null)
-        {
-            return;
-        }
-
-        var world = physics.Simulation;
+        var world = World.Physics.Simulation;
         m_ownLink = own.Link;
         m_otherLink = other.Link;
         var a = m_otherLink!.Body;
@@ -99,7 +93,7 @@ public sealed class BallJoint : Component
 
         var physics = World.Physics;
         bool alive = m_ownLink?.Owner?.Link == m_ownLink && m_otherLink?.Owner?.Link == m_otherLink;
-        if (physics != null && alive)
+        if (alive)
         {
             physics.Simulation.Remove(m_socket);
             physics.Simulation.Remove(m_cone!);

@@ -210,11 +210,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     {
         lock (s_sharedWorkers)
         {
-            if (!s_workersStarted)
-            {
-                StartWorkersOutsideAnyWorld();
-                s_workersStarted = true;
-            }
+            StartWorkersOutsideAnyWorld();
 
             m_simulation.Step(seconds, true);
         }
@@ -227,11 +223,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         int caller = Environment.CurrentManagedThreadId;
         lock (s_sharedWorkers)
         {
-            if (!s_workersStarted)
-            {
-                StartWorkersOutsideAnyWorld();
-                s_workersStarted = true;
-            }
+            StartWorkersOutsideAnyWorld();
 
             var pool = Jitter2.Parallelization.ThreadPool.Instance;
             for (int i = 0; i < tasks; i++)
@@ -259,9 +251,16 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     // A thread takes the current world of the flow that starts it. The pool's workers belong to no world, so
     // they are started from a thread of our own that is started without passing this flow on, and so carries
-    // no world: their log lines then never reach a world they do not belong to.
+    // no world: their log lines then never reach a world they do not belong to. Called under the shared-workers
+    // lock; the pool starts once for the process.
     private static void StartWorkersOutsideAnyWorld()
     {
+        if (s_workersStarted)
+        {
+            return;
+        }
+
+        s_workersStarted = true;
         var starter = new Thread(static () => _ = Jitter2.Parallelization.ThreadPool.Instance)
         {
             IsBackground = true,
