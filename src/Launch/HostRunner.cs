@@ -17,7 +17,7 @@ public static class HostRunner
         var feed = new ScriptFeed(script == null ? null : new ScriptPlayer(script));
         using var recorder = new RunRecorder { MeasureFrameRate = !options.Headless };
         World? world = null;
-        using var signals = new QuitSignals(() => world);
+        using var signals = new QuitSignals(() => world, program.CommandName);
         WavRecorder? capture = null;
 
         // The program's notices reset with each world, so the recorder subscribes once the world has started.
