@@ -34,6 +34,12 @@ internal static partial class RegularFile
         }
 
         using var handle = OpenWithoutWaiting(path);
+        if (FileKinds.Of(handle) is not (FileKind.Regular or FileKind.Unknown))
+        {
+            throw new RefusedException("is not a regular file (a device, a pipe or a socket)");
+        }
+
+        // Where the system cannot say, what the file does tells: a pipe cannot seek, a device outgrows its size.
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         if (!stream.CanSeek)
         {

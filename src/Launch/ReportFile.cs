@@ -43,12 +43,27 @@ internal static class ReportFile
         }
     }
 
-    /// <summary>Refuses a folder, or a place where no file can be made, with one line. Nothing there is opened.</summary>
+    /// <summary>
+    /// Refuses a folder, a device, pipe or socket (or a link to one), or a place where no file can be made, with one
+    /// line. Nothing there is opened.
+    /// </summary>
     public static void CheckWritable(string path)
     {
         if (Directory.Exists(path))
         {
             throw new UsageException("--report '" + path + "' is a folder; give a file name");
+        }
+
+        // The report is renamed into place, which would put a file where the device or pipe was.
+        var kind = FileKinds.Of(path, followLinks: false);
+        if (kind == FileKind.Link)
+        {
+            kind = FileKinds.Of(path, followLinks: true);
+        }
+
+        if (kind == FileKind.Other)
+        {
+            throw new UsageException("--report '" + path + "' is not a regular file (a device, a pipe or a socket); give a file name");
         }
 
         try

@@ -95,6 +95,7 @@ public sealed class BadInputTests : IDisposable
     public static TheoryData<string, string> UnreadableScripts() => new()
     {
         { "/dev/zero", "is not a regular file" },
+        { "/dev/null", "is not a regular file" },
         { "fifo", "is not a regular file" },
         { "folder", "is a folder" },
         { "large.json", "is larger than 4 MiB" },
@@ -176,6 +177,10 @@ public sealed class BadInputTests : IDisposable
         { "home/CraneDrop/KitGallery/preferences.json", "inside the data folder" },
         { "script.json", "is the script itself" },
         { "link-to-script", "is the script itself" },
+
+        // Renamed into place, a report would put a file where a device or a pipe was (as root, /dev/null).
+        { "fifo", "is not a regular file" },
+        { "link-to-fifo", "is not a regular file" },
     };
 
     /// <summary>
@@ -207,6 +212,12 @@ public sealed class BadInputTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(m_dir, "link-to-data"), DataDir);
         File.CreateSymbolicLink(Path.Combine(m_dir, "link-to-save"), Path.Combine(DataDir, "preferences.json"));
         File.CreateSymbolicLink(Path.Combine(m_dir, "link-to-script"), script);
+        using (var mkfifo = Process.Start("mkfifo", [Path.Combine(m_dir, "fifo")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        File.CreateSymbolicLink(Path.Combine(m_dir, "link-to-fifo"), Path.Combine(m_dir, "fifo"));
 
         // The program's own folder is kept even when this run keeps its data elsewhere.
         string dataDir = report.StartsWith("home/", StringComparison.Ordinal) ? Path.Combine(m_dir, "elsewhere") : DataDir;
@@ -227,7 +238,13 @@ public sealed class BadInputTests : IDisposable
         foreach (var path in Directory.EnumerateFileSystemEntries(m_dir, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 }))
         {
             var info = new FileInfo(path);
-            lines.Add(Path.GetRelativePath(m_dir, path) + " " + (info.LinkTarget != null ? "-> " + info.LinkTarget : Directory.Exists(path) ? "/" : Convert.ToHexString(File.ReadAllBytes(path))));
+            var kind = Launch.FileKinds.Of(path, followLinks: false);
+            lines.Add(Path.GetRelativePath(m_dir, path) + " " + kind + " " + (kind switch
+            {
+                Launch.FileKind.Link => "-> " + info.LinkTarget,
+                Launch.FileKind.Regular => Convert.ToHexString(File.ReadAllBytes(path)),
+                _ => string.Empty,
+            }));
         }
 
         lines.Sort(StringComparer.Ordinal);
