@@ -17,7 +17,7 @@ public static class HostRunner
         var feed = new ScriptFeed(script == null ? null : new ScriptPlayer(script));
         using var recorder = new RunRecorder { MeasureFrameRate = !options.Headless };
         World? world = null;
-        using var signals = new QuitSignals(() => world);
+        using var signals = new QuitSignals(() => world, program.CommandName);
         WavRecorder? capture = null;
 
         // The program's notices reset with each world, so the recorder subscribes once the world has started.
@@ -26,7 +26,7 @@ public static class HostRunner
         {
             world = started;
             started.App.Describe(program.Facts);
-            PrepareDataFolder(options);
+            PrepareDataFolder(options, program);
             recorder.Attach(started);
             program.Attach(recorder);
             capture ??= StartCapture(options, started);
@@ -146,8 +146,25 @@ public static class HostRunner
         }
     }
 
-    private static void PrepareDataFolder(LaunchOptions options) =>
-        Preferences.OpenDataFolder(options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppInfo.DataPath);
+    private static void PrepareDataFolder(LaunchOptions options, LaunchHooks program) =>
+        Preferences.OpenDataFolder(DataFolder(options, program));
+
+    /// <summary>The folder the run keeps its saves and logs in: the one given, else the program's own.</summary>
+    internal static string DataFolder(LaunchOptions options, LaunchHooks program) =>
+        options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppInfo.DefaultDataPath(program.Facts.FolderName);
+
+    /// <summary>
+    /// The folders whose files belong to the program: this run's data folder, and the program's own data folder
+    /// under the data home even when the run keeps its data elsewhere (for a folder named "A/B", all of "A",
+    /// which another program of the same family keeps its saves in).
+    /// </summary>
+    internal static IEnumerable<string> KeptFolders(LaunchOptions options, LaunchHooks program)
+    {
+        yield return DataFolder(options, program);
+        string name = program.Facts.FolderName;
+        int cut = name.IndexOfAny(['/', '\\']);
+        yield return AppInfo.DefaultDataPath(cut > 0 ? name[..cut] : name);
+    }
 
     private static void WriteReport(LaunchOptions options, RunRecorder recorder, LaunchHooks program)
     {

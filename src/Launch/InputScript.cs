@@ -30,19 +30,32 @@ public sealed record ScriptStep(int Frame, ScriptAction Action, ScriptTarget Tar
 /// </summary>
 public static class InputScript
 {
+    /// <summary>The largest script read: far above any script written by hand or by a tool (a step takes some 30 bytes).</summary>
+    public const int MAX_BYTES = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the script at <paramref name="path"/>: a regular file of at most <see cref="MAX_BYTES"/>. A named
+    /// pipe, a device, a folder or a larger file is refused at once, without waiting for a writer or reading on.
+    /// </summary>
     public static List<ScriptStep> Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = RegularFile.Read(path, MAX_BYTES);
+        }
+        catch (RegularFile.RefusedException e)
+        {
+            throw new UsageException("script '" + path + "' " + e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException("cannot read script '" + path + "': " + e.Message);
         }
 
-        return Parse(text, path);
+        // Decoded as a text file is: a byte order mark picks the encoding, UTF-8 otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), path);
     }
 
     public static List<ScriptStep> Parse(string text, string source)
@@ -84,7 +97,7 @@ public static class InputScript
             throw new UsageException(where + " is not an object");
         }
 
-        if (!e.TryGetProperty("frame", out var frameEl) || !TryGetWholeNumber(frameEl, out int frame) || frame < 0)
+        if (!TryGetMember(e, "frame", where, out var frameEl) || !TryGetWholeNumber(frameEl, out int frame) || frame < 0)
         {
             throw new UsageException(where + " needs \"frame\": a whole number from 0");
         }
@@ -93,12 +106,13 @@ public static class InputScript
         JsonElement value = default;
         foreach (var prop in e.EnumerateObject())
         {
-            if (prop.Name == "frame")
+            string name = NameOf(prop, where);
+            if (name == "frame")
             {
                 continue;
             }
 
-            ScriptAction? found = prop.Name switch
+            ScriptAction? found = name switch
             {
                 "press" => ScriptAction.Press,
                 "move" => ScriptAction.Move,
@@ -107,7 +121,7 @@ public static class InputScript
                 "key" => ScriptAction.Key,
                 "drag" => ScriptAction.Drag,
                 "type" => ScriptAction.Type,
-                _ => throw new UsageException(where + " has an unknown action \"" + prop.Name + "\""),
+                _ => throw new UsageException(where + " has an unknown action \"" + Shown(name) + "\""),
             };
             if (action != null)
             {
@@ -126,27 +140,28 @@ public static class InputScript
         switch (action.Value)
         {
             case ScriptAction.Key:
-                if (!TryGetKey(value, out var key))
+                if (!TryGetKey(value, where, out var key))
                 {
-                    throw new UsageException(where + " names an unknown key " + value.GetRawText());
+                    throw new UsageException(where + " names an unknown key " + Shown(value));
                 }
 
                 return new ScriptStep(frame, ScriptAction.Key, default, key, Vector2.Zero, 0);
             case ScriptAction.Type:
-                if (value.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(value.GetString()))
+                string typed = value.ValueKind == JsonValueKind.String ? TextOf(value, where + ": type") : string.Empty;
+                if (typed.Length == 0)
                 {
-                    throw new UsageException(where + ": type needs the characters to type as a string, not " + value.GetRawText());
+                    throw new UsageException(where + ": type needs the characters to type as a string, not " + Shown(value));
                 }
 
-                return new ScriptStep(frame, ScriptAction.Type, default, Key.None, Vector2.Zero, 0, value.GetString()!);
+                return new ScriptStep(frame, ScriptAction.Type, default, Key.None, Vector2.Zero, 0, typed);
             case ScriptAction.Drag:
-                if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("from", out var from) || !value.TryGetProperty("by", out var by))
+                if (value.ValueKind != JsonValueKind.Object || !TryGetMember(value, "from", where, out var from) || !TryGetMember(value, "by", where, out var by))
                 {
                     throw new UsageException(where + ": drag needs {\"from\": TARGET, \"by\": [dx, dy], \"frames\": K}");
                 }
 
                 int k = 1;
-                if (value.TryGetProperty("frames", out var kEl) && (!TryGetWholeNumber(kEl, out k) || k < 1))
+                if (TryGetMember(value, "frames", where, out var kEl) && (!TryGetWholeNumber(kEl, out k) || k < 1))
                 {
                     throw new UsageException(where + ": drag \"frames\" must be a whole number from 1");
                 }
@@ -158,6 +173,26 @@ public static class InputScript
         }
     }
 
+    /// <summary>
+    /// The member of an object by its name, the last one when it is given twice. Every key is read through
+    /// <see cref="NameOf"/>: the reader's own look-up throws on a key that holds half of a surrogate pair.
+    /// </summary>
+    private static bool TryGetMember(JsonElement obj, string name, string where, out JsonElement value)
+    {
+        value = default;
+        bool found = false;
+        foreach (var prop in obj.EnumerateObject())
+        {
+            if (NameOf(prop, where) == name)
+            {
+                value = prop.Value;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>A JSON number that is a whole 32-bit number; "1" (a text) or 1.5 is not.</summary>
     private static bool TryGetWholeNumber(JsonElement e, out int value)
     {
@@ -166,7 +201,7 @@ public static class InputScript
     }
 
     /// <summary>A key by its name only: numbers ("99999", "-1") and lists of names are not key names.</summary>
-    private static bool TryGetKey(JsonElement e, out Key key)
+    private static bool TryGetKey(JsonElement e, string where, out Key key)
     {
         key = Key.None;
         if (e.ValueKind != JsonValueKind.String)
@@ -174,7 +209,7 @@ public static class InputScript
             return false;
         }
 
-        string name = e.GetString()!;
+        string name = TextOf(e, where + ": key");
         return Enum.TryParse(name, ignoreCase: true, out key)
             && key is not (Key.None or Key.COUNT)
             && Enum.IsDefined(key)
@@ -198,12 +233,54 @@ public static class InputScript
 
     private static ScriptTarget ParseTarget(JsonElement e, string where)
     {
-        if (e.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(e.GetString()))
+        if (e.ValueKind == JsonValueKind.String && TextOf(e, where + ": target") is { } name && !string.IsNullOrWhiteSpace(name))
         {
-            return new ScriptTarget(null, e.GetString());
+            return new ScriptTarget(null, name);
         }
 
         return new ScriptTarget(ParsePair(e, where + ": target"), null);
+    }
+
+    // An escaped half of a surrogate pair ("\ud800") is valid JSON but no text: the reader throws when asked
+    // for it, so every text and key of a script is taken through here.
+    private static string TextOf(JsonElement e, string where)
+    {
+        try
+        {
+            return e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new UsageException(where + " " + Shown(e) + " holds half of a surrogate pair, which is no text");
+        }
+    }
+
+    private static string NameOf(JsonProperty property, string where)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new UsageException(where + " has a key that holds half of a surrogate pair, which is no text");
+        }
+    }
+
+    private const int SHOWN_CHARACTERS = 60;
+
+    /// <summary>A value as the script spells it, cut short so one line stays one readable line.</summary>
+    private static string Shown(JsonElement e) => Shown(e.GetRawText());
+
+    private static string Shown(string text)
+    {
+        if (text.Length <= SHOWN_CHARACTERS)
+        {
+            return text;
+        }
+
+        int cut = char.IsHighSurrogate(text[SHOWN_CHARACTERS - 1]) ? SHOWN_CHARACTERS - 1 : SHOWN_CHARACTERS;
+        return text[..cut] + "...";
     }
 
     private static Vector2 ParsePair(JsonElement e, string what)
@@ -216,6 +293,6 @@ public static class InputScript
             return new Vector2((float)x, (float)y);
         }
 
-        throw new UsageException(what + " must be [x, y] in pixels or the name of an object, not " + e.GetRawText());
+        throw new UsageException(what + " must be [x, y] in pixels or the name of an object, not " + Shown(e));
     }
 }

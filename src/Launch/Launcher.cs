@@ -39,6 +39,7 @@ public static class Launcher
 
             if (options.ReportPath != null)
             {
+                ReportFile.CheckPlace(options, program);
                 ReportFile.CheckWritable(options.ReportPath);
             }
 

@@ -6,21 +6,30 @@ namespace Launch;
 
 /// <summary>
 /// Watches a run and writes its report: screens shown and events raised (as the program tells them), errors
-/// logged, frame times, and in a window the frame rate.
+/// logged, frame times, and in a window the frame rate. Frame times and frame intervals are counted in
+/// histograms of fixed size (<see cref="TimeHistogram"/>), so a run of any length keeps the same memory: medians
+/// and 99th percentiles are within 0.05 % of the exact figures, the longest times exact.
 /// </summary>
 public sealed class RunRecorder : IDisposable
 {
+    /// <summary>The first second holds loading and first-use work; hitches that matter come after it.</summary>
+    private const double SETTLING_MS = 1000.0;
+
     private readonly List<string> m_screens = new();
     private readonly List<(int Frame, string Event)> m_events = new();
     private readonly List<string> m_errors = new();
-    private readonly List<double> m_frameTimes = new();
-    private readonly List<double> m_engineTimes = new();
-    private readonly List<double> m_frameIntervals = new();
+    private readonly TimeHistogram m_frameTimes = new();
+    private readonly TimeHistogram m_engineTimes = new();
+    private readonly TimeHistogram m_frameIntervals = new();
+    private readonly TimeHistogram m_settledIntervals = new();
+    private readonly List<FrameRateSpan> m_spans = new();
     private long m_lastFrameEnd;
+    private int m_intervals;
+    private double m_shownMs;
     private readonly Log.MessageHandler m_onLog;
     private World? m_world;
 
-    // Nothing here is sized by the frame count asked for: a run of any length starts at once and grows as it goes.
+    // Nothing here is sized by the frame count asked for, nor grows with it: a run of any length starts at once.
     public RunRecorder()
     {
         m_onLog = OnLog;
@@ -63,11 +72,44 @@ public sealed class RunRecorder : IDisposable
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (m_lastFrameEnd != 0)
         {
-            m_frameIntervals.Add(System.Diagnostics.Stopwatch.GetElapsedTime(m_lastFrameEnd, now).TotalMilliseconds);
+            AddInterval(System.Diagnostics.Stopwatch.GetElapsedTime(m_lastFrameEnd, now).TotalMilliseconds);
         }
 
         m_lastFrameEnd = now;
     }
+
+    /// <summary>The time from the end of one frame to the end of the next, the <c>m_intervals</c>-th of the run.</summary>
+    private void AddInterval(double ms)
+    {
+        m_frameIntervals.Add(ms);
+        if (m_shownMs >= SETTLING_MS)
+        {
+            m_settledIntervals.Add(ms);
+        }
+
+        m_shownMs += ms;
+        for (int i = 0; i < m_spans.Count; i++)
+        {
+            m_spans[i].Offer(m_intervals, ms);
+        }
+
+        m_intervals++;
+    }
+
+    /// <summary>
+    /// A frame rate over <paramref name="count"/> frame intervals, measured once the program starts it
+    /// (<see cref="FrameRateSpan.StartFrom"/>), such as the frames after an event. Ask for it ahead, not in the
+    /// frame that starts it: it is the size of a histogram.
+    /// </summary>
+    public FrameRateSpan WatchFrameRates(int count)
+    {
+        var span = new FrameRateSpan(this, Math.Max(count, 0));
+        m_spans.Add(span);
+        return span;
+    }
+
+    /// <summary>How many frame intervals have been counted: the index the next one will have.</summary>
+    internal int IntervalsCounted => m_intervals;
 
     public string ToJson(LaunchHooks program)
     {
@@ -94,11 +136,8 @@ public sealed class RunRecorder : IDisposable
 
         if (MeasureFrameRate)
         {
-            root["fps"] = FrameRates(0, m_frameIntervals.Count);
-
-            // The first second holds loading and first-use work; hitches that matter come after it.
-            int settled = FirstFrameAfter(1000.0);
-            root["fpsAfterFirstSecond"] = FrameRates(settled, m_frameIntervals.Count - settled);
+            root["fps"] = FrameRates(m_frameIntervals);
+            root["fpsAfterFirstSecond"] = FrameRates(m_settledIntervals);
         }
 
         program.AddToReport(this, root);
@@ -106,42 +145,19 @@ public sealed class RunRecorder : IDisposable
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    /// <summary>Median and lowest frames per second the window showed over <paramref name="count"/> frames from <paramref name="firstFrame"/>.</summary>
-    public JsonObject FrameRates(int firstFrame, int count)
+    /// <summary>Median and lowest frames per second the window showed over the intervals counted.</summary>
+    internal static JsonObject FrameRates(TimeHistogram intervals)
     {
-        int start = Math.Clamp(firstFrame, 0, m_frameIntervals.Count);
-        int end = Math.Clamp(start + count, start, m_frameIntervals.Count);
-        if (end <= start)
+        if (intervals.Count == 0)
         {
             return new JsonObject { ["median"] = 0, ["min"] = 0 };
         }
 
-        var intervals = m_frameIntervals.GetRange(start, end - start).ToArray();
-        Array.Sort(intervals);
-        double median = intervals[intervals.Length / 2];
-        double longest = intervals[^1];
         return new JsonObject
         {
-            ["median"] = Math.Round(1000.0 / Math.Max(median, 0.001), 1),
-            ["min"] = Math.Round(1000.0 / Math.Max(longest, 0.001), 1),
+            ["median"] = Math.Round(1000.0 / Math.Max(intervals.Quantile(0.5), 0.001), 1),
+            ["min"] = Math.Round(1000.0 / Math.Max(intervals.Max, 0.001), 1),
         };
-    }
-
-    /// <summary>The first frame interval that starts <paramref name="ms"/> or more after the first frame was shown.</summary>
-    private int FirstFrameAfter(double ms)
-    {
-        double elapsed = 0;
-        for (int i = 0; i < m_frameIntervals.Count; i++)
-        {
-            if (elapsed >= ms)
-            {
-                return i;
-            }
-
-            elapsed += m_frameIntervals[i];
-        }
-
-        return m_frameIntervals.Count;
     }
 
     public void Dispose()
@@ -153,22 +169,19 @@ public sealed class RunRecorder : IDisposable
         }
     }
 
-    /// <summary>Median, 99th percentile and longest of a list of frame times.</summary>
-    private static JsonObject Summary(List<double> times)
+    /// <summary>Median, 99th percentile and longest of the frame times counted.</summary>
+    private static JsonObject Summary(TimeHistogram times)
     {
         if (times.Count == 0)
         {
             return new JsonObject { ["median"] = 0, ["p99"] = 0, ["max"] = 0 };
         }
 
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
         return new JsonObject
         {
-            ["median"] = Math.Round(Percentile(0.5), 4),
-            ["p99"] = Math.Round(Percentile(0.99), 4),
-            ["max"] = Math.Round(sorted[^1], 4),
+            ["median"] = Math.Round(times.Quantile(0.5), 4),
+            ["p99"] = Math.Round(times.Quantile(0.99), 4),
+            ["max"] = Math.Round(times.Max, 4),
         };
     }
 
@@ -179,4 +192,44 @@ public sealed class RunRecorder : IDisposable
             m_errors.Add(type + ": " + text);
         }
     }
+}
+
+/// <summary>The frame rate over a stretch of frames a program asked for (<see cref="RunRecorder.WatchFrameRates"/>).</summary>
+public sealed class FrameRateSpan
+{
+    private readonly RunRecorder m_recorder;
+    private readonly int m_count;
+    private readonly TimeHistogram m_intervals = new();
+    private int m_first = -1;
+
+    internal FrameRateSpan(RunRecorder recorder, int count)
+    {
+        m_recorder = recorder;
+        m_count = count;
+    }
+
+    public bool IsStarted => m_first >= 0;
+
+    /// <summary>
+    /// Measures from the <paramref name="firstInterval"/>-th frame interval of the run (the frame count when it is
+    /// called is the one that ends next), or from the next one when that has passed. Only the first call counts.
+    /// </summary>
+    public void StartFrom(int firstInterval)
+    {
+        if (!IsStarted)
+        {
+            m_first = Math.Max(firstInterval, m_recorder.IntervalsCounted);
+        }
+    }
+
+    internal void Offer(int index, double ms)
+    {
+        if (IsStarted && index >= m_first && index - m_first < m_count)
+        {
+            m_intervals.Add(ms);
+        }
+    }
+
+    /// <summary>Median and lowest frames per second over the span (0 and 0 while none of it has run).</summary>
+    public JsonObject ToJson() => RunRecorder.FrameRates(m_intervals);
 }

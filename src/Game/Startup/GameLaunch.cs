@@ -14,6 +14,7 @@ public sealed class GameLaunch : LaunchHooks
 
     private Dictionary<string, int> m_finalStats = new(StringComparer.Ordinal);
     private readonly List<(int Frame, string Screen)> m_screenFrames = new();
+    private FrameRateSpan? m_wreckRates;
     private string? m_gameOverLine;
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
@@ -107,7 +108,18 @@ public sealed class GameLaunch : LaunchHooks
             recorder.AddScreen(s.GetType().Name);
             m_screenFrames.Add((Clock.FrameCount, s.GetType().Name));
         };
-        GameplayEvents.Raised += recorder.AddEvent;
+
+        // The wreck's frame rate runs from the first frame a house can be destroyed in; asked for ahead of it.
+        m_wreckRates ??= recorder.WatchFrameRates(WRECK_FRAMES);
+        var wreckRates = m_wreckRates;
+        GameplayEvents.Raised += name =>
+        {
+            recorder.AddEvent(name);
+            if (name == "CanDestroyHouse")
+            {
+                wreckRates.StartFrom(Clock.FrameCount);
+            }
+        };
     }
 
     /// <summary>The counters live with the world, so they are taken before it shuts down.</summary>
@@ -128,18 +140,9 @@ public sealed class GameLaunch : LaunchHooks
         {
             report["gameOverLine"] = m_gameOverLine;
         }
-        if (!recorder.MeasureFrameRate)
+        if (recorder.MeasureFrameRate && m_wreckRates is { IsStarted: true } wreck)
         {
-            return;
-        }
-
-        foreach (var (frame, name) in recorder.Events)
-        {
-            if (name == "CanDestroyHouse")
-            {
-                report["fpsDuringWreck"] = recorder.FrameRates(frame, WRECK_FRAMES);
-                return;
-            }
+            report["fpsDuringWreck"] = wreck.ToJson();
         }
     }
 }

@@ -42,6 +42,17 @@ public static class AtomicFile
         FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
+    /// <summary>
+    /// Checks that <see cref="WriteAllBytes"/> could make its temporary beside <paramref name="path"/>, by making one
+    /// and removing it; nothing at the path itself is opened. Throws what making the file throws.
+    /// </summary>
+    public static void CheckCanWriteBeside(string path)
+    {
+        var (temp, stream) = CreateTemporary(path);
+        stream.Dispose();
+        TryDelete(temp);
+    }
+
     /// <summary>A fresh temporary name for <paramref name="path"/>: the process id (so leftovers of dead writers can be told apart), then 128 random bits.</summary>
     internal static string TemporaryName(string path) =>
         path + TEMPORARY_MARK + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

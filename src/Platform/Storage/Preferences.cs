@@ -30,13 +30,17 @@ public sealed class PreferencesStore
     /// <summary>How many times the file was written since the store was opened; each save costs a whole rewrite, so callers batch them.</summary>
     public int FileWrites => m_fileWrites;
 
+    /// <summary>The time a set-aside name is stamped with (tests fix it to fill every name of one second).</summary>
+    internal Func<DateTime> SetAsideClock { get; set; } = static () => DateTime.UtcNow;
+
     /// <summary>What follows the file's name in the name it is set aside under: then the time, and a number when that name is taken.</summary>
     public const string SET_ASIDE_MARK = ".corrupt-";
 
     /// <summary>
     /// Opens the store on a file, reading what it holds. A file that cannot be parsed is set aside and the store
     /// starts empty; values of the wrong kind are dropped, a copy of the file is set aside and the rest is kept;
-    /// a file that exists but cannot be read is left untouched and the store runs in memory (nothing is saved).
+    /// a file that exists but cannot be read, or that needs setting aside when no copy can be made, is left untouched
+    /// and the store runs in memory (nothing is saved): a file is never written over without a copy.
     /// Each of these logs one line; none stops the program.
     /// </summary>
     public void Open(string path)
@@ -71,16 +75,32 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is JsonException or FormatException)
         {
             Clear();
-            string aside = SetAside(path, move: true);
-            Log.Warning("Preferences file '" + path + "' is damaged (" + e.Message + "); it was set aside as '" + aside + "' and the game starts with defaults.");
+            if (SetAside(path, move: true, out string aside))
+            {
+                Log.Warning("Preferences file '" + path + "' is damaged (" + e.Message + "); it was set aside as '" + aside + "' and the game starts with defaults.");
+            }
+            else
+            {
+                // With no copy the file is the only trace of what was saved: it stays, and nothing writes over it.
+                m_filePath = null;
+                Log.Error("Preferences file '" + path + "' is damaged (" + e.Message + ") and could not be set aside " + aside + "; it is left untouched, the game runs with defaults and nothing will be saved this run.");
+            }
+
             return;
         }
 
         if (problems.Count > 0)
         {
+            string what = "Preferences file '" + path + "' holds values that cannot be used (" + string.Join("; ", problems) + "); they were dropped";
+            if (!SetAside(path, move: false, out string aside))
+            {
+                m_filePath = null;
+                Log.Error(what + ", and the file could not be copied aside " + aside + "; it is left untouched, the other values are kept and nothing will be saved this run.");
+                return;
+            }
+
             // The good values are kept and written back at once, so the copy set aside is the only trace of the damage.
-            string aside = SetAside(path, move: false);
-            Log.Warning("Preferences file '" + path + "' holds values that cannot be used (" + string.Join("; ", problems) + "); they were dropped, a copy of the file was set aside as '" + aside + "' and the other values are kept.");
+            Log.Warning(what + ", a copy of the file was set aside as '" + aside + "' and the other values are kept.");
             m_dirty = true;
             Flush();
         }
@@ -211,44 +231,72 @@ public sealed class PreferencesStore
 
         foreach (var section in root.EnumerateObject())
         {
-            if (section.Name is not (SECTION_INTS or SECTION_FLOATS or SECTION_STRINGS))
+            string sectionName = NameOf(section, "at the top level");
+            if (sectionName is not (SECTION_INTS or SECTION_FLOATS or SECTION_STRINGS))
             {
-                problems.Add("unknown section '" + section.Name + "'");
+                problems.Add("unknown section '" + sectionName + "'");
                 continue;
             }
 
             if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                problems.Add("'" + section.Name + "' is not an object");
+                problems.Add("'" + sectionName + "' is not an object");
                 continue;
             }
 
             foreach (var entry in section.Value.EnumerateObject())
             {
-                string where = section.Name + "." + entry.Name;
-                if (Contains(entry.Name))
+                string key = NameOf(entry, "in '" + sectionName + "'");
+                string where = sectionName + "." + key;
+                if (Contains(key))
                 {
                     problems.Add(where + " appears more than once (the last one is kept)");
-                    RemoveEverywhere(entry.Name);
+                    RemoveEverywhere(key);
                 }
 
                 var value = entry.Value;
-                switch (section.Name)
+                switch (sectionName)
                 {
                     case SECTION_INTS when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
-                        m_ints[entry.Name] = i;
+                        m_ints[key] = i;
                         break;
                     case SECTION_FLOATS when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
-                        m_floats[entry.Name] = f;
+                        m_floats[key] = f;
                         break;
                     case SECTION_STRINGS when value.ValueKind == JsonValueKind.String:
-                        m_strings[entry.Name] = value.GetString()!;
+                        m_strings[key] = TextOf(value, where);
                         break;
                     default:
-                        problems.Add(where + " is " + Describe(value) + ", not " + (section.Name == SECTION_STRINGS ? "a text" : section.Name == SECTION_INTS ? "a whole number that fits 32 bits" : "a finite number"));
+                        problems.Add(where + " is " + Describe(value) + ", not " + (sectionName == SECTION_STRINGS ? "a text" : sectionName == SECTION_INTS ? "a whole number that fits 32 bits" : "a finite number"));
                         break;
                 }
             }
+        }
+    }
+
+    // An escaped half of a surrogate pair ("\ud800") is valid JSON but no text: the reader refuses to hand it
+    // out. The programs never write one (the writer replaces it), so the file was damaged outside them.
+    private static string NameOf(JsonProperty property, string where)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException("a key " + where + " holds half of a surrogate pair, which is no text");
+        }
+    }
+
+    private static string TextOf(JsonElement value, string where)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException(where + " holds half of a surrogate pair, which is no text");
         }
     }
 
@@ -262,13 +310,17 @@ public sealed class PreferencesStore
         _ => "an object",
     };
 
-    /// <summary>Moves or copies the file to a name of its own beside it; answers that name, or why there is none.</summary>
-    private static string SetAside(string path, bool move)
+    /// <summary>
+    /// Moves or copies the file to a name of its own beside it. Answers true with that name, or false with why
+    /// there is none (in brackets), in which case the file is where it was.
+    /// </summary>
+    private bool SetAside(string path, bool move, out string aside)
     {
-        string stem = path + SET_ASIDE_MARK + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string verb = move ? "moved" : "copied";
+        string stem = path + SET_ASIDE_MARK + SetAsideClock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 1; n <= SET_ASIDE_ATTEMPTS; n++)
         {
-            string aside = n == 1 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            aside = n == 1 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             try
             {
                 // Never over an existing name: two damaged files in one second keep both.
@@ -281,20 +333,25 @@ public sealed class PreferencesStore
                     File.Copy(path, aside, overwrite: false);
                 }
 
-                return aside;
+                return true;
             }
-            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
+            catch (IOException) when (IsTaken(aside))
             {
                 // Taken: try the next number.
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return "(could not be " + (move ? "moved" : "copied") + ": " + e.Message + ")";
+                aside = "(it could not be " + verb + ": " + e.Message + ")";
+                return false;
             }
         }
 
-        return "(could not be " + (move ? "moved" : "copied") + ": every name was taken)";
+        aside = "(every name it could be " + verb + " to was taken)";
+        return false;
     }
+
+    /// <summary>Whether something, even a link to nowhere, has the name.</summary>
+    private static bool IsTaken(string name) => File.Exists(name) || Directory.Exists(name) || new FileInfo(name).LinkTarget != null;
 
     /// <summary>
     /// A process killed while saving leaves its temporary file behind; the saved file itself is whole. Remove

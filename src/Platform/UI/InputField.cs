@@ -44,8 +44,14 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
     public InputContent ContentType { get; set; } = InputContent.Standard;
 
-    /// <summary>Most characters the field holds; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
+    /// <summary>What <see cref="CharacterLimit"/> starts at: far more than a line shows, little enough to lay out at once.</summary>
+    public const int DEFAULT_CHARACTER_LIMIT = 1000;
+
+    /// <summary>
+    /// Most characters (UTF-16 units) typing or pasting puts in the field; what comes past it is left out. 0 for no
+    /// limit. Setting <see cref="Content"/> from code is not held to it.
+    /// </summary>
+    public int CharacterLimit { get; set; } = DEFAULT_CHARACTER_LIMIT;
 
     public ValueEvent<string> OnEndEdit { get; private set; } = new();
 
@@ -153,18 +159,14 @@ public sealed class InputField : Selectable, IPointerTapHandler
         bool changed = false;
         bool moved = false;
         var typed = input.TypedCharacters;
-        for (int i = 0; i < typed.Count; i++)
+        if (typed.Count > 0)
         {
-            changed |= Insert(typed[i]);
+            changed |= Insert(typed);
         }
 
         if (control && input.WasPressed(Key.V))
         {
-            string paste = Clipboard.Text;
-            for (int i = 0; i < paste.Length; i++)
-            {
-                changed |= Insert(paste[i]);
-            }
+            changed |= Insert(Clipboard.Text.ToCharArray());
         }
 
         if (control && input.WasPressed(Key.C) && Selection.Length > 0)
@@ -237,6 +239,12 @@ public sealed class InputField : Selectable, IPointerTapHandler
     /// <summary>Whether <paramref name="c"/> may go in at the caret, given the content type.</summary>
     public bool Accepts(char c, string text, int at)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        return Accepts(c, at, text.Contains('-', StringComparison.Ordinal), text.Contains('.', StringComparison.Ordinal));
+    }
+
+    private bool Accepts(char c, int at, bool hasMinus, bool hasPoint)
+    {
         if (char.IsControl(c))
         {
             return false;
@@ -245,27 +253,56 @@ public sealed class InputField : Selectable, IPointerTapHandler
         switch (ContentType)
         {
             case InputContent.Integer:
-                return char.IsAsciiDigit(c) || (c == '-' && at == 0 && !text.Contains('-', StringComparison.Ordinal));
+                return char.IsAsciiDigit(c) || (c == '-' && at == 0 && !hasMinus);
             case InputContent.Decimal:
                 return char.IsAsciiDigit(c)
-                    || (c == '-' && at == 0 && !text.Contains('-', StringComparison.Ordinal))
-                    || (c == '.' && !text.Contains('.', StringComparison.Ordinal));
+                    || (c == '-' && at == 0 && !hasMinus)
+                    || (c == '.' && !hasPoint);
             default:
                 return true;
         }
     }
 
-    private bool Insert(char c)
+    /// <summary>
+    /// Puts the characters in at the caret, over the selection, as typing them one by one would, in one pass:
+    /// each goes in at the caret after the ones before it, so the accepted run is gathered and placed once.
+    /// </summary>
+    private bool Insert(IReadOnlyList<char> characters)
     {
-        bool removed = DeleteSelection();
-        if (!Accepts(c, m_content, m_caretPosition) || (CharacterLimit > 0 && m_content.Length >= CharacterLimit))
+        bool changed = DeleteSelection();
+        int room = CharacterLimit > 0 ? Math.Max(0, CharacterLimit - m_content.Length) : int.MaxValue;
+        bool hasMinus = m_content.Contains('-', StringComparison.Ordinal);
+        bool hasPoint = m_content.Contains('.', StringComparison.Ordinal);
+        int at = m_caretPosition;
+        m_builder.Clear();
+        for (int i = 0; i < characters.Count && m_builder.Length < room; i++)
         {
-            return removed;
+            char c = characters[i];
+            if (!Accepts(c, at + m_builder.Length, hasMinus, hasPoint))
+            {
+                continue;
+            }
+
+            m_builder.Append(c);
+            hasMinus |= c == '-';
+            hasPoint |= c == '.';
         }
 
-        m_builder.Clear().Append(m_content).Insert(m_caretPosition, c);
+        // The limit never leaves half of a surrogate pair at the end of the run.
+        if (m_builder.Length == room && room > 0 && char.IsHighSurrogate(m_builder[^1]))
+        {
+            m_builder.Length--;
+        }
+
+        if (m_builder.Length == 0)
+        {
+            return changed;
+        }
+
+        int added = m_builder.Length;
+        m_builder.Insert(0, m_content.AsSpan(0, at)).Append(m_content.AsSpan(at));
         m_content = m_builder.ToString();
-        m_caretPosition++;
+        m_caretPosition = at + added;
         m_anchor = m_caretPosition;
         return true;
     }

@@ -136,6 +136,86 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Single(SetAsideFiles());
     }
 
+    /// <summary>
+    /// Half of a surrogate pair, escaped, is valid JSON but no text: the reader throws when asked for it. Before,
+    /// that escaped the store and stopped every start, and the file stayed in place to stop the next one too.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"ints":{},"floats":{},"strings":{"a":"\ud800"}}""", "strings.a")]
+    [InlineData("""{"ints":{"keep":7},"strings":{"a":"ok\ud83d"}}""", "strings.a")]
+    [InlineData("""{"strings":{"a":"\udc00x"}}""", "strings.a")]
+    [InlineData("""{"ints":{"\udc00x":7}}""", "a key in 'ints'")]
+    [InlineData("""{"strings":{"ok\ud83d":"x"}}""", "a key in 'strings'")]
+    [InlineData("""{"\ud800":{}}""", "a key at the top level")]
+    public void HalfASurrogatePairIsDamageTheFileIsSetAsideAndTheStoreStartsEmpty(string fileText, string named)
+    {
+        var path = PreferencesPath;
+        File.WriteAllText(path, fileText);
+        byte[] original = File.ReadAllBytes(path);
+
+        Preferences.OpenDataFolder(m_dir);
+
+        Assert.False(Preferences.Contains("keep"));
+        Assert.False(Preferences.Contains("a"));
+        Assert.Contains(named, Assert.Single(m_warnings), StringComparison.Ordinal);
+        Assert.Empty(m_errors);
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(SetAsideFiles())));
+        Assert.False(File.Exists(path));
+
+        // Saving goes on, and the next start reads the new file clean.
+        Preferences.StoreString("name", "crane");
+        Preferences.Flush();
+        m_warnings.Clear();
+        Preferences.OpenDataFolder(m_dir);
+        Assert.Equal("crane", Preferences.ReadString("name"));
+        Assert.Empty(m_warnings);
+    }
+
+    /// <summary>
+    /// With every set-aside name of the moment taken, a file that needs setting aside stays exactly as it is and
+    /// nothing is saved that run, as for a file that cannot be read. Before, a file with a value that cannot be
+    /// used was written over without a copy, and a damaged file was replaced on the first save.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"ints":{"a":null,"keep":7}}""", 7)]
+    [InlineData("""{"ints":{"keep":7""", 0)]
+    [InlineData("""{"strings":{"a":"\ud800"},"ints":{"keep":7}}""", 0)]
+    public void WithEverySetAsideNameTakenTheFileIsLeftAsItIsAndNothingIsSaved(string fileText, int keepReads)
+    {
+        var path = PreferencesPath;
+        var moment = new DateTime(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        m_host.World.Preferences.SetAsideClock = () => moment;
+        string stem = path + PreferencesStore.SET_ASIDE_MARK + "20300506-070809";
+        File.WriteAllText(stem, "an older copy");
+        for (int n = 2; n <= 1000; n++)
+        {
+            File.WriteAllText(stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), "an older copy");
+        }
+
+        File.WriteAllText(path, fileText);
+        byte[] original = File.ReadAllBytes(path);
+
+        Preferences.OpenDataFolder(m_dir);
+        Assert.Equal(keepReads, Preferences.ReadInt("keep"));
+        Preferences.StoreInt("keep", 8);
+        Preferences.Flush();
+
+        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Contains("every name", Assert.Single(m_errors), StringComparison.Ordinal);
+        Assert.Contains("nothing will be saved", m_errors[0], StringComparison.Ordinal);
+        Assert.Empty(m_warnings);
+        Assert.Null(Preferences.FilePath);
+        Assert.Equal(1001, Directory.GetFiles(m_dir).Length);
+        Assert.All(SetAsideFiles(), f => Assert.Equal("an older copy", File.ReadAllText(f)));
+
+        // A moment later a name is free again: the file is set aside as usual.
+        moment = moment.AddSeconds(1);
+        m_errors.Clear();
+        Preferences.OpenDataFolder(m_dir);
+        Assert.Empty(m_errors);
+        Assert.Equal(original, File.ReadAllBytes(stem[..^2] + "10"));
+    }
+
     [Fact]
     public void ANonFiniteFloatIsNeverStoredSoSavingNeverFails()
     {

@@ -141,6 +141,67 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(kept, m_field.Content);
     }
 
+    private static readonly string s_long = new('x', 5000);
+
+    /// <summary>Limit (-1: the default), text before (all selected), what is typed, what the field then holds.</summary>
+    public static TheoryData<int, string, string, string> Limits() => new()
+    {
+        { -1, "", s_long, s_long[..InputField.DEFAULT_CHARACTER_LIMIT] },
+        { 0, "", s_long, s_long },
+        { 5, "", "abcdefgh", "abcde" },
+        { 5, "abcde", "xyz", "xyz" },
+        { 4, "", "ab\U0001F600c", "ab\U0001F600" },
+        { 3, "", "ab\U0001F600", "ab" },
+        { 3, "", "-12-3", "-12" },
+    };
+
+    /// <summary>
+    /// Typing stops at the limit, counted after a selection it replaces, and never keeps half of a surrogate pair.
+    /// A field starts with a limit: before, it had none, and a long text typed into a one-line field was kept whole.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void TypingAndPastingStopAtTheCharacterLimit(int limit, string before, string typed, string kept)
+    {
+        if (limit >= 0)
+        {
+            m_field.CharacterLimit = limit;
+        }
+
+        m_field.ContentType = typed.StartsWith('-') ? InputContent.Integer : InputContent.Standard;
+        foreach (bool paste in new[] { false, true })
+        {
+            m_field.Content = before;
+            m_field.StartEditing();
+            WithControl(Key.A);
+            if (paste)
+            {
+                m_rig.Host.ClipboardText = typed;
+                WithControl(Key.V);
+            }
+            else
+            {
+                Type(typed);
+            }
+
+            Assert.Equal(kept, m_field.Content);
+            Assert.Equal(kept.Length, m_field.CaretPosition);
+            m_field.EndEditing(false);
+        }
+    }
+
+    [Fact]
+    public void TypingInTheMiddleGoesInAtTheCaretInOrder()
+    {
+        m_field.ContentType = InputContent.Decimal;
+        m_field.Content = "1.5";
+        m_field.StartEditing();
+        Keys(Key.Home);
+        Type("-2.3");
+        Assert.Equal("-231.5", m_field.Content);
+        Assert.Equal(3, m_field.CaretPosition);
+    }
+
     [Fact]
     public void HeadlessMeasurementLeavesOutRichTextTags() =>
         Assert.Equal(TextMetrics.Measure("ab", 10f), TextMetrics.Measure("<b><color=#ff000080>a</color></b><i>b</i>", 10f));
