@@ -54,6 +54,44 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(4f, UpgradeManager.Instance.GetValue("speed"));
     }
 
+    // The cap's kind ("none", "external" or "internal", each at 9), the level found in the save, the level used.
+    [Theory]
+    [InlineData("external", int.MaxValue, 9)]
+    [InlineData("external", 10, 9)]
+    [InlineData("external", 9, 9)]
+    [InlineData("external", -3, 0)]
+    [InlineData("external", int.MinValue, 0)]
+    [InlineData("internal", 50, 50)]
+    [InlineData("internal", -1, 0)]
+    [InlineData("none", 1000, 1000)]
+    [InlineData("none", -1, 0)]
+    public void AStoredLevelOutsideWhatBuyingCanReachIsBroughtInsideWithOneWarning(string cap, int stored, int used)
+    {
+        var data = Linear(1f, 1f);
+        data.SetUpgradeLevelCapObject(new UpgradeLevelCap { isCapped = cap != "none", cappedInternal = cap == "internal", maxLevel = 9 });
+        Brenlo.SetInt(UpgradeManager.UPGRADE_LEVEL_KEY, stored, "speed");
+        UpgradeManager.Instance.Register("speed", data);
+
+        Assert.Equal(used, UpgradeManager.Instance.GetLevel("speed"));
+        var told = m_rig.Warnings.Where(w => w.Contains("'speed'", StringComparison.Ordinal)).ToList();
+        Assert.Equal(stored == used ? 0 : 1, told.Count);
+    }
+
+    [Fact]
+    public void ADamagedOfflineEarningsLevelPaysNoMoreThanTheCappedLevel()
+    {
+        var data = Linear(5f, 2.5f);
+        data.SetUpgradeLevelCapObject(new UpgradeLevelCap { isCapped = true, maxLevel = 9 });
+        Brenlo.SetInt(UpgradeManager.UPGRADE_LEVEL_KEY, int.MaxValue, INCOME);
+        StampSecondsAgo(61);
+        var manager = UpgradeManager.Instance;
+        manager.RegisterOfflineEarnings(INCOME, data);
+        manager.Configure();
+
+        // Level 9: 5 + 2.5 × 9 = 27.5 a minute, rounded to 28, for one minute.
+        Assert.Equal(28, Shown()!.m_amount);
+    }
+
     [Fact]
     public void DecayStepsUntilTheValueWouldReachTheMinimumAndIsSavedAtOnce()
     {

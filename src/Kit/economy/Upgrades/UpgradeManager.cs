@@ -77,7 +77,7 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
         }
 
         m_upgradeIndex.Add(name, m_nUpgrades);
-        m_upgradeLevel.Add(Math.Max(0, Brenlo.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name)));
+        m_upgradeLevel.Add(Reachable(name, upgradeData, Brenlo.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name)));
         m_upgradeData.Add(upgradeData);
         m_hintsActive.Add(false);
         m_nUpgrades++;
@@ -296,6 +296,26 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
     }
 
     private int LevelOr(int index, int level) => level < 0 ? m_upgradeLevel[index] : level;
+
+    /// <summary>
+    /// A level as buying can leave it: never below 0, and at most the cap when the cap stops buying. A level
+    /// outside that comes from a damaged save (kept as it was, it could pay a fortune in income), so it is
+    /// brought inside with a warning; it is stored again at the next purchase. Past an internal cap buying goes
+    /// on (only the value stops), so there any level from 0 up stands.
+    /// </summary>
+    private static int Reachable(string name, UpgradeData data, int level)
+    {
+        var cap = data.m_levelCap;
+        int highest = cap.isCapped && !cap.cappedInternal ? Math.Max(0, cap.maxLevel) : int.MaxValue;
+        int reachable = Math.Clamp(level, 0, highest);
+        if (reachable != level)
+        {
+            Log.Warning("UpgradeManager: the stored level " + level.ToString(NumberFormats.Invariant) + " of '" + name + "' is outside 0.."
+                + (highest == int.MaxValue ? string.Empty : highest.ToString(NumberFormats.Invariant)) + "; level " + reachable.ToString(NumberFormats.Invariant) + " is used.");
+        }
+
+        return reachable;
+    }
 
     private bool Find(string name, out int index)
     {
