@@ -214,6 +214,47 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(1440, SimpleBank.Instance.Money);
     }
 
+    // How the stamp was left, when (Unix seconds), when the next run starts, and the whole minutes it pays at
+    // 1 a minute. 2,147,483,647 is the last second an int holds (2038-01-19 03:14:07 UTC).
+    [Theory]
+    [InlineData("by this build", 2_000_000_000, 2_000_000_600, 10)]
+    [InlineData("by this build", 2_147_483_547, 2_147_484_147, 10)]
+    [InlineData("by this build", 4_000_000_000, 4_000_000_600, 10)]
+    [InlineData("by this build", 4_000_000_000, 4_000_000_030, 0)]
+    [InlineData("by this build", 4_000_000_000, 4_000_100_000, 120)]
+    [InlineData("by this build", 4_000_000_000, 3_999_999_000, 0)]
+    [InlineData("in the int alone", 2_000_000_000, 2_000_000_600, 10)]
+    [InlineData("in the int after this build's", 2_000_000_000, 2_000_000_600, 10)]
+    [InlineData("with a damaged wide copy", 2_000_000_000, 2_000_000_600, 10)]
+    public void TheTimeAwayIsMeasuredFromTheStampAsWrittenAlsoPast2038(string written, long stampedAt, long back, int minutes)
+    {
+        RealTime.SetFixedUnixSeconds(stampedAt);
+        switch (written)
+        {
+            case "by this build":
+                UpgradeManager.Instance.ResetOfflineTime();
+                break;
+            case "in the int alone":
+                Brenlo.SetInt(UpgradeManager.TIME_STAMP_KEY, (int)stampedAt);
+                break;
+            case "in the int after this build's":
+                // A build that knows only the int stamped later than this one did: the int is the newer word.
+                RealTime.SetFixedUnixSeconds(stampedAt - 5000);
+                UpgradeManager.Instance.ResetOfflineTime();
+                Brenlo.SetInt(UpgradeManager.TIME_STAMP_KEY, (int)stampedAt);
+                break;
+            default:
+                UpgradeManager.Instance.ResetOfflineTime();
+                Brenlo.SetString(UpgradeManager.TIME_STAMP_KEY, "soon", UpgradeManager.TIME_STAMP_WIDE_SUB_KEY);
+                break;
+        }
+
+        m_rig.Restart();
+        RealTime.SetFixedUnixSeconds(back);
+        WithIncome(1f).Configure();
+        Assert.Equal(minutes, Shown()?.m_amount ?? 0);
+    }
+
     [Fact]
     public void QuittingStampsTheTimeSoTheNextRunCountsFromIt()
     {
