@@ -4,6 +4,7 @@ using Platform.Hosting;
 namespace KitGallery.Tests;
 
 /// <summary>The gallery runs on the same automation options as the game, through its own entry point.</summary>
+[Collection(ConsoleRuns.NAME)]
 public sealed class GalleryAutomationTests : IDisposable
 {
     private readonly string m_dir = Directory.CreateTempSubdirectory("kit-gallery-test-").FullName;

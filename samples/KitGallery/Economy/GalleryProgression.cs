@@ -22,13 +22,22 @@ public static class GalleryProgression
     /// <summary>Why the economy pages run without their content, or null when it loaded.</summary>
     public static string? Problem => s_problem.Value;
 
-    /// <summary>Reads every economy content file; the first fault is thrown as one line naming file and key.</summary>
-    public static void CheckContent(string contentRoot)
+    /// <summary>
+    /// Reads every economy content file and checks the names the cosmetics give against the look templates
+    /// (<paramref name="templates"/>, and the ones the schemes will make) and the pictures the schemes will make;
+    /// the first fault is thrown as one line naming file and key.
+    /// </summary>
+    public static void CheckContent(string contentRoot, TemplateRegistry templates)
     {
         ExpDataFile.Load(PathOf(contentRoot, XP_FILE), XP_FILE);
-        CosmeticListFile.Load(PathOf(contentRoot, COSMETICS_FILE), COSMETICS_FILE);
-        var schemes = PaletteListFile.Load(PathOf(contentRoot, SCHEMES_FILE), SCHEMES_FILE);
         var cosmetics = CosmeticListFile.Load(PathOf(contentRoot, COSMETICS_FILE), COSMETICS_FILE);
+        var schemes = PaletteListFile.Load(PathOf(contentRoot, SCHEMES_FILE), SCHEMES_FILE);
+
+        // Each scheme becomes a look template under LOOK_PREFIX and a picture of its own name (SetUpManagers).
+        cosmetics.CheckNames(
+            look => templates.Exists(look) || (look.StartsWith(LOOK_PREFIX, StringComparison.Ordinal) && schemes.Find(look[LOOK_PREFIX.Length..]) != null),
+            picture => schemes.Find(picture) != null,
+            COSMETICS_FILE);
         for (int i = 0; i < cosmetics.Cosmetics.Count; i++)
         {
             if (schemes.Find(cosmetics.Cosmetics[i].ClientID) == null)
@@ -52,7 +61,7 @@ public static class GalleryProgression
         try
         {
             var world = stage.Camera.World;
-            CheckContent(world.ContentRoot);
+            CheckContent(world.ContentRoot, world.Templates);
             SetUpManagers(world);
             s_problem.Value = null;
         }

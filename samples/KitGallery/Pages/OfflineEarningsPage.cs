@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using BLCore;
 using BLGameplay;
 using BLUserInterface;
 using Platform;
@@ -58,8 +57,7 @@ public sealed class OfflineEarningsPage : GalleryPage
     /// <summary>Moves the stamp <paramref name="seconds"/> into the past and runs the check.</summary>
     public void Away(int seconds)
     {
-        long now = RealTime.UnixSeconds;
-        Brenlo.SetInt(UpgradeManager.TIME_STAMP_KEY, (int)Math.Clamp(now - seconds, 0, int.MaxValue));
+        UpgradeManager.Instance.SetOfflineTimeStamp(RealTime.UnixSeconds - seconds);
         bool before = OfflineEarningsPopUp.IsShowing();
         UpgradeManager.Instance.CheckOfflineEarnings();
         if (m_note != null && !before && !OfflineEarningsPopUp.IsShowing())

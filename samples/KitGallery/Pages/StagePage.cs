@@ -122,12 +122,35 @@ public sealed class StagePage : GalleryPage
         m_status.SceneObject.LayoutRect!.Inset(20f, 10f, 20f, 10f);
     }
 
-    private static SceneHandler? MakeHandler()
+    /// <summary>
+    /// The stage list from the content folder <paramref name="contentRoot"/>, every scene it names one of
+    /// <paramref name="scenes"/>; a fault is one <see cref="ContentFileException"/> naming the file and the key.
+    /// </summary>
+    public static MultiSceneListData LoadList(string contentRoot, SceneRegistry scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        var list = SceneListFiles.LoadMulti(Path.Combine(contentRoot, LIST_FILE), LIST_FILE);
+        for (int i = 0; i < list.levels.Length; i++)
+        {
+            var names = list.levels[i].scenes;
+            for (int k = 0; k < names.Length; k++)
+            {
+                if (names[k].Exists && !scenes.Exists(names[k].GetName()))
+                {
+                    throw new ContentFileException(LIST_FILE, "levels[" + i.ToString(CultureInfo.InvariantCulture) + "].scenes[" + k.ToString(CultureInfo.InvariantCulture) + "]", "names no scene: '" + names[k].GetName() + "'");
+                }
+            }
+        }
+
+        return list;
+    }
+
+    private SceneHandler? MakeHandler()
     {
         MultiSceneListData list;
         try
         {
-            list = SceneListFiles.LoadMulti(Path.Combine(AppContext.BaseDirectory, LIST_FILE), LIST_FILE);
+            list = LoadList(SceneObject.World.ContentRoot, SceneObject.World.Scenes);
         }
         catch (ContentFileException e)
         {

@@ -16,11 +16,18 @@ public sealed class GalleryLaunch : LaunchHooks
 
         """;
 
+    private readonly string? m_contentRoot;
     private WorldContent? m_content;
+
+    /// <param name="contentRoot">The folder the content files are read from; the executable's folder when null.</param>
+    public GalleryLaunch(string? contentRoot = null)
+    {
+        m_contentRoot = contentRoot;
+    }
 
     public override AppFacts Facts => FACTS;
 
-    public override WorldContent Content => m_content ??= GalleryContent.Create();
+    public override WorldContent Content => m_content ??= GalleryContent.Create(m_contentRoot);
 
     public override (string Regular, string Bold)? FontVariables => ("CRANE_DROP_FONT", "CRANE_DROP_BOLD_FONT");
 
@@ -29,11 +36,12 @@ public sealed class GalleryLaunch : LaunchHooks
     public override void Prepare(LaunchOptions options)
     {
         m_debugMenu = options.DebugMenu;
-        // An economy file that cannot be used stops the gallery before its window opens.
+        // A content file that cannot be used (economy, looks and pictures, stage list) stops the gallery before its window opens.
         try
         {
             GalleryEconomy.CheckContent();
-            GalleryProgression.CheckContent(Content.ContentRoot);
+            GalleryProgression.CheckContent(Content.ContentRoot, Content.Templates);
+            StagePage.LoadList(Content.ContentRoot, Content.Scenes);
         }
         catch (ContentFileException e)
         {

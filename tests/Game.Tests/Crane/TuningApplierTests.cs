@@ -73,6 +73,41 @@ public sealed class TuningApplierTests : IDisposable
         Assert.Equal(new Vector3(0f, -0.1f, 0f), roof.m_raycastOffset);
     }
 
+    // The first level's landing values, in the order of its file's keys.
+    private static readonly float[] SHIPPED_LANDING = [2f, 3f, 1f, 3f, 1.2f, 0.1f, 1.7f];
+
+    // How the first level's file gives its landing section: as shipped, left out, or null.
+    [Theory]
+    [InlineData("as shipped")]
+    [InlineData("left out")]
+    [InlineData("null")]
+    public void ALandingSectionLeftOutOrNullLeavesTheBuiltInValuesWhichTheShippedLevelsWriteOut(string given)
+    {
+        string text = File.ReadAllText(LevelTuning.PathFor(AppContext.BaseDirectory, "Level1"));
+        int start = text.IndexOf("\"landing\"", StringComparison.Ordinal);
+        int end = text.IndexOf('}', start) + 1;
+        string changed = given switch
+        {
+            "left out" => text[..start] + text[(text.IndexOf(',', end) + 1)..],
+            "null" => text[..start] + "\"landing\": null" + text[end..],
+            _ => text,
+        };
+        var tuning = LevelTuning.Parse(changed, "content/Levels/Level1.json");
+        Assert.Equal(given == "as shipped", tuning.Landing != null);
+
+        var holder = new SceneObject("Landing");
+        holder.SetSwitchedOn(false);
+        var hookable = holder.AddComponent<HookableObject>();
+        TuningApplier.Apply(tuning.Landing, hookable);
+        Assert.Equal(
+            SHIPPED_LANDING,
+            new[]
+            {
+                hookable.m_fallGravityScale, hookable.m_landedGravityScale, hookable.m_landedLinearDamping, hookable.m_landedAngularDamping,
+                hookable.m_settleSpeed, hookable.m_settleTime, hookable.m_maxSettleTime,
+            });
+    }
+
     [Fact]
     public void EveryValueLandsOnItsOwnField()
     {

@@ -81,6 +81,44 @@ public sealed class LoggerPageTests : IDisposable
         Assert.DoesNotContain("<", saved, StringComparison.Ordinal);
     }
 
+    // What is planted where the saved logs go: a link to a file outside the data folder, or a link to nowhere.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SaveLogsReplacesALinkPlantedInTheDataFolderAndNeverWritesWhereItPoints(bool targetExists)
+    {
+        m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        string outside = Path.Combine(Directory.CreateTempSubdirectory("cranedrop-outside-").FullName, "victim.txt");
+        if (targetExists)
+        {
+            File.WriteAllText(outside, "keep me");
+        }
+
+        string saved = Path.Combine(m_rig.Folder, DebugLoggerDebugPage.SAVE_FILE_NAME);
+        Directory.CreateDirectory(m_rig.Folder);
+        File.CreateSymbolicLink(saved, outside);
+        try
+        {
+            Log.Warning("after the link");
+            page.SaveLogs();
+
+            Assert.Equal(targetExists, File.Exists(outside));
+            if (targetExists)
+            {
+                Assert.Equal("keep me", File.ReadAllText(outside));
+            }
+
+            Assert.Null(new FileInfo(saved).LinkTarget);
+            Assert.Contains("Warning after the link", File.ReadAllText(saved), StringComparison.Ordinal);
+            Assert.Equal([saved], Directory.GetFiles(m_rig.Folder, DebugLoggerDebugPage.SAVE_FILE_NAME + "*"));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
+    }
+
     [Fact]
     public void TheConsoleShowsTheNewestLinesWhileEnabled()
     {

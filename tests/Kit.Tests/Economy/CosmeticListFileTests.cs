@@ -75,4 +75,28 @@ public sealed class CosmeticListFileTests : IDisposable
         var error = Assert.Throws<ContentFileException>(() => file.ApplyTo(CosmeticManager.Instance, Picture, FILE));
         Assert.Contains(key, error.Message, StringComparison.Ordinal);
     }
+
+    // What is changed in the good file, to what, and the key named; "" changes nothing and passes.
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("\"lookObject\": \"Looks/Teal\"", "\"lookObject\": \"Looks/Pink\"", "cosmetics[1].lookObject")]
+    [InlineData("\"displayImage\": \"yellow\"", "\"displayImage\": \"pink\"", "cosmetics[0].displayImage")]
+    [InlineData("\"buttonImage\": \"teal-small\"", "\"buttonImage\": \"pink\"", "cosmetics[1].buttonImage")]
+    [InlineData("\"unlockOrder\"", "\"extraCosmetics\": [ { \"clientID\": \"x\", \"localKey\": \"X\", \"lookObject\": \"Looks/Teal\", \"displayImage\": \"pink\" } ], \"unlockOrder\"", "extraCosmetics[0].displayImage")]
+    public void NamesAreCheckedBeforeAnythingIsBuiltWithTheLineApplyingWouldGive(string from, string to, string key)
+    {
+        var file = CosmeticListFile.Parse(from.Length == 0 ? GOOD : GOOD.Replace(from, to, StringComparison.Ordinal), FILE);
+        var templates = World.Current.Templates;
+        void Check() => file.CheckNames(templates.Exists, s_pictures.ContainsKey, FILE);
+        if (key.Length == 0)
+        {
+            Check();
+            return;
+        }
+
+        var early = Assert.Throws<ContentFileException>(Check);
+        Assert.Equal((FILE, key), (early.File, early.Key));
+        var applied = Assert.Throws<ContentFileException>(() => file.ApplyTo(CosmeticManager.Instance, Picture, FILE));
+        Assert.Equal(applied.Message, early.Message);
+    }
 }

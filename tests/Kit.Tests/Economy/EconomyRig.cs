@@ -16,6 +16,7 @@ public sealed class EconomyBucket : BucketBase
     {
         "simple_bank_money", "upgrade_manager_upgrade", "while_away_time_stamp", "upgrade_purchased",
         "upgrade_unafford_cost", "upgrade_afford_cost", "upgrade_decay", "test_index",
+        "best_score", "current_xp", "current_level",
     };
 
     public override string GetBucketKey() => BUCKET_KEY;

@@ -54,6 +54,44 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(4f, UpgradeManager.Instance.GetValue("speed"));
     }
 
+    // The cap's kind ("none", "external" or "internal", each at 9), the level found in the save, the level used.
+    [Theory]
+    [InlineData("external", int.MaxValue, 9)]
+    [InlineData("external", 10, 9)]
+    [InlineData("external", 9, 9)]
+    [InlineData("external", -3, 0)]
+    [InlineData("external", int.MinValue, 0)]
+    [InlineData("internal", 50, 50)]
+    [InlineData("internal", -1, 0)]
+    [InlineData("none", 1000, 1000)]
+    [InlineData("none", -1, 0)]
+    public void AStoredLevelOutsideWhatBuyingCanReachIsBroughtInsideWithOneWarning(string cap, int stored, int used)
+    {
+        var data = Linear(1f, 1f);
+        data.SetUpgradeLevelCapObject(new UpgradeLevelCap { isCapped = cap != "none", cappedInternal = cap == "internal", maxLevel = 9 });
+        Brenlo.SetInt(UpgradeManager.UPGRADE_LEVEL_KEY, stored, "speed");
+        UpgradeManager.Instance.Register("speed", data);
+
+        Assert.Equal(used, UpgradeManager.Instance.GetLevel("speed"));
+        var told = m_rig.Warnings.Where(w => w.Contains("'speed'", StringComparison.Ordinal)).ToList();
+        Assert.Equal(stored == used ? 0 : 1, told.Count);
+    }
+
+    [Fact]
+    public void ADamagedOfflineEarningsLevelPaysNoMoreThanTheCappedLevel()
+    {
+        var data = Linear(5f, 2.5f);
+        data.SetUpgradeLevelCapObject(new UpgradeLevelCap { isCapped = true, maxLevel = 9 });
+        Brenlo.SetInt(UpgradeManager.UPGRADE_LEVEL_KEY, int.MaxValue, INCOME);
+        StampSecondsAgo(61);
+        var manager = UpgradeManager.Instance;
+        manager.RegisterOfflineEarnings(INCOME, data);
+        manager.Configure();
+
+        // Level 9: 5 + 2.5 × 9 = 27.5 a minute, rounded to 28, for one minute.
+        Assert.Equal(28, Shown()!.m_amount);
+    }
+
     [Fact]
     public void DecayStepsUntilTheValueWouldReachTheMinimumAndIsSavedAtOnce()
     {
@@ -174,6 +212,47 @@ public sealed class UpgradeManagerTests : IDisposable
         WithIncome(12.5f).Configure();
         Assert.Null(Shown());
         Assert.Equal(1440, SimpleBank.Instance.Money);
+    }
+
+    // How the stamp was left, when (Unix seconds), when the next run starts, and the whole minutes it pays at
+    // 1 a minute. 2,147,483,647 is the last second an int holds (2038-01-19 03:14:07 UTC).
+    [Theory]
+    [InlineData("by this build", 2_000_000_000, 2_000_000_600, 10)]
+    [InlineData("by this build", 2_147_483_547, 2_147_484_147, 10)]
+    [InlineData("by this build", 4_000_000_000, 4_000_000_600, 10)]
+    [InlineData("by this build", 4_000_000_000, 4_000_000_030, 0)]
+    [InlineData("by this build", 4_000_000_000, 4_000_100_000, 120)]
+    [InlineData("by this build", 4_000_000_000, 3_999_999_000, 0)]
+    [InlineData("in the int alone", 2_000_000_000, 2_000_000_600, 10)]
+    [InlineData("in the int after this build's", 2_000_000_000, 2_000_000_600, 10)]
+    [InlineData("with a damaged wide copy", 2_000_000_000, 2_000_000_600, 10)]
+    public void TheTimeAwayIsMeasuredFromTheStampAsWrittenAlsoPast2038(string written, long stampedAt, long back, int minutes)
+    {
+        RealTime.SetFixedUnixSeconds(stampedAt);
+        switch (written)
+        {
+            case "by this build":
+                UpgradeManager.Instance.ResetOfflineTime();
+                break;
+            case "in the int alone":
+                Brenlo.SetInt(UpgradeManager.TIME_STAMP_KEY, (int)stampedAt);
+                break;
+            case "in the int after this build's":
+                // A build that knows only the int stamped later than this one did: the int is the newer word.
+                RealTime.SetFixedUnixSeconds(stampedAt - 5000);
+                UpgradeManager.Instance.ResetOfflineTime();
+                Brenlo.SetInt(UpgradeManager.TIME_STAMP_KEY, (int)stampedAt);
+                break;
+            default:
+                UpgradeManager.Instance.ResetOfflineTime();
+                Brenlo.SetString(UpgradeManager.TIME_STAMP_KEY, "soon", UpgradeManager.TIME_STAMP_WIDE_SUB_KEY);
+                break;
+        }
+
+        m_rig.Restart();
+        RealTime.SetFixedUnixSeconds(back);
+        WithIncome(1f).Configure();
+        Assert.Equal(minutes, Shown()?.m_amount ?? 0);
     }
 
     [Fact]

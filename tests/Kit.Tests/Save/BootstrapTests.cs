@@ -346,6 +346,50 @@ public sealed class BootstrapTests : IDisposable
         Assert.DoesNotContain("last run", current, StringComparison.Ordinal);
     }
 
+    // Which of the two log names holds a link out of the data folder, and whether the file it points at exists.
+    [Theory]
+    [InlineData(Debugger.LOG_FILE_NAME, false)]
+    [InlineData(Debugger.LOG_FILE_NAME, true)]
+    [InlineData(Debugger.PREVIOUS_LOG_FILE_NAME, false)]
+    [InlineData(Debugger.PREVIOUS_LOG_FILE_NAME, true)]
+    public void TheLogFileNeverWritesThroughALinkPlantedInTheDataFolder(string planted, bool targetExists)
+    {
+        string outsideFolder = Directory.CreateTempSubdirectory("cranedrop-outside-").FullName;
+        string outside = Path.Combine(outsideFolder, "victim.txt");
+        try
+        {
+            if (targetExists)
+            {
+                File.WriteAllText(outside, "keep me");
+            }
+
+            Directory.CreateDirectory(m_fixture.Folder);
+            if (planted == Debugger.PREVIOUS_LOG_FILE_NAME)
+            {
+                File.WriteAllText(Path.Combine(m_fixture.Folder, Debugger.LOG_FILE_NAME), "last run");
+            }
+
+            File.CreateSymbolicLink(Path.Combine(m_fixture.Folder, planted), outside);
+            Boot();
+            Log.Warning("a line for the file");
+
+            Assert.Equal(targetExists, File.Exists(outside));
+            if (targetExists)
+            {
+                Assert.Equal("keep me", File.ReadAllText(outside));
+            }
+
+            var current = new FileInfo(Debugger.LogFilePath!);
+            Assert.Null(current.LinkTarget);
+            using var reader = new StreamReader(new FileStream(current.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            Assert.Contains("a line for the file", reader.ReadToEnd(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(outsideFolder, recursive: true);
+        }
+    }
+
     [Fact]
     public void AnalyticsFixesTheFrameRateAndLogsAnActivationAtStartAndOnEachResume()
     {

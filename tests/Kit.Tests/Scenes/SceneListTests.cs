@@ -106,6 +106,35 @@ public sealed class SceneListTests
         Assert.Contains(key, e.Message, StringComparison.Ordinal);
     }
 
+    // Which list, its text with a null where an entry or a name belongs, and the key the one line must name.
+    public static readonly TheoryData<string, string, string> NULL_ENTRIES = new()
+    {
+        { "simple", """{ "levels": [ null ] }""", "levels[0]" },
+        { "simple", """{ "levels": [ { "clientId": "x", "scene": "Road" }, null ] }""", "levels[1]" },
+        { "simple", """{ "levels": [ { "clientId": "x", "scene": null } ] }""", "levels[0].scene" },
+        { "multi", """{ "isDifficultyScaleData": false, "stageDifficultyData": "", "levels": [ null ] }""", "levels[0]" },
+        { "multi", """{ "isDifficultyScaleData": false, "stageDifficultyData": "", "levels": [ { "clientId": "x", "scenes": [ "A", null ] } ] }""", "levels[0].scenes[1]" },
+        { "multi", """{ "isDifficultyScaleData": false, "stageDifficultyData": "", "levels": [ { "clientId": "x", "scenes": null } ] }""", "levels[0].scenes" },
+        { "difficulty", """{ "difficultyList": [], "levels": [ null ] }""", "levels[0]" },
+        { "difficulty", """{ "difficultyList": [ "Easy", null ], "levels": [ { "difficulties": [0] } ] }""", "difficultyList[1]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NULL_ENTRIES))]
+    public void A_null_entry_is_one_line_naming_the_file_and_the_key(string list, string text, string key)
+    {
+        const string FILE = "content/Stages/List.json";
+        Action parse = list switch
+        {
+            "simple" => () => SceneListFiles.ParseSimple(text, FILE),
+            "multi" => () => SceneListFiles.ParseMulti(text, FILE),
+            _ => () => SceneListFiles.ParseDifficulty(text, FILE),
+        };
+        var e = Assert.Throws<ContentFileException>(parse);
+        Assert.Equal((FILE, key), (e.File, e.Key));
+        Assert.DoesNotContain("\n", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_multi_file_entry_without_scenes_is_refused()
     {

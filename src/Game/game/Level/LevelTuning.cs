@@ -13,7 +13,7 @@ public sealed record LevelTuning
     public required CraneInputTuning CraneInput { get; init; }
     public required IReadOnlyList<HookableTuning> Hookables { get; init; }
 
-    /// <summary>How a dropped object comes to rest; left out, the game's own values hold.</summary>
+    /// <summary>How a dropped object comes to rest; left out or null, the hookables keep their built-in values (the ones the shipped levels write out).</summary>
     public LandingTuning? Landing { get; init; }
 
     /// <summary>The data file of a level in the content folder <paramref name="contentRoot"/>.</summary>

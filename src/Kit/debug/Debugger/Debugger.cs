@@ -178,18 +178,15 @@ public static class Debugger
             Directory.CreateDirectory(folder);
             string current = Path.Combine(folder, LOG_FILE_NAME);
             string previous = Path.Combine(folder, PREVIOUS_LOG_FILE_NAME);
-            if (File.Exists(current))
-            {
-                if (File.Exists(previous))
-                {
-                    File.Delete(previous);
-                }
 
-                File.Copy(current, previous);
-                File.Delete(current);
+            // The last run's file is renamed, never copied, and this run's is made anew: whatever is found under
+            // either name (a link out of the folder too, even one pointing nowhere) is moved or replaced, never opened.
+            if (File.Exists(current) || new FileInfo(current).LinkTarget != null)
+            {
+                File.Move(current, previous, overwrite: true);
             }
 
-            S.m_logStream = new StreamWriter(new FileStream(current, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            S.m_logStream = new StreamWriter(new FileStream(current, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             S.m_logFilePath = current;
             var state = S;
             var world = World.Current;

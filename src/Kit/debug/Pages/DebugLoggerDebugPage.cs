@@ -71,7 +71,10 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
         }
     }
 
-    /// <summary>Writes the whole log, without markup, to the data folder.</summary>
+    /// <summary>
+    /// Writes the whole log, without markup, to the data folder, the way the save file is written: into a new
+    /// temporary file, then renamed over the old one, so a file or link already there is replaced, never opened.
+    /// </summary>
     public void SaveLogs()
     {
         if (m_debugLogger == null || m_loggerText == null)
@@ -82,7 +85,7 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
         string path = Path.Combine(AppInfo.DataPath, SAVE_FILE_NAME);
         try
         {
-            File.WriteAllText(path, m_debugLogger.GetAllLogs(m_loggerText));
+            AtomicFile.WriteAllText(path, m_debugLogger.GetAllLogs(m_loggerText));
             Log.Message("The logs were saved to '" + path + "'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -24,10 +24,20 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
         remove => s_hub.Value.m_ResourceValueChanged -= value;
     }
 
-    /// <summary>Reads the stored amount (0 when missing or not a number) and tells it.</summary>
+    /// <summary>Reads the stored amount (0 when missing, not a number or below 0) and tells it.</summary>
     public void RegisterResource(string resourceId)
     {
         long amount = PreferencesExtension.GetLong(KeyOf(resourceId), 0);
+
+        // An amount below 0 is read as 0, with a warning: purchases stop at 0 and the programs only ever add
+        // gains, so none of them stores one (Add or OverrideValue given a negative amount could). A negative
+        // amount found in the store is damage.
+        if (amount < 0)
+        {
+            Log.Warning("ResourcesManager: the stored amount " + amount.ToString(NumberFormats.Invariant) + " of '" + resourceId + "' is below 0, which no purchase leaves; the amount is 0.");
+            amount = 0;
+        }
+
         m_resourcesValues[resourceId] = amount;
         Raise(resourceId, amount);
     }

@@ -53,6 +53,16 @@ public sealed class SimpleBank : MonoSingleton<SimpleBank>
     protected override void Init()
     {
         m_money = Brenlo.GetLong(SAVE_KEY, 0);
+
+        // A balance below 0 is read as 0, with a warning: purchases stop at 0 and every pay is positive, so the
+        // programs on the kit never store one (only AddMoney or OverrideMoney given a negative amount could,
+        // and neither program does that). A negative balance found in the save is damage, not a debt.
+        if (m_money < 0)
+        {
+            Log.Warning("SimpleBank: the stored balance " + m_money.ToString(NumberFormats.Invariant) + " is below 0, which no purchase or pay leaves; the balance is 0.");
+            m_money = 0;
+        }
+
         s_hub.Value.m_MoneyValueChanged?.Invoke(m_money);
     }
 

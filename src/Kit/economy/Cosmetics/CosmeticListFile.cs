@@ -41,6 +41,19 @@ public sealed record CosmeticListFile
     public static CosmeticListFile Parse(string text, string file) => Check(ContentFile.Parse(text, file, EconomyListsJson.Default.CosmeticListFile), file);
 
     /// <summary>
+    /// Checks, before anything is built, that every look template and picture the file names is one the program
+    /// will have: <paramref name="isLook"/> and <paramref name="isPicture"/> answer for a name. Anything missing
+    /// is the one <see cref="ContentFileException"/> <see cref="ApplyTo"/> would throw, naming the file and the key.
+    /// </summary>
+    public void CheckNames(Func<string, bool> isLook, Func<string, bool> isPicture, string file)
+    {
+        ArgumentNullException.ThrowIfNull(isLook);
+        ArgumentNullException.ThrowIfNull(isPicture);
+        CheckNames(Cosmetics, "cosmetics", isLook, isPicture, file);
+        CheckNames(Extras, "extraCosmetics", isLook, isPicture, file);
+    }
+
+    /// <summary>
     /// Fills the manager's designer fields. Look templates must be registered and pictures known to
     /// <paramref name="pictures"/>; anything missing is one error naming <paramref name="file"/> and the key.
     /// </summary>
@@ -60,19 +73,47 @@ public sealed record CosmeticListFile
         {
             var entry = entries[i];
             string at = key + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
-            var look = Templates.Load(entry.LookObject) ?? throw new ContentFileException(file, at + ".lookObject", "names no look template: '" + entry.LookObject + "'");
+            var look = Templates.Load(entry.LookObject) ?? throw NoLook(file, at, entry);
             list.Add(new CosmeticData
             {
                 clientID = entry.ClientID,
                 localKey = entry.LocalKey,
                 lookObject = look,
-                displayImage = pictures(entry.DisplayImage) ?? throw new ContentFileException(file, at + ".displayImage", "names no picture: '" + entry.DisplayImage + "'"),
-                buttonImage = entry.ButtonImage == null ? null : pictures(entry.ButtonImage) ?? throw new ContentFileException(file, at + ".buttonImage", "names no picture: '" + entry.ButtonImage + "'"),
+                displayImage = pictures(entry.DisplayImage) ?? throw NoPicture(file, at + ".displayImage", entry.DisplayImage),
+                buttonImage = entry.ButtonImage == null ? null : pictures(entry.ButtonImage) ?? throw NoPicture(file, at + ".buttonImage", entry.ButtonImage),
             });
         }
 
         return list;
     }
+
+    private static void CheckNames(IReadOnlyList<CosmeticEntry> entries, string key, Func<string, bool> isLook, Func<string, bool> isPicture, string file)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            string at = key + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (!isLook(entry.LookObject))
+            {
+                throw NoLook(file, at, entry);
+            }
+
+            if (!isPicture(entry.DisplayImage))
+            {
+                throw NoPicture(file, at + ".displayImage", entry.DisplayImage);
+            }
+
+            if (entry.ButtonImage != null && !isPicture(entry.ButtonImage))
+            {
+                throw NoPicture(file, at + ".buttonImage", entry.ButtonImage);
+            }
+        }
+    }
+
+    private static ContentFileException NoLook(string file, string at, CosmeticEntry entry) =>
+        new(file, at + ".lookObject", "names no look template: '" + entry.LookObject + "'");
+
+    private static ContentFileException NoPicture(string file, string key, string name) => new(file, key, "names no picture: '" + name + "'");
 
     private static CosmeticListFile Check(CosmeticListFile data, string file)
     {

@@ -54,6 +54,13 @@ public class Experience : BaseBehaviour
             level = Math.Clamp(level, 0, rows.Length - 1);
         }
 
+        // XP below 0 is read as 0, with a warning: grants of 0 or less are ignored and a carry-over past a
+        // level's target is never negative, so no run stores such XP.
+        if (currentXP < 0)
+        {
+            Log.Warning("Experience: " + currentXP.ToString(NumberFormats.Invariant) + " XP is below 0, which no grant leaves; using 0.");
+        }
+
         m_level = Math.Max(level, 0);
         m_currentXP = Math.Max(currentXP, 0);
         m_currentXPTarget = TargetOf(m_level);

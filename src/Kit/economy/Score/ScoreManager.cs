@@ -32,6 +32,9 @@ public class ScoreManager : MonoSingleton<ScoreManager>
     // The UTC day the run's bests belong to.
     private DateOnly m_sessionDay;
 
+    // Placements whose stored best was found below 0 and already logged.
+    private HashSet<string>? m_damagedBests;
+
     public static event IntDelegate ScoreChanged
     {
         add => EventList.Add(ref s_hub.Value.m_scoreChanged, value);
@@ -119,16 +122,29 @@ public class ScoreManager : MonoSingleton<ScoreManager>
 
     private static DateOnly Today() => DateOnly.FromDateTime(RealTime.UtcNow.UtcDateTime);
 
-    private static int ReadStoredBest(string placement)
+    private int ReadStoredBest(string placement)
     {
         int stored = Brenlo.GetInt(SCORE_MANAGER_BEST_SCORE, NOT_STORED, placement);
-        if (stored != NOT_STORED)
+        if (stored == NOT_STORED)
         {
-            return stored;
+            string older = BEST_SCORE + placement;
+            stored = Preferences.Contains(older) ? Preferences.ReadInt(older, 0) : 0;
         }
 
-        string older = BEST_SCORE + placement;
-        return Preferences.Contains(older) ? Preferences.ReadInt(older, 0) : 0;
+        // A best below 0 is read as 0, with a warning (once per placement): the best starts at 0 and is stored
+        // only when a game's score beats it, so every stored best is above 0. Kept, a negative best would make
+        // a game of 0 points a new record.
+        if (stored < 0)
+        {
+            if ((m_damagedBests ??= new HashSet<string>(StringComparer.Ordinal)).Add(placement))
+            {
+                Log.Warning("ScoreManager: the stored best " + stored.ToString(NumberFormats.Invariant) + " of '" + placement + "' is below 0, which no game stores; the best is 0.");
+            }
+
+            return 0;
+        }
+
+        return stored;
     }
 
     private void LoadPlacement()

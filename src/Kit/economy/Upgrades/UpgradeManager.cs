@@ -19,6 +19,9 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
     public const string UPGRADE_DECAY_KEY = "upgrade_decay";
     public const string TIME_STAMP_KEY = "while_away_time_stamp";
 
+    /// <summary>The sub-key of the stamp's 64-bit copy, stored beside the int under "while_away_time_stamp_64".</summary>
+    public const string TIME_STAMP_WIDE_SUB_KEY = "_64";
+
     public delegate void StringDelegate(string value);
 
     public delegate void BasicDelegate();
@@ -77,7 +80,7 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
         }
 
         m_upgradeIndex.Add(name, m_nUpgrades);
-        m_upgradeLevel.Add(Math.Max(0, Brenlo.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name)));
+        m_upgradeLevel.Add(Reachable(name, upgradeData, Brenlo.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name)));
         m_upgradeData.Add(upgradeData);
         m_hintsActive.Add(false);
         m_nUpgrades++;
@@ -222,21 +225,34 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
     }
 
     /// <summary>Stores now as the moment the player was last known to leave or collect.</summary>
+    public void ResetOfflineTime() => SetOfflineTimeStamp(RealTime.UnixSeconds);
+
+    /// <summary>
+    /// Stores <paramref name="unixSeconds"/> as the moment the player was last known to leave or collect: in the
+    /// int key as it always was (held inside the int's range, so past 2038-01-19 it stays at the int's end), and
+    /// in full beside it (<see cref="TIME_STAMP_WIDE_SUB_KEY"/>), which is read first.
+    /// </summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An operation of the running manager, called through its instance like the others.")]
-    public void ResetOfflineTime() => Brenlo.SetInt(TIME_STAMP_KEY, NowSeconds());
+    public void SetOfflineTimeStamp(long unixSeconds)
+    {
+        Brenlo.SetInt(TIME_STAMP_KEY, (int)Math.Clamp(unixSeconds, 0, int.MaxValue));
+        Brenlo.SetLong(TIME_STAMP_KEY, unixSeconds, TIME_STAMP_WIDE_SUB_KEY);
+    }
 
     /// <summary>Offers the offline pay when the player has been away for more than a minute.</summary>
     public void CheckOfflineEarnings()
     {
-        int now = NowSeconds();
-        long away = (long)now - Brenlo.GetInt(TIME_STAMP_KEY, now);
-        if (away < 0)
+        long now = RealTime.UnixSeconds;
+        Int128 difference = (Int128)now - StoredStamp(now);
+        if (difference < 0)
         {
             // The clock was moved back past the stamp: no pay for time that cannot be measured, and a fresh start.
-            Log.Warning("UpgradeManager: the stored time stamp lies " + (-away).ToString(NumberFormats.Invariant) + " s in the future; nothing is paid and the stamp is renewed.");
+            Log.Warning("UpgradeManager: the stored time stamp lies " + (-difference).ToString(NumberFormats.Invariant) + " s in the future; nothing is paid and the stamp is renewed.");
             ResetOfflineTime();
             return;
         }
+
+        double away = (double)difference;
 
         if (away <= m_minTimeAway || OfflineEarningsPopUp.IsShowing())
         {
@@ -245,7 +261,7 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
 
         var popup = PopUpBase.ShowPopup<OfflineEarningsPopUp>(OfflineEarningsPopUp.TEMPLATE_NAME);
         float perMinute = m_offlineEarningsKey != null ? GetValue(m_offlineEarningsKey) : 0f;
-        popup?.Configure(Math.Min(away, m_maxTimeAway), perMinute);
+        popup?.Configure((float)Math.Min(away, m_maxTimeAway), perMinute);
     }
 
     protected override void Init()
@@ -266,8 +282,25 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
         }
     }
 
-    // Unix seconds in the saved int; past 2038 it stays at the int's end rather than wrapping into the past.
-    private static int NowSeconds() => (int)Math.Clamp(RealTime.UnixSeconds, 0, int.MaxValue);
+    /// <summary>
+    /// The stamp in Unix seconds; <paramref name="now"/> when none is stored. The full copy is taken when it
+    /// agrees with the int (held inside the int's range, it gives the int): both were written together. When they
+    /// disagree, a build that knows only the int stamped after this one did (or the copy is damaged), so the int
+    /// is the word that counts, read as written.
+    /// </summary>
+    private static long StoredStamp(long now)
+    {
+        const int NO_INT = int.MinValue;
+        const long NO_WIDE = long.MinValue;
+        int narrow = Brenlo.GetInt(TIME_STAMP_KEY, NO_INT);
+        long wide = Brenlo.GetLong(TIME_STAMP_KEY, NO_WIDE, TIME_STAMP_WIDE_SUB_KEY);
+        if (wide != NO_WIDE && (narrow == NO_INT || Math.Clamp(wide, 0, int.MaxValue) == narrow))
+        {
+            return wide;
+        }
+
+        return narrow == NO_INT ? now : narrow;
+    }
 
     private void OnApplicationPause(bool pause)
     {
@@ -296,6 +329,26 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
     }
 
     private int LevelOr(int index, int level) => level < 0 ? m_upgradeLevel[index] : level;
+
+    /// <summary>
+    /// A level as buying can leave it: never below 0, and at most the cap when the cap stops buying. A level
+    /// outside that comes from a damaged save (kept as it was, it could pay a fortune in income), so it is
+    /// brought inside with a warning; it is stored again at the next purchase. Past an internal cap buying goes
+    /// on (only the value stops), so there any level from 0 up stands.
+    /// </summary>
+    private static int Reachable(string name, UpgradeData data, int level)
+    {
+        var cap = data.m_levelCap;
+        int highest = cap.isCapped && !cap.cappedInternal ? Math.Max(0, cap.maxLevel) : int.MaxValue;
+        int reachable = Math.Clamp(level, 0, highest);
+        if (reachable != level)
+        {
+            Log.Warning("UpgradeManager: the stored level " + level.ToString(NumberFormats.Invariant) + " of '" + name + "' is outside 0.."
+                + (highest == int.MaxValue ? string.Empty : highest.ToString(NumberFormats.Invariant)) + "; level " + reachable.ToString(NumberFormats.Invariant) + " is used.");
+        }
+
+        return reachable;
+    }
 
     private bool Find(string name, out int index)
     {

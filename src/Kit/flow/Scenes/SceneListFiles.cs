@@ -7,7 +7,7 @@ namespace BLGameplay;
 /// <summary>
 /// Reads the stage lists designers edit as content files: every key known and present, scenes by name, each
 /// file parsed once per version. A file that cannot be used throws one <see cref="ContentFileException"/>
-/// naming the file and the key.
+/// naming the file and the key; a null where an entry, a scene or a label belongs is one of those faults.
 /// </summary>
 public static class SceneListFiles
 {
@@ -38,12 +38,14 @@ public static class SceneListFiles
     private static SimpleSceneListData Check(SimpleSceneListData data, ContentChecks c)
     {
         c.NotEmpty("levels", data.levels);
+        EveryPresent(c, "levels", data.levels);
         return data;
     }
 
     private static MultiSceneListData Check(MultiSceneListData data, ContentChecks c)
     {
         c.NotEmpty("levels", data.levels);
+        EveryPresent(c, "levels", data.levels);
         for (int i = 0; i < data.levels.Length; i++)
         {
             c.NotEmpty("levels[" + i + "].scenes", data.levels[i].scenes);
@@ -54,7 +56,9 @@ public static class SceneListFiles
 
     private static StageDifficultyData Check(StageDifficultyData data, ContentChecks c)
     {
+        EveryPresent(c, "difficultyList", data.difficultyList);
         c.NotEmpty("levels", data.levels);
+        EveryPresent(c, "levels", data.levels);
         for (int i = 0; i < data.levels.Length; i++)
         {
             var d = data.levels[i].difficulties;
@@ -65,6 +69,16 @@ public static class SceneListFiles
         }
 
         return data;
+    }
+
+    // The reader leaves a null in a list as it is (only keys refuse null), so each entry is looked at here.
+    private static void EveryPresent<T>(ContentChecks c, string key, T?[] entries)
+        where T : class
+    {
+        for (int i = 0; i < entries.Length; i++)
+        {
+            c.Present(key + "[" + i + "]", entries[i]);
+        }
     }
 }
 

@@ -41,6 +41,9 @@ public sealed class SceneReference
 /// <summary>Reads and writes a <see cref="SceneReference"/> as its scene name.</summary>
 public sealed class SceneReferenceConverter : JsonConverter<SceneReference>
 {
+    // A null is read here too, so a null in a list of scenes is refused like any other value that is not a name.
+    public override bool HandleNull => true;
+
     public override SceneReference Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.String)
