@@ -61,6 +61,43 @@ public sealed class DebugMenuTests : IDisposable
         Assert.Equal(1, menu.Pages.Count(p => p.SceneObject.IsSwitchedOn));
     }
 
+    /// <summary>A page added with the menu closed (its panel switched off) or open shows its records' labels and can rename them.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APageAddedAtAnyTimeShowsItsOwnLabels(bool open)
+    {
+        var menu = m_rig.Build();
+        if (open)
+        {
+            menu.OnTogglePressed();
+        }
+
+        var page = menu.AddPage<LabelledPage>("Late");
+        var buttons = page.SceneObject.FindAllInChildren<BrenloDebugButton>(true).ToList();
+        var toggles = page.SceneObject.FindAllInChildren<BrenloDebugToggle>(true).ToList();
+        Assert.Equal(["First", "Second"], buttons.Select(b => b.GetButtonText()));
+        Assert.Equal(["Third"], toggles.Select(t => t.m_toggleDesc!.Content));
+        Assert.All(buttons, b => Assert.Same(b.SceneObject, b.m_buttonDesc!.SceneObject.Transform.Parent!.SceneObject));
+
+        buttons[0].SetButtonText("Renamed");
+        toggles[0].SetToggleText("Renamed too");
+        Assert.Equal("Renamed", buttons[0].m_buttonDesc!.Content);
+        Assert.Equal("Renamed too", toggles[0].m_toggleDesc!.Content);
+    }
+
+    private sealed class LabelledPage : BrenloDebugPage
+    {
+        public override void AddFunctionButtonsToList()
+        {
+            m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "First" });
+            m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "Second" });
+        }
+
+        public override void AddFunctionTogglesToList() =>
+            m_debugToggles.Add(new BrenloDebugMenu.DebugToggleConfig { m_toggleDesc = "Third" });
+    }
+
     [Fact]
     public void ATogglePressedTwiceCallsBackTrueThenFalseWithTheSaveFlag()
     {
