@@ -5,6 +5,9 @@ public static class GalleryColors
 {
     public static readonly Color CRANE_YELLOW = Color.FromHex("#FFC21A");
     public static readonly Color SAFETY_ORANGE = Color.FromHex("#FF7A2F");
+
+    /// <summary>Orange text that stays readable on cream and on a greyed-out button.</summary>
+    public static readonly Color BURNT_ORANGE = Color.FromHex("#9A3A06");
     public static readonly Color SLATE = Color.FromHex("#263445");
     public static readonly Color SLATE_LIGHT = Color.FromHex("#3C5068");
     public static readonly Color CREAM = Color.FromHex("#FFF6E0");
