@@ -243,9 +243,9 @@ public sealed partial class World
         // 1. Input.
         Input.BeginFrame();
         Host.PollInput(Input);
-        if (Input.WasPressed(Key.Escape))
+        if (Input.WasPressed(Key.Escape) && Input.KeyboardHolder == null)
         {
-            // Escape is the device's back key on every host.
+            // Escape is the device's back key on every host, unless something over the program holds the keyboard.
             App.RaiseBackPressed();
         }
 
