@@ -53,10 +53,12 @@ public sealed class InterfaceLayout : IFrameSystem
                 rt.ScaleToScreen = factor;
             }
 
+            // An opacity group on the canvas's own object fades the whole canvas.
+            float alpha = canvas.GetComponent<OpacityGroup>()?.Alpha ?? 1f;
             var children = canvas.Transform.Children;
             for (int c = 0; c < children.Count; c++)
             {
-                LayOut(children[c], screen, factor, 1f, 0f, screen, false);
+                LayOut(children[c], screen, factor, alpha, 0f, screen, false);
             }
         }
     }
