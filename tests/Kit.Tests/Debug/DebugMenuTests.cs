@@ -136,6 +136,92 @@ public sealed class DebugMenuTests : IDisposable
         Assert.False(menu.m_menuButtonImage.SceneObject.IsSwitchedOn);
     }
 
+    /// <summary>
+    /// Open, the menu holds the keyboard: the program reads no keys (Escape raises no back notice), while
+    /// Escape closes the menu and the arrows turn its pages. Closed, every key reaches the program again.
+    /// </summary>
+    [Fact]
+    public void WhileOpenTheMenuHoldsTheKeyboardAndEscapeClosesIt()
+    {
+        var menu = m_rig.Build();
+        var program = new List<string>();
+        var reader = new SceneObject("Reader").AddComponent<KeyReader>();
+        reader.Heard = program;
+        int backs = 0;
+        AppInfo.BackPressed += () => backs++;
+
+        menu.OnTogglePressed();
+        m_rig.Host.Step();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Left, Key.S })
+        {
+            m_rig.Host.TapKey(key);
+            m_rig.Host.Step();
+        }
+
+        Assert.Equal(1, menu.CurrentPage);
+        Assert.True(menu.IsOpen);
+        m_rig.Host.TapKey(Key.Escape);
+        m_rig.Host.Step();
+        Assert.False(menu.IsOpen);
+        Assert.Empty(program);
+        Assert.Equal(0, backs);
+
+        m_rig.Host.TapKey(Key.Right);
+        m_rig.Host.Step();
+        m_rig.Host.TapKey(Key.Escape);
+        m_rig.Host.Step();
+        Assert.Equal(["Right", "Escape"], program);
+        Assert.Equal(1, backs);
+        Assert.Equal(1, menu.CurrentPage);
+    }
+
+    private sealed class KeyReader : Component
+    {
+        public List<string> Heard { get; set; } = new();
+
+        protected override void OnFrame()
+        {
+            foreach (var key in new[] { Key.Right, Key.Left, Key.S, Key.Escape })
+            {
+                if (Keyboard.WasPressed(key))
+                {
+                    Heard.Add(key.ToString());
+                }
+            }
+        }
+    }
+
+    /// <summary>The menu covers what its camera and interface buttons change, so the page says what each did, and the sky can be given back.</summary>
+    [Fact]
+    public void TheDebugMenuPageSaysWhatEachPressDidAndGivesTheSkyBack()
+    {
+        m_rig.Build();
+        var page = m_rig.Page<DebugMenuDebugPage>();
+        var own = m_rig.Camera.Background;
+        var said = new List<string>();
+        foreach (string label in new[] { DebugMenuDebugPage.DEFAULT_SKY_BUTTON, "Camera Back Red", "Camera Back Blue", DebugMenuDebugPage.DEFAULT_SKY_BUTTON, "Toggle All UI", "Toggle All UI" })
+        {
+            DebugMenuRig.Click(page.SceneObject, label);
+            said.Add(label + ": " + page.m_statusText!.m_text!.Content);
+            if (label == "Camera Back Blue")
+            {
+                Assert.Equal(Color.Blue, m_rig.Camera.Background);
+            }
+        }
+
+        Assert.Equal(own, m_rig.Camera.Background);
+        Assert.Equal(1f, m_rig.GameCanvas!.GetComponent<OpacityGroup>()!.Alpha);
+        Assert.Equal(
+        [
+            "Camera Back Default: The camera already shows its own sky.",
+            "Camera Back Red: Camera background: red. Close the menu to see it; Camera Back Default gives the sky back.",
+            "Camera Back Blue: Camera background: blue. Close the menu to see it; Camera Back Default gives the sky back.",
+            "Camera Back Default: The camera shows its own sky again.",
+            "Toggle All UI: The game's interface is hidden; close the menu to see the game without it.",
+            "Toggle All UI: The game's interface shows again.",
+        ], said);
+    }
+
     [Theory]
     [InlineData("nope", false)]
     [InlineData("#12", false)]
