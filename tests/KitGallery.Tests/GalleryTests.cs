@@ -213,6 +213,55 @@ public sealed class GalleryTests : IDisposable
         Assert.False(menu.IsOpen);
     }
 
+    /// <summary>
+    /// The open menu takes the keyboard: the arrows turn its pages, not the gallery's, and Escape closes it;
+    /// then the arrows turn the gallery again. The page's camera shows sky, where the menu's colours show.
+    /// </summary>
+    [Fact]
+    public void The_open_debug_menu_takes_the_arrows_and_escape_and_the_sky_shows_under_it()
+    {
+        m_rig.Host.Step();
+        var page = ShowPage<DebugMenuPage>();
+        m_rig.Host.Run(8);
+        var menu = page.Menu!;
+        int galleryPage = Controller.CurrentIndex;
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Left);
+        Assert.Equal((galleryPage, 1), (Controller.CurrentIndex, menu.CurrentPage));
+        Tap(Key.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(galleryPage, Controller.CurrentIndex);
+        Tap(Key.Right);
+        Assert.Equal(galleryPage + 1, Controller.CurrentIndex);
+        Tap(Key.Left);
+
+        // Half the view looks above the ground, at the camera's background.
+        var camera = Camera.Main!;
+        var ray = camera.RayThroughViewport(new Vector3(0.5f, 0.65f, 0f));
+        Assert.True(ray.Direction.Y > 0f);
+        Assert.Empty(m_rig.Problems);
+    }
+
+    private void Tap(Key key)
+    {
+        m_rig.Host.TapKey(key);
+        m_rig.Host.Step();
+    }
+
+    /// <summary>Titles keep clear of the debug menu's corner button (100 × 100 at the top left of its canvas).</summary>
+    [Fact]
+    public void Every_title_keeps_clear_of_the_debug_menus_corner_button()
+    {
+        m_rig.Host.Run(2);
+        var title = SceneObject.Find("Title")!.GetComponent<Text>()!;
+        var canvas = title.SceneObject.FindInParents<Canvas>()!;
+        InterfaceLayout.Current!.Refresh();
+        float left = title.Rect.ScreenRect.X / canvas.ScaleFactor;
+        float right = (title.Rect.ScreenRect.Max.X / canvas.ScaleFactor) - canvas.Size.X;
+        Assert.True(left >= 110f && right <= -110f, "title spans " + left + " to " + right);
+    }
+
     private T ShowPage<T>()
         where T : GalleryPage => m_rig.ShowPage<T>();
 }
