@@ -14,6 +14,9 @@ public static class GalleryColors
     public static readonly Color SKY = Color.FromHex("#8FD3FF");
     public static readonly Color GRASS = Color.FromHex("#7CC36A");
     public static readonly Color DIRT = Color.FromHex("#C9A27A");
+
+    /// <summary>Stained crate wood, darker than the dirt it stands on.</summary>
+    public static readonly Color CRATE_WOOD = Color.FromHex("#8A5228");
     public static readonly Color CONCRETE = Color.FromHex("#B9BCC2");
     public static readonly Color BRICK = Color.FromHex("#E07856");
     public static readonly Color WALL = Color.FromHex("#F2E3C9");

@@ -140,6 +140,33 @@ public sealed class EconomyPagesTests : IDisposable
         Assert.Empty(m_problems);
     }
 
+    /// <summary>An upgrade row's texts stay readable on its face both cream and greyed out (contrast at least 3 to 1).</summary>
+    [Fact]
+    public void UpgradeRowTextsStayReadableOnTheFaceCreamAndGreyedOut()
+    {
+        var shop = ShowPage<ShopPage>();
+        foreach (var button in shop.Buttons)
+        {
+            var blend = button.SceneObject.FindInChildren<ColorBlend>(true)!;
+            foreach (var text in new[] { button.m_name!, button.m_level!, button.m_value! })
+            {
+                foreach (var face in new[] { blend.From, blend.To })
+                {
+                    Assert.True(Contrast(text.Color, face) >= 3f, text.Name + " on " + face + ": " + Contrast(text.Color, face));
+                }
+            }
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        float la = Luminance(a);
+        float lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     private static (bool Interactable, float Grey) Look(UpgradeButton button) =>
         (button.m_button!.Interactable, button.SceneObject.FindInChildren<ColorBlend>(true)!.Blend);
 

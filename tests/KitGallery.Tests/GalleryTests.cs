@@ -183,6 +183,11 @@ public sealed class GalleryTests : IDisposable
         int crates = m_rig.Host.World.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Name == "Crate");
         Assert.Equal(page.Made, crates);
 
+        // A crate's top stands out from the dirt pad it lands on.
+        var crate = m_rig.Host.World.FindAll<MeshRenderer>(includeInactive: true).First(r => r.Name == "Crate").Material!.Color;
+        var pad = SceneObject.Find("Pad")!.GetComponent<MeshRenderer>()!.Material!.Color;
+        Assert.True(MathF.Abs(crate.R - pad.R) + MathF.Abs(crate.G - pad.G) + MathF.Abs(crate.B - pad.B) > 0.45f, crate + " on " + pad);
+
         Controller.Next();
         m_rig.Host.Step();
         Assert.Equal(page.Made, pool.IdleCount);
@@ -260,6 +265,51 @@ public sealed class GalleryTests : IDisposable
         float left = title.Rect.ScreenRect.X / canvas.ScaleFactor;
         float right = (title.Rect.ScreenRect.Max.X / canvas.ScaleFactor) - canvas.Size.X;
         Assert.True(left >= 110f && right <= -110f, "title spans " + left + " to " + right);
+    }
+
+    /// <summary>Every sample message types cleanly: no half-typed or raw markup is ever on show.</summary>
+    [Fact]
+    public void The_typewriter_never_shows_raw_markup_while_typing_its_samples()
+    {
+        m_rig.Host.Step();
+        var page = ShowPage<TypewriterPage>();
+        var text = page.Writer!.m_textComp!;
+        var seen = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 40 && seen.Count < TypewriterPage.MESSAGES.Length; frame++)
+        {
+            m_rig.Host.Step();
+            string shown = text.Content;
+            string plain = shown.Replace("<b>", "", StringComparison.Ordinal).Replace("</b>", "", StringComparison.Ordinal)
+                .Replace("<i>", "", StringComparison.Ordinal).Replace("</i>", "", StringComparison.Ordinal);
+            Assert.False(plain.Contains('<', StringComparison.Ordinal) || plain.Contains('>', StringComparison.Ordinal), "on show: " + shown);
+            if (Array.IndexOf(TypewriterPage.MESSAGES, shown) >= 0)
+            {
+                seen.Add(shown);
+            }
+        }
+
+        Assert.Equal(TypewriterPage.MESSAGES.Length, seen.Count);
+    }
+
+    /// <summary>The captions riding with the cart and the shuttle stay whole on screen all the way round the track.</summary>
+    [Fact]
+    public void The_spline_pages_captions_stay_whole_on_screen_all_the_way_round()
+    {
+        m_rig.Host.Step();
+        var page = ShowPage<SplinePage>();
+        float width = 0f;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            m_rig.Host.Step();
+            foreach (var caption in page.Captions)
+            {
+                var rect = caption.Rect.ScreenRect;
+                width = m_rig.Host.World.Host.ScreenWidth;
+                Assert.True(rect.X >= 0f && rect.Max.X <= width, caption.Content + " at " + rect.X + " to " + rect.Max.X + " of " + width);
+            }
+        }
+
+        Assert.True(width > 0f);
     }
 
     private T ShowPage<T>()
