@@ -17,16 +17,7 @@ public sealed class DebugMenuRig : IDisposable
     {
         if (boot)
         {
-            KitServices.Install();
-            var holder = new SceneObject(nameof(Bootstrap));
-            holder.SetSwitchedOn(false);
-            var bootstrap = holder.AddComponent<Bootstrap>();
-            bootstrap.m_saveDataInterface = new RigSaveData();
-            var ui = holder.AddComponent<RigCoreUI>();
-            ui.Canvas = new SceneObject("GameCanvas", isInterface: true).AddComponent<Canvas>();
-            bootstrap.m_coreUIInterface = ui;
-            holder.SetSwitchedOn(true);
-            GameCanvas = ui.Canvas;
+            Boot();
         }
 
         var cameraObj = new SceneObject("Main Camera");
@@ -35,10 +26,26 @@ public sealed class DebugMenuRig : IDisposable
         new SceneObject("Sun").AddComponent<DirectionalLight>();
     }
 
+    /// <summary>Starts the kit's services (debugger and log file, save store, facade) with a game canvas, as a level's start-up object does.</summary>
+    public Canvas Boot()
+    {
+        KitServices.Install();
+        var holder = new SceneObject(nameof(Bootstrap));
+        holder.SetSwitchedOn(false);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = new RigSaveData();
+        var ui = holder.AddComponent<RigCoreUI>();
+        ui.Canvas = new SceneObject("GameCanvas", isInterface: true).AddComponent<Canvas>();
+        bootstrap.m_coreUIInterface = ui;
+        holder.SetSwitchedOn(true);
+        GameCanvas = ui.Canvas;
+        return ui.Canvas;
+    }
+
     public HeadlessHost Host => m_save.Host;
 
     /// <summary>The game's own interface canvas, given to the kit's core interface; null without a boot.</summary>
-    public Canvas? GameCanvas { get; }
+    public Canvas? GameCanvas { get; private set; }
 
     public string Folder => m_save.Folder;
 
