@@ -55,13 +55,7 @@ public sealed class DebugMenuDebugPage : BrenloDebugPage
     }
 
     /// <summary>The status line sits at the foot of the page, across it, outside the column of widgets.</summary>
-    public override void CleanUp()
-    {
-        m_statusText = DebugMenuCreatorTool.CreateDebugText(SceneObject);
-        m_statusText.SceneObject.Name = STATUS_NAME;
-        m_statusText.Configure(new BrenloDebugMenu.DebugTextConfig { m_textString = string.Empty, m_colour = Color.Black, m_fontSize = 30 });
-        m_statusText.m_text!.Rect.Place(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(1100f, 240f), new System.Numerics.Vector2(0f, 160f));
-    }
+    public override void CleanUp() => m_statusText = CreateStatusLine(STATUS_NAME);
 
     /// <summary>Ends the program at once with a fatal error, once the log file holds everything said so far.</summary>
     public static void ForceCrash()
