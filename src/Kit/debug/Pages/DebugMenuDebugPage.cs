@@ -43,8 +43,10 @@ public sealed class DebugMenuDebugPage : BrenloDebugPage
         m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "Camera Back Red", m_buttonColour = Color.Black, m_textColour = Color.Red, m_callBack = () => Say(SetCameraColour(Color.Red, "red")) });
         m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "Camera Back Green", m_buttonColour = Color.Black, m_textColour = Color.Green, m_callBack = () => Say(SetCameraColour(Color.Green, "green")) });
         m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "Camera Back Blue", m_buttonColour = Color.Black, m_textColour = Color.Blue, m_callBack = () => Say(SetCameraColour(Color.Blue, "blue")) });
-        m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = DEFAULT_SKY_BUTTON, m_buttonColour = Color.Black, m_textColour = Color.White, m_callBack = () => Say(RestoreCameraColour()) });
         m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "Force Crash", m_buttonColour = Color.Red, m_callBack = ForceCrash });
+
+        // After the page's own rows, so theirs keep their places.
+        m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = DEFAULT_SKY_BUTTON, m_buttonColour = Color.Black, m_textColour = Color.White, m_callBack = () => Say(RestoreCameraColour()) });
     }
 
     public override void AddInputFieldsToList() =>
