@@ -12,6 +12,9 @@ public sealed class GalleryController : Component
     public const string PREV_BUTTON = "PrevPageButton";
     public const string NEXT_BUTTON = "NextPageButton";
 
+    /// <summary>Room left beside the title on each side: the debug menu's corner button is 100 wide.</summary>
+    public const float TITLE_SIDE_INSET = 130f;
+
     private readonly List<GalleryPage> m_pages = new();
     private readonly List<SceneObject> m_overlays = new();
     private string[] m_counterTexts = [];
@@ -162,7 +165,8 @@ public sealed class GalleryController : Component
         stripe.SceneObject.LayoutRect!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
         m_title = GalleryUi.Label(top.SceneObject, "Title", string.Empty, 92f, GalleryColors.CREAM);
         m_title.Bold = true;
-        m_title.SceneObject.LayoutRect!.Inset(40f, 95f, 40f, 20f);
+        // Clear of the debug menu's corner button (100 × 100 at the top left) on either side, so long titles stay whole.
+        m_title.SceneObject.LayoutRect!.Inset(TITLE_SIDE_INSET, 95f, TITLE_SIDE_INSET, 20f);
         m_hint = GalleryUi.Label(top.SceneObject, "Hint", string.Empty, 44f, GalleryColors.CRANE_YELLOW);
         m_hint.SceneObject.LayoutRect!.Inset(40f, 18f, 40f, 160f);
 

@@ -19,12 +19,24 @@ public sealed class WorldLabels
         return text;
     }
 
+    /// <summary>Canvas units a label keeps from the canvas's left and right edges.</summary>
+    public const float EDGE_MARGIN = 16f;
+
+    /// <summary>Places every label over its point, slid sideways as far as it takes to stay whole on the canvas.</summary>
     public void Refresh(GalleryStage stage)
     {
+        float width = stage.Canvas.Size.X;
         foreach (var (rect, follow, offset) in m_labels)
         {
             var world = follow == null ? offset : follow.Position + offset;
-            rect.OffsetFromAnchors = stage.WorldToCanvas(world);
+            var at = stage.WorldToCanvas(world);
+            float half = (rect.SizeBeyondAnchors.X / 2f) + EDGE_MARGIN;
+            if (width > 2f * half)
+            {
+                at.X = Math.Clamp(at.X, half, width - half);
+            }
+
+            rect.OffsetFromAnchors = at;
         }
     }
 }

@@ -124,11 +124,18 @@ public sealed class WindowHost : IHostBackend, IDisposable
             return;
         }
 
+        // An opaque interface over the whole screen (a full-screen menu) hides the scene: it is not drawn.
+        var layout = InterfaceLayout.Current;
+        int cover = layout?.OpaqueCoverIndex ?? -1;
+
         // Uncapped, the last frame goes up only now: this frame's update and shadow map were made while the
         // rasteriser was still drawing it. The shadow map goes into the map the last frame does not read.
         try
         {
-            m_scene.DrawShadows();
+            if (cover < 0)
+            {
+                m_scene.DrawShadows();
+            }
         }
 #pragma warning disable CA1031 // As below: a drawing fault is logged once and the window keeps running.
         catch (Exception e)
@@ -147,11 +154,14 @@ public sealed class WindowHost : IHostBackend, IDisposable
         try
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
-            m_scene.Render(width, height);
-            var layout = InterfaceLayout.Current;
+            if (cover < 0)
+            {
+                m_scene.Render(width, height);
+            }
+
             if (layout != null)
             {
-                m_interface.Render(layout.DrawList, height);
+                m_interface.Render(layout.DrawList, height, cover);
             }
 
             if (m_screenshots.Pending > 0 && !m_redrawing)

@@ -83,23 +83,67 @@ public sealed class ControlPagesTests : IDisposable
         Assert.Empty(m_rig.Problems);
     }
 
-    [Fact]
-    public void The_steering_page_pushes_the_ball_along_the_drag_and_against_it_inverted()
+    /// <summary>On screen the ball goes the way the finger drags (right is right, up is up), and the other way inverted.</summary>
+    [Theory]
+    [InlineData(100f, 0f)]
+    [InlineData(0f, 100f)]
+    [InlineData(-100f, 0f)]
+    [InlineData(0f, -100f)]
+    public void The_steering_page_moves_the_ball_on_screen_along_the_drag_and_against_it_inverted(float dx, float dy)
     {
         var page = ShowPage<DragSteeringPage>();
         m_rig.Host.Step();
         var ball = page.Ball!;
-        Drag(new Vector2(100f, 0f), 40);
-        Assert.Equal(new Vector3(1f, 0f, 0f), page.Controls!.GetMoveDirecrtion());
-        Assert.True(ball.Velocity.X > 1f);
-        Release(s_centre + new Vector2(100f, 0f));
+        var camera = Camera.Main!;
+        var drag = Vector2.Normalize(new Vector2(dx, dy));
+        var start = camera.ToScreen(ball.Transform.Position);
+        Drag(new Vector2(dx, dy), 30);
+        Assert.True(Vector2.Dot(OnScreen(camera.ToScreen(ball.Transform.Position) - start), drag) > 0.95f);
+        Release(s_centre + new Vector2(dx, dy));
 
-        var invert = SceneObject.Find(DragSteeringPage.INVERT_BUTTON)!.GetComponent<Button>()!;
-        invert.Click();
+        SceneObject.Find(DragSteeringPage.INVERT_BUTTON)!.GetComponent<Button>()!.Click();
         ball.Velocity = Vector3.Zero;
-        Drag(new Vector2(100f, 0f), 60);
-        Assert.True(ball.Velocity.X < -1f);
-        Assert.True(ball.Transform.Forward.X < -0.9f, "the ball faces away from the drag");
+        var from = camera.ToScreen(ball.Transform.Position);
+        Drag(new Vector2(dx, dy), 60);
+        Assert.True(Vector2.Dot(OnScreen(camera.ToScreen(ball.Transform.Position) - from), drag) < -0.95f);
+        var nose = camera.ToScreen(ball.Transform.Position + ball.Transform.Forward) - camera.ToScreen(ball.Transform.Position);
+        Assert.True(Vector2.Dot(OnScreen(nose), drag) < -0.9f, "the ball faces away from the drag");
+        Assert.Empty(m_rig.Problems);
+    }
+
+    private static Vector2 OnScreen(Vector3 moved) => Vector2.Normalize(new Vector2(moved.X, moved.Y));
+
+    /// <summary>Each visit starts afresh, and a ball found outside the pen (or lost to a bad number) is put back in the middle.</summary>
+    [Fact]
+    public void The_steering_page_starts_afresh_on_entry_and_keeps_the_ball_in_its_pen()
+    {
+        var page = ShowPage<DragSteeringPage>();
+        m_rig.Host.Step();
+        var ball = page.Ball!;
+        page.SetDirection(BLGameplay.InfinityControls.Direction.INVERT);
+        Drag(new Vector2(100f, 60f), 40);
+        Release(s_centre);
+        Assert.NotEqual(DragSteeringPage.START, ball.Transform.Position);
+
+        Controller.Previous();
+        m_rig.Host.Step();
+        Controller.Next();
+        m_rig.Host.Step();
+        Assert.Equal(DragSteeringPage.START, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        Assert.Equal(BLGameplay.InfinityControls.Direction.NON_INVERT, page.Controls!.m_direction);
+
+        foreach (var lost in new[] { new Vector3(30f, 0.6f, 2f), new Vector3(float.NaN, 0.6f, float.NaN) })
+        {
+            ball.Transform.Position = lost;
+            m_rig.Host.Run(2);
+            Assert.Equal(DragSteeringPage.START, ball.Transform.Position);
+            Drag(new Vector2(0f, 80f), 20);
+            Release(s_centre);
+            Assert.True(float.IsFinite(ball.Transform.Position.Z) && ball.Transform.Position.Z > DragSteeringPage.START.Z);
+        }
+
+        Assert.Equal(2, page.PutBack);
         Assert.Empty(m_rig.Problems);
     }
 

@@ -122,6 +122,96 @@ public sealed class EconomyPagesTests : IDisposable
         Assert.Equal(12, m_host.World.FindFirst<OfflineEarningsPopUp>()!.m_amount);
     }
 
+    /// <summary>Money collected on another page: back on the shop, every affordable button looks it from the first frame.</summary>
+    [Fact]
+    public void ShopButtonsShowMoneyThatArrivedWhileThePageWasAway()
+    {
+        var shop = ShowPage<ShopPage>();
+        Assert.All(shop.Buttons, b => Assert.Equal((false, 1f), Look(b)));
+
+        ShowPage<OfflineEarningsPage>().Away(5 * 3600);
+        Click("ContinueButton");
+        m_host.Run(30);
+        Assert.Equal(1440, SimpleBank.Instance.Money);
+
+        Controller.ShowPage<ShopPage>();
+        m_host.Step();
+        Assert.All(shop.Buttons, b => Assert.Equal((true, 0f), Look(b)));
+        Assert.Empty(m_problems);
+    }
+
+    /// <summary>An upgrade row's texts stay readable on its face both cream and greyed out (contrast at least 3 to 1).</summary>
+    [Fact]
+    public void UpgradeRowTextsStayReadableOnTheFaceCreamAndGreyedOut()
+    {
+        var shop = ShowPage<ShopPage>();
+        foreach (var button in shop.Buttons)
+        {
+            var blend = button.SceneObject.FindInChildren<ColorBlend>(true)!;
+            foreach (var text in new[] { button.m_name!, button.m_level!, button.m_value! })
+            {
+                foreach (var face in new[] { blend.From, blend.To })
+                {
+                    Assert.True(Contrast(text.Color, face) >= 3f, text.Name + " on " + face + ": " + Contrast(text.Color, face));
+                }
+            }
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        float la = Luminance(a);
+        float lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static (bool Interactable, float Grey) Look(UpgradeButton button) =>
+        (button.m_button!.Interactable, button.SceneObject.FindInChildren<ColorBlend>(true)!.Blend);
+
+    /// <summary>Rounded benefits, the capped magnet's pull in effect beside its shown value, and a note that goes on with play.</summary>
+    [Fact]
+    public void TheShopShowsRoundedValuesTheMagnetsPullInEffectAndANoteOfTheLatestChange()
+    {
+        var shop = ShowPage<ShopPage>();
+        var speed = shop.Buttons.Single(b => b.m_type == GalleryEconomy.SPEED);
+        var magnet = shop.Buttons.Single(b => b.m_type == GalleryEconomy.MAGNET);
+        SimpleBank.Instance.AddMoney(5000, "test");
+        for (int i = 0; i < 3; i++)
+        {
+            speed.m_button!.Click();
+        }
+
+        Assert.Equal("x1.331", speed.m_value!.Content);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            seen.Add(magnet.m_level!.Content + ": " + magnet.m_value!.Content + ", " + shop.MagnetInEffect!.Content);
+            magnet.m_button!.Click();
+        }
+
+        Assert.Equal(
+        [
+            "Level 1: 2 t, Pull in effect: 2 t",
+            "Level 2: 2.5 t, Pull in effect: 2.5 t",
+            "Level 3: 3 t, Pull in effect: 3 t",
+            "Level 4: 3.5 t, Pull in effect: 3.5 t (stopped at level 4)",
+            "Level 5: 4 t, Pull in effect: 3.5 t (stopped at level 4)",
+        ], seen);
+
+        SimpleBank.Instance.AddMoney(-SimpleBank.Instance.Money + 200, "test");
+        Click("SpendMoneyButton");
+        Assert.StartsWith("Not enough money", shop.Note!.Content, StringComparison.Ordinal);
+        shop.Buttons.Single(b => b.m_type == GalleryEconomy.REACH).m_button!.Click();
+        Assert.Equal(50, SimpleBank.Instance.Money);
+        Assert.Equal(ShopPage.DESCRIPTION, shop.Note.Content);
+        Click("AddMoneyButton");
+        Click("SpendMoneyButton");
+        Assert.Equal("Spent $250", shop.Note.Content);
+    }
+
     [Fact]
     public void TheInterstitialPageShowsTheBlockerAfterHalfASecondUntilTheStandInAdvertEnds()
     {

@@ -183,6 +183,11 @@ public sealed class GalleryTests : IDisposable
         int crates = m_rig.Host.World.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Name == "Crate");
         Assert.Equal(page.Made, crates);
 
+        // A crate's top stands out from the dirt pad it lands on.
+        var crate = m_rig.Host.World.FindAll<MeshRenderer>(includeInactive: true).First(r => r.Name == "Crate").Material!.Color;
+        var pad = SceneObject.Find("Pad")!.GetComponent<MeshRenderer>()!.Material!.Color;
+        Assert.True(MathF.Abs(crate.R - pad.R) + MathF.Abs(crate.G - pad.G) + MathF.Abs(crate.B - pad.B) > 0.45f, crate + " on " + pad);
+
         Controller.Next();
         m_rig.Host.Step();
         Assert.Equal(page.Made, pool.IdleCount);
@@ -211,6 +216,100 @@ public sealed class GalleryTests : IDisposable
         Assert.Contains(lines, l => l.Contains("<color=#61ff8c>CORE</color> :: gallery line 1 says <color=#90f5f3>true</color>", StringComparison.Ordinal));
         Controller.Show(0);
         Assert.False(menu.IsOpen);
+    }
+
+    /// <summary>
+    /// The open menu takes the keyboard: the arrows turn its pages, not the gallery's, and Escape closes it;
+    /// then the arrows turn the gallery again. The page's camera shows sky, where the menu's colours show.
+    /// </summary>
+    [Fact]
+    public void The_open_debug_menu_takes_the_arrows_and_escape_and_the_sky_shows_under_it()
+    {
+        m_rig.Host.Step();
+        var page = ShowPage<DebugMenuPage>();
+        m_rig.Host.Run(8);
+        var menu = page.Menu!;
+        int galleryPage = Controller.CurrentIndex;
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Left);
+        Assert.Equal((galleryPage, 1), (Controller.CurrentIndex, menu.CurrentPage));
+        Tap(Key.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(galleryPage, Controller.CurrentIndex);
+        Tap(Key.Right);
+        Assert.Equal(galleryPage + 1, Controller.CurrentIndex);
+        Tap(Key.Left);
+
+        // Half the view looks above the ground, at the camera's background.
+        var camera = Camera.Main!;
+        var ray = camera.RayThroughViewport(new Vector3(0.5f, 0.65f, 0f));
+        Assert.True(ray.Direction.Y > 0f);
+        Assert.Empty(m_rig.Problems);
+    }
+
+    private void Tap(Key key)
+    {
+        m_rig.Host.TapKey(key);
+        m_rig.Host.Step();
+    }
+
+    /// <summary>Titles keep clear of the debug menu's corner button (100 × 100 at the top left of its canvas).</summary>
+    [Fact]
+    public void Every_title_keeps_clear_of_the_debug_menus_corner_button()
+    {
+        m_rig.Host.Run(2);
+        var title = SceneObject.Find("Title")!.GetComponent<Text>()!;
+        var canvas = title.SceneObject.FindInParents<Canvas>()!;
+        InterfaceLayout.Current!.Refresh();
+        float left = title.Rect.ScreenRect.X / canvas.ScaleFactor;
+        float right = (title.Rect.ScreenRect.Max.X / canvas.ScaleFactor) - canvas.Size.X;
+        Assert.True(left >= 110f && right <= -110f, "title spans " + left + " to " + right);
+    }
+
+    /// <summary>Every sample message types cleanly: no half-typed or raw markup is ever on show.</summary>
+    [Fact]
+    public void The_typewriter_never_shows_raw_markup_while_typing_its_samples()
+    {
+        m_rig.Host.Step();
+        var page = ShowPage<TypewriterPage>();
+        var text = page.Writer!.m_textComp!;
+        var seen = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 40 && seen.Count < TypewriterPage.MESSAGES.Length; frame++)
+        {
+            m_rig.Host.Step();
+            string shown = text.Content;
+            string plain = shown.Replace("<b>", "", StringComparison.Ordinal).Replace("</b>", "", StringComparison.Ordinal)
+                .Replace("<i>", "", StringComparison.Ordinal).Replace("</i>", "", StringComparison.Ordinal);
+            Assert.False(plain.Contains('<', StringComparison.Ordinal) || plain.Contains('>', StringComparison.Ordinal), "on show: " + shown);
+            if (Array.IndexOf(TypewriterPage.MESSAGES, shown) >= 0)
+            {
+                seen.Add(shown);
+            }
+        }
+
+        Assert.Equal(TypewriterPage.MESSAGES.Length, seen.Count);
+    }
+
+    /// <summary>The captions riding with the cart and the shuttle stay whole on screen all the way round the track.</summary>
+    [Fact]
+    public void The_spline_pages_captions_stay_whole_on_screen_all_the_way_round()
+    {
+        m_rig.Host.Step();
+        var page = ShowPage<SplinePage>();
+        float width = 0f;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            m_rig.Host.Step();
+            foreach (var caption in page.Captions)
+            {
+                var rect = caption.Rect.ScreenRect;
+                width = m_rig.Host.World.Host.ScreenWidth;
+                Assert.True(rect.X >= 0f && rect.Max.X <= width, caption.Content + " at " + rect.X + " to " + rect.Max.X + " of " + width);
+            }
+        }
+
+        Assert.True(width > 0f);
     }
 
     private T ShowPage<T>()

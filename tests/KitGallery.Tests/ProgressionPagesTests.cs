@@ -93,6 +93,30 @@ public sealed class ProgressionPagesTests : IDisposable
         Assert.Empty(m_problems);
     }
 
+    /// <summary>The key's line tells the latest step, and an award that ends after a later step does not write over it.</summary>
+    [Fact]
+    public void The_key_note_follows_each_later_step_with_the_key()
+    {
+        Show<ProgressRewardPage>();
+        var said = new List<string>();
+        foreach (string button in new[] { "AwardKeyButton", "LockedKeyButton", "UnlockedKeyButton", "UseKeyButton", "UseKeyButton" })
+        {
+            Click(button);
+            m_host.Run(70);
+            said.Add(Find<Text>("KeyNote").Content);
+        }
+
+        Assert.Equal(["Key awarded!", "Key still locked", "Key unlocked", "Key used", "Key shown again"], said);
+
+        // Locked pressed while the award still plays: the award's end keeps quiet.
+        Click("AwardKeyButton");
+        m_host.Run(5);
+        Click("LockedKeyButton");
+        m_host.Run(90);
+        Assert.Equal("Key still locked", Find<Text>("KeyNote").Content);
+        Assert.Empty(m_problems);
+    }
+
     [Fact]
     public void The_score_page_marks_a_new_best_and_the_ranking_page_fills_its_board()
     {

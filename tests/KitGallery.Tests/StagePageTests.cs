@@ -100,6 +100,57 @@ public sealed class StagePageTests : IDisposable
         Assert.Empty(m_problems);
     }
 
+    /// <summary>
+    /// The camera frames every stage loaded, clear of the title and the buttons, with the ground under all of it:
+    /// unloading the oldest stage takes it out of a picture that showed it.
+    /// </summary>
+    [Fact]
+    public void Every_stage_loaded_is_in_view_on_the_ground_so_unloading_the_oldest_shows()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Click(StagePage.NEXT_BUTTON);
+        }
+
+        AssertFramedOnGround();
+        var oldest = m_page.Handler!.GetAllRootsForStage(m_page.Stages[0]).ToArray();
+        Click(StagePage.UNLOAD_ONE_BUTTON);
+        Assert.All(oldest, r => Assert.True(r.IsDestroyed));
+        AssertFramedOnGround();
+        Assert.Empty(m_problems);
+    }
+
+    private void AssertFramedOnGround()
+    {
+        var camera = Platform.Rendering.Camera.Main!;
+        var ground = SceneObject.Find("Ground")!.Transform;
+        float half = StagePage.GROUND_SIZE / 2f * ground.LocalScale.X;
+        foreach (int stage in m_page.Stages)
+        {
+            foreach (var root in m_page.Handler!.GetAllRootsForStage(stage))
+            {
+                foreach (var p in new[] { root.Transform.Position, root.Transform.Position + root.EndPoint })
+                {
+                    var v = camera.ToViewport(p);
+                    Assert.InRange(v.X, 0f, 1f);
+                    Assert.InRange(v.Y, StagePage.VIEW_BOTTOM - 0.01f, StagePage.VIEW_TOP + 0.01f);
+                    Assert.InRange(MathF.Abs(p.X - ground.Position.X), 0f, half);
+                    Assert.InRange(MathF.Abs(p.Z - ground.Position.Z), 0f, half);
+                }
+            }
+        }
+
+        // The view's corners look at ground, not past its edge.
+        foreach (var corner in new[] { new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0f) })
+        {
+            var ray = camera.RayThroughViewport(corner);
+            Assert.True(ray.Direction.Y < 0f);
+            var hit = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+            Assert.InRange(MathF.Abs(hit.X - ground.Position.X), 0f, half);
+            Assert.InRange(MathF.Abs(hit.Z - ground.Position.Z), 0f, half);
+        }
+    }
+
     [Fact]
     public void Leaving_the_page_unloads_its_stages()
     {
@@ -107,6 +158,7 @@ public sealed class StagePageTests : IDisposable
         controller.Show(0);
         m_host.Run(2);
         Assert.All(StageScenes.ALL, name => Assert.Equal(0, SceneCatalog.LoadedCount(name)));
+        Assert.Equal((Vector3.Zero, Vector3.One), (SceneObject.Find("Ground")!.Transform.Position, SceneObject.Find("Ground")!.Transform.LocalScale));
         Assert.Empty(m_problems);
     }
 }

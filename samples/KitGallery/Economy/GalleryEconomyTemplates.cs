@@ -15,7 +15,8 @@ public static class GalleryEconomyTemplates
     public static readonly Vector2 UPGRADE_BUTTON_SIZE = new(1080f, 220f);
 
     private const float BURST_SECONDS = 0.6f;
-    private static readonly Color GREYED = Color.FromHex("#9AA3AD");
+    // Light enough for the slate and burnt-orange texts on it to stay readable.
+    private static readonly Color GREYED = Color.FromHex("#B4BBC3");
 
     public static void Register(TemplateRegistry templates)
     {
@@ -94,7 +95,7 @@ public static class GalleryEconomyTemplates
         upgrade.m_name.SceneObject.LayoutRect!.Inset(90f, 115f, 450f, 25f);
         upgrade.m_level = GalleryUi.Label(face.SceneObject, "Level", "Level 1", 48f, GalleryColors.SLATE_LIGHT, TextAlignment.Left);
         upgrade.m_level.SceneObject.LayoutRect!.Inset(90f, 25f, 660f, 120f);
-        upgrade.m_value = GalleryUi.Label(face.SceneObject, "Value", "", 48f, GalleryColors.SAFETY_ORANGE, TextAlignment.Left);
+        upgrade.m_value = GalleryUi.Label(face.SceneObject, "Value", "", 48f, GalleryColors.BURNT_ORANGE, TextAlignment.Left);
         upgrade.m_value.Bold = true;
         upgrade.m_value.SceneObject.LayoutRect!.Inset(420f, 25f, 450f, 120f);
 

@@ -5,7 +5,8 @@ using Platform;
 
 /// <summary>
 /// Opens the developer menu over the gallery, so each of its pages can be looked at; the logger shows
-/// the gallery's own log, and a button sends it a few lines.
+/// the gallery's own log, and a button sends it a few lines. The page's camera looks up at the sky, so the
+/// menu's camera colours show once it is closed.
 /// </summary>
 public sealed class DebugMenuPage : GalleryPage
 {
@@ -13,7 +14,7 @@ public sealed class DebugMenuPage : GalleryPage
 
     public override string Title => "Debug menu";
 
-    public override string Hint => "The developer menu: Next Page walks its pages; F1 or '-' closes it";
+    public override string Hint => "The developer menu: Next Page or the arrows walk its pages; Escape, F1 or '-' closes it";
 
     public BrenloDebugMenu? Menu { get; private set; }
 
@@ -27,7 +28,7 @@ public sealed class DebugMenuPage : GalleryPage
 
     public override void Enter()
     {
-        Stage.PlaceCamera(new Vector3(0f, 6f, -10f), new Vector3(0f, 1f, 0f), 50f);
+        Stage.PlaceCamera(new Vector3(0f, 1.5f, -10f), new Vector3(0f, 5f, 10f), 50f);
         Open();
     }
 

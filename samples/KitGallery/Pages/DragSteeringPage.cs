@@ -6,8 +6,9 @@ using Platform.UI;
 
 /// <summary>
 /// Drag steering: a ball in a walled pen is pushed the way the finger drags from where it went down (or the
-/// other way, inverted) and turns its nose to face where it is pushed. The drag is read in world axes, right
-/// as +x and up as +z; in our right-handed world +x shows on the left of this view, so the pen is labelled.
+/// other way, inverted) and turns its nose to face where it is pushed. The drag is laid on the ground as the
+/// camera shows it, so dragging right moves the ball right on screen. The page starts afresh each time it is
+/// shown, and a ball that ever finds itself outside the pen is put back in the middle.
 /// </summary>
 public sealed class DragSteeringPage : GalleryPage
 {
@@ -16,7 +17,10 @@ public sealed class DragSteeringPage : GalleryPage
     public const float SPEED = 1200f;
     public static readonly Vector3 START = new(0f, 0.6f, 0f);
 
-    private readonly WorldLabels m_labels = new();
+    /// <summary>Half the pen's inside, across (x) and along (z).</summary>
+    public const float HALF_X = 5f;
+    public const float HALF_Z = 6f;
+
     private InfinityControls? m_controls;
     private RigidBody? m_body;
     private Image? m_normalImage;
@@ -27,25 +31,23 @@ public sealed class DragSteeringPage : GalleryPage
 
     public override string Title => "Drag steering";
 
-    public override string Hint => "Drag: right pushes towards world +x, up towards +z";
+    public override string Hint => "Drag anywhere: the ball is pushed the way you drag";
 
     public InfinityControls? Controls => m_controls;
 
     public RigidBody? Ball => m_body;
 
+    /// <summary>How many times the ball was found outside the pen and put back.</summary>
+    public int PutBack { get; private set; }
+
     protected override void Build()
     {
-        const float halfX = 5f;
-        const float halfZ = 6f;
+        const float halfX = HALF_X;
+        const float halfZ = HALF_Z;
         Wall(new Vector3(halfX + 0.25f, 0.5f, 0f), new Vector3(0.5f, 1f, (2f * halfZ) + 1f));
         Wall(new Vector3(-halfX - 0.25f, 0.5f, 0f), new Vector3(0.5f, 1f, (2f * halfZ) + 1f));
         Wall(new Vector3(0f, 0.5f, halfZ + 0.25f), new Vector3(2f * halfX, 1f, 0.5f));
         Wall(new Vector3(0f, 0.5f, -halfZ - 0.25f), new Vector3(2f * halfX, 1f, 0.5f));
-
-        m_labels.Add(Overlay, "+x", null, new Vector3(halfX - 1f, 0.1f, 0f), 64f);
-        m_labels.Add(Overlay, "-x", null, new Vector3(1f - halfX, 0.1f, 0f), 64f);
-        m_labels.Add(Overlay, "+z", null, new Vector3(0f, 0.1f, halfZ - 1f), 64f);
-        m_labels.Add(Overlay, "-z", null, new Vector3(0f, 0.1f, 1f - halfZ), 64f);
 
         var ball = GalleryModels.Part(Transform, "Ball", START, Platform.Rendering.MeshFactory.Sphere(0.6f, 16), GalleryColors.SAFETY_ORANGE);
         GalleryModels.Box(ball.Transform, "Nose", new Vector3(0f, 0.1f, 0.6f), new Vector3(0.3f, 0.3f, 0.5f), GalleryColors.SLATE);
@@ -58,6 +60,7 @@ public sealed class DragSteeringPage : GalleryPage
         m_controls.m_speed = SPEED;
         m_controls.m_setLookAt = true;
         m_controls.m_rotationLerp = 0.2f;
+        m_controls.m_alongView = true;
 
         var size = new Vector2(330f, 120f);
         var normal = GalleryUi.Button(Overlay, NORMAL_BUTTON, "Normal", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(0.5f, 0f), new Vector2(-190f, GalleryStage.BOTTOM_BAND + 280f));
@@ -78,6 +81,30 @@ public sealed class DragSteeringPage : GalleryPage
     {
         Stage.PlaceCamera(new Vector3(0f, 22f, -12f), new Vector3(0f, 0f, 1f), 50f);
         m_shownDirection = new Vector3(float.NaN);
+        SetDirection(InfinityControls.Direction.NON_INVERT);
+        PlaceBall();
+    }
+
+    /// <summary>The ball still, facing up the pen, in the middle.</summary>
+    private void PlaceBall()
+    {
+        if (m_body == null)
+        {
+            return;
+        }
+
+        m_body.Velocity = Vector3.Zero;
+        m_body.AngularVelocity = Vector3.Zero;
+        m_body.Transform.Position = START;
+        m_body.Transform.Rotation = Quaternion.Identity;
+    }
+
+    private bool IsInPen()
+    {
+        var p = m_body!.Transform.Position;
+        var v = m_body.Velocity;
+        return MathF.Abs(p.X) < HALF_X && MathF.Abs(p.Z) < HALF_Z && float.IsFinite(v.X) && float.IsFinite(v.Z)
+            && float.IsFinite(m_body.Transform.Rotation.W);
     }
 
     public void SetDirection(InfinityControls.Direction direction)
@@ -95,7 +122,12 @@ public sealed class DragSteeringPage : GalleryPage
             return;
         }
 
-        m_labels.Refresh(Stage);
+        if (m_body != null && !IsInPen())
+        {
+            PutBack++;
+            PlaceBall();
+        }
+
         var mode = m_controls.m_direction;
         m_normalImage!.Color = mode == InfinityControls.Direction.NON_INVERT ? GalleryColors.CRANE_YELLOW : GalleryColors.SLATE_LIGHT;
         m_invertImage!.Color = mode == InfinityControls.Direction.INVERT ? GalleryColors.CRANE_YELLOW : GalleryColors.SLATE_LIGHT;
@@ -111,9 +143,7 @@ public sealed class DragSteeringPage : GalleryPage
         var push = direction * (int)mode;
         m_readout.Content = string.Format(
             CultureInfo.InvariantCulture,
-            "drag direction ({0:0.00}, {1:0.00}), pushing ({2:0.00}, {3:0.00})\n{4}: speed {5:0}",
-            direction.X,
-            direction.Z,
+            "pushing along the ground towards world x {0:0.00}, z {1:0.00}\n{2}: speed {3:0}",
             push.X,
             push.Z,
             mode == InfinityControls.Direction.INVERT ? "inverted" : "normal",

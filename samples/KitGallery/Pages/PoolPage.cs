@@ -40,7 +40,7 @@ public sealed class PoolPage : GalleryPage
 
     protected override void Build()
     {
-        var template = GalleryModels.Box(null, "Crate", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), GalleryColors.DIRT);
+        var template = GalleryModels.Box(null, "Crate", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), GalleryColors.CRATE_WOOD);
         GalleryModels.Box(template.Transform, "Band", Vector3.Zero, new Vector3(0.95f, 0.2f, 0.95f), GalleryColors.SAFETY_ORANGE);
         var shelf = GalleryModels.Node(Transform, "Idle crates", new Vector3(0f, -5f, 0f));
         m_pool = new Pool(true, template.GetComponent<MeshRenderer>()!, INITIAL_SIZE, shelf.Transform);

@@ -14,6 +14,7 @@ public sealed class ProgressRewardPage : GalleryPage
     private Text? m_next;
     private Text? m_result;
     private PrizeBoxKeyCell? m_key;
+    private int m_keyStep;
     private Text? m_keyNote;
 
     public override string Title => "Progress rewards";
@@ -48,8 +49,8 @@ public sealed class ProgressRewardPage : GalleryPage
         m_keyNote.SceneObject.LayoutRect!.Place(new Vector2(0f, 0f), new Vector2(420f, 80f), new Vector2(220f, 70f));
         var keySize = new Vector2(300f, 110f);
         GalleryUi.Button(keyPanel.SceneObject, "AwardKeyButton", "Award", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, keySize, new Vector2(1f, 1f), new Vector2(-370f, -110f)).OnClick.Subscribe(AwardKey);
-        GalleryUi.Button(keyPanel.SceneObject, "LockedKeyButton", "Locked", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, keySize, new Vector2(1f, 1f), new Vector2(-370f, -240f)).OnClick.Subscribe(() => m_key?.PlayLockedAnim());
-        GalleryUi.Button(keyPanel.SceneObject, "UnlockedKeyButton", "Unlocked", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, keySize, new Vector2(1f, 1f), new Vector2(-370f, -370f)).OnClick.Subscribe(() => m_key?.PlayUnlockedAnim());
+        GalleryUi.Button(keyPanel.SceneObject, "LockedKeyButton", "Locked", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, keySize, new Vector2(1f, 1f), new Vector2(-370f, -240f)).OnClick.Subscribe(LockedKey);
+        GalleryUi.Button(keyPanel.SceneObject, "UnlockedKeyButton", "Unlocked", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, keySize, new Vector2(1f, 1f), new Vector2(-370f, -370f)).OnClick.Subscribe(UnlockedKey);
         GalleryUi.Button(keyPanel.SceneObject, "UseKeyButton", "Use / show", GalleryColors.CONCRETE, GalleryColors.SLATE, keySize, new Vector2(1f, 1f), new Vector2(-370f, -500f)).OnClick.Subscribe(ToggleKey);
     }
 
@@ -136,18 +137,27 @@ public sealed class ProgressRewardPage : GalleryPage
 
     private void AwardKey()
     {
-        if (m_keyNote != null)
-        {
-            m_keyNote.Content = "Awarding...";
-        }
-
+        int step = SayKey("Awarding...");
         m_key?.PlayRewardedAnim(() =>
         {
-            if (m_keyNote != null)
+            // A later step has its own line by now; the award's end does not write over it.
+            if (step == m_keyStep)
             {
-                m_keyNote.Content = "Key awarded!";
+                SayKey("Key awarded!");
             }
         });
+    }
+
+    private void LockedKey()
+    {
+        SayKey("Key still locked");
+        m_key?.PlayLockedAnim();
+    }
+
+    private void UnlockedKey()
+    {
+        SayKey("Key unlocked");
+        m_key?.PlayUnlockedAnim();
     }
 
     private void ToggleKey()
@@ -160,10 +170,23 @@ public sealed class ProgressRewardPage : GalleryPage
         if (m_key.SceneObject.IsSwitchedOn)
         {
             m_key.UseKey();
+            SayKey("Key used");
         }
         else
         {
             m_key.ShowKey();
+            SayKey("Key shown again");
         }
+    }
+
+    /// <summary>Says a step with the key and answers its number.</summary>
+    private int SayKey(string text)
+    {
+        if (m_keyNote != null)
+        {
+            m_keyNote.Content = text;
+        }
+
+        return ++m_keyStep;
     }
 }

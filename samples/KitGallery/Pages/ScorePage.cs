@@ -5,8 +5,8 @@ using Platform.UI;
 
 /// <summary>
 /// Score: the same widget on the start, game and game-over screens; game over marks a new best (with the record
-/// sound) or the best of the day, and closes the game's records. The best is kept across runs, the day's best
-/// only for the day.
+/// sound) or the best of this run, and closes the game's records. The best is kept across runs, the run best
+/// for as long as the gallery runs.
 /// </summary>
 public sealed class ScorePage : GalleryPage
 {
@@ -106,20 +106,20 @@ public sealed class ScorePage : GalleryPage
         Caption(obj, "Best", 0.27f, -500f);
         widget.m_bestScore = GalleryUi.Label(obj, "BestText", "", 96f, GalleryColors.SLATE);
         widget.m_bestScore.SceneObject.LayoutRect!.Place(new Vector2(0.27f, 1f), new Vector2(480f, 120f), new Vector2(0f, -590f));
-        Caption(obj, "Best today", 0.73f, -500f);
-        widget.m_sessionBestScore = GalleryUi.Label(obj, "DayBestText", "", 96f, GalleryColors.SLATE);
+        Caption(obj, "Best this run", 0.73f, -500f);
+        widget.m_sessionBestScore = GalleryUi.Label(obj, "RunBestText", "", 96f, GalleryColors.SLATE);
         widget.m_sessionBestScore.SceneObject.LayoutRect!.Place(new Vector2(0.73f, 1f), new Vector2(480f, 120f), new Vector2(0f, -590f));
 
         if (where == ScoreWidget.TYPE.GAMEOVER)
         {
             widget.m_bestTag = RecordTag(obj, "NewBestTag", "NEW BEST!", GalleryColors.CRANE_YELLOW);
-            widget.m_dailyBestTag = RecordTag(obj, "DayBestTag", "BEST TODAY", GalleryColors.SAFETY_ORANGE);
+            widget.m_dailyBestTag = RecordTag(obj, "RunBestTag", "BEST THIS RUN", GalleryColors.SAFETY_ORANGE);
             var tryAgain = GalleryUi.Label(obj, "BeatYourBest", "Beat your best next time", 52f, GalleryColors.SLATE_LIGHT);
             tryAgain.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 80f), new Vector2(0f, 110f));
             widget.m_toDisableOnBest.Add(tryAgain.SceneObject);
-            var todayAgain = GalleryUi.Label(obj, "BeatToday", "...or today's best", 44f, GalleryColors.SLATE_LIGHT);
-            todayAgain.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, 45f));
-            widget.m_toDisableOnSessionBest.Add(todayAgain.SceneObject);
+            var runAgain = GalleryUi.Label(obj, "BeatRunBest", "...or this run's best", 44f, GalleryColors.SLATE_LIGHT);
+            runAgain.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, 45f));
+            widget.m_toDisableOnSessionBest.Add(runAgain.SceneObject);
         }
 
         return widget;

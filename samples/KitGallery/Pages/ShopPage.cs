@@ -14,12 +14,20 @@ public sealed class ShopPage : GalleryPage
     public const long ADD_AMOUNT = 500;
     public const long SPEND_AMOUNT = 250;
 
+    /// <summary>What the page says until a spend is refused or made.</summary>
+    public const string DESCRIPTION = "Speed's price grows by half each level; reach stops at Max; magnet's pull stops at level 4";
+
+    /// <summary>The magnet's row is taller: a third line gives the pull in effect beside the one its benefit shows.</summary>
+    public const float MAGNET_ROW_HEIGHT = 300f;
+
     // Made in another order than the upgrades' own: each button moves itself to its upgrade's place.
     // The blocker waits for every registered upgrade's hint, so the night shift is sold here too.
     private static readonly string[] s_madeInOrder = [GalleryEconomy.MAGNET, GalleryEconomy.SPEED, GalleryEconomy.REACH, GalleryEconomy.OFFLINE];
 
     private readonly List<UpgradeButton> m_buttons = new();
     private Text? m_note;
+    private Text? m_magnetInEffect;
+    private bool m_spending;
 
     public override string Title => "Shop";
 
@@ -28,6 +36,11 @@ public sealed class ShopPage : GalleryPage
     public IReadOnlyList<UpgradeButton> Buttons => m_buttons;
 
     public SceneObject? Blocker { get; private set; }
+
+    /// <summary>The magnet's pull in effect, under the uncapped value its button shows.</summary>
+    public Text? MagnetInEffect => m_magnetInEffect;
+
+    public Text? Note => m_note;
 
     protected override void Build()
     {
@@ -59,24 +72,90 @@ public sealed class ShopPage : GalleryPage
         {
             m_buttons.Add(EconomyUi.UpgradeButton(column, type, Blocker));
         }
+
+        m_magnetInEffect = AddInEffectLine(m_buttons.First(b => b.m_type == GalleryEconomy.MAGNET));
+    }
+
+    /// <summary>
+    /// Makes the button's row taller, its usual face in the upper part, and puts a line across the bottom: the
+    /// value read with its cap, which stops at the cap while the shown benefit keeps growing with each level.
+    /// </summary>
+    private static Text AddInEffectLine(UpgradeButton button)
+    {
+        var size = GalleryEconomyTemplates.UPGRADE_BUTTON_SIZE;
+        float lift = MAGNET_ROW_HEIGHT - size.Y;
+        button.SceneObject.LayoutRect!.SizeBeyondAnchors = new Vector2(size.X, MAGNET_ROW_HEIGHT);
+        button.m_name!.SceneObject.LayoutRect!.Inset(90f, 115f + lift, 450f, 25f);
+        button.m_level!.SceneObject.LayoutRect!.Inset(90f, 25f + lift, 660f, 120f);
+        button.m_value!.SceneObject.LayoutRect!.Inset(420f, 25f + lift, 450f, 120f);
+        var face = button.m_name.SceneObject.Transform.Parent!.SceneObject;
+        foreach (string badge in new[] { "CostPill", "MaxBadge" })
+        {
+            var part = face.Transform.Find(badge)!.SceneObject.LayoutRect!;
+            part.Place(new Vector2(1f, 1f), part.SizeBeyondAnchors, new Vector2(-230f, -size.Y / 2f));
+        }
+
+        var line = GalleryUi.Label(face, "InEffect", string.Empty, 44f, GalleryColors.SLATE, TextAlignment.Left);
+        line.SceneObject.LayoutRect!.Inset(90f, 18f, 90f, MAGNET_ROW_HEIGHT - 18f - 64f);
+        return line;
     }
 
     public override void Enter()
     {
         Stage.PlaceCamera(new Vector3(0f, 9f, -14f), new Vector3(0f, 0f, 2f), 50f);
         GalleryEconomy.ConnectAudio();
-        if (m_note != null)
-        {
-            m_note.Content = "Speed grows by half each level; reach stops at Max; magnet's pull stops at level 4";
-        }
+        SimpleBank.MoneyValueChanged += OnMoneyChanged;
+        UpgradeManager.UpgradeUpgraded += OnUpgraded;
+        SayDescription();
+        ShowMagnetInEffect();
+    }
+
+    public override void Exit()
+    {
+        SimpleBank.MoneyValueChanged -= OnMoneyChanged;
+        UpgradeManager.UpgradeUpgraded -= OnUpgraded;
     }
 
     private void Spend()
     {
+        m_spending = true;
         bool paid = EconomyUi.Pay(SPEND_AMOUNT);
+        m_spending = false;
         if (m_note != null)
         {
             m_note.Content = paid ? "Spent $" + EconomyUi.Money(SPEND_AMOUNT) : "Not enough money to spend $" + EconomyUi.Money(SPEND_AMOUNT);
         }
+    }
+
+    // Any other change of the balance (money added, an upgrade bought) makes an earlier spend's note old news.
+    private void OnMoneyChanged(long money)
+    {
+        if (!m_spending)
+        {
+            SayDescription();
+        }
+    }
+
+    private void OnUpgraded(string type) => ShowMagnetInEffect();
+
+    private void SayDescription()
+    {
+        if (m_note != null)
+        {
+            m_note.Content = DESCRIPTION;
+        }
+    }
+
+    private void ShowMagnetInEffect()
+    {
+        if (m_magnetInEffect == null || UpgradeManager.Instance is not { } manager || !manager.IsRegistered(GalleryEconomy.MAGNET))
+        {
+            return;
+        }
+
+        float pull = manager.GetValue(GalleryEconomy.MAGNET);
+        bool stopped = manager.GetValue(GalleryEconomy.MAGNET, manager.GetLevel(GalleryEconomy.MAGNET) + 1) <= pull;
+        m_magnetInEffect.Content = "Pull in effect: " + pull.ToString(UpgradeData.BENEFIT_NUMBER_FORMAT, NumberFormats.Invariant) + " t"
+            + (stopped ? " (stopped at level 4)" : "");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BLGameplay;
 using Platform;
 using Platform.Rendering;
+using Platform.UI;
 
 /// <summary>
 /// A closed spline drawn by its drawer, cones placed along it, a cart following it by a pattern movement,
@@ -17,10 +18,14 @@ public sealed class SplinePage : GalleryPage
     private const float QUARTER = 0.5523f;
 
     private readonly WorldLabels m_labels = new();
+    private readonly List<Text> m_captions = new();
 
     public override string Title => "Spline and patterns";
 
     public override string Hint => "Drawer, placer, a cart on the spline, a ping-pong pattern";
+
+    /// <summary>The captions that ride with the cart and the shuttle.</summary>
+    public IReadOnlyList<Text> Captions => m_captions;
 
     protected override void Build()
     {
@@ -73,8 +78,8 @@ public sealed class SplinePage : GalleryPage
         var guides = shuttle.AddComponent<PatternDrawer>();
         guides.m_lineRenderTemplate = LineTemplate("GuideLine", GalleryColors.CREAM, 0.08f);
 
-        m_labels.Add(Overlay, "PatternMovement on the spline", cart.Transform, new Vector3(0f, 2.2f, 0f), 38f);
-        m_labels.Add(Overlay, "Pattern, ping-pong", shuttle.Transform, new Vector3(0f, 1.4f, 0f), 38f);
+        m_captions.Add(m_labels.Add(Overlay, "PatternMovement on the spline", cart.Transform, new Vector3(0f, 2.2f, 0f), 38f));
+        m_captions.Add(m_labels.Add(Overlay, "Pattern, ping-pong", shuttle.Transform, new Vector3(0f, 1.4f, 0f), 38f));
     }
 
     public override void Enter() => Stage.PlaceCamera(new Vector3(0f, 15f, -10f), new Vector3(0f, 0f, 0.4f), 52f);

@@ -9,7 +9,9 @@ using Platform.UI;
 /// <summary>
 /// Stages chained from scenes by the <see cref="SceneHandler"/>: each stage is a start piece, three road pieces
 /// from the stage list file with gap pieces between them, and a final piece, every root placed (and turned) at
-/// the end of the one before. Buttons load the next stage, unload the oldest one, or unload them all.
+/// the end of the one before. Buttons load the next stage, unload the oldest one, or unload them all. The camera
+/// frames every stage loaded, so unloading the oldest shows, and the ground follows the stages however far the
+/// chain has run.
 /// </summary>
 public sealed class StagePage : GalleryPage
 {
@@ -17,6 +19,16 @@ public sealed class StagePage : GalleryPage
     public const string UNLOAD_ONE_BUTTON = "UnloadStageButton";
     public const string UNLOAD_ALL_BUTTON = "UnloadAllStagesButton";
     public const string LIST_FILE = "content/Stages/StageList.json";
+
+    /// <summary>The part of the view the stages are framed in (viewport units): clear of the title bar above and the buttons and status below.</summary>
+    public const float VIEW_LEFT = 0.06f;
+    public const float VIEW_BOTTOM = 0.34f;
+    public const float VIEW_TOP = 0.86f;
+
+    /// <summary>The side of the stage's ground plane, in world units.</summary>
+    public const float GROUND_SIZE = 120f;
+
+    private const string PAD = "Pad";
 
     private readonly List<int> m_stages = new();
     private readonly StringBuilder m_text = new();
@@ -103,6 +115,9 @@ public sealed class StagePage : GalleryPage
         }
 
         m_busy = false;
+        Stage.Ground.Transform.Position = Vector3.Zero;
+        Stage.Ground.Transform.LocalScale = Vector3.One;
+        Stage.Ground.Transform.Find(PAD)?.SceneObject.SetSwitchedOn(true);
     }
 
     protected override void Build()
@@ -186,38 +201,88 @@ public sealed class StagePage : GalleryPage
         ShowStatus();
     }
 
-    /// <summary>The camera looks down on the newest stage, high enough to see all of it.</summary>
+    /// <summary>
+    /// The camera looks down on every stage loaded, high enough to see them all, and the ground is put under
+    /// them: the chain runs on past the ground's edge otherwise.
+    /// </summary>
     private void Aim()
     {
         if (m_handler == null || m_stages.Count == 0)
         {
+            Stage.Ground.Transform.Position = Vector3.Zero;
+            Stage.Ground.Transform.LocalScale = Vector3.One;
             Stage.PlaceCamera(new Vector3(0f, 30f, -16f), new Vector3(0f, 0f, 8f), 50f);
             return;
         }
 
-        var roots = m_handler.GetAllRootsForStage(m_stages[^1]);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var root in roots)
+        int count = 0;
+        foreach (int stage in m_stages)
         {
-            var start = root.Transform.Position;
-            var end = start + root.EndPoint;
-            min = Vector3.Min(min, Vector3.Min(start, end));
-            max = Vector3.Max(max, Vector3.Max(start, end));
+            foreach (var root in m_handler.GetAllRootsForStage(stage))
+            {
+                var start = root.Transform.Position;
+                var end = start + root.EndPoint;
+                min = Vector3.Min(min, Vector3.Min(start, end));
+                max = Vector3.Max(max, Vector3.Max(start, end));
+                count++;
+            }
         }
 
-        if (roots.Count == 0)
+        if (count == 0)
         {
             min = max = Vector3.Zero;
         }
 
         var centre = (min + max) / 2f;
-        float reach = MathF.Max(max.X - min.X, max.Z - min.Z);
-        float height = (reach * 1.5f) + 10f;
+        var target = new Vector3(centre.X, 0f, centre.Z);
+        float height = 20f;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            height = 20f;
 
-        // The buttons and the status cover the lower screen: aim short of the middle, so the stage sits above them.
-        var target = centre - new Vector3(0f, 0f, reach * 0.3f);
+            // Higher until every corner of the stages' box is in the band between the title and the buttons...
+            Rect seen = default;
+            for (int i = 0; i < 40; i++)
+            {
+                Stage.PlaceCamera(target + new Vector3(0f, height, -height * 0.3f), target, 50f);
+                seen = Seen(min, max);
+                if (seen.X >= VIEW_LEFT && seen.Max.X <= 1f - VIEW_LEFT && seen.Y >= VIEW_BOTTOM && seen.Max.Y <= VIEW_TOP)
+                {
+                    break;
+                }
+
+                height *= 1.15f;
+            }
+
+            // ... then slid so they sit in the middle of that band.
+            float visible = 2f * height * MathF.Tan(25f * MathUtil.DEG_TO_RAD);
+            target.Z -= (((VIEW_BOTTOM + VIEW_TOP) / 2f) - (seen.Y + (seen.Height / 2f))) * visible;
+        }
+
+        // The ground reaches past the view, under the stages wherever they are; its dirt pad stays out of it.
+        Stage.Ground.Transform.Find(PAD)?.SceneObject.SetSwitchedOn(false);
+        Stage.Ground.Transform.Position = new Vector3(target.X, 0f, target.Z);
+        float cover = MathF.Max(1f, height * 3f / GROUND_SIZE);
+        Stage.Ground.Transform.LocalScale = new Vector3(cover, 1f, cover);
         Stage.PlaceCamera(target + new Vector3(0f, height, -height * 0.3f), target, 50f);
+    }
+
+    /// <summary>The viewport rectangle the stages' box (on the ground) takes up through the main camera.</summary>
+    private static Rect Seen(Vector3 min, Vector3 max)
+    {
+        var camera = Platform.Rendering.Camera.Main!;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach (var corner in new[] { new Vector3(min.X, 0f, min.Z), new Vector3(min.X, 0f, max.Z), new Vector3(max.X, 0f, min.Z), new Vector3(max.X, 0f, max.Z) })
+        {
+            var v = camera.ToViewport(corner);
+            low = Vector2.Min(low, new Vector2(v.X, v.Y));
+            high = Vector2.Max(high, new Vector2(v.X, v.Y));
+        }
+
+        return new Rect(low, high - low);
     }
 
     private void ShowStatus()

@@ -9,10 +9,11 @@ public sealed class TypewriterPage : GalleryPage
 {
     public const float NEXT_AFTER = 1.8f;
 
-    private static readonly string[] s_messages =
+    public static readonly string[] MESSAGES =
     [
         "Morning! The <b>crane</b> is warmed up and ready to lift.",
-        "Lower the <color=#FF7A2F>roof</color> gently onto the house, and mind the walls.",
+        // One-letter tags only: the writer shows those whole, while a longer tag (a colour) would be typed out.
+        "Lower the <b>roof</b> gently onto the house, and <i>mind the walls</i>.",
         "Wind is picking up on the jib. <i>Steady</i> hands win the day.",
         "Nice drop! That's another house finished on time.",
     ];
@@ -100,8 +101,8 @@ public sealed class TypewriterPage : GalleryPage
         }
 
         m_wait = -1f;
-        string message = s_messages[m_next];
-        m_next = (m_next + 1) % s_messages.Length;
+        string message = MESSAGES[m_next];
+        m_next = (m_next + 1) % MESSAGES.Length;
         m_writer.SetText(message, () => m_wait = NEXT_AFTER);
     }
 

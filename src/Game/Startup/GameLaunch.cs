@@ -66,12 +66,13 @@ public sealed class GameLaunch : LaunchHooks
             throw new UsageException("unknown level '" + Level + "' (levels: " + string.Join(", ", content.Scenes.Names) + ")");
         }
 
-        // A crane level whose data file cannot be used never starts, not even half of it.
+        // A crane level whose data file cannot be used never starts, not even half of it; nor do broken crane looks.
         if (LevelScenes.IsCraneLevel(Level))
         {
             try
             {
                 LevelTuning.Load(content.ContentRoot, Level);
+                CraneLooks.CheckContent(content.ContentRoot);
             }
             catch (ContentFileException e)
             {

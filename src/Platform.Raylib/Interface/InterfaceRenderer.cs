@@ -28,13 +28,19 @@ internal sealed class InterfaceRenderer : IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => m_text.Measure(text, fontSize);
 
-    public void Render(IReadOnlyList<InterfaceDrawItem> items, int screenHeight)
+    /// <summary>Draws <paramref name="items"/> from <paramref name="first"/> on (what an opaque cover hides is left out).</summary>
+    public void Render(IReadOnlyList<InterfaceDrawItem> items, int screenHeight, int first = 0)
     {
         m_clipping = false;
         m_fonts.LoadWantedCharacters();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = Math.Max(first, 0); i < items.Count; i++)
         {
             var item = items[i];
+            if (IsClippedAway(item))
+            {
+                continue;
+            }
+
             try
             {
                 SetClip(item, screenHeight);
@@ -108,6 +114,22 @@ internal sealed class InterfaceRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>
+    /// Whether the whole of a clipped item lies outside its clip (the rows of a long scrolling list out of view):
+    /// such an item draws nothing, so it is not drawn at all. A turned item is always drawn.
+    /// </summary>
+    private static bool IsClippedAway(InterfaceDrawItem item)
+    {
+        if (!item.Clipped || MathF.Abs(item.RotationDegrees) > 0.01f)
+        {
+            return false;
+        }
+
+        var r = item.ScreenRect;
+        var c = item.Clip;
+        return r.Max.X < c.X || r.X > c.Max.X || r.Max.Y < c.Y || r.Y > c.Max.Y;
     }
 
     private void SetClip(InterfaceDrawItem item, int screenHeight)

@@ -41,6 +41,15 @@ internal sealed class ShapeDrawer : IDisposable
             return;
         }
 
+        var c = SceneRenderer.ToRaylib(color);
+        if (shape == ImageShape.Rectangle && (outline <= 0f || outlineColor.A <= 0f) && fill >= 1f)
+        {
+            // A plain rectangle needs no distance shader: it joins the batch like the text around it, so a page
+            // of plain buttons costs a few draws rather than one each.
+            Quad(x, top, width, height, c, texture);
+            return;
+        }
+
         // Uniforms apply to everything still in the batch, so each shape is its own draw.
         Rlgl.DrawRenderBatchActive();
         RL.BeginShaderMode(m_shader);
@@ -51,7 +60,12 @@ internal sealed class ShapeDrawer : IDisposable
         RL.SetShaderValue(m_shader, m_outlineColor, new Vector4(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(m_shader, m_fillMethod, (int)method, ShaderUniformDataType.Int);
         RL.SetShaderValue(m_shader, m_fill, fill, ShaderUniformDataType.Float);
-        var c = SceneRenderer.ToRaylib(color);
+        Quad(x, top, width, height, c, texture);
+        RL.EndShaderMode();
+    }
+
+    private static void Quad(float x, float top, float width, float height, Raylib_cs.Color c, Texture2D texture)
+    {
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -65,7 +79,6 @@ internal sealed class ShapeDrawer : IDisposable
         Rlgl.Vertex2f(x + width, top);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        RL.EndShaderMode();
     }
 
     public void Dispose() => RL.UnloadShader(m_shader);

@@ -10,13 +10,24 @@ public enum LogType
     Exception,
 }
 
+/// <summary>One line of the log as it was logged.</summary>
+public readonly record struct LoggedLine(string Text, string StackTrace, LogType Type);
+
 /// <summary>
 /// The engine's log. Every line goes to the standard error stream and to the current world's
-/// <see cref="MessageLogged"/> notice, which the debug logger and the automation report subscribe to.
+/// <see cref="MessageLogged"/> notice, which the debug logger and the automation report subscribe to. The world
+/// holds its first lines too, so the log file and the debug menu, which open later, still get them
+/// (<see cref="World.ListenToLogFromStart"/>).
 /// </summary>
 public static class Log
 {
     public delegate void MessageHandler(string text, string stackTrace, LogType type);
+
+    /// <summary>
+    /// How many of a world's first lines it holds for listeners that start later (<see cref="World.HeldLog"/>):
+    /// enough for any start-up, and a run that logs on and on holds no more.
+    /// </summary>
+    public const int HELD_LINES = 1000;
 
     private static volatile bool s_echoToConsole = true;
 

@@ -180,13 +180,59 @@ public sealed partial class World
     /// <summary>Makes this world current in the calling flow (a host that runs it from another thread).</summary>
     public void MakeCurrent() => s_current.Value = this;
 
+    private readonly List<LoggedLine> m_heldLog = new();
+
     /// <summary>Raised once when the world shuts down, before its systems stop (open files close here).</summary>
     public event Action<World>? ShuttingDown;
 
     /// <summary>Raised for every log line logged while this world is current.</summary>
     public event Log.MessageHandler? MessageLogged;
 
-    internal void RaiseMessageLogged(string text, string stack, LogType type) => MessageLogged?.Invoke(text, stack, type);
+    /// <summary>
+    /// The first lines logged in this world, from its first moment (at most <see cref="Log.HELD_LINES"/>), so a
+    /// listener that starts later (the log file, the debug menu's collector) still gets what came before it.
+    /// </summary>
+    public IReadOnlyList<LoggedLine> HeldLog
+    {
+        get
+        {
+            lock (m_heldLog)
+            {
+                return m_heldLog.ToArray();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hands <paramref name="listener"/> every line held so far, in order, then every later line as it is logged;
+    /// no line is missed or given twice, whichever thread logs it.
+    /// </summary>
+    public void ListenToLogFromStart(Log.MessageHandler listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        lock (m_heldLog)
+        {
+            foreach (var line in m_heldLog)
+            {
+                listener(line.Text, line.StackTrace, line.Type);
+            }
+
+            MessageLogged += listener;
+        }
+    }
+
+    internal void RaiseMessageLogged(string text, string stack, LogType type)
+    {
+        lock (m_heldLog)
+        {
+            if (m_heldLog.Count < Log.HELD_LINES)
+            {
+                m_heldLog.Add(new LoggedLine(text, stack, type));
+            }
+
+            MessageLogged?.Invoke(text, stack, type);
+        }
+    }
 
     /// <summary>The value in slot <paramref name="slot"/>, made on first use (see <see cref="PerWorld{T}"/>).</summary>
     /// <remarks>
@@ -258,9 +304,9 @@ public sealed partial class World
         // 1. Input.
         Input.BeginFrame();
         Host.PollInput(Input);
-        if (Input.WasPressed(Key.Escape))
+        if (Input.WasPressed(Key.Escape) && Input.KeyboardHolder == null)
         {
-            // Escape is the device's back key on every host.
+            // Escape is the device's back key on every host, unless something over the program holds the keyboard.
             App.RaiseBackPressed();
         }
 

@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly bool[] m_keyReleased = new bool[(int)Key.COUNT];
     private readonly List<Touch> m_touches = new(10);
     private readonly List<char> m_typedCharacters = new(8);
+    private object? m_releasing;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -29,6 +30,36 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame, for text fields.</summary>
     public IReadOnlyList<char> TypedCharacters => m_typedCharacters;
+
+    /// <summary>
+    /// What holds the keyboard (a menu drawn over the program), or null. While it is held, the
+    /// <see cref="Keyboard"/> facade reads as untouched to every reader but the holder, and Escape raises no
+    /// back notice. The state itself (and the focused text field reading it) still sees every key.
+    /// </summary>
+    public object? KeyboardHolder { get; private set; }
+
+    /// <summary>Gives the keyboard to <paramref name="holder"/> at once, until it lets go; the last to take it holds it.</summary>
+    public void TakeKeyboard(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        KeyboardHolder = holder;
+        m_releasing = null;
+    }
+
+    /// <summary>
+    /// Lets go of the keyboard at the end of this frame if <paramref name="holder"/> holds it (otherwise nothing
+    /// changes), so the key that made the holder let go (Escape closing a menu) does not reach the program too.
+    /// </summary>
+    public void ReleaseKeyboard(object holder)
+    {
+        if (ReferenceEquals(KeyboardHolder, holder))
+        {
+            m_releasing = holder;
+        }
+    }
+
+    /// <summary>Whether <paramref name="reader"/> (null: anyone) may read the keyboard now.</summary>
+    public bool KeyboardFreeFor(object? reader) => KeyboardHolder == null || ReferenceEquals(KeyboardHolder, reader);
 
     public bool IsHeld(int button) => (uint)button < BUTTON_COUNT && m_held[button];
 
@@ -115,6 +146,12 @@ public sealed class InputState
 
     internal void EndFrame()
     {
+        if (m_releasing != null && ReferenceEquals(KeyboardHolder, m_releasing))
+        {
+            KeyboardHolder = null;
+        }
+
+        m_releasing = null;
         Array.Clear(m_pressed);
         Array.Clear(m_released);
         Array.Clear(m_keyPressed);

@@ -31,15 +31,18 @@ public static class Pointer
     public static Touch TouchAt(int index) => Own.Touches[index];
 }
 
-/// <summary>The keyboard.</summary>
+/// <summary>
+/// The keyboard. While something holds it (<see cref="InputState.TakeKeyboard"/>, a menu over the program), it
+/// reads as untouched to every reader but the holder, which passes itself as <c>reader</c>.
+/// </summary>
 public static class Keyboard
 {
     // The one place this facade reaches the running world.
     private static InputState Own => World.Current.Input;
 
-    public static bool IsHeld(Key key) => Own.IsHeld(key);
+    public static bool IsHeld(Key key, object? reader = null) => Own.KeyboardFreeFor(reader) && Own.IsHeld(key);
 
-    public static bool WasPressed(Key key) => Own.WasPressed(key);
+    public static bool WasPressed(Key key, object? reader = null) => Own.KeyboardFreeFor(reader) && Own.WasPressed(key);
 
-    public static bool WasReleased(Key key) => Own.WasReleased(key);
+    public static bool WasReleased(Key key, object? reader = null) => Own.KeyboardFreeFor(reader) && Own.WasReleased(key);
 }

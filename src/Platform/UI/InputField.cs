@@ -59,6 +59,9 @@ public sealed class InputField : Selectable, IPointerTapHandler
 
     public bool IsEditing => m_isEditing;
 
+    /// <summary>The field being typed into in the running world, or null.</summary>
+    public static InputField? BeingEdited => s_focus.Value.Field is { IsEditing: true, IsDestroyed: false } editing ? editing : null;
+
     public int CaretPosition => m_caretPosition;
 
     /// <summary>The selected characters' start and length (length 0 without a selection).</summary>

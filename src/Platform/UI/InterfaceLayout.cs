@@ -25,6 +25,13 @@ public sealed class InterfaceLayout : IFrameSystem
     /// <summary>What to draw this frame, back to front.</summary>
     public IReadOnlyList<InterfaceDrawItem> DrawList => m_drawList;
 
+    /// <summary>
+    /// The last item of <see cref="DrawList"/> that hides everything drawn before it, the 3D scene too: an
+    /// opaque plain rectangle over the whole screen (a full-screen menu's background); -1 when there is none.
+    /// A host may then draw from that item on and leave the rest out.
+    /// </summary>
+    public int OpaqueCoverIndex { get; private set; } = -1;
+
     /// <summary>The layout of the running world.</summary>
     public static InterfaceLayout? Current => World.CurrentOrNull?.GetSystem<InterfaceLayout>();
 
@@ -34,6 +41,7 @@ public sealed class InterfaceLayout : IFrameSystem
     public void Refresh()
     {
         m_drawList.Clear();
+        OpaqueCoverIndex = -1;
         float width = m_world.Host.ScreenWidth;
         float height = m_world.Host.ScreenHeight;
         m_world.Canvases.Sort();
@@ -53,12 +61,31 @@ public sealed class InterfaceLayout : IFrameSystem
                 rt.ScaleToScreen = factor;
             }
 
+            // An opacity group on the canvas's own object fades the whole canvas.
+            float alpha = canvas.GetComponent<OpacityGroup>()?.Alpha ?? 1f;
             var children = canvas.Transform.Children;
             for (int c = 0; c < children.Count; c++)
             {
-                LayOut(children[c], screen, factor, 1f, 0f, screen, false);
+                LayOut(children[c], screen, factor, alpha, 0f, screen, false);
             }
         }
+    }
+
+    /// <summary>An opaque, untextured, unturned, whole rectangle over every pixel of a screen this size.</summary>
+    private static bool CoversScreen(InterfaceDrawItem item, float width, float height)
+    {
+        if (item.Graphic is not Image { Shape: ImageShape.Rectangle, Texture: null, FillAmount: >= 1f } image
+            || MathF.Abs(item.RotationDegrees) > 0.01f || (image.Color * image.Tint).A * item.Alpha < 1f)
+        {
+            return false;
+        }
+
+        // Within half a pixel: a stretched rectangle's edges come out of the canvas scale a hair short.
+        const float SLACK = 0.5f;
+        var r = item.ScreenRect;
+        bool whole = r.X <= SLACK && r.Y <= SLACK && r.Max.X >= width - SLACK && r.Max.Y >= height - SLACK;
+        var c = item.Clip;
+        return whole && (!item.Clipped || (c.X <= SLACK && c.Y <= SLACK && c.Max.X >= width - SLACK && c.Max.Y >= height - SLACK));
     }
 
     private void LayOut(Transform t, Rect parentScreen, float parentScale, float parentAlpha, float parentRotation, Rect clip, bool clipped)
@@ -104,7 +131,13 @@ public sealed class InterfaceLayout : IFrameSystem
         {
             if (components[i] is Graphic g && g.IsLive)
             {
-                m_drawList.Add(new InterfaceDrawItem(g, rect, alpha, scale, rotation, clip, clipped));
+                var item = new InterfaceDrawItem(g, rect, alpha, scale, rotation, clip, clipped);
+                if (CoversScreen(item, m_world.Host.ScreenWidth, m_world.Host.ScreenHeight))
+                {
+                    OpaqueCoverIndex = m_drawList.Count;
+                }
+
+                m_drawList.Add(item);
             }
         }
 

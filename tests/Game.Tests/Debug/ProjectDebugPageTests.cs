@@ -61,6 +61,61 @@ public sealed class ProjectDebugPageTests : IDisposable
         Assert.True(cosmetics.HasUnlockedCosmetic("blue"));
     }
 
+    private static BrenloDebugButton Button(BrenloDebugMenu menu, string label) =>
+        menu.Pages[6].SceneObject.FindAllInChildren<BrenloDebugButton>(true).Single(b => b.GetButtonText() == label);
+
+    private static string Status(BrenloDebugMenu menu) => ((ProjectDebugPage)menu.Pages[6]).m_statusText!.m_text!.Content;
+
+    /// <summary>Unlock All Cosmetics unlocks the crane's real looks, saves their ids (never an empty name) and says which.</summary>
+    [Fact]
+    public void UnlockAllCosmeticsUnlocksTheCranesLooksAndSavesTheirIds()
+    {
+        var menu = StartWithMenu("[]");
+        m_host.Run(8);
+        Button(menu, "Unlock All Cosmetics").GetButton()!.OnClick.Invoke();
+
+        string[] looks = ["site-yellow", "harbour-teal", "brick-red", "midnight"];
+        Assert.Equal(looks, BLCore.Brenlo.GetList<string>(BLGameplay.UnlockManager.UNLOCKED_ITEMS, "crane"));
+        Assert.Equal("midnight", BLCore.Brenlo.GetString(BLGameplay.UnlockManager.CURRENT_COSMETIC, "", "crane"));
+        Assert.DoesNotContain("\"\"", File.ReadAllText(Preferences.FilePath!), StringComparison.Ordinal);
+        Assert.Equal("Unlocked every look: Site Yellow, Harbour Teal, Brick Red, Midnight; wearing Midnight.", Status(menu));
+    }
+
+    /// <summary>The cheats show nothing in the game yet (no coin counter), so each says in the menu what it did.</summary>
+    [Fact]
+    public void GiveMoneyAndOfflineEarningsSayWhatTheyDid()
+    {
+        var menu = StartWithMenu("[]");
+        m_host.Run(8);
+        long before = BLGameplay.SimpleBank.Instance.Money;
+        Button(menu, "Give Money").GetButton()!.OnClick.Invoke();
+        Assert.Equal("Gave $10,000: the bank holds $" + (before + ProjectDebugPage.DEBUG_MONEY).ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture) + ".", Status(menu));
+        Button(menu, "Offline Earnings").GetButton()!.OnClick.Invoke();
+        Assert.StartsWith("Offline Value: $", Status(menu), StringComparison.Ordinal);
+        Assert.Equal(before + ProjectDebugPage.DEBUG_MONEY, BLGameplay.SimpleBank.Instance.Money);
+    }
+
+    /// <summary>Clearing the saved preferences puts the settings back to their defaults, which an open settings pop-up shows, and they are not written back.</summary>
+    [Fact]
+    public void ClearPlayerPrefsPutsTheSettingsBackAndAnOpenSettingsPopUpShowsThem()
+    {
+        var menu = StartWithMenu("[]");
+        m_host.Run(8);
+        BLCore.Dedozozo.Audio!.SFXEnabled = false;
+        BLCore.Brenlo.Save();
+        var popup = BLUserInterface.PopUpBase.ShowPopup<BLUserInterface.PopUpSettings>(BLUserInterface.PopUpSettings.TEMPLATE_NAME)!;
+        m_host.Run(30);
+        Assert.Equal(BLUserInterface.PopUpSettings.ANIM_OFF, popup.m_soundToggle!.GetCurrentAnim());
+
+        Button(menu, "Clear Player Prefs").GetButton()!.OnClick.Invoke();
+        m_host.Run(30);
+        Assert.True(BLCore.Dedozozo.Audio.SFXEnabled);
+        Assert.Equal(BLUserInterface.PopUpSettings.ANIM_ON, popup.m_soundToggle.GetCurrentAnim());
+        BLCore.Brenlo.Save();
+        Assert.True(BLCore.Brenlo.GetBool(BLAudio.AudioManager.KEY_SFX_ENABLED, false));
+        Assert.Equal("Every saved preference was deleted; sound, music and vibration are back on.", Status(menu));
+    }
+
     [Fact]
     public void AScriptOpensTheMenuAndTypesIntoTheFrameRateField()
     {

@@ -63,6 +63,49 @@ public sealed class InfinityControlsTests : IDisposable
         Assert.Equal(expected.Z, d.Z, 4);
     }
 
+    /// <summary>
+    /// Along the view, a drag moves the body the same way on screen, whichever way the camera looks at the ground:
+    /// straight down with +z up the screen (where world axes would mirror it), from behind, from the side.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 20f, 0f, 300f, 0f)]
+    [InlineData(0f, 20f, 0f, 0f, 300f)]
+    [InlineData(0f, 14f, -12f, 300f, 0f)]
+    [InlineData(0f, 14f, -12f, 0f, -300f)]
+    [InlineData(12f, 14f, 0f, 300f, 0f)]
+    [InlineData(12f, 14f, 0f, 0f, -300f)]
+    public void AlongTheViewTheBodyMovesOnScreenTheWayTheFingerDrags(float cx, float cy, float cz, float dx, float dy)
+    {
+        var camera = Camera.Main!;
+        camera.Transform.Position = new Vector3(cx, cy, cz);
+        camera.Transform.Rotation = MathUtil.RotationFacing(-camera.Transform.Position, cz == 0f && cx == 0f ? Vector3.UnitZ : Vector3.UnitY);
+        m_controls.m_alongView = true;
+        var before = camera.ToScreen(m_body.Transform.Position);
+        Drag(new Vector2(dx, dy), 30);
+
+        var moved = camera.ToScreen(m_body.Transform.Position) - before;
+        var onScreen = Vector2.Normalize(new Vector2(moved.X, moved.Y));
+        Assert.True(Vector2.Dot(onScreen, Vector2.Normalize(new Vector2(dx, dy))) > 0.95f, "moved " + onScreen + " for a drag of " + new Vector2(dx, dy));
+        Assert.Equal(0f, m_controls.GetMoveDirecrtion().Y);
+        Assert.Equal(1f, m_controls.GetMoveDirecrtion().Length(), 4);
+    }
+
+    /// <summary>A pointer the camera cannot place (beyond any number) steers nowhere and never turns the body into NaN.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APointerBeyondAnyNumberSteersNowhere(bool alongView)
+    {
+        m_controls.m_alongView = alongView;
+        m_controls.m_setLookAt = true;
+        m_rig.Press(ControlsRig.START);
+        m_rig.Host.Move(new Vector2(float.PositiveInfinity, float.PositiveInfinity));
+        m_rig.Host.Run(5);
+        Assert.Equal(Vector3.Zero, m_controls.GetMoveDirecrtion());
+        Assert.Equal(Quaternion.Identity, m_body.Transform.Rotation);
+        Assert.Equal(Vector3.Zero, m_body.Velocity);
+    }
+
     [Fact]
     public void APressWithoutDragAndNoPressGiveNoDirection()
     {

@@ -33,6 +33,27 @@ public sealed class BuiltInPagesTests : IDisposable
         Assert.Contains(page.SceneObject.FindAllInChildren<BrenloDebugButton>(true), b => b.GetButtonText() == "vSync: 1");
     }
 
+    /// <summary>Multisampling is chosen when the window opens: the page says under its button when a choice waits for the next start.</summary>
+    [Fact]
+    public void AnAntiAliasingChoiceThatWaitsForTheNextStartIsSaidOnThePage()
+    {
+        m_rig.Build();
+        var page = m_rig.Page<GraphicsDebugPage>();
+        var settings = RenderSettings.Current;
+        settings.ActiveMultisampling = 0;
+        settings.Multisampling = 0;
+        string Note() => page.SceneObject.FindAllInChildren<BrenloDebugText>(true).Select(t => t.m_text!.Content).Single(c => c.Length == 0 || c.StartsWith("Takes effect", StringComparison.Ordinal));
+        page.CycleAntiAliasing();
+        Assert.Equal("Takes effect at the next start (now 0)", Note());
+        for (int i = 0; i < 3; i++)
+        {
+            page.CycleAntiAliasing();
+        }
+
+        Assert.Equal(0, settings.Multisampling);
+        Assert.Equal(string.Empty, Note());
+    }
+
     [Fact]
     public void TheClipFieldsSetTheMainCameraAndIgnoreWhatDoesNotParse()
     {

@@ -17,8 +17,7 @@ public sealed class DebugMenuRig : IDisposable
     {
         if (boot)
         {
-            KitServices.Install();
-            Bootstrap.Place(new RigSaveData());
+            Boot();
         }
 
         var cameraObj = new SceneObject("Main Camera");
@@ -27,7 +26,26 @@ public sealed class DebugMenuRig : IDisposable
         new SceneObject("Sun").AddComponent<DirectionalLight>();
     }
 
+    /// <summary>Starts the kit's services (debugger and log file, save store, facade) with a game canvas, as a level's start-up object does.</summary>
+    public Canvas Boot()
+    {
+        KitServices.Install();
+        var holder = new SceneObject(nameof(Bootstrap));
+        holder.SetSwitchedOn(false);
+        var bootstrap = holder.AddComponent<Bootstrap>();
+        bootstrap.m_saveDataInterface = new RigSaveData();
+        var ui = holder.AddComponent<RigCoreUI>();
+        ui.Canvas = new SceneObject("GameCanvas", isInterface: true).AddComponent<Canvas>();
+        bootstrap.m_coreUIInterface = ui;
+        holder.SetSwitchedOn(true);
+        GameCanvas = ui.Canvas;
+        return ui.Canvas;
+    }
+
     public HeadlessHost Host => m_save.Host;
+
+    /// <summary>The game's own interface canvas, given to the kit's core interface; null without a boot.</summary>
+    public Canvas? GameCanvas { get; private set; }
 
     public string Folder => m_save.Folder;
 
@@ -56,6 +74,18 @@ public sealed class DebugMenuRig : IDisposable
     }
 
     public void Dispose() => m_save.Dispose();
+
+    /// <summary>The core interface provider: one canvas, no info pop-ups.</summary>
+    private sealed class RigCoreUI : Component, CoreUI.IDelegate
+    {
+        public Canvas? Canvas { get; set; }
+
+        public SceneObject? GetInfoPopUp() => null;
+
+        public SceneObject? GetForceConnectionPopUp() => null;
+
+        public Canvas? GetCanvas() => Canvas;
+    }
 
     private sealed class RigSaveData : SaveDataInterface
     {

@@ -61,6 +61,43 @@ public sealed class DebugMenuTests : IDisposable
         Assert.Equal(1, menu.Pages.Count(p => p.SceneObject.IsSwitchedOn));
     }
 
+    /// <summary>A page added with the menu closed (its panel switched off) or open shows its records' labels and can rename them.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APageAddedAtAnyTimeShowsItsOwnLabels(bool open)
+    {
+        var menu = m_rig.Build();
+        if (open)
+        {
+            menu.OnTogglePressed();
+        }
+
+        var page = menu.AddPage<LabelledPage>("Late");
+        var buttons = page.SceneObject.FindAllInChildren<BrenloDebugButton>(true).ToList();
+        var toggles = page.SceneObject.FindAllInChildren<BrenloDebugToggle>(true).ToList();
+        Assert.Equal(["First", "Second"], buttons.Select(b => b.GetButtonText()));
+        Assert.Equal(["Third"], toggles.Select(t => t.m_toggleDesc!.Content));
+        Assert.All(buttons, b => Assert.Same(b.SceneObject, b.m_buttonDesc!.SceneObject.Transform.Parent!.SceneObject));
+
+        buttons[0].SetButtonText("Renamed");
+        toggles[0].SetToggleText("Renamed too");
+        Assert.Equal("Renamed", buttons[0].m_buttonDesc!.Content);
+        Assert.Equal("Renamed too", toggles[0].m_toggleDesc!.Content);
+    }
+
+    private sealed class LabelledPage : BrenloDebugPage
+    {
+        public override void AddFunctionButtonsToList()
+        {
+            m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "First" });
+            m_debugButtons.Add(new BrenloDebugMenu.DebugButtonConfig { m_buttonDesc = "Second" });
+        }
+
+        public override void AddFunctionTogglesToList() =>
+            m_debugToggles.Add(new BrenloDebugMenu.DebugToggleConfig { m_toggleDesc = "Third" });
+    }
+
     [Fact]
     public void ATogglePressedTwiceCallsBackTrueThenFalseWithTheSaveFlag()
     {
@@ -97,6 +134,92 @@ public sealed class DebugMenuTests : IDisposable
         menu.OnTogglePressed();
         menu.OnTogglePressed();
         Assert.False(menu.m_menuButtonImage.SceneObject.IsSwitchedOn);
+    }
+
+    /// <summary>
+    /// Open, the menu holds the keyboard: the program reads no keys (Escape raises no back notice), while
+    /// Escape closes the menu and the arrows turn its pages. Closed, every key reaches the program again.
+    /// </summary>
+    [Fact]
+    public void WhileOpenTheMenuHoldsTheKeyboardAndEscapeClosesIt()
+    {
+        var menu = m_rig.Build();
+        var program = new List<string>();
+        var reader = new SceneObject("Reader").AddComponent<KeyReader>();
+        reader.Heard = program;
+        int backs = 0;
+        AppInfo.BackPressed += () => backs++;
+
+        menu.OnTogglePressed();
+        m_rig.Host.Step();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Left, Key.S })
+        {
+            m_rig.Host.TapKey(key);
+            m_rig.Host.Step();
+        }
+
+        Assert.Equal(1, menu.CurrentPage);
+        Assert.True(menu.IsOpen);
+        m_rig.Host.TapKey(Key.Escape);
+        m_rig.Host.Step();
+        Assert.False(menu.IsOpen);
+        Assert.Empty(program);
+        Assert.Equal(0, backs);
+
+        m_rig.Host.TapKey(Key.Right);
+        m_rig.Host.Step();
+        m_rig.Host.TapKey(Key.Escape);
+        m_rig.Host.Step();
+        Assert.Equal(["Right", "Escape"], program);
+        Assert.Equal(1, backs);
+        Assert.Equal(1, menu.CurrentPage);
+    }
+
+    private sealed class KeyReader : Component
+    {
+        public List<string> Heard { get; set; } = new();
+
+        protected override void OnFrame()
+        {
+            foreach (var key in new[] { Key.Right, Key.Left, Key.S, Key.Escape })
+            {
+                if (Keyboard.WasPressed(key))
+                {
+                    Heard.Add(key.ToString());
+                }
+            }
+        }
+    }
+
+    /// <summary>The menu covers what its camera and interface buttons change, so the page says what each did, and the sky can be given back.</summary>
+    [Fact]
+    public void TheDebugMenuPageSaysWhatEachPressDidAndGivesTheSkyBack()
+    {
+        m_rig.Build();
+        var page = m_rig.Page<DebugMenuDebugPage>();
+        var own = m_rig.Camera.Background;
+        var said = new List<string>();
+        foreach (string label in new[] { DebugMenuDebugPage.DEFAULT_SKY_BUTTON, "Camera Back Red", "Camera Back Blue", DebugMenuDebugPage.DEFAULT_SKY_BUTTON, "Toggle All UI", "Toggle All UI" })
+        {
+            DebugMenuRig.Click(page.SceneObject, label);
+            said.Add(label + ": " + page.m_statusText!.m_text!.Content);
+            if (label == "Camera Back Blue")
+            {
+                Assert.Equal(Color.Blue, m_rig.Camera.Background);
+            }
+        }
+
+        Assert.Equal(own, m_rig.Camera.Background);
+        Assert.Equal(1f, m_rig.GameCanvas!.GetComponent<OpacityGroup>()!.Alpha);
+        Assert.Equal(
+        [
+            "Camera Back Default: The camera already shows its own sky.",
+            "Camera Back Red: Camera background: red. Close the menu to see it; Camera Back Default gives the sky back.",
+            "Camera Back Blue: Camera background: blue. Close the menu to see it; Camera Back Default gives the sky back.",
+            "Camera Back Default: The camera shows its own sky again.",
+            "Toggle All UI: The game's interface is hidden; close the menu to see the game without it.",
+            "Toggle All UI: The game's interface shows again.",
+        ], said);
     }
 
     [Theory]

@@ -69,6 +69,65 @@ public sealed class LoggerPageTests : IDisposable
         Assert.InRange(before, 230, 250);
     }
 
+    /// <summary>
+    /// A line logged before the log file and the collector open (a damaged save set aside at start-up, say) still
+    /// reaches the log file, the Logger page and the saved logs, once each.
+    /// </summary>
+    [Fact]
+    public void ALineLoggedBeforeTheLogFileAndTheCollectorOpenReachesAllThree()
+    {
+        using var rig = new DebugMenuRig(boot: false);
+        Log.Warning("early bird line");
+        rig.Boot();
+        Log.Message("after the log file");
+        var sw = DebugMenuSwitch.Install(true);
+        rig.Host.Run(6);
+        Log.Message("after the menu");
+        var page = sw.Menu!.Pages.OfType<DebugLoggerDebugPage>().Single();
+
+        string file = File.ReadAllText(Debugger.LogFilePath!);
+        Assert.Equal(1, Count(file, "early bird line"));
+        Assert.True(file.IndexOf("early bird line", StringComparison.Ordinal) < file.IndexOf("after the log file", StringComparison.Ordinal));
+        var lines = string.Join("\n", page.m_debugLogger!.TextFor(page.m_loggerText!)!.LoggerLines);
+        Assert.Equal(1, Count(lines, "early bird line"));
+        Assert.Equal(1, Count(lines, "after the log file"));
+        Assert.Equal(1, Count(lines, "after the menu"));
+        page.SaveLogs();
+        Assert.Equal(1, Count(File.ReadAllText(Path.Combine(rig.Folder, DebugLoggerDebugPage.SAVE_FILE_NAME)), "early bird line"));
+    }
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Quiet play logs almost nothing: the empty page says so, and the note goes with the first line.</summary>
+    [Fact]
+    public void AnEmptyLogSaysNothingIsLoggedYet()
+    {
+        var menu = m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        menu.OnTogglePressed();
+        while (menu.CurrentPage != 3)
+        {
+            menu.OnNextPagePressed();
+        }
+
+        m_rig.Host.Run(1);
+        Assert.Empty(page.m_debugLogger!.TextFor(page.m_loggerText!)!.LoggerLines);
+        Assert.True(page.m_emptyNote!.SceneObject.IsActive);
+        Assert.Equal(DebugLoggerDebugPage.NOTHING_LOGGED, page.m_emptyNote.Content);
+        Log.Message("the first line");
+        m_rig.Host.Run(1);
+        Assert.False(page.m_emptyNote.SceneObject.IsActive);
+    }
+
     [Fact]
     public void SaveLogsWritesThePlainLogToTheDataFolder()
     {
@@ -136,5 +195,23 @@ public sealed class LoggerPageTests : IDisposable
         page.ToggleOnScreenConsole();
         Assert.Equal("Enable Console", page.m_consoleToggleLabel.Content);
         Assert.False(console.Text.Enabled);
+    }
+
+    /// <summary>The console dims only its own band over the lower screen; the game above it shows undimmed.</summary>
+    [Fact]
+    public void TheConsoleDimsOnlyItsOwnBand()
+    {
+        m_rig.Build();
+        var page = m_rig.Page<DebugLoggerDebugPage>();
+        page.ToggleOnScreenConsole();
+        Log.Message("over the game");
+        m_rig.Host.Run(1);
+        var band = page.m_onScreenConsole!.m_console!.Rect.ScreenRect;
+        var text = page.m_onScreenConsole.Text!.Rect.ScreenRect;
+        float height = m_rig.Host.World.Host.ScreenHeight;
+        Assert.Equal(OnScreenDebugConsole.BAND_BOTTOM * height, band.Y, 1);
+        Assert.Equal(OnScreenDebugConsole.BAND_TOP * height, band.Max.Y, 1);
+        Assert.True(text.Y >= band.Y && text.Max.Y <= band.Max.Y);
+        Assert.EndsWith("over the game", page.m_onScreenConsole.Text.Content, StringComparison.Ordinal);
     }
 }

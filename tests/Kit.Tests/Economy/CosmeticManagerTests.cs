@@ -92,14 +92,18 @@ public sealed class CosmeticManagerTests : IDisposable
         Assert.Equal("A", manager.GetCosmeticFromClientID("Z")?.clientID);
     }
 
-    [Fact]
-    public void AnEquippingUnlockIsAlreadyWornWhenItsNoticeIsHeard()
+    /// <summary>An unlock that equips is told as an equip first, then as the unlock, the look already worn for both.</summary>
+    [Theory]
+    [InlineData(true, "equipped C wearing C|unlocked C wearing C")]
+    [InlineData(false, "unlocked C wearing A")]
+    public void AnEquippingUnlockIsToldAsAnEquipAndIsAlreadyWornWhenHeard(bool equip, string told)
     {
         var manager = Manager(m_rig);
-        string? wornWhenHeard = null;
-        UnlockManager.CosmeticUnlocked += _ => wornWhenHeard = manager.GetClientIDOfCurrentCosmetic();
-        manager.UnlockItemWithClientID("C", true);
-        Assert.Equal("C", wornWhenHeard);
+        var heard = new List<string>();
+        UnlockManager.CosmeticEquipped += id => heard.Add("equipped " + id + " wearing " + manager.GetClientIDOfCurrentCosmetic());
+        UnlockManager.CosmeticUnlocked += id => heard.Add("unlocked " + id + " wearing " + manager.GetClientIDOfCurrentCosmetic());
+        manager.UnlockItemWithClientID("C", equip);
+        Assert.Equal(told, string.Join('|', heard));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class ExperienceTests : IDisposable
 
     private static readonly string[] s_expectedOrder = { "level 1 reward 20", "xp 0.133", "xp 0.200" };
 
-    // Table, grants in order, then the level, XP and bar expected after the last one.
+    // Table, grants in order (a negative grant takes XP back, never below 0), then the level, XP and bar after the last one.
     public static TheoryData<bool, string, string, int, int, float> Grants => new()
     {
         { true, "100 250 500", "120", 1, 120, (120f - 100f) / (250f - 100f) },
@@ -36,6 +36,10 @@ public sealed class ExperienceTests : IDisposable
         { true, "100 250 500", "99", 0, 99, 0.99f },
         { false, "100 150", "130", 1, 30, 30f / 150f },
         { false, "100 150 300", "1000", 1, 900, 900f / 150f },
+        { true, "100 250 500", "50 -20", 0, 30, 0.3f },
+        { true, "100 250 500", "50 -80", 0, 0, 0f },
+        { false, "100 150", "130 -10", 1, 20, 20f / 150f },
+        { true, "100 250 500", "400 400 400 -100", 2, 400, (400f - 250f) / (500f - 250f) },
     };
 
     private static int[] Numbers(string list) => list.Split(' ').Select(int.Parse).ToArray();

@@ -19,7 +19,7 @@ public sealed class ScoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void AGameUpdatesTheBestAndTheDaysBestOnlyUpwardsAndStartsTheNextAtZero()
+    public void AGameUpdatesTheBestAndTheRunBestOnlyUpwardsAndStartsTheNextAtZero()
     {
         var scores = ScoreManager.Instance;
         var heard = new List<int>();
@@ -34,7 +34,7 @@ public sealed class ScoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheBestSurvivesARestartTheDaysBestDoesNot()
+    public void TheBestSurvivesARestartTheRunBestDoesNot()
     {
         Play(120);
         m_rig.Restart();
@@ -42,14 +42,20 @@ public sealed class ScoreManagerTests : IDisposable
         Assert.Equal((120, 0), (ScoreManager.Instance.BestScore, ScoreManager.Instance.BestSessionScore));
     }
 
-    [Fact]
-    public void TheDaysBestStartsAgainAtUtcMidnight()
+    /// <summary>The run best is the best since start-up: a run left open past midnight, or for days, keeps it.</summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(24 * 3)]
+    public void TheRunBestHoldsForTheWholeRunPastMidnight(int hoursLater)
     {
         Play(80);
-        RealTime.MoveOn(TimeSpan.FromHours(15));
-        Assert.Equal(0, ScoreManager.Instance.BestSessionScore);
+        RealTime.MoveOn(TimeSpan.FromHours(hoursLater));
+        Assert.Equal(80, ScoreManager.Instance.BestSessionScore);
         Play(30);
-        Assert.Equal((80, 30), (ScoreManager.Instance.BestScore, ScoreManager.Instance.BestSessionScore));
+        Assert.Equal((80, 80), (ScoreManager.Instance.BestScore, ScoreManager.Instance.BestSessionScore));
+        ScoreManager.Instance.ChangePlacement("Hard");
+        ScoreManager.Instance.ChangePlacement(ScoreManager.DEFAULT);
+        Assert.Equal(80, ScoreManager.Instance.BestSessionScore);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class ScoreWidgetTests : IDisposable
         ScoreManager.Instance.UpdateScores();
     }
 
-    // Yesterday's best;today's games, this game's score, then the game-over texts, the tags and whether the record sound plays.
+    // The best of an earlier run;this run's games, this game's score, then the game-over texts, the tags and whether the record sound plays.
     public static TheoryData<bool, string, int, string, string, bool> GameOvers => new()
     {
         { false, "100;", 120, "120pt 100pt 0pt", "best -best -day", true },
@@ -62,10 +62,10 @@ public sealed class ScoreWidgetTests : IDisposable
     [MemberData(nameof(GameOvers))]
     public void GameOverMarksRecordsFromTheValuesBeforeTheGame(bool updatedRecords, string earlier, int score, string texts, string tags, bool sound)
     {
-        string[] days = earlier.Split(';');
-        PlayAll(days[0]);
-        RealTime.MoveOn(TimeSpan.FromDays(1));
-        PlayAll(days[1]);
+        string[] runs = earlier.Split(';');
+        PlayAll(runs[0]);
+        m_rig.Restart();
+        PlayAll(runs[1]);
 
         ScoreManager.Instance.SetScore(score);
         var shown = Widget(ScoreWidget.TYPE.GAMEOVER, updatedRecords);

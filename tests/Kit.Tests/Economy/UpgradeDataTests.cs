@@ -85,6 +85,20 @@ public sealed class UpgradeDataTests
         Assert.Equal("1,234", data.GetCostFormatted(0));
     }
 
+    /// <summary>A benefit is shown as the number a designer means, not the float's last binary digits.</summary>
+    [Theory]
+    [InlineData(true, 1f, 1.1f, 3, "x1.331")]
+    [InlineData(false, 2f, 0.1f, 3, "x2.3")]
+    [InlineData(false, 12500000f, 0f, 0, "x12500000")]
+    [InlineData(false, 0.25f, 0f, 0, "x0.25")]
+    public void ABenefitShowsItsRoundedNumber(bool exponential, float initial, float increase, int level, string shown)
+    {
+        var data = Costing(false, false, 1, 0f);
+        data.m_value = new UpgradeValue { exponential = exponential, initialValue = initial, increaseValue = increase };
+        data.SetBenefitFormatString("x{0}");
+        Assert.Equal(shown, data.GetValueFormatted(level));
+    }
+
     [Fact]
     public void DecayIsOnlyThereWhenSetAndEnabled()
     {

@@ -34,10 +34,6 @@ public sealed class DamagedSaveTests : IDisposable
             { "data is not a string", "{\"compressed\":true,\"data\":5}" },
             { "compressed is a text", "{\"version\":\"0.0.1.0\",\"compressed\":\"true\",\"data\":\"" + Convert.ToBase64String(gz) + "\"}" },
             { "compressed is a number", "{\"compressed\":1,\"best_score\":5}" },
-            { "a true/false value inside", GoodEntry("{\"best_score\":true}") },
-            { "a list inside", GoodEntry("{\"best_score\":[5]}") },
-            { "a table inside", GoodEntry("{\"note\":{\"a\":1}}") },
-            { "a list in the plain form", "{\"best_score\":[5]}" },
         };
     }
 
@@ -63,6 +59,47 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Empty(m_fixture.Warnings);
         Assert.Equal(9, again.GetInt("best_score", null, 0));
         Assert.Equal(entry, Preferences.ReadString(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX));
+    }
+
+    /// <summary>
+    /// A readable entry holding one value no setter writes (true/false, a list, a table): that name reads as its
+    /// getter's default with one warning naming it, every other value of the bucket is kept, nothing is set aside.
+    /// </summary>
+    public static TheoryData<string, string, bool, Func<SaveDataManager, object?>, object?> StrayValues() => new()
+    {
+        { "true in a whole number", "\"best_score\":true", true, s => s.GetInt("best_score", null, 4), 4 },
+        { "false in a switch", "\"best_score\":false", true, s => s.GetBool("best_score", null, true), true },
+        { "a list in a list's text", "\"unlocked_items\":[\"a\"]", true, s => s.GetList<string>("unlocked_items", null).Count, 0 },
+        { "a table in a text", "\"note\":{\"a\":1}", true, s => s.GetString("note", null, "d"), "d" },
+        { "true in a long", "\"simple_bank_money\":true", true, s => s.GetLong("simple_bank_money", null, 7), 7L },
+        { "a list in the plain form", "\"best_score\":[5]", false, s => s.GetFloat("best_score", null, 1.5f), 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrayValues))]
+    public void AStrayValueReadsAsItsDefaultAndTheRestOfTheBucketIsKept(string what, string member, bool compressed, Func<SaveDataManager, object?> read, object? expected)
+    {
+        string table = "{\"upgrade_manager_upgradespeed\":3," + member + ",\"upgrade_decay\":2.5}";
+        Preferences.StoreString(TestGameplayBucket.BUCKET_KEY, compressed ? GoodEntry(table) : table);
+        var store = SaveTestFixture.NewStore();
+
+        Assert.Equal(expected, read(store));
+        Assert.Equal(expected, read(store));
+        Assert.True(1 == m_fixture.Warnings.Count, what + ": " + string.Join(" | ", m_fixture.Warnings));
+        string name = member[1..member.IndexOf('"', 1)];
+        Assert.Contains("'" + name + "'", m_fixture.Warnings[0], StringComparison.Ordinal);
+        Assert.False(Preferences.Contains(TestGameplayBucket.BUCKET_KEY + BucketBase.DAMAGED_SUFFIX), what);
+        Assert.Equal(3, store.GetInt("upgrade_manager_upgrade", "speed", 0));
+        Assert.Equal(2.5f, store.GetFloat("upgrade_decay", null, 0));
+
+        // A later save keeps the other values, and setting the name again makes it readable.
+        store.SetInt("best_score", null, 9);
+        store.Save();
+        m_fixture.Restart();
+        var again = SaveTestFixture.NewStore();
+        Assert.Equal(3, again.GetInt("upgrade_manager_upgrade", "speed", 0));
+        Assert.Equal(2.5f, again.GetFloat("upgrade_decay", null, 0));
+        Assert.Equal(9, again.GetInt("best_score", null, 0));
     }
 
     [Fact]

@@ -60,6 +60,39 @@ public class UIAnimatorPlacementTests
         Assert.Equal("Loop", rig.Ui.GetCurrentAnim());
     }
 
+    /// <summary>
+    /// A component woken before the interface animator (earlier on the object) asks for its state as the object
+    /// is switched on again: the request is taken and wins over carrying on the old state.
+    /// </summary>
+    [Fact]
+    public void A_request_from_a_component_woken_first_wins_over_carrying_on()
+    {
+        var requester = new RequestOnEnable();
+        var rig = new UIAnimatorRig(leading: requester);
+        requester.m_ui = rig.Ui;
+        rig.Ui.PlayAnimation("Loop");
+        rig.Host.Run(31);
+
+        rig.Object.SetSwitchedOn(false);
+        int calls = 0;
+        requester.m_request = () => rig.Ui.PlayAnimation("Once", () => calls++);
+        rig.Object.SetSwitchedOn(true);
+        rig.Host.Run(3);
+
+        Assert.True(rig.Animator.CurrentState(0).IsState("Once"));
+        Assert.Equal("Once", rig.Ui.GetCurrentAnim());
+        rig.Host.Run(40);
+        Assert.Equal(1, calls);
+    }
+
+    private sealed class RequestOnEnable : Platform.Component
+    {
+        public BLUserInterface.UIAnimator? m_ui;
+        public Action? m_request;
+
+        protected override void OnEnable() => m_request?.Invoke();
+    }
+
     [Fact]
     public void Without_the_switch_on_re_activation_the_animator_stays_off()
     {

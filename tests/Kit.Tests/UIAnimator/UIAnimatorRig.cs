@@ -13,10 +13,17 @@ namespace Kit.Tests.UIAnimator;
 /// </summary>
 internal sealed class UIAnimatorRig
 {
-    public UIAnimatorRig(Action<BLUserInterface.UIAnimator>? beforeFirstFrame = null)
+    /// <param name="beforeFirstFrame">Set-up of the interface animator before the first frame.</param>
+    /// <param name="leading">A component put on the object before the animators, so its hooks run before theirs.</param>
+    public UIAnimatorRig(Action<BLUserInterface.UIAnimator>? beforeFirstFrame = null, Component? leading = null)
     {
         Host = new HeadlessHost(Kit.Tests.KitTestContent.Create());
         Object = new SceneObject("Animated");
+        if (leading != null)
+        {
+            Object.AddComponent(leading);
+        }
+
         Animator = Object.AddComponent<Animator>();
         Animator.Graph = BuildGraph();
         Ui = Object.AddComponent<BLUserInterface.UIAnimator>();

@@ -1,5 +1,7 @@
+using BLCore;
 using BLDebug;
 using BLGameplay;
+using BLUserInterface;
 using Platform;
 
 /// <summary>
@@ -8,7 +10,12 @@ using Platform;
 /// </summary>
 public sealed class ProjectDebugPage : BrenloDebugPage
 {
+    public const string STATUS_NAME = "ProjectStatus";
+
     public BrenloDebugText? m_offlineValueText;
+
+    /// <summary>What the last cheat did: the menu covers the game, which shows no coin counter yet.</summary>
+    public BrenloDebugText? m_statusText;
 
     public override void AddFunctionButtonsToList()
     {
@@ -16,27 +23,80 @@ public sealed class ProjectDebugPage : BrenloDebugPage
         crash.m_buttonColour = Color.Red;
         m_debugButtons.Add(crash);
 
-        m_debugButtons.Add(Green("Give Money", GiveMoney));
-        m_debugButtons.Add(Green("Offline Earnings", static () => { }));
-        m_debugButtons.Add(Green("Unlock All Cosmetics", UnlockAllCosmetics));
-        m_debugButtons.Add(Green("Clear Player Prefs", ClearPlayerPrefs));
+        m_debugButtons.Add(Green("Give Money", () => Say(GiveMoney())));
+        m_debugButtons.Add(Green("Offline Earnings", () => Say(OfflineEarnings())));
+        m_debugButtons.Add(Green("Unlock All Cosmetics", () => Say(UnlockAllCosmetics())));
+        m_debugButtons.Add(Green("Clear Player Prefs", () => Say(ClearPlayerPrefs())));
     }
+
+    public override void CleanUp() => m_statusText = CreateStatusLine(STATUS_NAME);
 
     public const long DEBUG_MONEY = 10000;
 
-    /// <summary>Pays a round sum into the bank, booked as a debug gift.</summary>
-    public static void GiveMoney() => SimpleBank.Instance.AddMoney(DEBUG_MONEY, "debug");
+    /// <summary>Pays a round sum into the bank, booked as a debug gift, and says what the bank holds now.</summary>
+    public static string GiveMoney()
+    {
+        var bank = SimpleBank.Instance;
+        bank.AddMoney(DEBUG_MONEY, "debug");
+        return "Gave $" + Money(DEBUG_MONEY) + ": the bank holds $" + Money(bank.Money) + ".";
+    }
 
-    /// <summary>Unlocks (and equips, last one worn) every look the cosmetics manager lists.</summary>
-    public static void UnlockAllCosmetics() => CosmeticManager.Instance.DebugUnlockAllCosmetics();
+    /// <summary>Pays nothing: says what the night shift pays for time away, from its description file.</summary>
+    public static string OfflineEarnings()
+    {
+        try
+        {
+            var data = UpgradeContent.Load(ProjectUpgrades.FOLDER, ProjectUpgrades.OFFLINE_EARNINGS);
+            return "Offline Value: " + data.GetValueFormatted(0) + " while away, paid when the game next starts; nothing was paid now.";
+        }
+        catch (Platform.Content.ContentFileException e)
+        {
+            return "Offline earnings cannot be read: " + e.Message;
+        }
+    }
 
-    /// <summary>Deletes every saved entry and writes the empty file; the save store's memory is written back at its next save.</summary>
-    public static void ClearPlayerPrefs()
+    /// <summary>Unlocks every one of the crane's looks (the last one ends up worn) and says which.</summary>
+    public static string UnlockAllCosmetics()
+    {
+        var looks = CraneLooks.Manager();
+        looks.DebugUnlockAllCosmetics();
+        var worn = looks.GetEquippedCosmetic();
+        return "Unlocked every look: " + string.Join(", ", looks.GetAllCosmetics().Select(c => c.localKey)) + "; wearing " + (worn?.localKey ?? "none") + ".";
+    }
+
+    /// <summary>
+    /// Deletes every saved entry and writes the empty file. The save store forgets its values too, so they are
+    /// not written back at its next save, and the settings in force go back to their defaults (sound, music and
+    /// vibration on), which an open settings pop-up shows at once.
+    /// </summary>
+    public static string ClearPlayerPrefs()
     {
         Preferences.RemoveAll();
+        Dedozozo.Core?.SaveDataManager?.DeleteAll();
+        if (Dedozozo.Audio is { } audio)
+        {
+            audio.SFXEnabled = true;
+            audio.MusicEnabled = true;
+        }
+
+        if (Dedozozo.Haptics is { } haptics)
+        {
+            haptics.SetEnabled(true);
+        }
+
         Preferences.Flush();
+        foreach (var settings in World.Current.FindAll<PopUpSettings>())
+        {
+            settings.ShowSettings();
+        }
+
         Log.Message("Every saved preference was deleted.");
+        return "Every saved preference was deleted; sound, music and vibration are back on.";
     }
+
+    private static string Money(long amount) => amount.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
+
+    private void Say(string text) => m_statusText?.SetText(text);
 
     private static BrenloDebugMenu.DebugButtonConfig Green(string label, Action press) => new()
     {

@@ -34,14 +34,11 @@ public static class BucketCodec
             return null;
         }
 
-        if (!outer.TryGetValue(BucketBase.KEY_COMPRESSED, out var compressed))
+        // The plain form: the table itself. Any value the reader gives is kept; one of a kind no setter stores
+        // (true/false, a list, a table) reads as its getter's default, and the getter says so once.
+        if (!outer.TryGetValue(BucketBase.KEY_COMPRESSED, out var compressed) || compressed is false)
         {
-            return Checked(outer, out problem);
-        }
-
-        if (compressed is false)
-        {
-            return Checked(outer, out problem);
+            return outer;
         }
 
         if (compressed is not true)
@@ -86,27 +83,6 @@ public static class BucketCodec
             return null;
         }
 
-        return Checked(table, out problem);
-    }
-
-    /// <summary>
-    /// The table when every value is of a kind the setters store (int, long, float, text, none); null with the
-    /// first offending name otherwise. A true/false value, a list or a table inside is damage (except the plain
-    /// form's own "compressed": false).
-    /// </summary>
-    private static Dictionary<string, object?>? Checked(Dictionary<string, object?> table, out string? problem)
-    {
-        foreach (var (name, value) in table)
-        {
-            if (value is not (null or int or long or float or string) && !(value is false && name == BucketBase.KEY_COMPRESSED))
-            {
-                string text = SaveJson.Encode(value);
-                problem = "the value of '" + name + "' is " + (text.Length > 40 ? text[..40] + "…" : text) + ", which no setter stores";
-                return null;
-            }
-        }
-
-        problem = null;
         return table;
     }
 

@@ -49,7 +49,7 @@ public class UIAnimator : BaseBehaviour
     public void PlayAnimation(string animationName, Action? onFinished = null, float startTime = 0f, bool checkIsPlayingFirst = false, float crossFade = 0f, int layer = 0)
     {
         var animator = m_animator;
-        if (animator == null || !animator.Enabled)
+        if (animator == null || (!animator.Enabled && !IsWakingUp))
         {
             return;
         }
@@ -90,6 +90,12 @@ public class UIAnimator : BaseBehaviour
     }
 
     public bool HasAnimationStateWithName(string stateName) => FindByName(stateName) != null;
+
+    /// <summary>
+    /// The object is being switched on and this component, which switches the animator back on, has not had its
+    /// turn yet: a request from a component woken before it (a button refreshing its look) is taken, not lost.
+    /// </summary>
+    private bool IsWakingUp => !IsLive && Enabled && m_turnOnAnimatorWhenEnabled && SceneObject.IsActive && !IsDestroyed;
 
     public string GetCurrentAnim() => m_activeUIAnimState?.animationName ?? "";
 
@@ -136,9 +142,9 @@ public class UIAnimator : BaseBehaviour
         }
 
         m_animator.Enabled = m_turnOnAnimatorWhenEnabled;
-        if (m_activeUIAnimState != null && m_continueAnimationWhenEnabled)
+        if (m_activeUIAnimState != null && m_continueAnimationWhenEnabled && m_incomingUIAnimState == null)
         {
-            // Carry on where the object stopped when it was switched off.
+            // Carry on where the object stopped when it was switched off, unless a state was asked for since.
             m_animator.Play(m_activeUIAnimState.animationName, m_layer, m_currentClipTime);
         }
     }

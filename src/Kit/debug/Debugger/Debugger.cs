@@ -6,7 +6,7 @@ namespace BLDebug;
 /// <summary>
 /// The core debugger: one switch per log system, a severity filter, and this run's log file
 /// ("darira_log.txt" in the data folder; the previous run's is kept as "previous_darira_log.txt").
-/// Every platform log line is copied into the file.
+/// Every platform log line is copied into the file, those logged before it opened first.
 /// </summary>
 public static class Debugger
 {
@@ -192,7 +192,9 @@ public static class Debugger
             var world = World.Current;
             state.m_world = world;
             state.m_writeToFile = (text, stackTrace, type) => WriteToFile(state, text, stackTrace, type);
-            world.MessageLogged += state.m_writeToFile;
+
+            // What was logged before the file opened (a damaged save set aside, say) goes in first.
+            world.ListenToLogFromStart(state.m_writeToFile);
             world.ShuttingDown += s_closeWithWorld;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -33,13 +33,22 @@ public sealed class DebugLogger : Component
             m_loggerTexts[text] = new DebugLoggerText(text);
         }
 
+        var collector = LogsCollector.Active;
         if (!m_listening)
         {
             m_listening = true;
-            Platform.Log.MessageLogged += OnNewMessage;
+
+            // Without a collector, the world's held first lines stand in for what it would have kept.
+            if (collector == null)
+            {
+                World.ListenToLogFromStart(OnNewMessage);
+            }
+            else
+            {
+                World.MessageLogged += OnNewMessage;
+            }
         }
 
-        var collector = LogsCollector.Active;
         if (collector != null)
         {
             foreach (var log in collector.GetLogs())
@@ -141,7 +150,7 @@ public sealed class DebugLogger : Component
         if (m_listening)
         {
             m_listening = false;
-            Platform.Log.MessageLogged -= OnNewMessage;
+            World.MessageLogged -= OnNewMessage;
         }
     }
 }

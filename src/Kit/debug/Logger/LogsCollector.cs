@@ -2,7 +2,7 @@ using Platform;
 
 namespace BLDebug;
 
-/// <summary>Keeps the log from early on, until a debug logger takes it over (and destroys this).</summary>
+/// <summary>Keeps the log from the world's first moment, until a debug logger takes it over (and destroys this).</summary>
 public sealed class LogsCollector : Component
 {
     /// <summary>Oldest lines are let go past this many, so a long run without the menu stays small.</summary>
@@ -28,7 +28,9 @@ public sealed class LogsCollector : Component
         }
 
         m_listening = true;
-        Platform.Log.MessageLogged += OnMessage;
+
+        // The world holds its first lines, so what came before the collector is collected too.
+        World.ListenToLogFromStart(OnMessage);
         s_active.Value.Collector = this;
     }
 
@@ -39,7 +41,7 @@ public sealed class LogsCollector : Component
         if (m_listening)
         {
             m_listening = false;
-            Platform.Log.MessageLogged -= OnMessage;
+            World.MessageLogged -= OnMessage;
         }
 
         var holder = s_active.Value;

@@ -3,12 +3,19 @@ using Platform.UI;
 
 namespace BLDebug;
 
-/// <summary>A translucent panel over the game showing the newest log lines; the pointer passes through it.</summary>
+/// <summary>
+/// A translucent band over the lower part of the game showing the newest log lines; the pointer passes through
+/// it, and the game above it is not dimmed.
+/// </summary>
 public sealed class OnScreenDebugConsole : Component
 {
     public Image? m_console;
     public Text? m_loggerText;
     public DebugLogger? m_debugLogger;
+
+    /// <summary>Where the band sits, in fractions of the screen's height: above a tenth at the bottom, up to 28 %.</summary>
+    public const float BAND_BOTTOM = 0.1f;
+    public const float BAND_TOP = 0.28f;
 
     private bool m_enabled;
 
@@ -26,7 +33,10 @@ public sealed class OnScreenDebugConsole : Component
 
         var panel = InterfaceParts.Panel(SceneObject, "OnScreenConsole", new Color(0.15f, 0.15f, 0.15f, 0.8f));
         panel.CatchesPointer = false;
-        panel.Rect.Stretch();
+        panel.Rect.AnchorMin = new System.Numerics.Vector2(0f, BAND_BOTTOM);
+        panel.Rect.AnchorMax = new System.Numerics.Vector2(1f, BAND_TOP);
+        panel.Rect.SizeBeyondAnchors = System.Numerics.Vector2.Zero;
+        panel.Rect.OffsetFromAnchors = System.Numerics.Vector2.Zero;
         panel.Transform.MakeFirstChild();
         var group = panel.SceneObject.AddComponent<OpacityGroup>();
         group.Alpha = 0.75f;
@@ -38,9 +48,9 @@ public sealed class OnScreenDebugConsole : Component
         text.Alignment = TextAlignment.BottomLeft;
         text.Wrap = false;
         text.CatchesPointer = false;
+        text.Rect.Inset(15f, 15f, 15f, 15f);
         m_console = panel;
         m_loggerText = text;
-        PlaceText();
     }
 
     public void Initialize(DebugLogger logger, bool enabled)
@@ -71,29 +81,11 @@ public sealed class OnScreenDebugConsole : Component
         }
     }
 
-    protected override void OnLateFrame() => PlaceText();
-
     protected override void OnDestroy()
     {
         if (m_debugLogger != null)
         {
             m_debugLogger.OnLoggerUpdatedEvent -= OnLoggerUpdated;
-        }
-    }
-
-    private void PlaceText()
-    {
-        // Padded 15 on three sides and a tenth of the screen at the bottom.
-        var canvas = GetComponent<Canvas>();
-        float bottom = (canvas?.Size.Y ?? 2208f) * 0.1f;
-        var rect = m_loggerText?.Rect;
-        if (rect != null)
-        {
-            var wanted = new System.Numerics.Vector2(-30f, -(15f + bottom));
-            if (rect.SizeBeyondAnchors != wanted)
-            {
-                rect.Inset(15f, bottom, 15f, 15f);
-            }
         }
     }
 

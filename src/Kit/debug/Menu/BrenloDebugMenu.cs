@@ -8,7 +8,9 @@ namespace BLDebug;
 
 /// <summary>
 /// The developer menu over the game: a corner button opens a full-screen panel showing one page at a time,
-/// with previous and next buttons (wrapping round) and a frame-time readout.
+/// with previous and next buttons (wrapping round) and a frame-time readout. While it is open it holds the
+/// keyboard, so keys meant for the menu do not also reach the program underneath: Escape closes it and the
+/// left and right arrows turn its pages (while no text field of it is being typed into).
 /// </summary>
 public sealed partial class BrenloDebugMenu : Component
 {
@@ -95,6 +97,14 @@ public sealed partial class BrenloDebugMenu : Component
     {
         m_isOpen = open;
         m_menuContainer?.SetSwitchedOn(open);
+        if (open)
+        {
+            World.Input.TakeKeyboard(this);
+        }
+        else
+        {
+            World.Input.ReleaseKeyboard(this);
+        }
     }
 
     public void SetMenuButtonVisible(bool visible) => m_menuButtonImage?.SceneObject.SetSwitchedOn(visible);
@@ -110,6 +120,11 @@ public sealed partial class BrenloDebugMenu : Component
 
     protected override void OnFrame()
     {
+        if (m_isOpen)
+        {
+            TakeKeys();
+        }
+
         if (m_fpsText == null)
         {
             return;
@@ -123,6 +138,38 @@ public sealed partial class BrenloDebugMenu : Component
         {
             m_shownMs = ms;
             m_fpsText.Content = ReadoutText(m_deltaTime);
+        }
+    }
+
+    protected override void OnDisable() => World.Input.ReleaseKeyboard(this);
+
+    protected override void OnEnable()
+    {
+        if (m_isOpen)
+        {
+            World.Input.TakeKeyboard(this);
+        }
+    }
+
+    private void TakeKeys()
+    {
+        if (InputField.BeingEdited != null)
+        {
+            // The field being typed into owns Escape (it cancels the edit) and the arrows (they move the caret).
+            return;
+        }
+
+        if (Keyboard.WasPressed(Key.Escape, this))
+        {
+            OnTogglePressed();
+        }
+        else if (Keyboard.WasPressed(Key.Right, this))
+        {
+            OnNextPagePressed();
+        }
+        else if (Keyboard.WasPressed(Key.Left, this))
+        {
+            OnPrevPagePressed();
         }
     }
 

@@ -128,6 +128,19 @@ public class BrenloDebugPage : Component
         return widget;
     }
 
+    /// <summary>
+    /// A line across the foot of the page, outside its column of widgets, for saying what a press did: the menu
+    /// covers the game its buttons change. Named <paramref name="name"/>; empty until set.
+    /// </summary>
+    public BrenloDebugText CreateStatusLine(string name)
+    {
+        var line = DebugMenuCreatorTool.CreateDebugText(SceneObject);
+        line.SceneObject.Name = name;
+        line.Configure(new BrenloDebugMenu.DebugTextConfig { m_textString = string.Empty, m_colour = Color.Black, m_fontSize = 30 });
+        line.m_text!.Rect.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 240f), new Vector2(0f, 160f));
+        return line;
+    }
+
     public void SetGridXPosition(float x)
     {
         if (m_grid != null)

@@ -38,22 +38,22 @@ public static class DebugMenuCreatorTool
         pages.LayoutRect.SizeBeyondAnchors = new Vector2(0f, -120f);
         pages.LayoutRect.OffsetFromAnchors = new Vector2(0f, -60f);
 
-        var previous = CreateButtonObject(container, "PreviousPage", "Previous Page", 100, s_ink);
+        var previous = CreateButtonObject(container, "PreviousPage", "Previous Page", 100, s_ink, out _);
         previous.Rect.Place(s_topLeft, new Vector2(200f, 100f), Vector2.Zero, s_topLeft);
         previous.GetComponent<Button>()!.OnClick.Subscribe(menu.OnPrevPagePressed);
-        var next = CreateButtonObject(container, "NextPage", "Next Page", 100, s_ink);
+        var next = CreateButtonObject(container, "NextPage", "Next Page", 100, s_ink, out _);
         next.Rect.Place(s_topRight, new Vector2(200f, 100f), Vector2.Zero, s_topRight);
         next.GetComponent<Button>()!.OnClick.Subscribe(menu.OnNextPagePressed);
         var fps = CreateText(container, "FPSTitle", "FPS: 60", 100, Color.White);
         fps.Rect.Place(s_topCentre, new Vector2(475f, 100f), Vector2.Zero, s_topCentre);
 
-        var corner = CreateButtonObject(root, "MenuButton", "-", 100, s_ink);
+        var corner = CreateButtonObject(root, "MenuButton", "-", 100, s_ink, out var cornerLabel);
         corner.Rect.Place(s_topLeft, new Vector2(100f, 100f), Vector2.Zero, s_topLeft);
         var cornerButton = corner.GetComponent<Button>()!;
         cornerButton.PressedTint = Color.White;
         cornerButton.OnClick.Subscribe(menu.OnTogglePressed);
 
-        menu.Initialize(canvas, background.SceneObject, pages, corner, corner.SceneObject.FindInChildren<Text>()!, fps);
+        menu.Initialize(canvas, background.SceneObject, pages, corner, cornerLabel, fps);
     }
 
     /// <summary>A page object stretched over <paramref name="parent"/> with its title and its scrolling column.</summary>
@@ -109,23 +109,23 @@ public static class DebugMenuCreatorTool
 
     public static BrenloDebugButton CreateDebugButton(SceneObject parent)
     {
-        var image = CreateButtonObject(parent, "DebugButton", "Button", 40, Color.Black);
+        var image = CreateButtonObject(parent, "DebugButton", "Button", 40, Color.Black, out var label);
         image.Rect.Stretch();
         var widget = image.SceneObject.AddComponent<BrenloDebugButton>();
         widget.m_button = image.GetComponent<Button>();
         widget.m_buttonImage = image;
-        widget.m_buttonDesc = image.SceneObject.FindInChildren<Text>();
+        widget.m_buttonDesc = label;
         return widget;
     }
 
     public static BrenloDebugToggle CreateDebugToggle(SceneObject parent)
     {
-        var image = CreateButtonObject(parent, "DebugToggle", "Toggle", 40, Color.Black, "ToggleText");
+        var image = CreateButtonObject(parent, "DebugToggle", "Toggle", 40, Color.Black, out var label, "ToggleText");
         image.Rect.Stretch();
         var widget = image.SceneObject.AddComponent<BrenloDebugToggle>();
         widget.m_button = image.GetComponent<Button>();
         widget.m_toggleImage = image;
-        widget.m_toggleDesc = image.SceneObject.FindInChildren<Text>();
+        widget.m_toggleDesc = label;
         return widget;
     }
 
@@ -174,13 +174,17 @@ public static class DebugMenuCreatorTool
         return text;
     }
 
-    private static Image CreateButtonObject(SceneObject parent, string name, string label, float maxSize, Color ink, string labelName = "ButtonText")
+    /// <summary>
+    /// A button with its label, handed back as made: a page may be built under a closed (switched-off) menu,
+    /// where a search of the children would not find it.
+    /// </summary>
+    private static Image CreateButtonObject(SceneObject parent, string name, string label, float maxSize, Color ink, out Text labelText, string labelName = "ButtonText")
     {
         var image = InterfaceParts.Panel(parent, name, Color.White);
         var button = image.SceneObject.AddComponent<Button>();
         button.TintedGraphic = image;
-        var text = CreateText(image.SceneObject, labelName, label, maxSize, ink);
-        text.Rect.Inset(4f, 2f, 4f, 2f);
+        labelText = CreateText(image.SceneObject, labelName, label, maxSize, ink);
+        labelText.Rect.Inset(4f, 2f, 4f, 2f);
         return image;
     }
 

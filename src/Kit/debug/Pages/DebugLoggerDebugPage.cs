@@ -10,6 +10,9 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
 {
     public const string SAVE_FILE_NAME = "DebugLogs.txt";
 
+    /// <summary>What the page shows while the log is empty: quiet play logs almost nothing, and a blank looks broken.</summary>
+    public const string NOTHING_LOGGED = "Nothing logged yet";
+
     private static readonly Color s_panel = new(0.15f, 0.15f, 0.15f);
     private static readonly Color s_ink = new(0.92f, 0.92f, 0.92f);
 
@@ -20,6 +23,9 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
     public OnScreenDebugConsole? m_onScreenConsole;
     public Text? m_consoleToggleLabel;
     public bool m_onScreenConsoleEnabled;
+
+    /// <summary>Shown over the empty panel until the first line arrives.</summary>
+    public Text? m_emptyNote;
 
     private bool m_listening;
 
@@ -112,6 +118,12 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
             m_debugLogger.DisplayLastLogs(m_loggerText);
         }
 
+        bool empty = m_debugLogger == null || m_loggerText == null || (m_debugLogger.TextFor(m_loggerText)?.LoggerLines.Count ?? 0) == 0;
+        if (m_emptyNote != null && m_emptyNote.SceneObject.IsSwitchedOn != empty)
+        {
+            m_emptyNote.SceneObject.SetSwitchedOn(empty);
+        }
+
         UpdateScrollbar();
     }
 
@@ -163,6 +175,10 @@ public sealed class DebugLoggerDebugPage : BrenloDebugPage
         m_loggerText.Color = s_ink;
         m_loggerText.Alignment = TextAlignment.BottomLeft;
         m_loggerText.Wrap = false;
+
+        m_emptyNote = DebugMenuCreatorTool.CreateText(content, "EmptyNote", NOTHING_LOGGED, 40, s_ink.WithAlpha(0.6f));
+        m_emptyNote.BestFit = false;
+        m_emptyNote.Rect.Stretch();
 
         AddScrollArea(panel, "ScrollButtonUp", 0.5f, 1f, -1);
         AddScrollArea(panel, "ScrollButtonDown", 0f, 0.5f, 1);

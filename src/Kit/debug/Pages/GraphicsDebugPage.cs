@@ -16,6 +16,7 @@ public sealed class GraphicsDebugPage : BrenloDebugPage
     public static readonly int[] SHADOW_RESOLUTIONS = [512, 1024, 2048, 4096];
 
     private BrenloDebugButton? m_antiAliasing;
+    private BrenloDebugText? m_antiAliasingNote;
     private BrenloDebugButton? m_shadows;
     private BrenloDebugButton? m_shadowResolution;
     private BrenloDebugButton? m_vSync;
@@ -28,6 +29,7 @@ public sealed class GraphicsDebugPage : BrenloDebugPage
     {
         Title("Rendering");
         m_antiAliasing = Button("AntiAliasing", CycleAntiAliasing);
+        m_antiAliasingNote = Title(string.Empty);
 
         Title("Shadows");
         m_shadows = Button("Shadow Quality", FlipShadows);
@@ -69,6 +71,12 @@ public sealed class GraphicsDebugPage : BrenloDebugPage
         Relabel();
     }
 
+    /// <summary>What the page says under the anti-aliasing button: nothing, or that the choice waits for the next start.</summary>
+    public static string AntiAliasingNote(RenderSettings settings) =>
+        settings.Multisampling == settings.ActiveMultisampling
+            ? string.Empty
+            : "Takes effect at the next start (now " + settings.ActiveMultisampling.ToString(CultureInfo.InvariantCulture) + ")";
+
     public void CycleVSync()
     {
         var s = RenderSettings.Current;
@@ -97,6 +105,7 @@ public sealed class GraphicsDebugPage : BrenloDebugPage
         var light = DirectionalLight.Main;
         var camera = Camera.Main;
         m_antiAliasing?.SetButtonText("AntiAliasing: " + s.Multisampling);
+        m_antiAliasingNote?.SetText(AntiAliasingNote(s));
         m_shadows?.SetButtonText("Shadow: " + (light == null ? "No Light" : light.CastShadows ? "On" : "Off"));
         m_shadowResolution?.SetButtonText("Shadow Resolution " + s.ShadowMapSize);
         m_vSync?.SetButtonText("vSync: " + s.VSyncCount);

@@ -90,9 +90,11 @@ public sealed class UnlockManager
         m_unlockedItems.Add(clientID);
         if (equip)
         {
-            // Stored before the notice, so a listener asking for the worn cosmetic already hears the new one.
+            // An equip like any other, told as one, before the unlock is: a listener asking for the worn cosmetic
+            // already hears the new one. The record is written once, below.
             m_currentCosmeticItem = clientID;
             Brenlo.SetString(CURRENT_COSMETIC, m_currentCosmeticItem, m_subKey);
+            Raise(Volatile.Read(ref s_hub.Value.m_equipped), clientID);
         }
 
         m_seenCosmetics.Add(clientID);

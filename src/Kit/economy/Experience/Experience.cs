@@ -68,15 +68,18 @@ public class Experience : BaseBehaviour
         m_initialized = true;
     }
 
-    /// <summary>Adds XP; true when a level was gained (at most one per call, however much XP was given).</summary>
+    /// <summary>
+    /// Adds XP as given, a negative grant taking some back (never below 0); true when a level was gained (at
+    /// most one per call, however much XP was given). Taking XP back never takes a level away.
+    /// </summary>
     public bool GiveXP(int xp)
     {
-        if (m_level >= m_maxLevel || xp <= 0)
+        if (m_level >= m_maxLevel || xp == 0)
         {
             return false;
         }
 
-        long total = (long)m_currentXP + xp;
+        long total = Math.Max((long)m_currentXP + xp, 0L);
         if (IsAtLastLevel)
         {
             // The final level: fill its bar and keep the XP there.

@@ -4,8 +4,8 @@ using Platform;
 namespace BLGameplay;
 
 /// <summary>
-/// The score of the game being played, the best score ever and the best of the day (this run's best, started
-/// afresh at UTC midnight), each per placement: a named score table, so a game may keep records per mode.
+/// The score of the game being played, the best score ever and the run best (the best since start-up, however
+/// long the run), each per placement: a named score table, so a game may keep records per mode.
 /// The best ever lives in the save data under "best_score" with the placement as sub-key; a best kept by an
 /// older build in the preferences store under "bestScore" + placement is still read when the save data has none.
 /// </summary>
@@ -29,9 +29,6 @@ public class ScoreManager : MonoSingleton<ScoreManager>
     public string m_scorePlacement = DEFAULT;
     public Dictionary<string, int> m_sessionScoreSave = new(StringComparer.Ordinal);
 
-    // The UTC day the run's bests belong to.
-    private DateOnly m_sessionDay;
-
     // Placements whose stored best was found below 0 and already logged.
     private HashSet<string>? m_damagedBests;
 
@@ -51,14 +48,7 @@ public class ScoreManager : MonoSingleton<ScoreManager>
 
     public int BestScore => m_bestScore;
 
-    public int BestSessionScore
-    {
-        get
-        {
-            StartNewDayIfDue();
-            return m_bestSessionScore;
-        }
-    }
+    public int BestSessionScore => m_bestSessionScore;
 
     public void ChangePlacement(string newPlacement)
     {
@@ -90,10 +80,9 @@ public class ScoreManager : MonoSingleton<ScoreManager>
         }
     }
 
-    /// <summary>The end of a game: a new best is stored and saved, the day's best kept, and the score goes back to 0.</summary>
+    /// <summary>The end of a game: a new best is stored and saved, the run best kept, and the score goes back to 0.</summary>
     public void UpdateScores()
     {
-        StartNewDayIfDue();
         if (m_score > m_bestScore)
         {
             m_bestScore = m_score;
@@ -114,13 +103,7 @@ public class ScoreManager : MonoSingleton<ScoreManager>
     public int GetBestScore(string placement = "") =>
         string.IsNullOrEmpty(placement) || placement == m_scorePlacement ? m_bestScore : ReadStoredBest(placement);
 
-    protected override void Init()
-    {
-        m_sessionDay = Today();
-        LoadPlacement();
-    }
-
-    private static DateOnly Today() => DateOnly.FromDateTime(RealTime.UtcNow.UtcDateTime);
+    protected override void Init() => LoadPlacement();
 
     private int ReadStoredBest(string placement)
     {
@@ -150,23 +133,8 @@ public class ScoreManager : MonoSingleton<ScoreManager>
     private void LoadPlacement()
     {
         m_score = 0;
-        StartNewDayIfDue();
         m_bestSessionScore = m_sessionScoreSave.GetValueOrDefault(m_scorePlacement, 0);
         m_bestScore = ReadStoredBest(m_scorePlacement);
-    }
-
-    // The day's best starts again when the calendar day (UTC) turns, even in a run left open overnight.
-    private void StartNewDayIfDue()
-    {
-        var today = Today();
-        if (today == m_sessionDay)
-        {
-            return;
-        }
-
-        m_sessionDay = today;
-        m_sessionScoreSave.Clear();
-        m_bestSessionScore = 0;
     }
 
     private void RaiseScoreChanged()

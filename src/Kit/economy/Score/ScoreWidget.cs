@@ -7,8 +7,8 @@ using Platform.UI;
 namespace BLGameplay;
 
 /// <summary>
-/// Shows the score with the best and the day's best on the start, game and game-over screens. At game
-/// over it marks a new best (with the record sound) or a new best of the day, and closes the game's records.
+/// Shows the score with the best and the run best on the start, game and game-over screens. At game
+/// over it marks a new best (with the record sound) or a new best of the run, and closes the game's records.
 /// With <see cref="m_useUpdatedRecords"/> on, the best texts show the records after this game; off, as they
 /// stood before it. The tags are decided from the records before the game either way.
 /// </summary>

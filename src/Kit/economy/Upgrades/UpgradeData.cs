@@ -13,6 +13,9 @@ public sealed class UpgradeData
     public const string DEFAULT_BENEFIT_FORMAT = "{0}s";
     public const string DEFAULT_COST_NUMBER_FORMAT = "#,##0";
 
+    /// <summary>How a benefit's number is written: up to six decimals, no thousands separators.</summary>
+    public const string BENEFIT_NUMBER_FORMAT = "0.######";
+
     public string m_costFormat = DEFAULT_COST_FORMAT;
     public string m_benefitFormat = DEFAULT_BENEFIT_FORMAT;
     public string m_name = "override me";
@@ -107,9 +110,12 @@ public sealed class UpgradeData
         return UpgradeMath.Compose(m_costFormat, number, m_name);
     }
 
-    /// <summary>The uncapped benefit put into the benefit format: "1.5s" with the default.</summary>
+    /// <summary>
+    /// The uncapped benefit put into the benefit format: "1.5s" with the default. The number is rounded to six
+    /// decimals, about what a float holds: 1.1 grown three times shows as 1.331, not as its last binary digits.
+    /// </summary>
     public string GetValueFormatted(int level) =>
-        UpgradeMath.Compose(m_benefitFormat, GetValue(level, false).ToString(NumberFormats.Invariant), m_name);
+        UpgradeMath.Compose(m_benefitFormat, GetValue(level, false).ToString(BENEFIT_NUMBER_FORMAT, NumberFormats.Invariant), m_name);
 
     public string GetName() => m_name;
 

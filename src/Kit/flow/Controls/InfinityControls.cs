@@ -10,6 +10,11 @@ namespace BLGameplay;
 /// down, any length) pushes the body that way every physics step, up the screen towards world +z, and can
 /// turn it to face where it goes. <see cref="Direction.INVERT"/> pushes the other way.
 /// </summary>
+/// <remarks>
+/// By default the drag is read in world axes: right as +x, up as +z. In our right-handed world a camera looking
+/// down with +z up the screen shows +x on the left, so a drag to the right would push the body to the left;
+/// <see cref="m_alongView"/> lays the drag on the ground as the camera shows it instead.
+/// </remarks>
 public sealed class InfinityControls : Component
 {
     public enum Direction
@@ -26,6 +31,9 @@ public sealed class InfinityControls : Component
     public Vector3 m_initialMousePress;
     public Vector3 m_directionVec;
     public Camera? m_camera;
+
+    /// <summary>Off: the drag in world axes (right is +x, up is +z). On: right and up as the main camera shows them on the ground.</summary>
+    public bool m_alongView;
 
     public Vector3 GetMoveDirecrtion() => m_directionVec;
 
@@ -58,8 +66,31 @@ public sealed class InfinityControls : Component
 
         var v = new Vector2(viewport.X - m_initialMousePress.X, viewport.Y - m_initialMousePress.Y);
         float length = v.Length();
-        v = length > 0f ? v / length : Vector2.Zero;
-        m_directionVec = new Vector3(v.X, 0f, v.Y);
+
+        // A pointer position the camera cannot place (not a finite number) steers nowhere rather than poisoning the body.
+        v = length > 0f && float.IsFinite(length) ? v / length : Vector2.Zero;
+        m_directionVec = m_alongView ? AlongView(m_camera, v) : new Vector3(v.X, 0f, v.Y);
+    }
+
+    /// <summary>
+    /// A unit screen direction laid on the ground as <paramref name="camera"/> shows it: right on screen (the
+    /// camera's -x here) and up the screen (away from the camera, over the ground). Zero when it has no length.
+    /// </summary>
+    public static Vector3 AlongView(Camera camera, Vector2 screen)
+    {
+        var t = camera.Transform;
+        var right = Flat(-t.Right);
+        var up = Flat(Flat(t.Forward) + Flat(t.Up));
+        var d = (right * screen.X) + (up * screen.Y);
+        float length = d.Length();
+        return length > 1e-6f && float.IsFinite(length) ? d / length : Vector3.Zero;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0f, v.Z);
+        float length = flat.Length();
+        return length > 1e-6f ? flat / length : Vector3.Zero;
     }
 
     protected override void OnPhysicsStep()
@@ -75,8 +106,13 @@ public sealed class InfinityControls : Component
         {
             var facing = m_directionVec * sign;
             facing.Y = 0f;
-            var look = MathUtil.RotationFacing(facing, Vector3.UnitY);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, m_rotationLerp);
+
+            // Only a real heading turns the body: a rotation made from nothing would be all NaN.
+            if (facing.LengthSquared() > 1e-8f && float.IsFinite(facing.LengthSquared()))
+            {
+                var look = MathUtil.RotationFacing(facing, Vector3.UnitY);
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, m_rotationLerp);
+            }
         }
     }
 }

@@ -92,7 +92,8 @@ public class PopUpSettings : PopUpBase
     {
     }
 
-    protected override void OnStart()
+    /// <summary>Sets the switches to the settings in force now (after something else changed them, such as clearing every saved preference).</summary>
+    public void ShowSettings()
     {
         m_soundToggle?.PlayAnimation(SoundEnabled ? ANIM_ON : ANIM_OFF);
 
@@ -102,7 +103,11 @@ public class PopUpSettings : PopUpBase
         {
             m_hapticToggle.PlayAnimation(VibrationEnabled ? ANIM_ON : ANIM_OFF);
         }
+    }
 
+    protected override void OnStart()
+    {
+        ShowSettings();
         m_feedbackButton?.SetSwitchedOn(false);
         m_privacyPolicyButton?.SetSwitchedOn(false);
         PlayClick(true);
