@@ -4,6 +4,7 @@ using BLUserInterface;
 using Kit.Tests.Indicators;
 using Platform;
 using Platform.UI;
+using Tests.Shared;
 
 namespace Kit.Tests.Controls;
 
@@ -41,13 +42,13 @@ public sealed class SteadyFrameTests
         }
 
         recorder.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 20; i++)
         {
             Frame(rig, i);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.True(recorder.Offsets.Count == 20, "the joystick reported every frame");
         Assert.True(rig.Marker()!.IsSwitchedOn);
         Assert.Equal(0, allocated); // the recorder's lists kept their room from the warm-up

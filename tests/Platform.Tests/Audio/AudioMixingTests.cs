@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Tests.Shared;
 using static Platform.Tests.Audio.AudioFixture;
 
 namespace Platform.Tests.Audio;
@@ -142,13 +143,13 @@ public class AudioMixingTests
         long allocated = 0;
         for (int round = 0; round < 5; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadAllocations.Start();
             for (int i = 0; i < 50; i++)
             {
                 mixer.Render(buffer);
             }
 
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = ThreadAllocations.Since(before);
             if (allocated == 0)
             {
                 break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
+using Tests.Shared;
 using static Platform.Tests.PhysicsTests.PhysicsFixture;
 
 namespace Platform.Tests.PhysicsTests;
@@ -59,9 +60,9 @@ public class HeapAllocationTests
         var perFrame = new long[400];
         for (int i = 0; i < perFrame.Length; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadAllocations.Start();
             host.Step();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            perFrame[i] = ThreadAllocations.Since(before);
         }
 
         long allocated = perFrame.Sum();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Hosting;
 using Platform.Rendering;
+using Tests.Shared;
 
 namespace Platform.Tests.Rendering;
 
@@ -104,18 +105,17 @@ public sealed class MergedMeshesTests
         pieces[0].Transform.Position += new Vector3(0f, 3f, 0f);
         host.Step();
         var perStep = new long[30];
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 1; i < 30; i++)
         {
-            long stepStart = GC.GetAllocatedBytesForCurrentThread();
+            long stepStart = ThreadAllocations.Start();
             pieces[i].Transform.Position += new Vector3(0f, 3f, 0f);
             host.Step();
-            perStep[i] = GC.GetAllocatedBytesForCurrentThread() - stepStart;
+            perStep[i] = ThreadAllocations.Since(stepStart);
         }
 
         // Rebuilding the merged mesh costs tens of kilobytes a departure; folding costs nothing. The bound leaves
         // room for the odd few hundred bytes the runtime itself may take on a busy machine.
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = perStep.Sum();
         Assert.True(perStep.Max() < 4096, "bytes per step: " + string.Join(' ', perStep) + ", in all " + allocated);
         Assert.Equal(10, merged.MergedCount);
         Assert.Equal(10 * perPiece, DrawnTriangles(drawn));

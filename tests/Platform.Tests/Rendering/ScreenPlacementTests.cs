@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
+using Tests.Shared;
 
 namespace Platform.Tests.Rendering;
 
@@ -65,12 +66,12 @@ public sealed class ScreenPlacementTests : IDisposable
         var main = new SceneObject("Main").AddComponent<Camera>();
         main.IsMain = true;
         Assert.Same(main, Camera.Main);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++)
         {
             _ = Camera.Main;
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }
