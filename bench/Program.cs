@@ -5,7 +5,8 @@ namespace Bench;
 /// <summary>
 /// Runs the benchmarks: dotnet run -c Release --project bench -- --filter '*'. Two comparisons that must
 /// interleave their sides run outside the benchmark runner: --crossover (one thread against threads by awake
-/// bodies) and --interleaved (the engine against a bare simulation on the wreck, and the quiet frame).
+/// bodies), --interleaved (the engine against a bare simulation on the wreck, and the quiet frame) and --layout
+/// (the interface laid out when it changes against every refresh, on the wall demo).
 /// </summary>
 public static class BenchProgram
 {
@@ -14,6 +15,12 @@ public static class BenchProgram
         if (args.Length == 1 && args[0] == "--crossover")
         {
             Physics.ThreadingCrossover.Run();
+            return;
+        }
+
+        if (args.Length == 1 && args[0] == "--layout")
+        {
+            Screens.InterleavedLayout.Run();
             return;
         }
 
