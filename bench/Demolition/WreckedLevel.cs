@@ -181,6 +181,31 @@ internal static class WreckedLevel
         return steps;
     }
 
+    /// <summary>For each of the steps <see cref="StepsFor"/> counts, whether it is the last step of its frame.</summary>
+    public static bool[] LastStepsOfFrames(int frames)
+    {
+        var last = new bool[StepsFor(frames)];
+        float accumulator = 0f;
+        int steps = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            accumulator += FRAME;
+            int first = steps;
+            while (accumulator >= Clock.FixedStep - 1e-6f)
+            {
+                accumulator -= Clock.FixedStep;
+                steps++;
+            }
+
+            if (steps > first)
+            {
+                last[steps - 1] = true;
+            }
+        }
+
+        return last;
+    }
+
     /// <summary>A new shape with the same geometry as one of the engine's.</summary>
     private static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
     {
