@@ -68,22 +68,34 @@ public static class InterleavedWreck
         int awakeEngine = physics.Simulation.RigidBodies.ActiveCount;
         int awakeBare = bare.RigidBodies.ActiveCount;
         int steps = WreckedLevel.StepsFor(FRAMES);
+        var lastOfFrame = WreckedLevel.LastStepsOfFrames(FRAMES);
         float step = Clock.FixedStep;
         double engine = 0;
         double alone = 0;
+        var engineStages = new double[(int)JWorld.Timings.Last];
+        var bareStages = new double[(int)JWorld.Timings.Last];
         int threadedSteps = 0;
         bool threads = multiThreaded && physics.Simulation.RigidBodies.ActiveCount >= physics.ThreadsFromAwakeBodies;
         for (int i = 0; i < steps; i++)
         {
+            // The engine's steps go as the frame loop takes them: the poses are written to the transforms after a
+            // frame's last step.
+            bool last = lastOfFrame[i];
             if (i % 2 == 0)
             {
                 alone += Time(() => bare.Step(step, threads));
-                engine += Time(() => physics.Step(step));
+                engine += Time(() => EngineStep(physics, step, last));
             }
             else
             {
-                engine += Time(() => physics.Step(step));
+                engine += Time(() => EngineStep(physics, step, last));
                 alone += Time(() => bare.Step(step, threads));
+            }
+
+            for (int k = 0; k < engineStages.Length; k++)
+            {
+                engineStages[k] += physics.Simulation.DebugTimings[k] / steps;
+                bareStages[k] += bare.DebugTimings[k] / steps;
             }
 
             threadedSteps += physics.LastStepThreaded ? 1 : 0;
@@ -92,7 +104,18 @@ public static class InterleavedWreck
 
         bare.Dispose();
         host.World.Shutdown();
-        return new Round(engine, alone, awakeEngine, awakeBare, threadedSteps, steps);
+        return new Round(engine, alone, awakeEngine, awakeBare, threadedSteps, steps, engineStages, bareStages);
+    }
+
+    private static void EngineStep(Platform.Physics.PhysicsSystem physics, float step, bool lastOfFrame)
+    {
+        physics.HoldPoses = true;
+        physics.Step(step);
+        if (lastOfFrame)
+        {
+            physics.HoldPoses = false;
+            physics.WritePoses();
+        }
     }
 
     private static long WreckFrames(List<double> into)
@@ -110,7 +133,7 @@ public static class InterleavedWreck
     private static void QuietFrames(List<double> into)
     {
         Log.EchoToConsole = false;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(GameContent.Create());
         host.World.LoadSceneNow(LevelScenes.LEVEL1);
         host.Run(120);
         host.AfterFrame = _ => into.Add(host.World.LastFrameWorkMs);
@@ -118,7 +141,7 @@ public static class InterleavedWreck
         host.World.Shutdown();
     }
 
-    private readonly record struct Round(double Engine, double Bare, int AwakeEngine, int AwakeBare, int ThreadedSteps, int Steps);
+    private readonly record struct Round(double Engine, double Bare, int AwakeEngine, int AwakeBare, int ThreadedSteps, int Steps, double[] EngineStages, double[] BareStages);
 
     /// <summary>The rounds of one configuration.</summary>
     private sealed class Comparison
@@ -126,13 +149,32 @@ public static class InterleavedWreck
         private readonly List<double> m_engine = new();
         private readonly List<double> m_bare = new();
         private readonly List<double> m_ratios = new();
+        private readonly List<double>[] m_engineStages = NewStages();
+        private readonly List<double>[] m_bareStages = NewStages();
         private Round m_last;
+
+        private static List<double>[] NewStages()
+        {
+            var stages = new List<double>[(int)JWorld.Timings.Last];
+            for (int k = 0; k < stages.Length; k++)
+            {
+                stages[k] = new List<double>();
+            }
+
+            return stages;
+        }
 
         public void Add(Round round)
         {
             m_engine.Add(round.Engine);
             m_bare.Add(round.Bare);
             m_ratios.Add(round.Engine / round.Bare);
+            for (int k = 0; k < m_engineStages.Length; k++)
+            {
+                m_engineStages[k].Add(round.EngineStages[k]);
+                m_bareStages[k].Add(round.BareStages[k]);
+            }
+
             m_last = round;
         }
 
@@ -143,6 +185,20 @@ public static class InterleavedWreck
             Console.WriteLine("  engine physics, " + m_last.Steps + " wreck steps (ms): " + Describe(m_engine));
             Console.WriteLine("  bare simulation, same bodies (ms):    " + Describe(m_bare));
             Console.WriteLine("  engine / bare, per round:             " + Describe(m_ratios, "F3"));
+
+            // The simulation's own stages (its timings are milliseconds), so work inside a step can be told from work around it.
+            var stages = new System.Text.StringBuilder("  simulation stages, engine / bare (us a step, medians):");
+            for (int k = 0; k < m_engineStages.Length; k++)
+            {
+                double e = Percentile(m_engineStages[k], 0.5) * 1000.0;
+                double b = Percentile(m_bareStages[k], 0.5) * 1000.0;
+                if (e >= 0.5 || b >= 0.5)
+                {
+                    stages.Append(CultureInfo.InvariantCulture, $" {(JWorld.Timings)k} {e:F1}/{b:F1}");
+                }
+            }
+
+            Console.WriteLine(stages.ToString());
         }
     }
 

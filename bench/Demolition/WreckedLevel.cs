@@ -40,9 +40,17 @@ internal static class WreckedLevel
         }
 
         host.Run(2);
+        Blast(host.World, restTime);
+        host.Run(SETTLE_FRAMES);
+        return host;
+    }
+
+    /// <summary>The drop judged a wreck, every wall blown apart from its middle, every builder gone limp.</summary>
+    public static void Blast(World world, float restTime = FracturedObject.DEFAULT_REST_TIME)
+    {
         GameplayEvents.SendDropObject();
         GameplayEvents.SendCanDestroyHouse();
-        foreach (var wall in host.World.FindAll<FracturedObject>())
+        foreach (var wall in world.FindAll<FracturedObject>())
         {
             // One blast in the middle of each wall, reaching all of it.
             wall.RestTime = restTime;
@@ -50,13 +58,10 @@ internal static class WreckedLevel
             chunk.Impact(wall.Transform.Position + new Vector3(0f, 1.2f, 0f), 260f, 10f, true);
         }
 
-        foreach (var builder in host.World.FindAll<Builder>())
+        foreach (var builder in world.FindAll<Builder>())
         {
             builder.StateMachine.SetState(Builder.States.DEAD);
         }
-
-        host.Run(SETTLE_FRAMES);
-        return host;
     }
 
     /// <summary>
@@ -179,6 +184,31 @@ internal static class WreckedLevel
         }
 
         return steps;
+    }
+
+    /// <summary>For each of the steps <see cref="StepsFor"/> counts, whether it is the last step of its frame.</summary>
+    public static bool[] LastStepsOfFrames(int frames)
+    {
+        var last = new bool[StepsFor(frames)];
+        float accumulator = 0f;
+        int steps = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            accumulator += FRAME;
+            int first = steps;
+            while (accumulator >= Clock.FixedStep - 1e-6f)
+            {
+                accumulator -= Clock.FixedStep;
+                steps++;
+            }
+
+            if (steps > first)
+            {
+                last[steps - 1] = true;
+            }
+        }
+
+        return last;
     }
 
     /// <summary>A new shape with the same geometry as one of the engine's.</summary>

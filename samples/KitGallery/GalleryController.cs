@@ -17,6 +17,7 @@ public sealed class GalleryController : Component
 
     private readonly List<GalleryPage> m_pages = new();
     private readonly List<SceneObject> m_overlays = new();
+    private readonly List<PageTurn> m_turns = new();
     private string[] m_counterTexts = [];
     private Text? m_title;
     private Text? m_hint;
@@ -30,6 +31,9 @@ public sealed class GalleryController : Component
     public GalleryPage? CurrentPage => m_current >= 0 && m_current < m_pages.Count ? m_pages[m_current] : null;
 
     public IReadOnlyList<GalleryPage> Pages => m_pages;
+
+    /// <summary>Every turn from one page to another since the gallery opened, with the frame it was made in.</summary>
+    public IReadOnlyList<PageTurn> Turns => m_turns;
 
     /// <summary>Creates the bars and every page (switched off), then shows the first page.</summary>
     public void Build(GalleryStage stage, IReadOnlyList<Func<GalleryPage>> pages)
@@ -104,6 +108,11 @@ public sealed class GalleryController : Component
             m_overlays[m_current].SetSwitchedOn(false);
         }
 
+        if (m_current >= 0)
+        {
+            m_turns.Add(new PageTurn(World.Clock.FrameCount, m_current, index));
+        }
+
         m_current = index;
         var page = m_pages[index];
         page.SceneObject.SetSwitchedOn(true);
@@ -149,6 +158,9 @@ public sealed class GalleryController : Component
             Previous();
         }
     }
+
+    /// <summary>A turn made in <paramref name="Frame"/> from the page at <paramref name="From"/> to the one at <paramref name="To"/>.</summary>
+    public readonly record struct PageTurn(int Frame, int From, int To);
 
     private int Wrap(int index) => m_pages.Count == 0 ? -1 : ((index % m_pages.Count) + m_pages.Count) % m_pages.Count;
 

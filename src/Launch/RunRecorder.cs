@@ -46,6 +46,9 @@ public sealed class RunRecorder : IDisposable
 
     public IReadOnlyList<(int Frame, string Event)> Events => m_events;
 
+    /// <summary>Each frame's time so far, in order: the engine's work and showing the frame, in milliseconds.</summary>
+    public IReadOnlyList<double> FrameTimesMs => m_frameTimes;
+
     /// <summary>Listens to the log of the world that has just started (each world has its own).</summary>
     public void Attach(World world)
     {

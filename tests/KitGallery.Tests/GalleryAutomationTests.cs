@@ -43,6 +43,26 @@ public sealed class GalleryAutomationTests : IDisposable
         Assert.True(root.GetProperty("frameTimeMs").GetProperty("max").GetDouble() > 0);
     }
 
+    [Fact]
+    public void A_run_that_turns_pages_reports_how_long_the_turns_took()
+    {
+        // Right through every page and round to the first; a run without turns has no such field.
+        int pages = GalleryPages.ALL.Length;
+        var steps = Enumerable.Range(0, pages + 1).Select(k => "{\"frame\": " + (10 + (5 * k)) + ", \"key\": \"Right\"}");
+        var script = Write("turns.json", "[" + string.Join(",", steps) + "]");
+        var (code, report) = Run("--headless", "--frames", "200", "--script", script);
+        Assert.Equal(0, code);
+        var turns = report!.RootElement.GetProperty("pageTurnMs");
+        Assert.Equal(pages + 1, turns.GetProperty("turns").GetInt32());
+        Assert.InRange(turns.GetProperty("median").GetDouble(), 0.0, turns.GetProperty("max").GetDouble());
+        Assert.InRange(turns.GetProperty("wrapToFirst").GetDouble(), 0.0, turns.GetProperty("max").GetDouble());
+        Assert.Contains(turns.GetProperty("slowestTo").GetString(), GalleryPages.ALL.Select(make => make().Title));
+
+        (code, report) = Run("--headless", "--frames", "20");
+        Assert.Equal(0, code);
+        Assert.False(report!.RootElement.TryGetProperty("pageTurnMs", out _));
+    }
+
     [Theory]
     [InlineData("--headless")]
     [InlineData("--level", "Level1", "--headless", "--frames", "2")]

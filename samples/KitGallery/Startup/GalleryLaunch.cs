@@ -54,4 +54,62 @@ public sealed class GalleryLaunch : LaunchHooks
         world.LoadSceneNow(GalleryScene.NAME);
         BLDebug.DebugMenuSwitch.Install(m_debugMenu);
     }
+
+    private readonly List<GalleryController.PageTurn> m_turns = new();
+    private readonly List<string> m_titles = new();
+
+    public override void Finish(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var controller = world.FindFirst<GalleryController>();
+        if (controller == null)
+        {
+            return;
+        }
+
+        m_turns.AddRange(controller.Turns);
+        m_titles.AddRange(controller.Pages.Select(p => p.Title));
+    }
+
+    /// <summary>
+    /// With page turns in the run, adds <c>pageTurnMs</c>: the time of each turn (the slower of the frame it was made
+    /// in, which draws the new page, and the next), as the median, the slowest with the page it went to, and the
+    /// slowest turn from the last page back to the first.
+    /// </summary>
+    public override void AddToReport(RunRecorder recorder, System.Text.Json.Nodes.JsonObject report)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        ArgumentNullException.ThrowIfNull(report);
+        var times = recorder.FrameTimesMs;
+        var turns = new List<(double Ms, GalleryController.PageTurn Turn)>();
+        foreach (var turn in m_turns)
+        {
+            if (turn.Frame + 1 < times.Count)
+            {
+                turns.Add((Math.Max(times[turn.Frame], times[turn.Frame + 1]), turn));
+            }
+        }
+
+        if (turns.Count == 0)
+        {
+            return;
+        }
+
+        var sorted = turns.Select(t => t.Ms).Order().ToList();
+        var slowest = turns.MaxBy(t => t.Ms);
+        var wraps = turns.Where(t => t.Turn.From == m_titles.Count - 1 && t.Turn.To == 0).ToList();
+        var field = new System.Text.Json.Nodes.JsonObject
+        {
+            ["turns"] = turns.Count,
+            ["median"] = Math.Round(sorted[(sorted.Count - 1) / 2], 4),
+            ["max"] = Math.Round(slowest.Ms, 4),
+            ["slowestTo"] = m_titles[slowest.Turn.To],
+        };
+        if (wraps.Count > 0)
+        {
+            field["wrapToFirst"] = Math.Round(wraps.Max(t => t.Ms), 4);
+        }
+
+        report["pageTurnMs"] = field;
+    }
 }

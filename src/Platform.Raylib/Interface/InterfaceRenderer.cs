@@ -54,6 +54,7 @@ internal sealed class InterfaceRenderer : IDisposable
             }
         }
 
+        m_shapes.EndRun();
         if (m_clipping)
         {
             RL.EndScissorMode();
@@ -69,6 +70,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var white = TextureCache.White;
         m_shapes.Draw(p.X - radius - 3f, p.Y - radius - 3f, (radius + 3f) * 2f, (radius + 3f) * 2f, ImageShape.Circle, 0f, new Color(0f, 0f, 0f, 0.18f), 0f, Color.Clear, FillDirection.Horizontal, 1f, white);
         m_shapes.Draw(p.X - radius, p.Y - radius, radius * 2f, radius * 2f, ImageShape.Circle, 0f, new Color(1f, 1f, 1f, pressed ? 0.75f : 0.6f), 2f, new Color(0.15f, 0.15f, 0.2f, 0.55f), FillDirection.Horizontal, 1f, white);
+        m_shapes.EndRun();
     }
 
     public void Dispose() => m_shapes.Dispose();
@@ -83,6 +85,7 @@ internal sealed class InterfaceRenderer : IDisposable
         bool rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
         if (rotated)
         {
+            m_shapes.EndRun();
             // Turn about the pivot; the engine's angles are counter-clockwise with y up.
             var pivot = graphic.Rect.Pivot;
             float px = rect.X + (rect.Width * pivot.X);
@@ -106,11 +109,13 @@ internal sealed class InterfaceRenderer : IDisposable
         }
         else if (graphic is Text text)
         {
+            m_shapes.EndRun();
             m_text.Draw(text, rect.X, top, rect.Width, rect.Height, item.Scale, color);
         }
 
         if (rotated)
         {
+            m_shapes.EndRun();
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
@@ -138,6 +143,7 @@ internal sealed class InterfaceRenderer : IDisposable
         {
             if (m_clipping)
             {
+                m_shapes.EndRun();
                 RL.EndScissorMode();
                 m_clipping = false;
             }
@@ -150,6 +156,7 @@ internal sealed class InterfaceRenderer : IDisposable
             return;
         }
 
+        m_shapes.EndRun();
         var c = item.Clip;
         int x = (int)MathF.Floor(c.X);
         int y = (int)MathF.Floor(ScreenSpace.TopFromBottomLeft(c, screenHeight));

@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<OpaqueItem> m_opaque = new(256);
     private readonly List<ShadowCaster> m_casters = new(256);
     private readonly StillCasterLayer m_stillLayer = new();
+    private readonly MotionWatch m_motion = new();
+    private bool m_frameStarted;
     private MovingCasterArea m_movingArea = new();
     private MovingCasterArea m_spareArea = new();
     private ShadowMap? m_stillMap;
@@ -64,6 +66,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Meshes currently uploaded.</summary>
     public int UploadedMeshes => m_meshes.Count;
+
+    /// <summary>
+    /// Draws a small mesh that moves alone, from the buffers it was uploaded in once, with its matrix, until it has
+    /// stood still again, instead of placing its corners on the processor and uploading them in a batch every frame.
+    /// Off: measured both ways in a window (bench -- --moving-meshes) on the software rasteriser, it was as fast
+    /// within a few percent, a little faster in play and slower when a whole house comes down, and its corners
+    /// land a rounding apart from the batched ones at some edges; the switch stays for measuring on other drivers.
+    /// </summary>
+    internal static bool DrawMovingMeshesAlone { get; set; }
+
+    /// <summary>Whether a small mesh goes into a batch this frame.</summary>
+    private bool Batches(MeshRenderer renderer)
+    {
+        if (!DrawMovingMeshesAlone)
+        {
+            return true;
+        }
+
+        if (!m_frameStarted)
+        {
+            m_frameStarted = true;
+            m_motion.NextFrame();
+        }
+
+        return m_motion.IsStill(renderer);
+    }
 
     public void RegisterDrawer(ISceneDrawer drawer) => m_drawers[drawer.ComponentType] = drawer;
 
@@ -160,6 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
         Rlgl.DisableDepthTest();
         m_meshes.EndFrame();
+        m_frameStarted = false;
     }
 
     public void Dispose()
@@ -358,7 +387,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var c = m_casters[i];
             var mesh = c.Renderer.Mesh!;
-            if (mesh.Vertices.Length <= DynamicBatch.MAX_MESH_VERTICES)
+            if (mesh.Vertices.Length <= DynamicBatch.MAX_MESH_VERTICES && Batches(c.Renderer))
             {
                 AddToBatch(m_casterBatches, null, null, mesh, c.World);
                 continue;
@@ -516,7 +545,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var group = r.Transform.Parent ?? r.Transform;
             if (m_meshes.TryGet(mesh, out _))
             {
-                m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i, Batchable(mesh, material)));
+                m_opaque.Add(new OpaqueItem(r, world, Vector3.DistanceSquared(group.Position, position), i, Batchable(mesh, material) && Batches(r)));
             }
         }
 

@@ -8,7 +8,12 @@ namespace Platform.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>The frames a second a mixer renders until a sound output asks for its device's own rate.</summary>
     public const int SAMPLE_RATE = 44100;
+
+    /// <summary>The lowest and highest rates a mixer renders at.</summary>
+    public const int MIN_OUTPUT_RATE = 8000;
+    public const int MAX_OUTPUT_RATE = 384000;
 
     /// <summary>One-shots that may sound at once; a further one replaces the oldest.</summary>
     public const int ONE_SHOT_VOICES = 64;
@@ -75,6 +80,26 @@ public sealed class AudioMixer
 
     /// <summary>Stereo frames rendered since the mixer was made.</summary>
     public long FramesRendered { get; private set; }
+
+    /// <summary>
+    /// Frames a second the mixer renders: <see cref="SAMPLE_RATE"/>, or the rate a sound output set with
+    /// <see cref="RenderAt"/> so its device plays the mix as it is, without converting it.
+    /// </summary>
+    public int OutputRate { get; private set; } = SAMPLE_RATE;
+
+    /// <summary>
+    /// Renders <paramref name="framesPerSecond"/> frames a second from now on. A sound output calls it before
+    /// anything plays; voices read their clips at their own rates, so they sound the same at any output rate.
+    /// </summary>
+    public void RenderAt(int framesPerSecond)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(framesPerSecond, MIN_OUTPUT_RATE);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(framesPerSecond, MAX_OUTPUT_RATE);
+        lock (Sync)
+        {
+            OutputRate = framesPerSecond;
+        }
+    }
 
     internal Lock Sync { get; } = new();
 
@@ -183,14 +208,14 @@ public sealed class AudioMixer
 
             foreach (var source in m_sources)
             {
-                VoiceMixer.Mix(source.MainVoice, source, interleavedStereo, frames);
+                VoiceMixer.Mix(source.MainVoice, source, interleavedStereo, frames, OutputRate);
             }
 
             foreach (var v in m_oneShots)
             {
                 if (v.Active && v.Owner != null)
                 {
-                    VoiceMixer.Mix(v, v.Owner, interleavedStereo, frames);
+                    VoiceMixer.Mix(v, v.Owner, interleavedStereo, frames, OutputRate);
                 }
             }
 

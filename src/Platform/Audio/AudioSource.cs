@@ -185,7 +185,7 @@ public sealed class AudioSource : Component
         return source;
     }
 
-    /// <summary>Plays the clip from the start after <paramref name="delaySamples"/> output samples (44100 a second).</summary>
+    /// <summary>Plays the clip from the start after <paramref name="delaySamples"/> output samples (the mixer's <see cref="AudioMixer.OutputRate"/> a second).</summary>
     public void Play(ulong delaySamples = 0)
     {
         var clip = m_clip;
@@ -212,7 +212,7 @@ public sealed class AudioSource : Component
 
     /// <summary>Plays the clip from the start after <paramref name="seconds"/>.</summary>
     public void PlayAfter(float seconds) =>
-        Play((ulong)Math.Max(0.0, Math.Round((double)seconds * AudioMixer.SAMPLE_RATE)));
+        Play((ulong)Math.Max(0.0, Math.Round((double)seconds * (m_mixer?.OutputRate ?? AudioMixer.SAMPLE_RATE))));
 
     /// <summary>Plays a clip over whatever the source is playing, at <paramref name="volumeScale"/> of its volume.</summary>
     public void PlayOverlapping(AudioClip? clip, float volumeScale = 1f)

@@ -31,7 +31,7 @@ public sealed class NullAudioOutput
             return;
         }
 
-        m_owedFrames += (double)seconds * AudioMixer.SAMPLE_RATE;
+        m_owedFrames += (double)seconds * m_mixer.OutputRate;
         long frames = (long)m_owedFrames;
         m_owedFrames -= frames;
         float peak = 0f;

@@ -3,8 +3,8 @@ namespace Platform.Audio;
 /// <summary>Adds one voice into a stereo buffer: start delay, resampling for pitch, looping and a gain ramp.</summary>
 internal static class VoiceMixer
 {
-    /// <summary>Mixes <paramref name="frames"/> frames of the voice; runs under the mixer's lock.</summary>
-    public static void Mix(Voice voice, AudioSource source, Span<float> output, int frames)
+    /// <summary>Mixes <paramref name="frames"/> frames of the voice at <paramref name="outputRate"/> frames a second; runs under the mixer's lock.</summary>
+    public static void Mix(Voice voice, AudioSource source, Span<float> output, int frames, int outputRate)
     {
         var clip = voice.Clip;
         if (!voice.Active || clip == null || source.PausedForMixer)
@@ -33,7 +33,7 @@ internal static class VoiceMixer
             gain += gainStep * start;
         }
 
-        double step = source.PitchForMixer * clip.SampleRate / AudioMixer.SAMPLE_RATE;
+        double step = source.PitchForMixer * clip.SampleRate / outputRate;
         var data = clip.Data;
         int channels = clip.Channels;
         int length = clip.Frames;

@@ -15,6 +15,7 @@ public sealed class WavRecorder : IDisposable
     private readonly FileStream m_file;
     private readonly AudioMixer m_mixer;
     private readonly AudioMixer.RenderedHandler m_onRendered;
+    private readonly int m_rate;
     private byte[] m_bytes = new byte[NullAudioOutput.BLOCK_FRAMES * CHANNELS * BYTES_PER_SAMPLE];
     private long m_dataBytes;
     private bool m_closed;
@@ -24,7 +25,8 @@ public sealed class WavRecorder : IDisposable
     {
         ArgumentNullException.ThrowIfNull(mixer);
         m_file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        m_file.Write(Header(0));
+        m_rate = mixer.OutputRate;
+        m_file.Write(Header(0, m_rate));
         m_mixer = mixer;
         m_onRendered = OnRendered;
         m_mixer.Rendered += m_onRendered;
@@ -43,12 +45,12 @@ public sealed class WavRecorder : IDisposable
         m_closed = true;
         m_mixer.Rendered -= m_onRendered;
         m_file.Position = 0;
-        m_file.Write(Header(m_dataBytes));
+        m_file.Write(Header(m_dataBytes, m_rate));
         m_file.Dispose();
     }
 
-    /// <summary>The 44-byte header of a PCM file holding <paramref name="dataBytes"/> bytes of samples.</summary>
-    public static byte[] Header(long dataBytes)
+    /// <summary>The 44-byte header of a PCM file holding <paramref name="dataBytes"/> bytes of samples at <paramref name="sampleRate"/>.</summary>
+    public static byte[] Header(long dataBytes, int sampleRate = AudioMixer.SAMPLE_RATE)
     {
         var h = new byte[HEADER_BYTES];
         var span = h.AsSpan();
@@ -60,8 +62,8 @@ public sealed class WavRecorder : IDisposable
         BinaryPrimitives.WriteUInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteUInt16LittleEndian(span[20..], 1);
         BinaryPrimitives.WriteUInt16LittleEndian(span[22..], CHANNELS);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[24..], AudioMixer.SAMPLE_RATE);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[28..], AudioMixer.SAMPLE_RATE * CHANNELS * BYTES_PER_SAMPLE);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[24..], (uint)sampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[28..], (uint)(sampleRate * CHANNELS * BYTES_PER_SAMPLE));
         BinaryPrimitives.WriteUInt16LittleEndian(span[32..], CHANNELS * BYTES_PER_SAMPLE);
         BinaryPrimitives.WriteUInt16LittleEndian(span[34..], BYTES_PER_SAMPLE * 8);
         "data"u8.CopyTo(span[36..]);

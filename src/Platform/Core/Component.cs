@@ -22,6 +22,15 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>Tells the interface layout that this component's element needs laying out again (a setting it reads changed).</summary>
+    internal void MarkLayoutChanged()
+    {
+        if (SceneObject is { } owner)
+        {
+            owner.LayoutRect?.MarkLayoutChanged();
+        }
+    }
+
     /// <summary>The world this component's object belongs to; its services (clock, input, physics, scenes) are reached through it.</summary>
     public World World => SceneObject.World;
 

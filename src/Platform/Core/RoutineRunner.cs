@@ -101,6 +101,21 @@ public sealed class RoutineRunner
 
     internal void StepPhysics() => StepKind(Routine.WaitKind.PhysicsStep);
 
+    /// <summary>Whether a routine waits for the next physics step.</summary>
+    internal bool AnyWaitingForPhysicsStep()
+    {
+        for (int i = 0; i < m_routines.Count; i++)
+        {
+            var r = m_routines[i];
+            if (!r.IsFinished && r.Kind == Routine.WaitKind.PhysicsStep)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Compact()
     {
         if (!m_needsCompaction)

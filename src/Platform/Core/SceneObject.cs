@@ -104,6 +104,9 @@ public sealed class SceneObject
 
         bool was = m_isActive;
         m_isSwitchedOn = value;
+
+        // Layout groups place the children that are switched on, active or not.
+        LayoutRect?.MarkLayoutChanged();
         RefreshActivation(was);
     }
 
@@ -125,6 +128,7 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         m_components.Add(component);
+        LayoutRect?.MarkLayoutChanged();
         if (m_isActive)
         {
             var world = World;
@@ -308,7 +312,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponentEntry(Component component) => m_components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        m_components.Remove(component);
+        LayoutRect?.MarkLayoutChanged();
+    }
 
     /// <summary>Adds a component to a detached copy without running any hook (the cloner's use).</summary>
     internal void AddComponentEntryDetached(Component component) => m_components.Add(component);
@@ -370,6 +378,7 @@ public sealed class SceneObject
         }
 
         m_isActive = now;
+        LayoutRect?.MarkLayoutChanged();
         var world = World;
         if (now)
         {

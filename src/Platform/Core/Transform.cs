@@ -52,6 +52,11 @@ public class Transform
         get => m_localPosition;
         set
         {
+            if (this is UI.LayoutRect rect && value != m_localPosition)
+            {
+                rect.MarkLayoutChanged();
+            }
+
             m_localPosition = value;
             MarkDirty();
         }
@@ -62,7 +67,13 @@ public class Transform
         get => m_localRotation;
         set
         {
-            m_localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (this is UI.LayoutRect rect && rotation != m_localRotation)
+            {
+                rect.MarkLayoutChanged();
+            }
+
+            m_localRotation = rotation;
             MarkDirty();
         }
     }
@@ -72,6 +83,11 @@ public class Transform
         get => m_localScale;
         set
         {
+            if (this is UI.LayoutRect rect && value != m_localScale)
+            {
+                rect.MarkLayoutChanged();
+            }
+
             m_localScale = value;
             MarkDirty();
         }
@@ -184,6 +200,7 @@ public class Transform
             var list = m_parent.m_children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            (m_parent as UI.LayoutRect)?.MarkLayoutChanged();
             SceneObject.NotifyHierarchyOrderChanged();
         }
     }
@@ -217,6 +234,7 @@ public class Transform
 
         if (m_parent != null)
         {
+            (m_parent as UI.LayoutRect)?.MarkLayoutChanged();
             m_parent.m_children.Remove(this);
         }
         else
@@ -225,6 +243,7 @@ public class Transform
         }
 
         m_parent = parent;
+        (this as UI.LayoutRect)?.MarkLayoutChanged();
         if (parent != null)
         {
             parent.m_children.Add(this);
@@ -327,6 +346,7 @@ public class Transform
     {
         m_parent = parent;
         parent.m_children.Add(this);
+        (this as UI.LayoutRect)?.MarkLayoutChanged();
         MarkDirty();
     }
 

@@ -23,6 +23,7 @@ public sealed partial class World
         }
 
         c.IsLive = true;
+        c.SceneObject.LayoutRect?.MarkLayoutChanged();
         var hooks = HookTable.For(c.GetType());
         if (!c.IsStarted && (hooks & Hooks.Start) != 0)
         {
@@ -63,6 +64,7 @@ public sealed partial class World
         }
 
         c.IsLive = false;
+        c.SceneObject.LayoutRect?.MarkLayoutChanged();
         Vacate(m_frameList, c.FrameSlot, ref m_frameListDirty);
         c.FrameSlot = -1;
         Vacate(m_lateList, c.LateSlot, ref m_lateListDirty);
@@ -96,6 +98,7 @@ public sealed partial class World
         DestroyTree(obj);
         if (obj.Transform.Parent != null)
         {
+            (obj.Transform.Parent as UI.LayoutRect)?.MarkLayoutChanged();
             obj.Transform.Parent.Children.Remove(obj.Transform);
         }
         else

@@ -473,8 +473,36 @@ public sealed partial class World
         // Never let a long frame snowball into an ever-growing queue of steps.
         int maxSteps = (int)MathF.Ceiling(Platform.Clock.MAX_FRAME_TIME / step);
         int steps = 0;
+
+        // The simulation's poses go to the transforms once, after the frame's last step, unless something could read
+        // them between two steps: the physics hooks and routines of the next step (and contact notices, which the
+        // physics writes the poses for itself).
+        Physics.HoldPoses = true;
+        try
+        {
+            RunPhysicsSteps(step, maxSteps, ref steps);
+        }
+        finally
+        {
+            Physics.HoldPoses = false;
+        }
+
+        Physics.WritePoses();
+        if (steps == maxSteps)
+        {
+            m_physicsAccumulator = 0f;
+        }
+    }
+
+    private void RunPhysicsSteps(float step, int maxSteps, ref int steps)
+    {
         while (m_physicsAccumulator >= step - 1e-6f && steps < maxSteps)
         {
+            if (steps > 0 && (m_physicsList.Count > 0 || Routines.AnyWaitingForPhysicsStep()))
+            {
+                Physics.WritePoses();
+            }
+
             m_physicsAccumulator -= step;
             steps++;
             Clock.InPhysicsStep = true;
@@ -490,10 +518,6 @@ public sealed partial class World
             }
         }
 
-        if (steps == maxSteps)
-        {
-            m_physicsAccumulator = 0f;
-        }
     }
 
     private void RunSystems(FramePhase phase)

@@ -30,11 +30,23 @@ public sealed class BallJoint : Component
     /// <summary>True while the tie is in the simulation.</summary>
     public bool IsHolding => m_socket != null;
 
-    protected override void OnPhysicsStep()
+    /// <summary>Whether the next <see cref="Tend"/> makes the tie, reading the transforms where it is made.</summary>
+    internal bool WillMake => m_socket == null && Wanted(out _, out _);
+
+    private bool Wanted(out RigidBody? own, out RigidBody? other)
     {
-        var own = m_ownBody ??= GetComponent<RigidBody>();
-        var other = OtherBody;
-        bool wanted = own is { Link: not null, IsKinematic: false } && other is { Link: not null, IsKinematic: false, IsLive: true };
+        own = m_ownBody ??= GetComponent<RigidBody>();
+        other = OtherBody;
+        return own is { Link: not null, IsKinematic: false } && other is { Link: not null, IsKinematic: false, IsLive: true };
+    }
+
+    /// <summary>
+    /// Makes or releases the tie as the two bodies now are; the physics calls it for every live joint at the start of
+    /// each step, after the physics hooks, in the order the joints went live.
+    /// </summary>
+    internal void Tend()
+    {
+        bool wanted = Wanted(out var own, out var other);
         if (wanted && m_socket != null && (m_ownLink != own!.Link || m_otherLink != other!.Link))
         {
             // A body left the simulation and came back; the tie went with it.

@@ -50,6 +50,13 @@ internal sealed class BodyLink
     /// <summary>Steps in a row this kinematic body has not moved.</summary>
     public int StillSteps { get; set; }
 
+    /// <summary>Where the simulation left this awake dynamic body at its last step, until it is written to the transform.</summary>
+    public Vector3 PendingPosition;
+
+    public Quaternion PendingRotation;
+
+    public bool HasPendingPose;
+
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 
     public bool IsKinematic => Owner != null && Owner.IsKinematic;

@@ -143,14 +143,14 @@ public sealed partial class PhysicsSystem
         return a.Link != null && b.Link != null && !a.Link.Body.IsActive && !b.Link.Body.IsActive;
     }
 
-    private static void Notify(Collider self, Contact contact) =>
+    private void Notify(Collider self, Contact contact) =>
         Tell<IContactBeginListener, Contact>(self, contact, static (listener, c) => listener.OnContactBegin(c));
 
-    private static void NotifyTrigger(Collider self, Collider other) =>
+    private void NotifyTrigger(Collider self, Collider other) =>
         Tell<ITriggerBeginListener, Collider>(self, other, static (listener, o) => listener.OnTriggerBegin(o));
 
     /// <summary>Tells the live listeners on the collider's object, and on its body's object when that is another.</summary>
-    private static void Tell<TListener, TArg>(Collider self, TArg arg, Action<TListener, TArg> call)
+    private void Tell<TListener, TArg>(Collider self, TArg arg, Action<TListener, TArg> call)
         where TListener : class
     {
         var own = self.SceneObject;
@@ -162,7 +162,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private static void TellObject<TListener, TArg>(SceneObject obj, TArg arg, Action<TListener, TArg> call)
+    private void TellObject<TListener, TArg>(SceneObject obj, TArg arg, Action<TListener, TArg> call)
         where TListener : class
     {
         var components = obj.Components;
@@ -172,6 +172,8 @@ public sealed partial class PhysicsSystem
             var c = components[i];
             if (c is TListener listener && c.IsLive)
             {
+                // A listener may read where things are: the poses held over the frame's steps go out first.
+                WritePoses();
                 try
                 {
                     call(listener, arg);

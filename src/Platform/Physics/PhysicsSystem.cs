@@ -49,6 +49,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private readonly JWorld m_simulation;
     private readonly List<BodyLink> m_bodies = new();
     private readonly List<Collider> m_colliders = new();
+    private readonly List<BallJoint> m_joints = new();
     private readonly Dictionary<ulong, Collider> m_byShapeId = new();
     private readonly uint[] m_ignoredLayers = new uint[Layers.COUNT];
     private readonly ContactFilter m_contactFilter;
@@ -56,6 +57,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private readonly Action<Component> m_onDisabled;
     private bool m_topologyDirty;
     private bool m_shapesDirty;
+
     private float m_dampingStep;
 
     internal PhysicsSystem(World owner)
@@ -173,6 +175,23 @@ public sealed partial class PhysicsSystem : IFrameSystem
             return;
         }
 
+        // Poses held over from the step before go to the transforms first if anything this step reads could depend on them.
+        if (m_posesTaken && (m_topologyDirty || m_shapesDirty || !HoldIsSafe()))
+        {
+            WritePoses();
+        }
+
+        for (int i = 0; i < m_joints.Count; i++)
+        {
+            var joint = m_joints[i];
+            if (m_posesTaken && joint.WillMake)
+            {
+                WritePoses();
+            }
+
+            joint.Tend();
+        }
+
         SyncScene(seconds);
         BeginContactCollection();
 
@@ -193,9 +212,20 @@ public sealed partial class PhysicsSystem : IFrameSystem
             m_simulation.Step(seconds, false);
         }
 
-        WriteBack();
+        TakePoses();
+        if (!HoldPoses)
+        {
+            WritePoses();
+        }
+
         DeliverNotices();
     }
+
+    /// <summary>
+    /// While true, a step keeps the poses it leaves awake bodies in and <see cref="WritePoses"/> writes them to the
+    /// transforms; the frame loop holds them over the steps of a frame when nothing reads transforms in between.
+    /// </summary>
+    internal bool HoldPoses { get; set; }
 
     public void Dispose()
     {
@@ -274,6 +304,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     internal static void ApplyMotionType(BodyLink link)
     {
+        NoteMotionChange();
         var owner = link.Owner!;
         var body = link.Body;
         bool kinematic = owner.IsKinematic;
@@ -339,6 +370,10 @@ public sealed partial class PhysicsSystem : IFrameSystem
         {
             AddBody(rb);
         }
+        else if (c is BallJoint joint)
+        {
+            m_joints.Add(joint);
+        }
     }
 
     private void OnComponentDisabled(Component c)
@@ -358,10 +393,15 @@ public sealed partial class PhysicsSystem : IFrameSystem
         {
             RemoveBody(rb);
         }
+        else if (c is BallJoint joint)
+        {
+            m_joints.Remove(joint);
+        }
     }
 
     private void AddBody(RigidBody rb)
     {
+        NoteMotionChange();
         var body = m_simulation.CreateRigidBody();
         var link = new BodyLink(body, rb, rb.Transform);
         rb.Link = link;
@@ -393,6 +433,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     private void RemoveBody(RigidBody rb)
     {
+        NoteMotionChange();
         var link = rb.Link;
         if (link == null)
         {
@@ -418,6 +459,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
     /// <summary>Takes a collider's shape off its body; a static collider's body leaves the simulation with it.</summary>
     private void Detach(Collider collider)
     {
+        NoteMotionChange();
         var link = collider.Link;
         if (link == null)
         {
@@ -449,6 +491,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     private void Attach(Collider collider, BodyLink? link)
     {
+        NoteMotionChange();
         if (link == null)
         {
             var body = m_simulation.CreateRigidBody();
@@ -470,7 +513,10 @@ public sealed partial class PhysicsSystem : IFrameSystem
         collider.ShapeDirty = false;
         collider.SyncedVersion = collider.Transform.Version;
         link.MassDirty = true;
-        link.Body.SetActivationState(true);
+
+        // A static body holding a trigger has nothing to do in a step: moving bodies still find it (and trigger
+        // listeners hear them pass), and ray casts still hit it, while it waits asleep, out of the step's work.
+        link.Body.SetActivationState(link.Owner != null || !collider.IsTrigger);
     }
 
     /// <summary>Where a collider sits inside its body, and its world scale.</summary>
@@ -736,13 +782,38 @@ public sealed partial class PhysicsSystem : IFrameSystem
         float sinHalf = axis.Length();
         var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, turn.W) / (sinHalf * step)) : Vector3.Zero;
         var linear = move / step;
-        Place(body, from, fromRotation);
-
-        body.Velocity = linear;
-        body.AngularVelocity = angular;
-        if (!body.IsActive && (linear != Vector3.Zero || angular != Vector3.Zero))
+        bool idle = body.Shapes.Count == 0 && body.Constraints.Count == 0;
+        if (idle)
         {
-            body.SetActivationState(true);
+            // Nothing of it is in the broad phase, and placing it through its properties would wake it.
+            ref var data = ref body.Data;
+            data.Position = from;
+            data.Orientation = fromRotation;
+        }
+        else
+        {
+            Place(body, from, fromRotation);
+        }
+
+        if (idle)
+        {
+            // A kinematic body with no shape and no joint touches nothing: it follows its transform's pose but waits
+            // asleep and still, out of the step's work (a velocity would wake it), until it gets either.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            if (body.IsActive)
+            {
+                body.SetActivationState(false);
+            }
+        }
+        else
+        {
+            body.Velocity = linear;
+            body.AngularVelocity = angular;
+            if (!body.IsActive && (linear != Vector3.Zero || angular != Vector3.Zero))
+            {
+                body.SetActivationState(true);
+            }
         }
 
         link.LastPosition = target;
@@ -801,13 +872,95 @@ public sealed partial class PhysicsSystem : IFrameSystem
         return MathF.Max(MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)), MathF.Max(MathF.Abs(d.Z), MathF.Abs(d.W)));
     }
 
-    /// <summary>
-    /// Writes awake dynamic bodies to their transforms and marks what is now in step. Bodies are in depth order,
-    /// parents first, and writing a body moves only the transforms below it, which come later; so each body's
-    /// version, and its colliders', is final as soon as the body itself is written.
-    /// </summary>
-    private void WriteBack()
+    /// <summary>Keeps the pose of every dynamic body awake after the step: only those are written, each with its last pose.</summary>
+    private void TakePoses()
     {
+        var bodies = m_simulation.RigidBodies;
+        int awake = bodies.ActiveCount;
+        for (int i = 0; i < awake; i++)
+        {
+            ref var data = ref bodies[i].Data;
+            if (data.MotionType == MotionType.Dynamic && bodies[i].Tag is BodyLink link && link.Owner != null)
+            {
+                link.PendingPosition = data.Position;
+                link.PendingRotation = data.Orientation;
+                link.HasPendingPose = true;
+                m_posesTaken = true;
+            }
+        }
+    }
+
+    private bool m_posesTaken;
+
+    // Any change of motion type, of the bodies in the simulation or of static colliders, in any world: the held-pose check is made again.
+    private static int s_motionChanges;
+    private int m_safeHierarchy = -1;
+    private int m_safeMotions = -1;
+    private bool m_holdSafe;
+
+    /// <summary>
+    /// Whether the poses of awake dynamic bodies may wait in the simulation over a step: a step reads the transforms of
+    /// kinematic bodies and of static colliders, and none of those may sit below a dynamic body, whose pose would then
+    /// be out of date. Worked out again only when the hierarchy or the bodies change.
+    /// </summary>
+    private bool HoldIsSafe()
+    {
+        int hierarchy = m_owner.HierarchyVersion;
+        int motions = Volatile.Read(ref s_motionChanges);
+        if (hierarchy == m_safeHierarchy && motions == m_safeMotions)
+        {
+            return m_holdSafe;
+        }
+
+        m_safeHierarchy = hierarchy;
+        m_safeMotions = motions;
+        m_holdSafe = true;
+        for (int i = 0; i < m_bodies.Count && m_holdSafe; i++)
+        {
+            m_holdSafe = m_bodies[i].IsDynamic || !BelowDynamic(m_bodies[i].Transform);
+        }
+
+        for (int i = 0; i < m_colliders.Count && m_holdSafe; i++)
+        {
+            var link = m_colliders[i].Link;
+            m_holdSafe = link == null || link.Owner != null || !BelowDynamic(m_colliders[i].Transform);
+        }
+
+        return m_holdSafe;
+    }
+
+    private static bool BelowDynamic(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var components = p.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { Link: { IsDynamic: true } })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static void NoteMotionChange() => Interlocked.Increment(ref s_motionChanges);
+
+    /// <summary>
+    /// Writes the poses the steps since the last write left awake dynamic bodies in to their transforms and marks what
+    /// is now in step. Bodies are in depth order, parents first, and writing a body moves only the transforms below
+    /// it, which come later; so each body's version, and its colliders', is final as soon as the body itself is written.
+    /// </summary>
+    internal void WritePoses()
+    {
+        if (!m_posesTaken)
+        {
+            return;
+        }
+
+        m_posesTaken = false;
         var bodies = m_bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -815,14 +968,15 @@ public sealed partial class PhysicsSystem : IFrameSystem
             if (link.IsKinematic)
             {
                 // The next step places it exactly on its transform before sweeping it on, if it drifted.
+                link.HasPendingPose = false;
                 continue;
             }
 
             var t = link.Transform;
-            ref var data = ref link.Body.Data;
-            if (data.IsActive)
+            if (link.HasPendingPose)
             {
-                t.SetPose(data.Position, data.Orientation);
+                link.HasPendingPose = false;
+                t.SetPose(link.PendingPosition, link.PendingRotation);
             }
 
             link.SyncedVersion = t.Version;

@@ -16,6 +16,12 @@ public sealed class Canvas : Component
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 Size { get; internal set; }
 
+    /// <summary>What the layout pass last listed to draw for this canvas, back to front; kept while nothing in it changes.</summary>
+    internal List<InterfaceDrawItem> LaidOut { get; } = new();
+
+    /// <summary>The screen size in pixels the canvas was last laid out for; negative before its first pass.</summary>
+    internal Vector2 LaidOutForScreen { get; set; } = new(-1f, -1f);
+
     /// <summary>The size for the current screen, worked out now: right even before the first layout pass.</summary>
     public Vector2 SizeNow()
     {
@@ -55,7 +61,15 @@ public sealed class OpacityGroup : Component, Animation.IAnimatedProperties
     public float Alpha
     {
         get => m_alpha;
-        set => m_alpha = MathUtil.Clamp01(value);
+        set
+        {
+            float alpha = MathUtil.Clamp01(value);
+            if (alpha != m_alpha)
+            {
+                m_alpha = alpha;
+                MarkLayoutChanged();
+            }
+        }
     }
 
     /// <summary>When false, buttons and toggles below do not react.</summary>

@@ -6,9 +6,28 @@ namespace Platform.UI;
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
-    public bool FitWidth { get; set; }
+    private bool m_fitWidth;
+    private bool m_fitHeight = true;
 
-    public bool FitHeight { get; set; } = true;
+    public bool FitWidth
+    {
+        get => m_fitWidth;
+        set
+        {
+            m_fitWidth = value;
+            MarkLayoutChanged();
+        }
+    }
+
+    public bool FitHeight
+    {
+        get => m_fitHeight;
+        set
+        {
+            m_fitHeight = value;
+            MarkLayoutChanged();
+        }
+    }
 
     /// <summary>Sets the element's size from its group; the layout pass calls it.</summary>
     public void Fit()

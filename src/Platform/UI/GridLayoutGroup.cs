@@ -17,14 +17,51 @@ public enum GridCorner
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    private Vector2 m_cellSize = new(100f, 100f);
+    private Vector2 m_spacing;
+    private GridCorner m_startCorner = GridCorner.UpperLeft;
+    private int m_columnCount;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => m_cellSize;
+        set
+        {
+            m_cellSize = value;
+            MarkLayoutChanged();
+        }
+    }
 
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
+    public Vector2 Spacing
+    {
+        get => m_spacing;
+        set
+        {
+            m_spacing = value;
+            MarkLayoutChanged();
+        }
+    }
+
+    public GridCorner StartCorner
+    {
+        get => m_startCorner;
+        set
+        {
+            m_startCorner = value;
+            MarkLayoutChanged();
+        }
+    }
 
     /// <summary>Columns per row; 0 fits as many as the width allows.</summary>
-    public int ColumnCount { get; set; }
+    public int ColumnCount
+    {
+        get => m_columnCount;
+        set
+        {
+            m_columnCount = value;
+            MarkLayoutChanged();
+        }
+    }
 
     /// <summary>The rectangle's width, from the last pass (for a column count of 0).</summary>
     private float m_lastWidth = float.NaN;
@@ -39,7 +76,14 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override void Arrange(Vector2 size)
     {
-        m_lastWidth = size.X;
+        // A fitter asks for the preferred size before the group is arranged, from the width of the pass before:
+        // a new width is one more pass to settle.
+        if (!m_lastWidth.Equals(size.X))
+        {
+            m_lastWidth = size.X;
+            MarkLayoutChanged();
+        }
+
         var children = ActiveChildren();
         int count = children.Count;
         int columns = ColumnsFor(size.X, count);

@@ -6,13 +6,20 @@ namespace Platform.UI;
 public readonly record struct InterfaceDrawItem(Graphic Graphic, Rect ScreenRect, float Alpha, float Scale, float RotationDegrees, Rect Clip, bool Clipped);
 
 /// <summary>
-/// Lays out every canvas (rectangles in screen pixels) and lists what to draw, front-most last.
-/// Runs before the pointer is tested against the interface and again before drawing. Allocates nothing
-/// once its lists have grown to the scene's size.
+/// Lays out the canvases (rectangles in screen pixels) and lists what to draw, front-most last. A canvas is laid
+/// out again only when something in it changed since its last pass (an element's placement, size, scale or turn,
+/// what is switched on, which components are live, a group's, fitter's or fade's setting, the screen size or the
+/// canvas's scale factor); otherwise its rectangles and its part of the list stand. A pass that itself changes
+/// something (a fitter growing its element) lays the canvas out again at the next refresh, until nothing moves,
+/// as a pass every frame would. Runs before the pointer is tested against the interface and again before
+/// drawing. Allocates nothing once its lists have grown to the scene's size.
 /// </summary>
 public sealed class InterfaceLayout : IFrameSystem
 {
     private readonly List<InterfaceDrawItem> m_drawList = new(256);
+    private readonly List<Canvas> m_listed = new();
+    private readonly List<InterfaceDrawItem> m_check = new();
+    private readonly List<(LayoutRect Rect, Rect Local, Rect Screen, float Scale)> m_checkRects = new();
     private readonly World m_world;
 
     internal InterfaceLayout(World world)
@@ -35,38 +42,137 @@ public sealed class InterfaceLayout : IFrameSystem
     /// <summary>The layout of the running world.</summary>
     public static InterfaceLayout? Current => World.CurrentOrNull?.GetSystem<InterfaceLayout>();
 
+    /// <summary>Canvases laid out since the world started (a canvas left standing is not counted).</summary>
+    public long CanvasPasses { get; private set; }
+
+    /// <summary>
+    /// When true, every canvas left standing is also laid out from scratch, and each element or draw item that pass
+    /// would place differently is counted in <see cref="StaleFound"/>: a check for tests, at the cost of a full pass.
+    /// </summary>
+    public bool CheckStandingCanvases { get; set; }
+
+    /// <summary>Elements and draw items a standing canvas had wrong, found by <see cref="CheckStandingCanvases"/>.</summary>
+    public int StaleFound { get; private set; }
+
+    /// <summary>The first of them, described, or null.</summary>
+    public string? FirstStale { get; private set; }
+
+    /// <summary>Lays every canvas out at every refresh, changed or not, as the layout once did (for measuring the difference).</summary>
+    internal bool LayOutEveryRefresh { get; set; }
+
     public void Step(float seconds) => Refresh();
 
-    /// <summary>Recomputes every rectangle and the draw list.</summary>
+    /// <summary>Lays out the canvases that changed and lists what to draw.</summary>
     public void Refresh()
     {
-        m_drawList.Clear();
-        OpaqueCoverIndex = -1;
         float width = m_world.Host.ScreenWidth;
         float height = m_world.Host.ScreenHeight;
+        var screenSize = new Vector2(width, height);
         m_world.Canvases.Sort();
         var canvases = m_world.Canvases.Canvases;
+        bool relist = canvases.Count != m_listed.Count;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            relist |= !relist && m_listed[i] != canvas;
             var scaler = canvas.GetComponent<CanvasScaler>();
             float factor = scaler?.ScaleFactorFor(width, height) ?? 1f;
-            canvas.ScaleFactor = factor;
-            canvas.Size = new Vector2(width / factor, height / factor);
-            var screen = new Rect(0f, 0f, width, height);
-            if (canvas.Transform is LayoutRect rt)
+            var size = new Vector2(width / factor, height / factor);
+            var rt = canvas.Transform as LayoutRect;
+            bool stale = LayOutEveryRefresh || rt == null || rt.NeedsLayout || canvas.LaidOutForScreen != screenSize
+                || !canvas.ScaleFactor.Equals(factor) || !canvas.Size.Equals(size);
+            if (!stale)
             {
-                rt.LocalRect = new Rect(Vector2.Zero, canvas.Size);
-                rt.ScreenRect = screen;
-                rt.ScaleToScreen = factor;
+                if (CheckStandingCanvases)
+                {
+                    Check(canvas, screenSize, factor);
+                }
+
+                continue;
             }
 
-            // An opacity group on the canvas's own object fades the whole canvas.
-            float alpha = canvas.GetComponent<OpacityGroup>()?.Alpha ?? 1f;
-            var children = canvas.Transform.Children;
-            for (int c = 0; c < children.Count; c++)
+            canvas.ScaleFactor = factor;
+            canvas.Size = size;
+            canvas.LaidOutForScreen = screenSize;
+            LayOutCanvas(canvas, rt, screenSize, factor, canvas.LaidOut);
+            relist = true;
+        }
+
+        if (relist)
+        {
+            m_drawList.Clear();
+            m_listed.Clear();
+            for (int i = 0; i < canvases.Count; i++)
             {
-                LayOut(children[c], screen, factor, alpha, 0f, screen, false);
+                m_drawList.AddRange(canvases[i].LaidOut);
+                m_listed.Add(canvases[i]);
+            }
+        }
+
+        // Found at every refresh: a colour can turn opaque or clear without a new layout.
+        OpaqueCoverIndex = -1;
+        for (int i = m_drawList.Count - 1; i >= 0; i--)
+        {
+            if (CoversScreen(m_drawList[i], width, height))
+            {
+                OpaqueCoverIndex = i;
+                break;
+            }
+        }
+    }
+
+    private void LayOutCanvas(Canvas canvas, LayoutRect? rt, Vector2 screenSize, float factor, List<InterfaceDrawItem> into)
+    {
+        // Cleared first: whatever this pass changes itself asks for another.
+        if (rt != null)
+        {
+            rt.NeedsLayout = false;
+        }
+
+        CanvasPasses++;
+        into.Clear();
+        var screen = new Rect(Vector2.Zero, screenSize);
+        if (rt != null)
+        {
+            rt.LocalRect = new Rect(Vector2.Zero, canvas.Size);
+            rt.ScreenRect = screen;
+            rt.ScaleToScreen = factor;
+        }
+
+        // An opacity group on the canvas's own object fades the whole canvas.
+        float alpha = canvas.GetComponent<OpacityGroup>()?.Alpha ?? 1f;
+        var children = canvas.Transform.Children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            LayOut(children[c], screen, factor, alpha, 0f, screen, false, into);
+        }
+    }
+
+    /// <summary>Lays a standing canvas out again from scratch and counts what it had wrong.</summary>
+    private void Check(Canvas canvas, Vector2 screenSize, float factor)
+    {
+        m_checkRects.Clear();
+        CollectRects(canvas.Transform);
+        var rt = (LayoutRect)canvas.Transform;
+        bool needed = rt.NeedsLayout;
+        long passes = CanvasPasses;
+        LayOutCanvas(canvas, rt, screenSize, factor, m_check);
+        CanvasPasses = passes;
+        rt.NeedsLayout |= needed;
+        var kept = canvas.LaidOut;
+        for (int i = 0; i < Math.Max(kept.Count, m_check.Count); i++)
+        {
+            if (i >= kept.Count || i >= m_check.Count || kept[i] != m_check[i])
+            {
+                Stale("draw item " + i + " of canvas '" + canvas.Name + "': kept " + (i < kept.Count ? kept[i] : "nothing") + ", now " + (i < m_check.Count ? m_check[i] : "nothing"));
+            }
+        }
+
+        foreach (var (r, local, screen, scale) in m_checkRects)
+        {
+            if (r.SceneObject.IsActive && (r.LocalRect != local || r.ScreenRect != screen || !r.ScaleToScreen.Equals(scale)))
+            {
+                Stale("element '" + r.SceneObject.Name + "' of canvas '" + canvas.Name + "': kept " + screen + ", now " + r.ScreenRect);
             }
         }
     }
@@ -88,7 +194,26 @@ public sealed class InterfaceLayout : IFrameSystem
         return whole && (!item.Clipped || (c.X <= SLACK && c.Y <= SLACK && c.Max.X >= width - SLACK && c.Max.Y >= height - SLACK));
     }
 
-    private void LayOut(Transform t, Rect parentScreen, float parentScale, float parentAlpha, float parentRotation, Rect clip, bool clipped)
+    private void CollectRects(Transform t)
+    {
+        if (t is LayoutRect r)
+        {
+            m_checkRects.Add((r, r.LocalRect, r.ScreenRect, r.ScaleToScreen));
+        }
+
+        foreach (var child in t.Children)
+        {
+            CollectRects(child);
+        }
+    }
+
+    private void Stale(string what)
+    {
+        StaleFound++;
+        FirstStale ??= what;
+    }
+
+    private static void LayOut(Transform t, Rect parentScreen, float parentScale, float parentAlpha, float parentRotation, Rect clip, bool clipped, List<InterfaceDrawItem> into)
     {
         var obj = t.SceneObject;
         if (!obj.IsActive || t is not LayoutRect rt)
@@ -131,13 +256,7 @@ public sealed class InterfaceLayout : IFrameSystem
         {
             if (components[i] is Graphic g && g.IsLive)
             {
-                var item = new InterfaceDrawItem(g, rect, alpha, scale, rotation, clip, clipped);
-                if (CoversScreen(item, m_world.Host.ScreenWidth, m_world.Host.ScreenHeight))
-                {
-                    OpaqueCoverIndex = m_drawList.Count;
-                }
-
-                m_drawList.Add(item);
+                into.Add(new InterfaceDrawItem(g, rect, alpha, scale, rotation, clip, clipped));
             }
         }
 
@@ -157,7 +276,7 @@ public sealed class InterfaceLayout : IFrameSystem
         var children = t.Children;
         for (int c = 0; c < children.Count; c++)
         {
-            LayOut(children[c], rect, scale, alpha, rotation, clip, clipped);
+            LayOut(children[c], rect, scale, alpha, rotation, clip, clipped, into);
         }
     }
 

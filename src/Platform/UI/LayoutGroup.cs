@@ -33,10 +33,28 @@ public enum ChildAlignment
 public abstract class LayoutGroup : Component
 {
     private readonly List<LayoutRect> m_children = new(16);
+    private Padding m_padding;
+    private ChildAlignment m_childAlignment = ChildAlignment.UpperLeft;
 
-    public Padding Padding { get; set; }
+    public Padding Padding
+    {
+        get => m_padding;
+        set
+        {
+            m_padding = value;
+            MarkLayoutChanged();
+        }
+    }
 
-    public ChildAlignment ChildAlignment { get; set; } = ChildAlignment.UpperLeft;
+    public ChildAlignment ChildAlignment
+    {
+        get => m_childAlignment;
+        set
+        {
+            m_childAlignment = value;
+            MarkLayoutChanged();
+        }
+    }
 
     /// <summary>The size the children need, padding included; content fitters read it.</summary>
     public abstract Vector2 PreferredSize();
@@ -98,11 +116,30 @@ public abstract class LayoutGroup : Component
 /// <summary>Stacks children in a column or a row, each with its own size along the stack.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private float m_spacing;
+    private bool m_stretchAcross = true;
+
     /// <summary>Space between neighbours, in canvas units.</summary>
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => m_spacing;
+        set
+        {
+            m_spacing = value;
+            MarkLayoutChanged();
+        }
+    }
 
     /// <summary>When true, children are stretched across the group (width of a column, height of a row).</summary>
-    public bool StretchAcross { get; set; } = true;
+    public bool StretchAcross
+    {
+        get => m_stretchAcross;
+        set
+        {
+            m_stretchAcross = value;
+            MarkLayoutChanged();
+        }
+    }
 
     protected abstract bool IsVertical { get; }
 

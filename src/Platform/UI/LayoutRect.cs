@@ -24,6 +24,11 @@ public sealed class LayoutRect : Transform
         get => m_anchorMin;
         set
         {
+            if (value != m_anchorMin)
+            {
+                MarkLayoutChanged();
+            }
+
             m_anchorMin = value;
             MarkDirty();
         }
@@ -34,6 +39,11 @@ public sealed class LayoutRect : Transform
         get => m_anchorMax;
         set
         {
+            if (value != m_anchorMax)
+            {
+                MarkLayoutChanged();
+            }
+
             m_anchorMax = value;
             MarkDirty();
         }
@@ -44,6 +54,11 @@ public sealed class LayoutRect : Transform
         get => m_pivot;
         set
         {
+            if (value != m_pivot)
+            {
+                MarkLayoutChanged();
+            }
+
             m_pivot = value;
             MarkDirty();
         }
@@ -54,8 +69,28 @@ public sealed class LayoutRect : Transform
         get => m_sizeBeyondAnchors;
         set
         {
+            if (value != m_sizeBeyondAnchors)
+            {
+                MarkLayoutChanged();
+            }
+
             m_sizeBeyondAnchors = value;
             MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// Set when something that placing this element, an element below it or what they draw depends on has changed
+    /// since the layout pass last laid it out; the pass lays a canvas out again only when its own rectangle has it.
+    /// </summary>
+    internal bool NeedsLayout { get; set; } = true;
+
+    /// <summary>Tells this element and every element above it that their layout is out of date.</summary>
+    internal void MarkLayoutChanged()
+    {
+        for (Transform? t = this; t is LayoutRect rect; t = t.Parent)
+        {
+            rect.NeedsLayout = true;
         }
     }
 
@@ -140,6 +175,7 @@ public sealed class LayoutRect : Transform
 
     internal override void CopyPlacementFrom(Transform source)
     {
+        MarkLayoutChanged();
         base.CopyPlacementFrom(source);
         if (source is LayoutRect r)
         {
