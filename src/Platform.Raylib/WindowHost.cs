@@ -263,6 +263,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         m_windowOpen = true;
         RL.SetWindowMinSize(180, 320);
+        string? unqueued = m_input.QueueButtonEvents();
+        if (unqueued != null)
+        {
+            Log.Message("Mouse buttons are read once a frame (" + unqueued + "): a click shorter than a frame may be missed.");
+        }
+
 
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
