@@ -70,7 +70,13 @@ public sealed class TuningApplierTests : IDisposable
 
         var roof = SceneObject.Find("Roof")!.GetComponent<HookableObject>()!;
         Assert.Equal(HookableObject.HookableType.Roof, roof.m_hookableType);
-        Assert.Equal(new Vector3(0f, -0.1f, 0f), roof.m_raycastOffset);
+        Assert.Equal(new Vector3(0f, 0.1f, 0f), roof.m_raycastOffset);
+
+        // The house's zones come from the file too: the wreck ring hangs its set-down height over the wall tops.
+        var tuning = LevelTuning.Load(World.Current.ContentRoot, LevelScenes.LEVEL1);
+        Assert.NotNull(tuning.House);
+        var ring = SceneObject.Find("WreckZoneFront")!.Transform;
+        Assert.Equal(HouseModel.WallTop + tuning.House!.SetDownHeight, ring.Position.Y, 3);
     }
 
     [Fact]

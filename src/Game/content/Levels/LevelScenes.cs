@@ -65,7 +65,7 @@ public static class LevelScenes
 
         var site = scene.CreateObject("Site");
         site.SetSwitchedOn(false);
-        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
+        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION, tuning.House);
         var hook = BuildCrane(site.Transform, camera, tuning);
         Transform? roof = null;
         foreach (var h in tuning.Hookables)

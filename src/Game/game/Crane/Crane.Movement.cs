@@ -1,17 +1,85 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 
-/// <summary>The crane's per-frame movements: turning, the trolley, the string and the two controls.</summary>
+/// <summary>
+/// The crane's per-frame movements: turning, the trolley, the string and the two controls. A hanging load is
+/// stopped by what it would run into (the house, the ground, the scenery): each move goes only as far as the load
+/// has room, and a string let out onto something stops paying out, so the load sits on it with the string taut.
+/// </summary>
 public sealed partial class Crane
 {
+    /// <summary>How far back a load's sweep starts, so a load already touching something is still stopped by it.</summary>
+    public const float LOAD_SKIN = 0.05f;
+
+    /// <summary>The gap a stopped load keeps from what stopped it.</summary>
+    public const float LOAD_GAP = 0.01f;
+
+    /// <summary>True while the string could not pay out because the load sits on something.</summary>
+    public bool m_loadSetDown;
+
+    /// <summary>People on the site step aside: a load is not stopped by a builder.</summary>
+    private static readonly Func<Collider, bool> s_passThrough = static c => c.SceneObject.GetComponent<Builder>() != null;
+
+    private int m_loadBlockers;
+    private Vector3 m_loadFrom;
+    private Quaternion m_loadFromRotation = Quaternion.Identity;
+
+    /// <summary>Notes where the load is before a move.</summary>
+    private void NoteLoadPose()
+    {
+        if (m_load != null)
+        {
+            m_loadFrom = m_load.Transform.Position;
+            m_loadFromRotation = m_load.Transform.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// The share (0 to 1) of the load's move since <see cref="NoteLoadPose"/> that it can make before it meets
+    /// something solid; 1 with no load. The hook must already stand where the move took it.
+    /// </summary>
+    private float LoadRoom()
+    {
+        if (m_load?.m_rigidbody == null)
+        {
+            return 1f;
+        }
+
+        var move = m_load.Transform.Position - m_loadFrom;
+        float length = move.Length();
+        if (length < 1e-5f)
+        {
+            return 1f;
+        }
+
+        var unit = move / length;
+        if (!Physics.SweepBody(m_load.m_rigidbody, m_loadFrom - (unit * LOAD_SKIN), m_loadFromRotation, unit * (length + LOAD_SKIN), out var hit, m_loadBlockers, s_passThrough))
+        {
+            return 1f;
+        }
+
+        return Math.Clamp((hit.Distance - LOAD_SKIN - LOAD_GAP) / length, 0f, 1f);
+    }
+
     /// <summary>Turns the crane by the sideways drag. The field named max is the lower bound, min the upper.</summary>
     private void CraneMovement()
     {
         float dt = Clock.FrameTime;
         var e = Transform.Angles;
-        float yaw = Signed(e.Y) + (m_craneBaseMovementSpeed * dt * m_input.X);
+        float from = Signed(e.Y);
+        float yaw = from + (m_craneBaseMovementSpeed * dt * m_input.X);
         yaw = Math.Clamp(yaw, m_craneMaxAngle, m_craneMinAngle);
+        NoteLoadPose();
         Transform.Angles = new Vector3(e.X, yaw, e.Z);
+        AttachHookToString();
+        float room = LoadRoom();
+        if (room < 1f)
+        {
+            Transform.Angles = new Vector3(e.X, from + ((yaw - from) * room), e.Z);
+            AttachHookToString();
+        }
+
         m_craneMovementType = m_input.X > 0f ? CraneMovementType.RIGHT : m_input.X < 0f ? CraneMovementType.LEFT : CraneMovementType.NONE;
     }
 
@@ -25,7 +93,16 @@ public sealed partial class Crane
 
         var p = m_hooker.LocalPosition;
         float z = p.Z + (m_hookForwardBackwardMovementSpeed * Clock.FrameTime * m_input.Z);
-        m_hooker.LocalPosition = new Vector3(p.X, p.Y, Math.Clamp(z, m_hookMaxBackward, m_hookMaxForward));
+        z = Math.Clamp(z, m_hookMaxBackward, m_hookMaxForward);
+        NoteLoadPose();
+        m_hooker.LocalPosition = new Vector3(p.X, p.Y, z);
+        AttachHookToString();
+        float room = LoadRoom();
+        if (room < 1f)
+        {
+            m_hooker.LocalPosition = new Vector3(p.X, p.Y, p.Z + ((z - p.Z) * room));
+            AttachHookToString();
+        }
     }
 
     /// <summary>The trolley turns against the crane's turn, by at most 17 degrees either way.</summary>
@@ -109,7 +186,24 @@ public sealed partial class Crane
 
         var s = m_hookPivot.LocalScale;
         float y = s.Y + (m_hookUpDownMovementSpeed * direction * Clock.FrameTime);
-        m_hookPivot.LocalScale = new Vector3(s.X, Math.Clamp(y, m_hookMinScale, m_hookMaxScale), s.Z);
+        y = Math.Clamp(y, m_hookMinScale, m_hookMaxScale);
+        NoteLoadPose();
+        m_hookPivot.LocalScale = new Vector3(s.X, y, s.Z);
+        AttachHookToString();
+        float room = LoadRoom();
+        if (room < 1f)
+        {
+            m_loadSetDown = direction > 0f;
+            // Set down: the winch stops paying out, so the string stays taut and the load sits where it touched.
+            m_hookPivot.LocalScale = new Vector3(s.X, s.Y + ((y - s.Y) * room), s.Z);
+            m_hookUpDownMovementSpeed = 0f;
+            AttachHookToString();
+        }
+        else if (y != s.Y)
+        {
+            // The string moved freely: whatever the load sat on, it has left it.
+            m_loadSetDown = false;
+        }
     }
 
     /// <summary>The hook hangs at the string's lower end, wherever the string is.</summary>
