@@ -89,6 +89,47 @@ internal sealed class CraneDriver
         WindIn();
     }
 
+    /// <summary>
+    /// Brings the roof's underside to <paramref name="bottom"/> over where it hangs by setting the string's length,
+    /// only where nothing is below that height; for lower, let the string out with <see cref="LetOut"/>.
+    /// </summary>
+    public void HoldRoofAt(float bottom)
+    {
+        // The string stops coasting where it was left.
+        Crane.m_hookUpDownMovementSpeed = 0f;
+        var pivot = Crane.m_hookPivot!;
+        var s = pivot.LocalScale;
+        pivot.LocalScale = new Vector3(s.X, s.Y + (RoofBottom - bottom), s.Z);
+        m_host.Run(2);
+    }
+
+    /// <summary>Presses the release button and lets go, as the player drops the load.</summary>
+    public void Release()
+    {
+        TouchArea.SendInputEvent(TouchArea.PressType.DOWN);
+        Crane.m_inputType = CraneC.InputType.RELEASE;
+        m_host.Step();
+        TouchArea.SendInputEvent(TouchArea.PressType.UP);
+        m_host.Step();
+    }
+
+    /// <summary>Runs until an end screen shows (or the frames run out); the screen shown then.</summary>
+    public BLUserInterface.Screen? RunToEnd(int frames = 900)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            var screen = BLUserInterface.ScreenManager.Instance.GetCurrentScreen();
+            if (screen is LevelCompleteScreen or GameOverScreen)
+            {
+                return screen;
+            }
+
+            m_host.Step();
+        }
+
+        return BLUserInterface.ScreenManager.Instance.GetCurrentScreen();
+    }
+
     /// <summary>The lowest point of the roof's solid parts (its eaves' underside).</summary>
     public float RoofBottom => Roof.Transform.Position.Y;
 }

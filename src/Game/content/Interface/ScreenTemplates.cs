@@ -67,7 +67,57 @@ public static class ScreenTemplates
         var label = UiKit.Label(tag.SceneObject, "LevelName", "Put the roof on", 58f, Palette.CREAM);
         label.SceneObject.LayoutRect!.Stretch();
         tag.SceneObject.AddComponent<GoalBanner>();
+        BuildLandingMarker(root);
         return root;
+    }
+
+    /// <summary>The colours of the landing marker, by <see cref="DropOutcome"/>: green sits, red wrecks, white misses.</summary>
+    public static readonly Color[] VERDICT_COLORS = { Palette.SUCCESS, Palette.DANGER, Palette.CREAM };
+
+    /// <summary>
+    /// A ring on the landing spot with a dot in the middle and a label under it, each ringed in dark slate so it
+    /// reads on sand, grass, walls and the roof alike. It never takes the pointer.
+    /// </summary>
+    private static void BuildLandingMarker(SceneObject screen)
+    {
+        var root = UiKit.Element(screen, "LandingMarker");
+        var rect = root.LayoutRect!;
+        rect.Place(UiKit.CENTER, Vector2.Zero, Vector2.Zero);
+        var fade = root.AddComponent<OpacityGroup>();
+        fade.BlocksPointer = false;
+        Image Ring(string name, float diameter, float width, Color color)
+        {
+            var ring = UiKit.Panel(root, name, Color.Clear, ImageShape.Circle);
+            ring.CatchesPointer = false;
+            ring.OutlineWidth = width;
+            ring.OutlineColor = color;
+            ring.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(diameter, diameter), Vector2.Zero);
+            return ring;
+        }
+
+        Ring("Shadow", 190f, 34f, Palette.SLATE.WithAlpha(0.9f));
+        var ring = Ring("Ring", 176f, 16f, Palette.CREAM);
+        var dot = UiKit.Panel(root, "Dot", Palette.CREAM, ImageShape.Circle);
+        dot.CatchesPointer = false;
+        dot.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(34f, 34f), Vector2.Zero);
+        var dotEdge = Ring("DotEdge", 44f, 6f, Palette.SLATE);
+
+        var pill = UiKit.Panel(root, "LabelPill", Palette.SLATE.WithAlpha(0.9f), ImageShape.RoundedRectangle);
+        pill.CatchesPointer = false;
+        pill.CornerRadius = 40f;
+        pill.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(560f, 92f), new Vector2(0f, -150f));
+        var label = UiKit.Label(pill.SceneObject, "Label", "", 54f, Palette.CREAM);
+        label.Bold = true;
+        label.CatchesPointer = false;
+        label.SceneObject.LayoutRect!.Inset(20f, 6f, 20f, 6f);
+
+        var marker = root.AddComponent<LandingMarker>();
+        marker.m_root = rect;
+        marker.m_fade = fade;
+        marker.m_tinted = new[] { ring, dot };
+        marker.m_label = label;
+        marker.m_colors = VERDICT_COLORS;
+        _ = dotEdge;
     }
 
     /// <summary>What the controls really do, on the start screen.</summary>

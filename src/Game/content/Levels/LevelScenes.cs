@@ -77,6 +77,8 @@ public static class LevelScenes
             var hookable = obj.AddComponent<HookableObject>();
             TuningApplier.Apply(h, hookable);
             TuningApplier.Apply(tuning.Landing, hookable);
+            hookable.m_liftingEye = isTruck ? HookableModels.TRUCK_EYE : HookableModels.ROOF_EYE;
+            hookable.m_hookTip = CraneModel.HOOK_TIP;
             obj.AddComponent<HookableHighlight>().m_hook = hook;
             if (!isTruck)
             {

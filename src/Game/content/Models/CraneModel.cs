@@ -17,6 +17,9 @@ public static class CraneModel
     public const float TOWER_HEIGHT = 16f;
     public const float JIB_LENGTH = 20f;
 
+    /// <summary>The hook's lowest point (the barb's tip) below the hook's origin.</summary>
+    public const float HOOK_TIP = 1.1f;
+
     /// <summary>Height of the trolley's underside below the top's origin.</summary>
     public const float PIVOT_DROP = 0.25f;
 

@@ -18,10 +18,6 @@ public sealed partial class Crane
     /// <summary>True while the string could not pay out because the load sits on something.</summary>
     public bool m_loadSetDown;
 
-    /// <summary>People on the site step aside: a load is not stopped by a builder.</summary>
-    private static readonly Func<Collider, bool> s_passThrough = static c => c.SceneObject.GetComponent<Builder>() != null;
-
-    private int m_loadBlockers;
     private Vector3 m_loadFrom;
     private Quaternion m_loadFromRotation = Quaternion.Identity;
 
@@ -54,7 +50,7 @@ public sealed partial class Crane
         }
 
         var unit = move / length;
-        if (!Physics.SweepBody(m_load.m_rigidbody, m_loadFrom - (unit * LOAD_SKIN), m_loadFromRotation, unit * (length + LOAD_SKIN), out var hit, m_loadBlockers, s_passThrough))
+        if (!Physics.SweepBody(m_load.m_rigidbody, m_loadFrom - (unit * LOAD_SKIN), m_loadFromRotation, unit * (length + LOAD_SKIN), out var hit, m_load.m_solids, HookableObject.s_passesThrough))
         {
             return 1f;
         }
@@ -204,6 +200,23 @@ public sealed partial class Crane
             // The string moved freely: whatever the load sat on, it has left it.
             m_loadSetDown = false;
         }
+    }
+
+    /// <summary>Metres a second the winch takes up a slack string when a load has just been taken.</summary>
+    public const float TAKE_UP_SPEED = 8f;
+
+    /// <summary>Right after the hook takes a load, the winch winds in until the string is taut over the load's eye.</summary>
+    private void TakeUpSlack()
+    {
+        float slack = m_load?.Slack ?? 0f;
+        if (slack <= 0f || m_hookPivot == null)
+        {
+            return;
+        }
+
+        var s = m_hookPivot.LocalScale;
+        float y = Math.Max(m_hookMinScale, s.Y - Math.Min(slack, TAKE_UP_SPEED * Clock.FrameTime));
+        m_hookPivot.LocalScale = new Vector3(s.X, y, s.Z);
     }
 
     /// <summary>The hook hangs at the string's lower end, wherever the string is.</summary>

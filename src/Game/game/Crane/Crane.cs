@@ -192,7 +192,6 @@ public sealed partial class Crane : Component, IControllable
 
         m_craneInput ??= GetComponent<CraneInput>();
         m_stateMachine = new StateMachine(States.COUNT);
-        m_loadBlockers = Layers.MaskOf("Default", HouseWalls.PIECE_WALL, "Hookable", "HookableShadow");
     }
 
     protected override void OnStart()
@@ -336,6 +335,7 @@ public sealed partial class Crane : Component, IControllable
                 break;
         }
 
+        TakeUpSlack();
         AttachHookToString();
     }
 
