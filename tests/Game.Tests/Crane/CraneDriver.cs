@@ -74,11 +74,11 @@ internal sealed class CraneDriver
         return true;
     }
 
-    /// <summary>Hooks the roof where it rests and winds it up.</summary>
-    public void HookRoof()
+    /// <summary>Hooks the roof where it rests, the hook lowered over a spot this far from its middle, and winds it up.</summary>
+    public void HookRoof(float offsetX = 0f, float offsetZ = 0f)
     {
         var at = Roof.Transform.Position;
-        Assert.True(AimAt(at.X, at.Z), "the roof is out of reach");
+        Assert.True(AimAt(at.X + offsetX, at.Z + offsetZ), "the roof is out of reach");
         for (int i = 0; i < 20 && Roof.m_stateMachine.IsState(HookableObject.States.IDLE); i++)
         {
             LetOut(30);

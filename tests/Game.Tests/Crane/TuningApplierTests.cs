@@ -33,7 +33,7 @@ public sealed class TuningApplierTests : IDisposable
             ("m_craneMinAngle", 40f, crane.m_craneMinAngle),
             ("m_craneMaxAngle", -40f, crane.m_craneMaxAngle),
             ("m_hookMinScale", 1.5f, crane.m_hookMinScale),
-            ("m_hookMaxScale", 13.6f, crane.m_hookMaxScale),
+            ("m_hookMaxScale", 14.2f, crane.m_hookMaxScale),
             ("m_hookAccelSpeed", 5f, crane.m_hookAccelSpeed),
             ("m_hookDecelSpeed", 3.5f, crane.m_hookDecelSpeed),
             ("m_hookBaseUpDownMovementSpeed", 5f, crane.m_hookBaseUpDownMovementSpeed),

@@ -68,7 +68,29 @@ public static class ScreenTemplates
         label.SceneObject.LayoutRect!.Stretch();
         tag.SceneObject.AddComponent<GoalBanner>();
         BuildLandingMarker(root);
+        BuildCues(root);
         return root;
+    }
+
+    /// <summary>The pop-up words of play, high over the site under the level's banner; they never take the pointer.</summary>
+    private static void BuildCues(SceneObject screen)
+    {
+        var card = UiKit.Panel(screen, "Cue", Palette.SLATE.WithAlpha(0.92f), ImageShape.RoundedRectangle);
+        card.CatchesPointer = false;
+        card.CornerRadius = 50f;
+        card.OutlineWidth = 8f;
+        card.OutlineColor = Palette.CRANE_YELLOW;
+        card.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(760f, 150f), new Vector2(0f, -330f));
+        var fade = card.SceneObject.AddComponent<OpacityGroup>();
+        fade.BlocksPointer = false;
+        var words = UiKit.Label(card.SceneObject, "CueWords", "", 86f, Palette.CRANE_YELLOW);
+        words.Bold = true;
+        words.CatchesPointer = false;
+        words.SceneObject.LayoutRect!.Inset(30f, 10f, 30f, 10f);
+        var cues = screen.AddComponent<PlayCues>();
+        cues.m_fade = fade;
+        cues.m_card = card.SceneObject.LayoutRect;
+        cues.m_text = words;
     }
 
     /// <summary>The colours of the landing marker, by <see cref="DropOutcome"/>: green sits, red wrecks, white misses.</summary>

@@ -126,6 +126,7 @@ public static class LevelScenes
         sounds.m_crane = crane;
         sounds.m_motorSound = GameSounds.Instance.CraneMotor;
         sounds.m_clankSound = GameSounds.Instance.HookClank;
+        sounds.m_releaseSound = GameSounds.Instance.HookRelease;
         rig.Top.AddComponent<DropLine>().Set(rig.Hook, CraneModel.BuildDropLine(site));
         return rig.Hook;
     }

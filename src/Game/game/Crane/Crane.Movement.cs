@@ -18,6 +18,12 @@ public sealed partial class Crane
     /// <summary>True while the string could not pay out because the load sits on something.</summary>
     public bool m_loadSetDown;
 
+    /// <summary>True while the joystick pushes the crane past the end of its turn.</summary>
+    public bool AtTurnEnd { get; private set; }
+
+    /// <summary>True while the joystick pushes the trolley past an end of the jib.</summary>
+    public bool AtTrolleyEnd { get; private set; }
+
     private Vector3 m_loadFrom;
     private Quaternion m_loadFromRotation = Quaternion.Identity;
 
@@ -64,8 +70,9 @@ public sealed partial class Crane
         float dt = Clock.FrameTime;
         var e = Transform.Angles;
         float from = Signed(e.Y);
-        float yaw = from + (m_craneBaseMovementSpeed * dt * m_input.X);
-        yaw = Math.Clamp(yaw, m_craneMaxAngle, m_craneMinAngle);
+        float wanted = from + (m_craneBaseMovementSpeed * dt * m_input.X);
+        float yaw = Math.Clamp(wanted, m_craneMaxAngle, m_craneMinAngle);
+        AtTurnEnd = m_input.X != 0f && yaw != wanted;
         NoteLoadPose();
         Transform.Angles = new Vector3(e.X, yaw, e.Z);
         AttachHookToString();
@@ -88,8 +95,9 @@ public sealed partial class Crane
         }
 
         var p = m_hooker.LocalPosition;
-        float z = p.Z + (m_hookForwardBackwardMovementSpeed * Clock.FrameTime * m_input.Z);
-        z = Math.Clamp(z, m_hookMaxBackward, m_hookMaxForward);
+        float wanted = p.Z + (m_hookForwardBackwardMovementSpeed * Clock.FrameTime * m_input.Z);
+        float z = Math.Clamp(wanted, m_hookMaxBackward, m_hookMaxForward);
+        AtTrolleyEnd = m_input.Z != 0f && z != wanted;
         NoteLoadPose();
         m_hooker.LocalPosition = new Vector3(p.X, p.Y, z);
         AttachHookToString();
@@ -116,7 +124,8 @@ public sealed partial class Crane
 
     private void JoystickRotationZ()
     {
-        if (m_joystick == null)
+        // At the end of the jib the knob stops too, so the hand feels the limit the trolley met.
+        if (m_joystick == null || AtTrolleyEnd)
         {
             return;
         }
@@ -129,7 +138,7 @@ public sealed partial class Crane
 
     private void JoystickRotationX()
     {
-        if (m_joystick == null)
+        if (m_joystick == null || AtTurnEnd)
         {
             return;
         }
@@ -194,6 +203,11 @@ public sealed partial class Crane
             m_hookPivot.LocalScale = new Vector3(s.X, s.Y + ((y - s.Y) * room), s.Z);
             m_hookUpDownMovementSpeed = 0f;
             AttachHookToString();
+        }
+        else if (m_load != null && m_load.Slack > 0f)
+        {
+            // Just taken, the load still rests where it was until the string is taut.
+            m_loadSetDown = true;
         }
         else if (y != s.Y)
         {

@@ -316,6 +316,12 @@ public sealed partial class Crane : Component, IControllable
             m_load = m_hook.SceneObject.FindInChildren<HookableObject>(false);
         }
 
+        if (m_inputType != InputType.JOYSTICK)
+        {
+            AtTurnEnd = false;
+            AtTrolleyEnd = false;
+        }
+
         switch (m_inputType)
         {
             case InputType.NONE:

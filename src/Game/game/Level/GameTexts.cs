@@ -16,6 +16,9 @@ public sealed record GameTexts
     /// <summary>The live landing marker's labels.</summary>
     public required VerdictTexts Verdict { get; init; }
 
+    /// <summary>The short words that pop up during play.</summary>
+    public required CueTexts Cues { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -35,6 +38,11 @@ public sealed record GameTexts
         c.NotBlank("verdict.sitsOnHouse", t.Verdict.SitsOnHouse);
         c.NotBlank("verdict.wrecksHouse", t.Verdict.WrecksHouse);
         c.NotBlank("verdict.missesHouse", t.Verdict.MissesHouse);
+        c.NotBlank("cues.hooked", t.Cues.Hooked);
+        c.NotBlank("cues.released", t.Cues.Released);
+        c.NotBlank("cues.setDown", t.Cues.SetDown);
+        c.NotBlank("cues.turnEnd", t.Cues.TurnEnd);
+        c.NotBlank("cues.trolleyEnd", t.Cues.TrolleyEnd);
         return t;
     }
 }
@@ -52,6 +60,16 @@ public sealed record VerdictTexts
         DropOutcome.WRECKS_HOUSE => WrecksHouse,
         _ => MissesHouse,
     };
+}
+
+/// <summary>The pop-up words of play.</summary>
+public sealed record CueTexts
+{
+    public required string Hooked { get; init; }
+    public required string Released { get; init; }
+    public required string SetDown { get; init; }
+    public required string TurnEnd { get; init; }
+    public required string TrolleyEnd { get; init; }
 }
 
 /// <summary>The generated reader of the text file: camel-case keys, every key known and present.</summary>
