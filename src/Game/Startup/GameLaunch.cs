@@ -15,6 +15,7 @@ public sealed class GameLaunch : LaunchHooks
     private Dictionary<string, int> m_finalStats = new(StringComparer.Ordinal);
     private readonly List<(int Frame, string Screen)> m_screenFrames = new();
     private string? m_gameOverLine;
+    private string? m_endCardDetail;
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
 
@@ -71,6 +72,7 @@ public sealed class GameLaunch : LaunchHooks
             try
             {
                 LevelTuning.Load(content.ContentRoot, Level);
+                GameTexts.Load(content.ContentRoot);
             }
             catch (ContentFileException e)
             {
@@ -115,7 +117,14 @@ public sealed class GameLaunch : LaunchHooks
     {
         m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
         // This runs after the quit notice, when no manager is made any more; the capture scene has no screens.
-        m_gameOverLine = (ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen() as GameOverScreen)?.m_causeText?.Content;
+        var screen = ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen();
+        m_gameOverLine = (screen as GameOverScreen)?.m_causeText?.Content;
+        m_endCardDetail = screen switch
+        {
+            GameOverScreen over => over.m_detailText?.Content,
+            LevelCompleteScreen complete => complete.m_detailText?.Content,
+            _ => null,
+        };
     }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)
@@ -128,6 +137,12 @@ public sealed class GameLaunch : LaunchHooks
         {
             report["gameOverLine"] = m_gameOverLine;
         }
+
+        if (!string.IsNullOrEmpty(m_endCardDetail))
+        {
+            report["endCardDetail"] = m_endCardDetail;
+        }
+
         if (!recorder.MeasureFrameRate)
         {
             return;

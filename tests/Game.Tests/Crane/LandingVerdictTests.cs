@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Platform;
 using Platform.Hosting;
 
@@ -20,6 +22,7 @@ public sealed class LandingVerdictTests : IDisposable
     {
         Log.EchoToConsole = false;
         m_host = TestGame.StartHost();
+        NumberFormats.UseDeviceCulture(CultureInfo.InvariantCulture);
         m_host.World.LoadSceneNow(LevelScenes.LEVEL1);
         m_host.Run(3);
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
@@ -82,6 +85,54 @@ public sealed class LandingVerdictTests : IDisposable
             default:
                 Assert.Equal(GameOverScreen.Cause.ROOF_MISSED, Assert.IsType<GameOverScreen>(end).ShownCause);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The end card says why, with numbers: the wall a wreck struck and how far off centre it came down, how far from
+    /// the house a miss ended, how close to the centre and how level a win sits. The words are the text file's.
+    /// </summary>
+    [Theory]
+    [InlineData("front wall", 0f, -2.3f, HIGH, 2.3f)]
+    [InlineData("left wall", 2.8f, 0.2f, HIGH, 2.8f)]
+    [InlineData("right wall", -2.8f, -0.2f, HIGH, 2.8f)]
+    [InlineData("beside", -7.5f, -1.5f, HIGH, 4.5f)]
+    [InlineData("centre", 0.3f, 0.2f, HIGH, 0.36f)]
+    public void TheEndCardSaysWhyWithNumbers(string drop, float x, float z, float bottom, float metres)
+    {
+        var texts = GameTexts.Current.EndCards;
+        Assert.True(m_driver.AimAt(x, z));
+        m_driver.HoldRoofAt(bottom);
+        m_driver.Release();
+        var end = m_driver.RunToEnd();
+        string detail = end switch
+        {
+            GameOverScreen over => over.m_detailText!.Content,
+            LevelCompleteScreen won => won.m_detailText!.Content,
+            _ => "",
+        };
+
+        // Every number the card gives, in the order the text file's line takes them.
+        var numbers = Regex.Matches(detail, @"\d+(\.\d+)?").Select(m => float.Parse(m.Value, CultureInfo.InvariantCulture)).ToList();
+        string pattern = drop switch
+        {
+            "beside" => texts.MissDetail,
+            "centre" => texts.LevelCompleteDetail,
+            _ => texts.WreckDetail,
+        };
+        string wall = drop switch
+        {
+            "front wall" => texts.FrontWall,
+            "left wall" => texts.LeftWall,
+            "right wall" => texts.RightWall,
+            _ => "",
+        };
+        string expected = wall.Length > 0 ? string.Format(CultureInfo.InvariantCulture, pattern, wall, "#") : string.Format(CultureInfo.InvariantCulture, pattern, "#", "#");
+        Assert.Equal(expected, Regex.Replace(detail, @"\d+(\.\d+)?", "#"));
+        Assert.InRange(numbers[0], metres - 0.3f, metres + 0.3f);
+        if (drop == "centre")
+        {
+            Assert.InRange(numbers[1], 0f, 3f);
         }
     }
 }

@@ -64,6 +64,7 @@ public static class HouseBuilder
         var houseWalls = house.AddComponent<HouseWalls>();
         houseWalls.m_parentFakePlane = fakePlanes;
         house.AddComponent<DebrisGuard>();
+        house.AddComponent<HouseFootprint>().m_halfSize = new Vector2(footprint.X / 2f, footprint.Z / 2f);
         return house;
     }
 

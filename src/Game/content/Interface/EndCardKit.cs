@@ -16,6 +16,9 @@ public static class EndCardKit
     public const float INTRO_SECONDS = 0.45f;
     public static readonly Vector2 CARD_SIZE = new(1000f, 640f);
 
+    /// <summary>The heading's box: narrow enough that its pop-in stays inside the card.</summary>
+    public const float HEADING_WIDTH = 820f;
+
     /// <summary>The card's centre above the bottom edge: low, over the idle control panel.</summary>
     public const float CARD_HEIGHT_ABOVE_BOTTOM = 380f;
 

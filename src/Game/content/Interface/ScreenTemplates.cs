@@ -145,29 +145,30 @@ public static class ScreenTemplates
     /// <summary>What the controls really do, on the start screen.</summary>
     public const string HINT = "Joystick: turn the crane and run the trolley.\nLever: wind the hook down and up.\nTouch the roof with the hook, then press the red button.";
 
-    /// <summary>The game over card's lines by cause, in the order of <see cref="GameOverScreen.Cause"/>.</summary>
-    public static readonly string[] GAME_OVER_LINES =
+    private static SceneObject BuildLevelComplete()
     {
-        "The house came down!",
-        "The roof missed the house",
-        "The truck crushed the house!",
-        "You dropped the truck!",
-    };
-
-    private static SceneObject BuildLevelComplete() =>
-        BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", "LEVEL COMPLETE", "The roof sits on the house. Nice drop!", Palette.SUCCESS, "NEXT TRY", s => s.ResetGame, out _);
-
-    private static SceneObject BuildGameOver()
-    {
-        var root = BuildEnd<GameOverScreen>("GameOverScreen", "GAME OVER", GAME_OVER_LINES[0], Palette.DANGER, "TRY AGAIN", s => s.ResetGame, out var line);
-        var screen = root.GetComponent<GameOverScreen>()!;
-        screen.m_causeLines = GAME_OVER_LINES;
-        screen.m_causeText = line;
+        var texts = GameTexts.Current.EndCards;
+        var root = BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", texts.LevelCompleteTitle, texts.LevelCompleteLine, Palette.SUCCESS, texts.LevelCompleteButton, s => s.ResetGame, out _, out var detail);
+        root.GetComponent<LevelCompleteScreen>()!.m_detailText = detail;
         return root;
     }
 
-    /// <summary>An end card low on the screen, so what happened stays in view above it.</summary>
-    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset, out Text lineText)
+    private static SceneObject BuildGameOver()
+    {
+        var texts = GameTexts.Current.EndCards;
+        var root = BuildEnd<GameOverScreen>("GameOverScreen", texts.GameOverTitle, texts.HouseWrecked, Palette.DANGER, texts.GameOverButton, s => s.ResetGame, out var line, out var detail);
+        var screen = root.GetComponent<GameOverScreen>()!;
+        screen.m_causeLines = texts.CauseLines();
+        screen.m_causeText = line;
+        screen.m_detailText = detail;
+        return root;
+    }
+
+    /// <summary>
+    /// An end card low on the screen, so what happened stays in view above it: the heading, the line saying what
+    /// happened, the line of numbers saying why, and the button.
+    /// </summary>
+    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset, out Text lineText, out Text detailText)
         where T : Component, new()
     {
         var root = UiKit.TemplateRoot(name);
@@ -179,12 +180,15 @@ public static class ScreenTemplates
         card.OutlineWidth = 12f;
         card.OutlineColor = accent;
         card.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), EndCardKit.CARD_SIZE, new Vector2(0f, EndCardKit.CARD_HEIGHT_ABOVE_BOTTOM));
-        var title = UiKit.Label(card.SceneObject, EndCardKit.HEADING, heading, 120f, accent);
+        var title = UiKit.Label(card.SceneObject, EndCardKit.HEADING, heading, 110f, accent);
         title.Bold = true;
-        title.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(940f, 180f), new Vector2(0f, -120f));
-        lineText = UiKit.Label(card.SceneObject, "Line", line, 62f, Palette.SLATE);
-        lineText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 140f), new Vector2(0f, 20f));
-        var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 180f), new Vector2(0.5f, 0f), new Vector2(0f, 140f));
+        title.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(EndCardKit.HEADING_WIDTH, 140f), new Vector2(0f, -95f));
+        lineText = UiKit.Label(card.SceneObject, "Line", line, 60f, Palette.SLATE);
+        lineText.Bold = true;
+        lineText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 100f), new Vector2(0f, 85f));
+        detailText = UiKit.Label(card.SceneObject, "Detail", "", 48f, Palette.SLATE_LIGHT);
+        detailText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), new Vector2(0f, -35f));
+        var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 160f), new Vector2(0.5f, 0f), new Vector2(0f, 115f));
         button.OnClick.Subscribe(reset(screen));
         return root;
     }

@@ -527,13 +527,17 @@ public sealed class HookableObject : Component, IContactBeginListener
         IgnoreHookCollision(false);
 
         // A roof that did not wreck the house wins only when it ended up on the house.
+        var texts = GameTexts.Current.EndCards;
+        var house = World.FindFirst<HouseFootprint>();
         if (!m_lose && m_willLandOnHouse && LiesOnHouse())
         {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+            var won = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+            (won as LevelCompleteScreen)?.ShowDetail(DropReport.Detail(this, house, texts, true));
             return;
         }
 
-        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false);
-        (screen as GameOverScreen)?.ShowCause(LossCause());
+        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false) as GameOverScreen;
+        screen?.ShowCause(LossCause());
+        screen?.ShowDetail(DropReport.Detail(this, house, texts, false));
     }
 }

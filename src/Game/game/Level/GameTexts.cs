@@ -19,6 +19,9 @@ public sealed record GameTexts
     /// <summary>The short words that pop up during play.</summary>
     public required CueTexts Cues { get; init; }
 
+    /// <summary>The level complete and game over cards.</summary>
+    public required EndCardTexts EndCards { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -30,6 +33,20 @@ public sealed record GameTexts
 
     /// <summary>The texts of the running world's content folder.</summary>
     public static GameTexts Current => Load(World.Current.ContentRoot);
+
+    /// <summary>A line that takes numbers must be a composite format with room for that many ({0} and on).</summary>
+    private static void Format(ContentChecks c, string key, string format, int arguments)
+    {
+        c.NotBlank(key, format);
+        try
+        {
+            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, new object[arguments]);
+        }
+        catch (FormatException)
+        {
+            throw c.Fault(key, "must be a format with at most {" + (arguments - 1) + "}, not \"" + format + "\"");
+        }
+    }
 
     public static GameTexts Parse(string text) => Check(ContentFile.Parse(text, FILE, GameTextsJson.Default.GameTexts), new ContentChecks(FILE));
 
@@ -43,6 +60,26 @@ public sealed record GameTexts
         c.NotBlank("cues.setDown", t.Cues.SetDown);
         c.NotBlank("cues.turnEnd", t.Cues.TurnEnd);
         c.NotBlank("cues.trolleyEnd", t.Cues.TrolleyEnd);
+        var e = t.EndCards;
+        c.NotBlank("endCards.levelCompleteTitle", e.LevelCompleteTitle);
+        c.NotBlank("endCards.levelCompleteLine", e.LevelCompleteLine);
+        Format(c, "endCards.levelCompleteDetail", e.LevelCompleteDetail, 2);
+        c.NotBlank("endCards.levelCompleteButton", e.LevelCompleteButton);
+        c.NotBlank("endCards.gameOverTitle", e.GameOverTitle);
+        c.NotBlank("endCards.gameOverButton", e.GameOverButton);
+        c.NotBlank("endCards.houseWrecked", e.HouseWrecked);
+        c.NotBlank("endCards.roofMissed", e.RoofMissed);
+        c.NotBlank("endCards.truckCrushedHouse", e.TruckCrushedHouse);
+        c.NotBlank("endCards.truckDropped", e.TruckDropped);
+        Format(c, "endCards.wreckDetail", e.WreckDetail, 2);
+        Format(c, "endCards.missDetail", e.MissDetail, 1);
+        c.NotBlank("endCards.slippedDetail", e.SlippedDetail);
+        Format(c, "endCards.truckCrushedDetail", e.TruckCrushedDetail, 2);
+        Format(c, "endCards.truckDroppedDetail", e.TruckDroppedDetail, 1);
+        c.NotBlank("endCards.frontWall", e.FrontWall);
+        c.NotBlank("endCards.backWall", e.BackWall);
+        c.NotBlank("endCards.leftWall", e.LeftWall);
+        c.NotBlank("endCards.rightWall", e.RightWall);
         return t;
     }
 }
@@ -70,6 +107,39 @@ public sealed record CueTexts
     public required string SetDown { get; init; }
     public required string TurnEnd { get; init; }
     public required string TrolleyEnd { get; init; }
+}
+
+/// <summary>The end cards' words; the details are formats that take the drop's numbers.</summary>
+public sealed record EndCardTexts
+{
+    public required string LevelCompleteTitle { get; init; }
+    public required string LevelCompleteLine { get; init; }
+
+    /// <summary>{0}: metres from the house's centre; {1}: degrees off level.</summary>
+    public required string LevelCompleteDetail { get; init; }
+    public required string LevelCompleteButton { get; init; }
+    public required string GameOverTitle { get; init; }
+    public required string GameOverButton { get; init; }
+    public required string HouseWrecked { get; init; }
+    public required string RoofMissed { get; init; }
+    public required string TruckCrushedHouse { get; init; }
+    public required string TruckDropped { get; init; }
+
+    /// <summary>{0}: the wall struck; {1}: metres off the house's centre.</summary>
+    public required string WreckDetail { get; init; }
+
+    /// <summary>{0}: metres from the house's walls.</summary>
+    public required string MissDetail { get; init; }
+    public required string SlippedDetail { get; init; }
+    public required string TruckCrushedDetail { get; init; }
+    public required string TruckDroppedDetail { get; init; }
+    public required string FrontWall { get; init; }
+    public required string BackWall { get; init; }
+    public required string LeftWall { get; init; }
+    public required string RightWall { get; init; }
+
+    /// <summary>The game over card's line for each cause, in the order of <see cref="GameOverScreen.Cause"/>.</summary>
+    public string[] CauseLines() => [HouseWrecked, RoofMissed, TruckCrushedHouse, TruckDropped];
 }
 
 /// <summary>The generated reader of the text file: camel-case keys, every key known and present.</summary>
