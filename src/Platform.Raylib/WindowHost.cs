@@ -164,7 +164,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
             }
 
             m_textures?.EndFrame();
-            if (!m_cursorVisible && RL.IsCursorOnScreen())
+            if (!m_cursorVisible && m_input.PointerSeen && RL.IsCursorOnScreen())
             {
                 m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
             }

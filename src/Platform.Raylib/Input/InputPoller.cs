@@ -23,6 +23,11 @@ internal sealed class InputPoller
 
     public bool PointerDown { get; private set; }
 
+    /// <summary>True once the real pointer has moved in the window or pressed there.</summary>
+    public bool PointerSeen => m_presence.Seen;
+
+    private readonly PointerPresence m_presence = new();
+
     private readonly bool[] m_deviceDown = new bool[InputState.BUTTON_COUNT];
     private readonly ButtonChanges m_buttons = new();
     private bool m_queued;
@@ -84,6 +89,7 @@ internal sealed class InputPoller
         }
 
         PointerDown = input.IsHeld(0) || input.WasPressed(0) || mouseTapped;
+        m_presence.Update(devicePointer, PointerDown);
 
         // Raylib queues every key that went down, so a tap shorter than a frame still counts.
         for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())

@@ -64,9 +64,9 @@ public static class ScreenTemplates
         tag.CatchesPointer = false;
         tag.CornerRadius = 40f;
         tag.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -120f));
-        var label = UiKit.Label(tag.SceneObject, "LevelName", "Put the roof on", 58f, Palette.CREAM);
-        label.SceneObject.LayoutRect!.Stretch();
-        tag.SceneObject.AddComponent<GoalBanner>();
+        var label = UiKit.Label(tag.SceneObject, "LevelName", "", 58f, Palette.CREAM);
+        label.SceneObject.LayoutRect!.Inset(24f, 8f, 24f, 8f);
+        tag.SceneObject.AddComponent<GoalBanner>().m_text = label;
         BuildLandingMarker(root);
         BuildCues(root);
         return root;

@@ -13,6 +13,9 @@ public sealed record GameTexts
 
     private static readonly ContentCache<GameTexts> s_file = new();
 
+    /// <summary>The play banner's words by level name.</summary>
+    public required IReadOnlyDictionary<string, string> Goals { get; init; }
+
     /// <summary>The live landing marker's labels.</summary>
     public required VerdictTexts Verdict { get; init; }
 
@@ -30,6 +33,9 @@ public sealed record GameTexts
         string path = PathIn(contentRoot);
         return s_file.Get(path, () => Check(ContentFile.Read(path, FILE, GameTextsJson.Default.GameTexts), new ContentChecks(FILE)));
     }
+
+    /// <summary>The play banner's words for a level; the first level's for one without its own.</summary>
+    public string GoalFor(string level) => Goals.TryGetValue(level, out var goal) ? goal : Goals[LevelScenes.LEVEL1];
 
     /// <summary>The texts of the running world's content folder.</summary>
     public static GameTexts Current => Load(World.Current.ContentRoot);
@@ -52,6 +58,12 @@ public sealed record GameTexts
 
     private static GameTexts Check(GameTexts t, ContentChecks c)
     {
+        c.Present("goals", t.Goals);
+        foreach (var level in new[] { LevelScenes.LEVEL1, LevelScenes.LEVEL2 })
+        {
+            c.NotBlank("goals." + level, t.Goals.TryGetValue(level, out var goal) ? goal : null);
+        }
+
         c.NotBlank("verdict.sitsOnHouse", t.Verdict.SitsOnHouse);
         c.NotBlank("verdict.wrecksHouse", t.Verdict.WrecksHouse);
         c.NotBlank("verdict.missesHouse", t.Verdict.MissesHouse);
