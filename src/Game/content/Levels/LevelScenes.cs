@@ -94,7 +94,7 @@ public static class LevelScenes
         var manager = scene.CreateObject("GameManager");
         manager.SetSwitchedOn(false);
         manager.AddComponent<GameManager>().m_canvas = canvas;
-        manager.AddComponent<PointerShowing>();
+        scene.CreateObject(nameof(PointerShowing)).AddComponent<PointerShowing>();
         bootstrap.m_sceneExecutionOrder = new[] { site, manager };
     }
 

@@ -8,12 +8,20 @@ using Platform;
 /// </summary>
 public sealed class PointerShowing : Component
 {
+    private Action<Screen>? m_onShown;
+    private bool m_onGameScreen;
+
     /// <summary>True while the system pointer is hidden for play.</summary>
     public bool HiddenForPlay { get; private set; }
 
     /// <summary>Whether the crane is being worked now: the game screen up, and nothing open over it.</summary>
-    public static bool InPlay() =>
-        ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen() is GameScreen && !PopUpBase.IsTherePopupActive();
+    public bool InPlay() => m_onGameScreen && !PopUpBase.IsTherePopupActive();
+
+    protected override void OnCreate() => m_onShown = s => m_onGameScreen = s is GameScreen;
+
+    protected override void OnEnable() => ScreenManager.ScreenShown += m_onShown;
+
+    protected override void OnDisable() => ScreenManager.ScreenShown -= m_onShown;
 
     protected override void OnLateFrame()
     {
