@@ -13,6 +13,7 @@ public static class PopUpTemplates
     public static void Register(TemplateRegistry templates)
     {
         templates.Register(PopUpSettings.TEMPLATE_NAME, BuildSettings);
+        templates.Register(PopUpPause.TEMPLATE_NAME, BuildPause);
         templates.Register(INFO_PATH, BuildInfo);
         templates.Register(FORCE_CONNECTION_PATH, BuildForceConnection);
     }
@@ -35,6 +36,23 @@ public static class PopUpTemplates
 
         var done = UiKit.Button(card.SceneObject, "DoneButton", "DONE", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(520f, 170f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
         done.OnClick.Subscribe(popup.OnClosePressed);
+        return root;
+    }
+
+    /// <summary>The pause card: three buttons, one above the other, and a line saying Escape closes it; game time stands still while it is up.</summary>
+    private static SceneObject BuildPause()
+    {
+        var texts = GameTexts.Current.Pause;
+        var card = PopUpKit.Frame<PopUpPause>("PopUpPause", texts.Title, new Vector2(900f, 1040f), out var root, out var popup);
+        root.AddComponent<TimeStopper>();
+        var resume = UiKit.Button(card.SceneObject, "ResumeButton", texts.Resume, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -330f));
+        resume.OnClick.Subscribe(popup.OnResumePressed);
+        var restart = UiKit.Button(card.SceneObject, "PauseRestartButton", texts.Restart, Palette.CREAM, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -540f));
+        restart.OnClick.Subscribe(popup.OnRestartPressed);
+        var settings = UiKit.Button(card.SceneObject, "PauseSettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -750f));
+        settings.OnClick.Subscribe(popup.OnSettingsPressed);
+        var hint = UiKit.Label(card.SceneObject, "PauseHint", texts.Hint, 48f, Palette.SLATE_LIGHT);
+        hint.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(780f, 90f), new Vector2(0f, 80f));
         return root;
     }
 

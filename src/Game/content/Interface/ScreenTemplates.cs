@@ -69,6 +69,11 @@ public static class ScreenTemplates
         tag.SceneObject.AddComponent<GoalBanner>().m_text = label;
         BuildLandingMarker(root);
         BuildCues(root);
+
+        // The pause button, top right, clear of the banner; Escape does the same.
+        var opener = root.AddComponent<PauseOpener>();
+        var pause = UiKit.RoundButton(root, "PauseButton", GameTexts.Current.Pause.Button, Palette.CREAM, Palette.SLATE, 150f, new Vector2(1f, 1f), new Vector2(-110f, -120f));
+        pause.OnClick.Subscribe(opener.OnPausePressed);
         return root;
     }
 

@@ -25,6 +25,9 @@ public sealed record GameTexts
     /// <summary>The level complete and game over cards.</summary>
     public required EndCardTexts EndCards { get; init; }
 
+    /// <summary>The pause card, its button, and the card shown while the window is away.</summary>
+    public required PauseTexts Pause { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -92,6 +95,15 @@ public sealed record GameTexts
         c.NotBlank("endCards.backWall", e.BackWall);
         c.NotBlank("endCards.leftWall", e.LeftWall);
         c.NotBlank("endCards.rightWall", e.RightWall);
+        var p = t.Pause;
+        c.NotBlank("pause.title", p.Title);
+        c.NotBlank("pause.resume", p.Resume);
+        c.NotBlank("pause.restart", p.Restart);
+        c.NotBlank("pause.settings", p.Settings);
+        c.NotBlank("pause.hint", p.Hint);
+        c.NotBlank("pause.button", p.Button);
+        c.NotBlank("pause.focusTitle", p.FocusTitle);
+        c.NotBlank("pause.focusHint", p.FocusHint);
         return t;
     }
 }
@@ -152,6 +164,19 @@ public sealed record EndCardTexts
 
     /// <summary>The game over card's line for each cause, in the order of <see cref="GameOverScreen.Cause"/>.</summary>
     public string[] CauseLines() => [HouseWrecked, RoofMissed, TruckCrushedHouse, TruckDropped];
+}
+
+/// <summary>The pause card's words, its button's symbol, and the card shown while the window is away.</summary>
+public sealed record PauseTexts
+{
+    public required string Title { get; init; }
+    public required string Resume { get; init; }
+    public required string Restart { get; init; }
+    public required string Settings { get; init; }
+    public required string Hint { get; init; }
+    public required string Button { get; init; }
+    public required string FocusTitle { get; init; }
+    public required string FocusHint { get; init; }
 }
 
 /// <summary>The generated reader of the text file: camel-case keys, every key known and present.</summary>
