@@ -20,11 +20,15 @@ public static class PopUpTemplates
 
     private static SceneObject BuildSettings()
     {
-        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 980f), out var root, out var popup);
+        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 1180f), out var root, out var popup);
         PopUpKit.CloseButton(card, popup.OnClosePressed);
         popup.m_soundToggle = PopUpKit.SwitchRow(card, "SoundRow", "Sound", -330f, popup.OnSoundTogglePressed, out _);
         popup.m_hapticToggle = PopUpKit.SwitchRow(card, "VibrationRow", "Vibration", -530f, popup.OnHapticTogglePressed, out var hapticRow);
         popup.m_hapticToggleGroup = hapticRow;
+
+        // The game's own row: the guided first attempt comes back on the next attempt while it is on.
+        var tutorial = root.AddComponent<TutorialSwitch>();
+        tutorial.m_switch = PopUpKit.SwitchRow(card, "TutorialRow", GameTexts.Current.Guide.ReplaySwitch, -730f, tutorial.OnPressed, out _, "TutorialSwitch");
 
         // Both stay hidden in this build; the pop-up switches them off when it opens.
         var feedback = UiKit.Button(card.SceneObject, "FeedbackButton", "FEEDBACK", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.3f, 0f), new Vector2(0f, 130f));

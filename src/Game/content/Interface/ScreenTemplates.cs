@@ -19,6 +19,7 @@ public static class ScreenTemplates
 
     private static SceneObject BuildStart()
     {
+        var texts = GameTexts.Current.Start;
         var root = UiKit.TemplateRoot("StartScreen");
         var screen = root.AddComponent<StartScreen>();
 
@@ -27,26 +28,26 @@ public static class ScreenTemplates
         banner.OutlineWidth = 10f;
         banner.OutlineColor = Palette.CRANE_YELLOW;
         banner.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 420f), new Vector2(0f, -330f));
-        var title = UiKit.Label(banner.SceneObject, "Title", "CRANE DROP", 170f, Palette.CRANE_YELLOW);
+        var title = UiKit.Label(banner.SceneObject, "Title", texts.Title, 170f, Palette.CRANE_YELLOW);
         title.Bold = true;
         title.Shadow = true;
         title.SceneObject.LayoutRect!.Inset(40f, 150f, 40f, 40f);
-        var tagline = UiKit.Label(banner.SceneObject, "Tagline", "Lift the roof. Drop it true.", 64f, Palette.CREAM);
+        var tagline = UiKit.Label(banner.SceneObject, "Tagline", texts.Tagline, 64f, Palette.CREAM);
         tagline.SceneObject.LayoutRect!.Inset(40f, 40f, 40f, 270f);
 
-        var start = UiKit.Button(root, "StartButton", "START", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
+        var start = UiKit.Button(root, "StartButton", texts.Start, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
         start.OnClick.Subscribe(screen.StartGame);
 
-        var settings = UiKit.Button(root, "SettingsButton", "SETTINGS", Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 575f));
+        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 575f));
         settings.OnClick.Subscribe(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
 
-        // The hint sits over the sky, clear of the control panel at the bottom of the view.
-        var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.72f), ImageShape.RoundedRectangle);
+        // One short line over the sky, clear of the control panel at the bottom; the guided first attempt does the rest.
+        var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.8f), ImageShape.RoundedRectangle);
         hintCard.CatchesPointer = false;
         hintCard.CornerRadius = 40f;
-        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1060f, 250f), new Vector2(0f, -690f));
-        var hint = UiKit.Label(hintCard.SceneObject, "Hint", HINT, 48f, Palette.CREAM);
-        hint.SceneObject.LayoutRect!.Inset(30f, 10f, 30f, 10f);
+        hintCard.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 190f), new Vector2(0f, -660f));
+        var hint = UiKit.Label(hintCard.SceneObject, "Hint", texts.Hint, 52f, Palette.CREAM);
+        hint.SceneObject.LayoutRect!.Inset(40f, 14f, 40f, 14f);
         return root;
     }
 
@@ -69,12 +70,57 @@ public static class ScreenTemplates
         tag.SceneObject.AddComponent<GoalBanner>().m_text = label;
         BuildLandingMarker(root);
         BuildCues(root);
+        BuildGuide(root);
 
         // The pause button, top right, clear of the banner; Escape does the same.
         var opener = root.AddComponent<PauseOpener>();
         var pause = UiKit.RoundButton(root, "PauseButton", GameTexts.Current.Pause.Button, Palette.CREAM, Palette.SLATE, 150f, new Vector2(1f, 1f), new Vector2(-110f, -120f));
         pause.OnClick.Subscribe(opener.OnPausePressed);
         return root;
+    }
+
+    /// <summary>
+    /// The guided first attempt: a card high over the site with the step counter, the hint and a skip button (the only
+    /// part that takes the pointer), and a ring that pulses round the control to use.
+    /// </summary>
+    private static void BuildGuide(SceneObject screen)
+    {
+        var texts = GameTexts.Current.Guide;
+        var pointer = UiKit.Element(screen, "GuidePointer");
+        pointer.LayoutRect!.Place(UiKit.CENTER, new Vector2(280f, 280f), Vector2.Zero);
+        var pointerFade = pointer.AddComponent<OpacityGroup>();
+        pointerFade.BlocksPointer = false;
+        pointerFade.Alpha = 0f;
+        foreach (var (name, width, color) in new[] { ("GuidePointerShadow", 34f, Palette.SLATE.WithAlpha(0.8f)), ("GuidePointerRing", 16f, Palette.CRANE_YELLOW) })
+        {
+            var ring = UiKit.Panel(pointer, name, Color.Clear, ImageShape.Circle);
+            ring.CatchesPointer = false;
+            ring.OutlineWidth = width;
+            ring.OutlineColor = color;
+            ring.SceneObject.LayoutRect!.Stretch();
+        }
+
+        var card = UiKit.Panel(screen, "GuideCard", Palette.SLATE.WithAlpha(0.9f), ImageShape.RoundedRectangle);
+        card.CatchesPointer = false;
+        card.CornerRadius = 44f;
+        card.OutlineWidth = 8f;
+        card.OutlineColor = Palette.CRANE_YELLOW;
+        card.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1140f, 300f), new Vector2(0f, -345f));
+        var counter = UiKit.Label(card.SceneObject, "GuideStep", "", 44f, Palette.CRANE_YELLOW, TextAlignment.Left);
+        counter.Bold = true;
+        counter.CatchesPointer = false;
+        counter.SceneObject.LayoutRect!.Place(new Vector2(0f, 1f), new Vector2(560f, 70f), new Vector2(320f, -50f));
+        var hint = UiKit.Label(card.SceneObject, "GuideHint", "", 54f, Palette.CREAM, TextAlignment.Left);
+        hint.CatchesPointer = false;
+        hint.SceneObject.LayoutRect!.Inset(40f, 20f, 40f, 90f);
+        var skip = UiKit.Button(card.SceneObject, "GuideSkipButton", texts.Skip, Palette.CREAM, Palette.SLATE, new Vector2(220f, 90f), new Vector2(1f, 1f), new Vector2(-140f, -55f));
+        var guide = screen.AddComponent<FirstAttemptGuide>();
+        skip.OnClick.Subscribe(guide.OnSkipPressed);
+        guide.m_card = card.SceneObject;
+        guide.m_hint = hint;
+        guide.m_counter = counter;
+        guide.m_pointer = pointer.LayoutRect;
+        guide.m_pointerFade = pointerFade;
     }
 
     /// <summary>The pop-up words of play, high over the site under the level's banner; they never take the pointer.</summary>
@@ -85,7 +131,7 @@ public static class ScreenTemplates
         card.CornerRadius = 50f;
         card.OutlineWidth = 8f;
         card.OutlineColor = Palette.CRANE_YELLOW;
-        card.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(760f, 150f), new Vector2(0f, -330f));
+        card.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(760f, 150f), new Vector2(0f, -590f));
         var fade = card.SceneObject.AddComponent<OpacityGroup>();
         fade.BlocksPointer = false;
         var words = UiKit.Label(card.SceneObject, "CueWords", "", 86f, Palette.CRANE_YELLOW);
@@ -147,9 +193,6 @@ public static class ScreenTemplates
         _ = dotEdge;
     }
 
-    /// <summary>What the controls really do, on the start screen.</summary>
-    public const string HINT = "Joystick: turn the crane and run the trolley.\nLever: wind the hook down and up.\nTouch the roof with the hook, then press the red button.";
-
     private static SceneObject BuildLevelComplete()
     {
         var texts = GameTexts.Current.EndCards;
@@ -191,7 +234,7 @@ public static class ScreenTemplates
         lineText = UiKit.Label(card.SceneObject, "Line", line, 60f, Palette.SLATE);
         lineText.Bold = true;
         lineText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 100f), new Vector2(0f, 85f));
-        detailText = UiKit.Label(card.SceneObject, "Detail", "", 48f, Palette.SLATE_LIGHT);
+        detailText = UiKit.Label(card.SceneObject, "Detail", "", 52f, Palette.SLATE_LIGHT);
         detailText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), new Vector2(0f, -35f));
         var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 160f), new Vector2(0.5f, 0f), new Vector2(0f, 115f));
         button.OnClick.Subscribe(reset(screen));

@@ -28,6 +28,12 @@ public sealed record GameTexts
     /// <summary>The pause card, its button, and the card shown while the window is away.</summary>
     public required PauseTexts Pause { get; init; }
 
+    /// <summary>The start screen's words.</summary>
+    public required StartTexts Start { get; init; }
+
+    /// <summary>The guided first attempt: one hint per step, in order.</summary>
+    public required GuideTexts Guide { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -104,6 +110,26 @@ public sealed record GameTexts
         c.NotBlank("pause.button", p.Button);
         c.NotBlank("pause.focusTitle", p.FocusTitle);
         c.NotBlank("pause.focusHint", p.FocusHint);
+        c.NotBlank("start.title", t.Start.Title);
+        c.NotBlank("start.tagline", t.Start.Tagline);
+        c.NotBlank("start.hint", t.Start.Hint);
+        c.NotBlank("start.start", t.Start.Start);
+        c.NotBlank("start.settings", t.Start.Settings);
+        var g = t.Guide;
+        Format(c, "guide.step", g.Step, 2);
+        c.NotBlank("guide.skip", g.Skip);
+        c.NotBlank("guide.done", g.Done);
+        c.NotBlank("guide.replaySwitch", g.ReplaySwitch);
+        if (g.Steps.Count != FirstAttemptGuide.STEP_COUNT)
+        {
+            throw c.Fault("guide.steps", "must hold " + FirstAttemptGuide.STEP_COUNT + " hints, one per step, not " + g.Steps.Count);
+        }
+
+        for (int i = 0; i < g.Steps.Count; i++)
+        {
+            c.NotBlank("guide.steps[" + i + "]", g.Steps[i]);
+        }
+
         return t;
     }
 }
@@ -177,6 +203,26 @@ public sealed record PauseTexts
     public required string Button { get; init; }
     public required string FocusTitle { get; init; }
     public required string FocusHint { get; init; }
+}
+
+/// <summary>The start screen's words.</summary>
+public sealed record StartTexts
+{
+    public required string Title { get; init; }
+    public required string Tagline { get; init; }
+    public required string Hint { get; init; }
+    public required string Start { get; init; }
+    public required string Settings { get; init; }
+}
+
+/// <summary>The guided first attempt's words: the step counter (a format of step and steps), the hints in order.</summary>
+public sealed record GuideTexts
+{
+    public required string Step { get; init; }
+    public required string Skip { get; init; }
+    public required string Done { get; init; }
+    public required string ReplaySwitch { get; init; }
+    public required IReadOnlyList<string> Steps { get; init; }
 }
 
 /// <summary>The generated reader of the text file: camel-case keys, every key known and present.</summary>
