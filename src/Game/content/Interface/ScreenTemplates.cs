@@ -68,6 +68,8 @@ public static class ScreenTemplates
         var label = UiKit.Label(tag.SceneObject, "LevelName", "", 58f, Palette.CREAM);
         label.SceneObject.LayoutRect!.Inset(24f, 8f, 24f, 8f);
         tag.SceneObject.AddComponent<GoalBanner>().m_text = label;
+        // Drawn in this order: the landing marker over the plan, the words over both.
+        BuildSiteMap(root);
         BuildLandingMarker(root);
         BuildCues(root);
         BuildGuide(root);
@@ -77,6 +79,60 @@ public static class ScreenTemplates
         var pause = UiKit.RoundButton(root, "PauseButton", GameTexts.Current.Pause.Button, Palette.CREAM, Palette.SLATE, 150f, new Vector2(1f, 1f), new Vector2(-110f, -120f));
         pause.OnClick.Subscribe(opener.OnPausePressed);
         return root;
+    }
+
+    /// <summary>
+    /// The plan of the site and the height gauge, low on the left over the sand, clear of the control panel; none of
+    /// it takes the pointer.
+    /// </summary>
+    private static void BuildSiteMap(SceneObject screen)
+    {
+        var map = screen.AddComponent<SiteMap>();
+        var size = map.m_size;
+        var panel = UiKit.Panel(screen, "SiteMap", Palette.SLATE.WithAlpha(0.82f), ImageShape.RoundedRectangle);
+        panel.CatchesPointer = false;
+        panel.CornerRadius = 26f;
+        panel.OutlineWidth = 6f;
+        panel.OutlineColor = Palette.CREAM.WithAlpha(0.8f);
+        panel.SceneObject.LayoutRect!.Place(Vector2.Zero, size + new Vector2(110f, 30f), new Vector2(40f + ((size.X + 110f) / 2f), 600f + ((size.Y + 30f) / 2f)));
+        var plan = UiKit.Element(panel.SceneObject, "Plan");
+        plan.LayoutRect!.Place(new Vector2(0f, 0.5f), size, new Vector2(15f + (size.X / 2f), 0f));
+        LayoutRect Piece(string name, Vector2 pieceSize, Color color, ImageShape shape = ImageShape.Rectangle, float outline = 0f)
+        {
+            var image = UiKit.Panel(plan, name, color, shape);
+            image.CatchesPointer = false;
+            image.OutlineWidth = outline;
+            image.OutlineColor = Palette.SLATE;
+            image.CornerRadius = 4f;
+            image.SceneObject.LayoutRect!.Place(UiKit.CENTER, pieceSize, Vector2.Zero);
+            return image.SceneObject.LayoutRect!;
+        }
+
+        map.m_house = Piece("MapHouse", Vector2.One, Palette.WALL, ImageShape.Rectangle, 3f);
+        map.m_jib = Piece("MapJib", new Vector2(10f, 8f), Palette.CRANE_YELLOW);
+        map.m_tower = Piece("MapTower", new Vector2(18f, 18f), Palette.CRANE_YELLOW, ImageShape.Rectangle, 3f);
+        map.m_load = Piece("MapLoad", Vector2.One, Palette.ROOF.WithAlpha(0.8f), ImageShape.Rectangle, 3f);
+        map.m_marker = Piece("MapMarker", new Vector2(30f, 30f), Palette.CREAM, ImageShape.Circle, 5f);
+        map.m_markerImage = map.m_marker.SceneObject.GetComponent<Image>();
+        map.m_hook = Piece("MapHook", new Vector2(16f, 16f), Palette.SAFETY_ORANGE, ImageShape.Circle, 3f);
+        map.m_colors = VERDICT_COLORS;
+
+        // The gauge: how high the load's underside hangs, with a line at the wall tops.
+        var gauge = UiKit.Panel(panel.SceneObject, "HeightGauge", Palette.SLATE_LIGHT, ImageShape.RoundedRectangle);
+        gauge.CatchesPointer = false;
+        gauge.CornerRadius = 10f;
+        gauge.SceneObject.LayoutRect!.Place(new Vector2(1f, 0.5f), new Vector2(34f, map.m_gaugeHeight), new Vector2(-52f, 0f));
+        var wall = UiKit.Panel(gauge.SceneObject, "GaugeWallTop", Palette.WALL, ImageShape.Rectangle);
+        wall.CatchesPointer = false;
+        wall.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(54f, 6f), Vector2.Zero);
+        map.m_wallLine = wall.SceneObject.LayoutRect;
+        var mark = UiKit.Panel(gauge.SceneObject, "GaugeMark", Palette.SAFETY_ORANGE, ImageShape.RoundedRectangle);
+        mark.CatchesPointer = false;
+        mark.CornerRadius = 6f;
+        mark.OutlineWidth = 3f;
+        mark.OutlineColor = Palette.SLATE;
+        mark.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(60f, 18f), Vector2.Zero);
+        map.m_gaugeMark = mark.SceneObject.LayoutRect;
     }
 
     /// <summary>
