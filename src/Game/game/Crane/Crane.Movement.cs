@@ -38,17 +38,18 @@ public sealed partial class Crane
     }
 
     /// <summary>
-    /// The share (0 to 1) of the load's move since <see cref="NoteLoadPose"/> that it can make before it meets
-    /// something solid; 1 with no load. The hook must already stand where the move took it.
+    /// The share (0 to 1) of the load's move from where <see cref="NoteLoadPose"/> found it to <paramref name="to"/>
+    /// that it can make before it meets something solid; 1 with no load. The load must stand where it was: a query
+    /// with the load at a place it never reaches would move its body there and back (and wake a parked body) for nothing.
     /// </summary>
-    private float LoadRoom()
+    private float LoadRoom(Vector3 to)
     {
         if (m_load?.m_rigidbody == null)
         {
             return 1f;
         }
 
-        var move = m_load.Transform.Position - m_loadFrom;
+        var move = to - m_loadFrom;
         float length = move.Length();
         if (length < 1e-5f)
         {
@@ -61,7 +62,10 @@ public sealed partial class Crane
             return 1f;
         }
 
-        return Math.Clamp((hit.Distance - LOAD_SKIN - LOAD_GAP) / length, 0f, 1f);
+        // Less room than the gap itself is none: a load pressed against something stays put instead of creeping
+        // by slivers, which would set the motor humming and stopping frame after frame.
+        float free = hit.Distance - LOAD_SKIN - LOAD_GAP;
+        return free < LOAD_GAP ? 0f : Math.Clamp(free / length, 0f, 1f);
     }
 
     /// <summary>Turns the crane by the sideways drag. The field named max is the lower bound, min the upper.</summary>
@@ -76,9 +80,13 @@ public sealed partial class Crane
         NoteLoadPose();
         Transform.Angles = new Vector3(e.X, yaw, e.Z);
         AttachHookToString();
-        float room = LoadRoom();
-        if (room < 1f)
+        if (m_load != null)
         {
+            // Where the move would take the load, worked out by the transforms alone; then the room for it.
+            var to = m_load.Transform.Position;
+            Transform.Angles = e;
+            AttachHookToString();
+            float room = LoadRoom(to);
             Transform.Angles = new Vector3(e.X, from + ((yaw - from) * room), e.Z);
             AttachHookToString();
         }
@@ -101,9 +109,12 @@ public sealed partial class Crane
         NoteLoadPose();
         m_hooker.LocalPosition = new Vector3(p.X, p.Y, z);
         AttachHookToString();
-        float room = LoadRoom();
-        if (room < 1f)
+        if (m_load != null)
         {
+            var to = m_load.Transform.Position;
+            m_hooker.LocalPosition = p;
+            AttachHookToString();
+            float room = LoadRoom(to);
             m_hooker.LocalPosition = new Vector3(p.X, p.Y, p.Z + ((z - p.Z) * room));
             AttachHookToString();
         }
@@ -195,14 +206,22 @@ public sealed partial class Crane
         NoteLoadPose();
         m_hookPivot.LocalScale = new Vector3(s.X, y, s.Z);
         AttachHookToString();
-        float room = LoadRoom();
+        float room = 1f;
+        if (m_load != null)
+        {
+            var to = m_load.Transform.Position;
+            m_hookPivot.LocalScale = s;
+            AttachHookToString();
+            room = LoadRoom(to);
+            m_hookPivot.LocalScale = new Vector3(s.X, s.Y + ((y - s.Y) * room), s.Z);
+            AttachHookToString();
+        }
+
         if (room < 1f)
         {
-            m_loadSetDown = direction > 0f;
             // Set down: the winch stops paying out, so the string stays taut and the load sits where it touched.
-            m_hookPivot.LocalScale = new Vector3(s.X, s.Y + ((y - s.Y) * room), s.Z);
+            m_loadSetDown = direction > 0f;
             m_hookUpDownMovementSpeed = 0f;
-            AttachHookToString();
         }
         else if (m_load != null && m_load.Slack > 0f)
         {
