@@ -174,7 +174,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
             }
 
             m_textures?.EndFrame();
-            if (!m_cursorVisible && RL.IsCursorOnScreen())
+            if (!m_cursorVisible && m_input.PointerSeen && RL.IsCursorOnScreen())
             {
                 m_interface.DrawPointerMarker(m_input.PointerPosition, m_input.PointerDown, height);
             }
@@ -273,6 +273,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
         m_windowOpen = true;
         RL.SetWindowMinSize(180, 320);
+        string? unqueued = m_input.QueueButtonEvents();
+        if (unqueued != null)
+        {
+            Log.Message("Mouse buttons are read once a frame (" + unqueued + "): a click shorter than a frame may be missed.");
+        }
+
 
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);

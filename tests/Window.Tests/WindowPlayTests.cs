@@ -98,6 +98,39 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         Assert.True(shown, "no end screen card in " + end);
     }
 
+    /// <summary>
+    /// A synthetic click presses and releases at once, well inside one frame: it must still start the game, at
+    /// the first try.
+    /// </summary>
+    [Fact]
+    public void AnInstantClickOnStartStartsTheGame()
+    {
+        var env = DisplayOrSkip("Xvfb, xdotool and ImageMagick's import", "input tools", "xdotool", "import");
+        if (env == null)
+        {
+            return;
+        }
+
+        var targets = ResolveTargets();
+        var artifacts = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
+        var game = Start(GameExecutable(), env, "--size", WIDTH + "x" + HEIGHT, "--data-dir", m_data);
+        string window = WaitForWindow(env, game);
+
+        // Past the first frames, so the start screen is up before the click.
+        var watch = Stopwatch.StartNew();
+        while (!IsStartButtonShown(env, window, targets["StartButton"], artifacts) && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(300);
+        }
+
+        Assert.True(IsStartButtonShown(env, window, targets["StartButton"], artifacts), "the start screen never showed");
+        Thread.Sleep(500);
+        var (x, y) = Split(At(targets["StartButton"]));
+        RunTool(env, "xdotool", "mousemove", "--window", window, x, y, "click", "1");
+        Thread.Sleep(1500);
+        Assert.False(IsStartButtonShown(env, window, targets["StartButton"], artifacts), "an instant click on START was lost");
+    }
+
     [Fact]
     public void TheKitGalleryShowsItsBarsAndTurnsToTheLastPage()
     {

@@ -16,6 +16,7 @@ public sealed class GameLaunch : LaunchHooks
     private readonly List<(int Frame, string Screen)> m_screenFrames = new();
     private FrameRateSpan? m_wreckRates;
     private string? m_gameOverLine;
+    private string? m_endCardDetail;
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
 
@@ -73,6 +74,7 @@ public sealed class GameLaunch : LaunchHooks
             {
                 LevelTuning.Load(content.ContentRoot, Level);
                 CraneLooks.CheckContent(content.ContentRoot);
+                GameTexts.Load(content.ContentRoot);
             }
             catch (ContentFileException e)
             {
@@ -128,7 +130,14 @@ public sealed class GameLaunch : LaunchHooks
     {
         m_finalStats = new Dictionary<string, int>(GameStats.Counters, StringComparer.Ordinal);
         // This runs after the quit notice, when no manager is made any more; the capture scene has no screens.
-        m_gameOverLine = (ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen() as GameOverScreen)?.m_causeText?.Content;
+        var screen = ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen();
+        m_gameOverLine = (screen as GameOverScreen)?.m_causeText?.Content;
+        m_endCardDetail = screen switch
+        {
+            GameOverScreen over => over.m_detailText?.Content,
+            LevelCompleteScreen complete => complete.m_detailText?.Content,
+            _ => null,
+        };
     }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)
@@ -141,6 +150,12 @@ public sealed class GameLaunch : LaunchHooks
         {
             report["gameOverLine"] = m_gameOverLine;
         }
+
+        if (!string.IsNullOrEmpty(m_endCardDetail))
+        {
+            report["endCardDetail"] = m_endCardDetail;
+        }
+
         if (recorder.MeasureFrameRate && m_wreckRates is { IsStarted: true } wreck)
         {
             report["fpsDuringWreck"] = wreck.ToJson();

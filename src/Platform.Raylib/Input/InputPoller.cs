@@ -23,7 +23,15 @@ internal sealed class InputPoller
 
     public bool PointerDown { get; private set; }
 
+    /// <summary>True once the real pointer has moved in the window or pressed there.</summary>
+    public bool PointerSeen => m_presence.Seen;
+
+    private readonly PointerPresence m_presence = new();
+
     private readonly bool[] m_deviceDown = new bool[InputState.BUTTON_COUNT];
+    private readonly ButtonChanges m_buttons = new();
+    private bool m_queued;
+    private bool m_touchHeld;
     private Vector2 m_lastDevicePointer = new(float.NaN);
 
     public void Poll(InputState input, int renderHeight)
@@ -65,29 +73,23 @@ internal sealed class InputPoller
         }
 
         PointerPosition = input.PointerPosition;
-        for (int b = 0; b < InputState.BUTTON_COUNT; b++)
+        if (m_queued)
         {
-            bool down = RL.IsMouseButtonDown(s_buttons[b]);
-            if (b == 0)
+            // The mouse's presses and releases in the order they came; fingers hold the primary button besides.
+            m_buttons.Apply(input);
+            if (touchDriven != m_touchHeld)
             {
-                down |= touchDriven;
+                m_touchHeld = touchDriven;
+                input.SetButton(0, touchDriven || RL.IsMouseButtonDown(MouseButton.Left));
             }
-
-            if (!down && RL.IsMouseButtonPressed(s_buttons[b]))
-            {
-                // A click shorter than a frame still counts as a press and a release.
-                input.SetButton(b, true);
-                input.SetButton(b, false);
-            }
-            else if (down != m_deviceDown[b])
-            {
-                input.SetButton(b, down);
-            }
-
-            m_deviceDown[b] = down;
+        }
+        else
+        {
+            PollButtonStates(input, touchDriven);
         }
 
-        PointerDown = input.IsHeld(0) || mouseTapped;
+        PointerDown = input.IsHeld(0) || input.WasPressed(0) || mouseTapped;
+        m_presence.Update(devicePointer, PointerDown);
 
         // Raylib queues every key that went down, so a tap shorter than a frame still counts.
         for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
@@ -121,6 +123,45 @@ internal sealed class InputPoller
         if (wheel != 0f)
         {
             input.AddScroll(wheel);
+        }
+    }
+
+    /// <summary>
+    /// Queues the mouse's presses and releases as they arrive from now on, instead of reading each button's state
+    /// once a frame (which loses a click inside one frame). Null when it took, else why it could not.
+    /// </summary>
+    public string? QueueButtonEvents()
+    {
+        string? problem = MouseButtonHook.Install(m_buttons);
+        m_queued = problem == null;
+        return problem;
+    }
+
+    /// <summary>Whether presses and releases are queued as they arrive.</summary>
+    public bool QueuesButtonEvents => m_queued;
+
+    /// <summary>Without the queue: each button's state once a frame, and a tap the library still reports as pressed.</summary>
+    private void PollButtonStates(InputState input, bool touchDriven)
+    {
+        for (int b = 0; b < InputState.BUTTON_COUNT; b++)
+        {
+            bool down = RL.IsMouseButtonDown(s_buttons[b]);
+            if (b == 0)
+            {
+                down |= touchDriven;
+            }
+
+            if (!down && RL.IsMouseButtonPressed(s_buttons[b]))
+            {
+                input.SetButton(b, true);
+                input.SetButton(b, false);
+            }
+            else if (down != m_deviceDown[b])
+            {
+                input.SetButton(b, down);
+            }
+
+            m_deviceDown[b] = down;
         }
     }
 

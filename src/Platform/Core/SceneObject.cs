@@ -390,6 +390,13 @@ public sealed class SceneObject
                 if (!c.IsCreated && !c.IsDestroyed)
                 {
                     world.CreateComponent(c);
+                    if (i >= m_components.Count || m_components[i] != c)
+                    {
+                        // Its create hook took it off the object at once (a second singleton, say): the next one moved up.
+                        count--;
+                        i--;
+                        continue;
+                    }
                 }
 
                 if (c.Enabled && !c.IsLive && !c.IsDestroyed && m_isActive)

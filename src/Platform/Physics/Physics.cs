@@ -35,6 +35,10 @@ public static class Physics
     public static int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity, int? layerMask = null) =>
         System.CastRayAll(origin, direction, results, maxDistance, layerMask ?? DefaultRayCastLayers);
 
+    /// <summary>The first solid collider a body's solid colliders would meet moving by an offset from a pose; see <see cref="PhysicsSystem.SweepBody"/>.</summary>
+    public static bool SweepBody(RigidBody body, Vector3 position, Quaternion rotation, Vector3 offset, out RayHit hit, int? layerMask = null, Func<Collider, bool>? passThrough = null) =>
+        System.SweepBody(body, position, rotation, offset, layerMask ?? DefaultRayCastLayers, out hit, passThrough);
+
     /// <summary>The way and distance <paramref name="a"/> must move to stop overlapping <paramref name="b"/>; false when they do not overlap.</summary>
     public static bool FindSeparation(Collider a, Collider b, out Vector3 direction, out float distance) =>
         System.FindSeparation(a, b, out direction, out distance);

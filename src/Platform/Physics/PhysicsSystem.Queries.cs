@@ -17,6 +17,11 @@ public sealed partial class PhysicsSystem
     private JVector m_rayDirection;
     private float m_rayMaxDistance;
     private List<RayHit> m_rayResults = null!;
+    private readonly DynamicTree.SweepCastFilterPre m_sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost m_sweepPost = SweepPostFilter;
+    private Jitter2.Dynamics.RigidBody? m_sweepBody;
+    private Func<Collider, bool>? m_sweepPassThrough;
+    private int m_sweepMask;
 
     public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
     {
@@ -106,6 +111,71 @@ public sealed partial class PhysicsSystem
         distance = penetration;
         return true;
     }
+
+    /// <summary>
+    /// Sweeps the solid colliders of <paramref name="body"/>, placed as if the body stood at
+    /// <paramref name="position"/> turned by <paramref name="rotation"/>, along <paramref name="offset"/>: the first
+    /// solid collider on <paramref name="layerMask"/> they would meet, never one of the body's own and never a
+    /// trigger, nor one <paramref name="passThrough"/> lets through. The hit's distance is along the offset's direction;
+    /// a collider the shapes already overlap at the start is passed through, as a ray starting inside a collider does
+    /// not hit it.
+    /// </summary>
+    public bool SweepBody(RigidBody body, Vector3 position, Quaternion rotation, Vector3 offset, int layerMask, out RayHit hit, Func<Collider, bool>? passThrough = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        hit = default;
+        float length = offset.Length();
+        if (!float.IsFinite(length) || length < 1e-6f || !float.IsFinite(position.X + position.Y + position.Z))
+        {
+            return false;
+        }
+
+        PrepareQuery();
+        var link = body.Link;
+        if (link == null)
+        {
+            return false;
+        }
+
+        m_sweepBody = link.Body;
+        m_sweepMask = layerMask;
+        m_sweepPassThrough = passThrough;
+        JVector direction = offset / length;
+        JVector start = position;
+        JQuaternion orientation = rotation;
+        float nearest = float.PositiveInfinity;
+        try
+        {
+            foreach (var collider in link.Colliders)
+            {
+                if (collider.IsTrigger || collider.Shape is not { } shape)
+                {
+                    continue;
+                }
+
+                if (m_simulation.DynamicTree.SweepCast(shape, orientation, start, direction, length, m_sweepPre, m_sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
+                    && lambda < nearest && proxy is RigidBodyShape other && ColliderOf(other) is { } found)
+                {
+                    nearest = lambda;
+                    hit = new RayHit(found, pointB + (direction * lambda), normal, lambda);
+                }
+            }
+        }
+        finally
+        {
+            m_sweepBody = null;
+            m_sweepPassThrough = null;
+        }
+
+        return !float.IsPositiveInfinity(nearest);
+    }
+
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody != m_sweepBody && ColliderOf(shape) is { IsTrigger: false } collider
+        && (m_sweepMask & (1 << (collider.SceneObject.Layer & 31))) != 0 && m_sweepPassThrough?.Invoke(collider) != true;
+
+    /// <summary>Shapes that overlap at the start do not stop a sweep.</summary>
+    private static bool SweepPostFilter(DynamicTree.SweepCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 unit)
     {

@@ -77,6 +77,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         m_onBeginCollide = OnBeginCollide;
         m_rayPre = RayPreFilter;
         m_rayPost = RayPostFilter;
+        m_sweepPre = SweepPreFilter;
         m_rayResults = m_noHits;
         owner.ComponentEnabled += m_onEnabled;
         owner.ComponentDisabled += m_onDisabled;

@@ -9,6 +9,12 @@ public sealed class AudioCaptureTests : IDisposable
 {
     private const int FRAMES = 1000;
     private const int DROP_FRAME = 704;
+
+    /// <summary>The demos' hook takes the roof at this frame.</summary>
+    private const int HOOK_FRAME = 314;
+
+    /// <summary>The hook's latch sounds for this long after the drop.</summary>
+    private const int LATCH_FRAMES = 26;
     private const int SAMPLES_PER_FRAME = AudioMixer.SAMPLE_RATE / 60;
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("crane-drop-audio-").FullName;
@@ -63,7 +69,7 @@ public sealed class AudioCaptureTests : IDisposable
         float motor = Rms(s, 380, 560);
         Assert.True(Rms(s, 0, 18) < 0.002f, "sound before the crane moved");
         Assert.True(motor > 0.02f, "no motor while the crane moves");
-        Assert.True(Rms(s, 316, 326) > 1.5f * motor, "no clank on hooking");
+        Assert.True(Rms(s, HOOK_FRAME, HOOK_FRAME + 10) > 1.5f * motor, "no clank on hooking");
 
         // The loudest tenth of a second comes in the second after the drop, well above the motor.
         int loudest = 0;
@@ -86,6 +92,7 @@ public sealed class AudioCaptureTests : IDisposable
     public void AHarmlessDropIsQuiet()
     {
         var s = Capture("roof-on-house.json");
-        Assert.True(Rms(s, DROP_FRAME + 10, FRAMES) < 0.002f, "sound after a drop that wrecks nothing");
+        Assert.True(Rms(s, DROP_FRAME, DROP_FRAME + 10) > 0.01f, "no latch when the hook let go");
+        Assert.True(Rms(s, DROP_FRAME + LATCH_FRAMES, FRAMES) < 0.002f, "sound after a drop that wrecks nothing");
     }
 }

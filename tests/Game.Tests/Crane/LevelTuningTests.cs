@@ -38,7 +38,7 @@ public sealed class LevelTuningTests
     [InlineData("\"raycastOffset\"", "\"raycastOfset\"", "hookables[0].raycastOfset", "is not a known key")]
     [InlineData("\"speed\": 28,", "\"speed\": 28, \"speed\": 28,", "crane.turn.speed", "appears twice")]
     // Missing keys.
-    [InlineData("\"maxLength\": 13.6,", "", "crane.string.maxLength", "is missing")]
+    [InlineData("\"maxLength\": 14.2,", "", "crane.string.maxLength", "is missing")]
     [InlineData("\"yaw\": 0,", "", "hookables[0].yaw", "is missing")]
     // Speeds that would freeze the crane or run it backwards.
     [InlineData("\"speed\": 28", "\"speed\": 0", "crane.turn.speed", "must be above 0")]
@@ -51,20 +51,20 @@ public sealed class LevelTuningTests
     [InlineData("\"minYaw\": -40", "\"minYaw\": 60", "crane.turn.minYaw", "must be below crane.turn.maxYaw")]
     [InlineData("\"maxYaw\": 40", "\"maxYaw\": 200", "crane.turn.maxYaw", "must be from -180 to 180")]
     [InlineData("\"minZ\": -20", "\"minZ\": -4", "crane.trolley.minZ", "must be below crane.trolley.maxZ")]
-    [InlineData("\"minLength\": 1.5", "\"minLength\": 14", "crane.string.minLength", "must be below crane.string.maxLength")]
+    [InlineData("\"minLength\": 1.5", "\"minLength\": 15", "crane.string.minLength", "must be below crane.string.maxLength")]
     [InlineData("\"minLength\": 1.5", "\"minLength\": 0", "crane.string.minLength", "must be above 0")]
     [InlineData("\"minTilt\": -28", "\"minTilt\": 30", "crane.lever.minTilt", "must be below crane.lever.maxTilt")]
     [InlineData("\"minRoll\": -22", "\"minRoll\": 22", "crane.joystick.minRoll", "must be below crane.joystick.maxRoll")]
     [InlineData("\"maxPitch\": 22", "\"maxPitch\": -30", "crane.joystick.minPitch", "must be below crane.joystick.maxPitch")]
     [InlineData("\"startYaw\": -4", "\"startYaw\": -41", "crane.turn.startYaw", "must be from -40 to 40")]
     [InlineData("\"startZ\": -7", "\"startZ\": 0", "crane.trolley.startZ", "must be from -20 to -4")]
-    [InlineData("\"startLength\": 5", "\"startLength\": 20", "crane.string.startLength", "must be from 1.5 to 13.6")]
+    [InlineData("\"startLength\": 5", "\"startLength\": 20", "crane.string.startLength", "must be from 1.5 to 14.2")]
     // Landing values that would float the dropped object or never let it rest.
     [InlineData("\"landedGravity\": 3", "\"landedGravity\": 0", "landing.landedGravity", "must be from 0.1 to 10")]
     [InlineData("\"maxSettleSeconds\": 1.7", "\"maxSettleSeconds\": -1", "landing.maxSettleSeconds", "must be above 0")]
     [InlineData("\"settleSpeed\": 1.2", "\"settleSped\": 1.2", "landing.settleSped", "is not a known key")]
     // Values of the wrong kind.
-    [InlineData("\"maxLength\": 13.6", "\"maxLength\": \"long\"", "crane.string.maxLength", "must be a finite number")]
+    [InlineData("\"maxLength\": 14.2", "\"maxLength\": \"long\"", "crane.string.maxLength", "must be a finite number")]
     [InlineData("\"speed\": 28", "\"speed\": 1e50", "crane.turn.speed", "must be a finite number")]
     [InlineData("\"lever\": {", "\"lever\": 5, \"old\": {", "crane.lever", "holds the wrong kind of value")]
     [InlineData("\"position\": [-4.5, 0, -7.5]", "\"position\": [-4.5, 0]", "hookables[0].position", "must be [x, y, z]")]

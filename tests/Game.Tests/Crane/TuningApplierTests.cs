@@ -33,7 +33,7 @@ public sealed class TuningApplierTests : IDisposable
             ("m_craneMinAngle", 40f, crane.m_craneMinAngle),
             ("m_craneMaxAngle", -40f, crane.m_craneMaxAngle),
             ("m_hookMinScale", 1.5f, crane.m_hookMinScale),
-            ("m_hookMaxScale", 13.6f, crane.m_hookMaxScale),
+            ("m_hookMaxScale", 14.2f, crane.m_hookMaxScale),
             ("m_hookAccelSpeed", 5f, crane.m_hookAccelSpeed),
             ("m_hookDecelSpeed", 3.5f, crane.m_hookDecelSpeed),
             ("m_hookBaseUpDownMovementSpeed", 5f, crane.m_hookBaseUpDownMovementSpeed),
@@ -70,7 +70,13 @@ public sealed class TuningApplierTests : IDisposable
 
         var roof = SceneObject.Find("Roof")!.GetComponent<HookableObject>()!;
         Assert.Equal(HookableObject.HookableType.Roof, roof.m_hookableType);
-        Assert.Equal(new Vector3(0f, -0.1f, 0f), roof.m_raycastOffset);
+        Assert.Equal(new Vector3(0f, 0.1f, 0f), roof.m_raycastOffset);
+
+        // The house's zones come from the file too: the wreck ring hangs its set-down height over the wall tops.
+        var tuning = LevelTuning.Load(World.Current.ContentRoot, LevelScenes.LEVEL1);
+        Assert.NotNull(tuning.House);
+        var ring = SceneObject.Find("WreckZoneFront")!.Transform;
+        Assert.Equal(HouseModel.WallTop + tuning.House!.SetDownHeight, ring.Position.Y, 3);
     }
 
     // The first level's landing values, in the order of its file's keys.

@@ -37,6 +37,10 @@ public sealed class PlayFeedbackTests : IDisposable
         Assert.False(notice.Showing);
         AppInfo.RaisePause(true);
         Assert.True(notice.Showing);
+
+        // It says how to carry on, in the text file's words.
+        var hint = SceneObject.Find("PausedHint")!.GetComponent<Platform.UI.Text>()!;
+        Assert.Equal(GameTexts.Current.Pause.FocusHint, hint.Content);
         AppInfo.RaisePause(false);
         Assert.False(notice.Showing);
     }

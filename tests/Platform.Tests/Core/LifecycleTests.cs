@@ -28,6 +28,12 @@ internal sealed class Probe : Component
     protected override void OnDestroy() => Journal.Add(Label + ".destroy");
 }
 
+/// <summary>Takes itself off its object the moment it is created, as a second copy of a singleton does.</summary>
+internal sealed class RemovesItselfOnCreate : Component
+{
+    protected override void OnCreate() => SceneObject.DestroyNow(this);
+}
+
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost m_host;
@@ -89,6 +95,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     private static readonly string[] s_disableThenDestroy = new[] { "d.disable", "d.destroy" };
+
+    private static readonly string[] s_nextOneCreated = new[] { "b.create", "b.enable" };
+
+    /// <summary>A component that removes itself as it is created on an object switched on later does not cost the next one its hooks.</summary>
+    [Fact]
+    public void AComponentRemovingItselfOnCreateLeavesTheNextOneItsHooks()
+    {
+        var obj = new SceneObject("obj");
+        obj.SetSwitchedOn(false);
+        obj.AddComponent<RemovesItselfOnCreate>();
+        obj.AddComponent<Probe>().Label = "b";
+        obj.SetSwitchedOn(true);
+        Assert.Equal(s_nextOneCreated, Probe.Journal);
+        Assert.Null(obj.GetComponent<RemovesItselfOnCreate>());
+    }
 
     [Fact]
     public void DestructionWaitsForTheEndOfTheFrame()

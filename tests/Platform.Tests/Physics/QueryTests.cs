@@ -156,4 +156,40 @@ public class QueryTests
         Assert.Equal(Vector3.Zero, direction);
         Assert.Equal(0f, distance);
     }
+
+    /// <summary>
+    /// A kinematic unit box swept 10 along +X from a start pose, past what stands in the way: the first solid
+    /// collider it meets, and how far it got. A trigger, its own second collider, a layer off the mask, a collider it
+    /// already overlaps at the start and one let through never stop it.
+    /// </summary>
+    [Theory]
+    [InlineData("wall", 3f, 0f, false, 0, true)]
+    [InlineData("trigger", 3f, 0f, true, 0, false)]
+    [InlineData("other layer", 3f, 0f, false, 9, false)]
+    [InlineData("overlapped at the start", 0.5f, 0f, false, 0, false)]
+    [InlineData("beside the path", 3f, 2f, false, 0, false)]
+    [InlineData("let through", 3f, 0f, false, 0, false)]
+    public void Sweeping_a_body_meets_the_first_solid_collider_in_its_way(string what, float x, float z, bool trigger, int layer, bool stops)
+    {
+        var host = NewHost();
+        // The body stands far off: the sweep starts where it is told, not where the body is.
+        var mover = Box("Mover", new Vector3(0f, 20f, 0f), kinematic: true);
+        var second = new SceneObject("Second");
+        second.Transform.SetParent(mover.Transform, false);
+        second.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+        second.AddComponent<BoxCollider>();
+        var obstacle = StaticBox(what, new Vector3(x, 0f, z), layer: layer, trigger: trigger);
+        host.Step();
+
+        int mask = 1 << 0;
+        Func<Collider, bool>? through = what == "let through" ? c => c == obstacle : null;
+        bool found = Physics.SweepBody(mover, Vector3.Zero, Quaternion.Identity, new Vector3(10f, 0f, 0f), out var hit, mask, through);
+        Assert.Equal(stops, found);
+        if (found)
+        {
+            // The second collider, 0.8 ahead of the body, leads with its face at 1.3; the wall's near face is at 2.5.
+            Assert.Same(obstacle, hit.Collider);
+            Assert.Equal(2.5f - 1.3f, hit.Distance, 2);
+        }
+    }
 }

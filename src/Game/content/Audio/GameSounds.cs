@@ -38,6 +38,7 @@ internal sealed class GameSounds
         };
         CraneMotor = new AudioClipReference(Motor(), 0.3f);
         HookClank = new AudioClipReference(Clank(), 0.9f);
+        HookRelease = new AudioClipReference(ReleaseSound(), 0.85f);
         Crash = new AudioClipReference(CrashSound(), 1f);
         Debris = new AudioClipReference(DebrisSound(), 0.8f);
     }
@@ -110,6 +111,9 @@ internal sealed class GameSounds
     public AudioClipReference CraneMotor { get; }
 
     public AudioClipReference HookClank { get; }
+
+    /// <summary>The hook's latch springing open as the load is let go.</summary>
+    public AudioClipReference HookRelease { get; }
 
     public AudioClipReference Crash { get; }
 
@@ -243,6 +247,15 @@ internal sealed class GameSounds
         AddTone(b, 0f, 0.25f, 2710f, 2700f, 0.25f, Wave.SINE, 0.001f, 8f);
         AddNoise(b, 0f, 0.03f, 0.8f, 0.7f, 23, 0.0005f, 8f);
         return Clip("HookClank", b, 0.85f);
+    }
+
+    private static AudioClip ReleaseSound()
+    {
+        var b = Buffer(0.4f);
+        AddTone(b, 0f, 0.08f, 380f, 190f, 0.8f, Wave.SQUARE, 0.001f, 9f);
+        AddTone(b, 0.01f, 0.2f, 1250f, 1200f, 0.3f, Wave.SINE, 0.001f, 8f);
+        AddNoise(b, 0.02f, 0.35f, 0.45f, 0.35f, 29, 0.02f, 4f);
+        return Clip("HookRelease", b, 0.8f);
     }
 
     private static AudioClip CrashSound()

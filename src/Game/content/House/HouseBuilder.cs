@@ -21,7 +21,7 @@ public static class HouseBuilder
 
     private const float SLAB_HEIGHT = HouseModel.SLAB_HEIGHT;
 
-    public static SceneObject Build(Transform parent, Vector3 position)
+    public static SceneObject Build(Transform parent, Vector3 position, HouseTuning? zones = null)
     {
         var house = ModelKit.Node(parent, "House", position);
         var h = house.Transform;
@@ -57,13 +57,14 @@ public static class HouseBuilder
         }
 
         // The verdict's targets: the ring of triggers tagged "OutsideWall" at the height of the wall tops.
-        HouseModel.BuildWreckZone(h);
+        HouseModel.BuildWreckZone(h, zones ?? HouseTuning.DEFAULT);
         HouseModel.BuildRoofSeat(h);
         AddOpenings(h, walls[0], walls[3], footprint);
         house.AddComponent<WreckEffects>();
         var houseWalls = house.AddComponent<HouseWalls>();
         houseWalls.m_parentFakePlane = fakePlanes;
         house.AddComponent<DebrisGuard>();
+        house.AddComponent<HouseFootprint>().m_halfSize = new Vector2(footprint.X / 2f, footprint.Z / 2f);
         return house;
     }
 

@@ -16,6 +16,10 @@ public static class EndCardKit
     public const float INTRO_SECONDS = 0.45f;
     public static readonly Vector2 CARD_SIZE = new(1000f, 640f);
 
+    /// <summary>The heading's box, and how far it grows as it lands: at its largest it still fits inside the card.</summary>
+    public const float HEADING_WIDTH = 820f;
+    public const float HEADING_POP = 1.15f;
+
     /// <summary>The card's centre above the bottom edge: low, over the idle control panel.</summary>
     public const float CARD_HEIGHT_ABOVE_BOTTOM = 380f;
 
@@ -33,7 +37,7 @@ public static class EndCardKit
         root.AddComponent<EndCardIntro>().m_animator = ui;
     }
 
-    /// <summary>The card fades in and grows past its size before it settles; the heading lands just after.</summary>
+    /// <summary>The card fades in and grows past its size before it settles; the heading lands just after, never wider than the card.</summary>
     private static AnimatorGraph Graph()
     {
         if (s_graph.Value is { } built)
@@ -48,8 +52,8 @@ public static class EndCardKit
             .Float("", OpacityGroup.ALPHA_CHANNEL, AuthoredCurve.EaseInOut(0f, 0f, t * 0.4f, 1f))
             .Curve(CARD, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 0.5f), (t * 0.6f, 1.06f), (t, 1f)))
             .Curve(CARD, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 0.5f), (t * 0.6f, 1.06f), (t, 1f)))
-            .Curve(CARD + "/" + HEADING, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, 1.6f), (t * 0.5f, 1.6f), (t * 0.8f, 0.95f), (t, 1f)))
-            .Curve(CARD + "/" + HEADING, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, 1.6f), (t * 0.5f, 1.6f), (t * 0.8f, 0.95f), (t, 1f)))
+            .Curve(CARD + "/" + HEADING, AnimatedProperty.ScaleX, AuthoredCurve.Smooth((0f, HEADING_POP), (t * 0.5f, HEADING_POP), (t * 0.8f, 0.96f), (t, 1f)))
+            .Curve(CARD + "/" + HEADING, AnimatedProperty.ScaleY, AuthoredCurve.Smooth((0f, HEADING_POP), (t * 0.5f, HEADING_POP), (t * 0.8f, 0.96f), (t, 1f)))
             .Build();
         layer.AddState(ANIM_INTRO, intro);
         s_graph.Value = graph;

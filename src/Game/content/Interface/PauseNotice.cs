@@ -4,7 +4,7 @@ using Platform.UI;
 
 /// <summary>
 /// A small "Paused" card over everything while the game stands still because its window lost focus or was
-/// minimised, so a frozen picture is not taken for a hang.
+/// minimised, so a frozen picture is not taken for a hang; it says how to carry on.
 /// </summary>
 public sealed class PauseNotice : Component
 {
@@ -21,13 +21,16 @@ public sealed class PauseNotice : Component
         var root = scene.CreateObject("PauseCanvas", isInterface: true);
         root.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         root.AddComponent<CanvasScaler>();
-        var card = UiKit.Panel(root, "PausedCard", Palette.SLATE.WithAlpha(0.88f), ImageShape.RoundedRectangle);
+        var texts = GameTexts.Load(scene.World.ContentRoot).Pause;
+        var card = UiKit.Panel(root, "PausedCard", Palette.SLATE.WithAlpha(0.9f), ImageShape.RoundedRectangle);
         card.CatchesPointer = false;
         card.CornerRadius = 40f;
-        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(520f, 170f), Vector2.Zero);
-        var label = UiKit.Label(card.SceneObject, "PausedLabel", "Paused", 84f, Palette.CREAM);
+        card.SceneObject.LayoutRect!.Place(UiKit.CENTER, new Vector2(820f, 270f), Vector2.Zero);
+        var label = UiKit.Label(card.SceneObject, "PausedLabel", texts.FocusTitle, 84f, Palette.CREAM);
         label.Bold = true;
-        label.SceneObject.LayoutRect!.Stretch();
+        label.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(760f, 120f), new Vector2(0f, -80f));
+        var hint = UiKit.Label(card.SceneObject, "PausedHint", texts.FocusHint, 52f, Palette.CRANE_YELLOW);
+        hint.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(760f, 90f), new Vector2(0f, 70f));
         var fade = card.SceneObject.AddComponent<OpacityGroup>();
         fade.Alpha = 0f;
         fade.BlocksPointer = false;

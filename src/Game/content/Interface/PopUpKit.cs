@@ -41,7 +41,7 @@ public static class PopUpKit
     }
 
     /// <summary>A labelled row on the card holding a sliding switch; returns the row and the switch's animator.</summary>
-    public static UIAnimator SwitchRow(Image card, string name, string label, float y, Action onPress, out SceneObject row)
+    public static UIAnimator SwitchRow(Image card, string name, string label, float y, Action onPress, out SceneObject row, string? switchName = null)
     {
         var panel = UiKit.Panel(card.SceneObject, name, Palette.SLATE.WithAlpha(0.08f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
@@ -51,8 +51,8 @@ public static class PopUpKit
         var text = UiKit.Label(row, "Label", label, 72f, Palette.SLATE, TextAlignment.Left);
         text.Bold = true;
         text.SceneObject.LayoutRect!.Inset(50f, 10f, SWITCH_SIZE.X + 80f, 10f);
-        // Each switch gets its own name ("SoundSwitch"), so scripts and tests can aim at it.
-        return Switch(row, label + "Switch", new Vector2(1f, 0.5f), new Vector2(-(SWITCH_SIZE.X * 0.5f) - 40f, 0f), onPress);
+        // Each switch gets its own name ("SoundSwitch", or the one given), so scripts and tests can aim at it.
+        return Switch(row, switchName ?? label + "Switch", new Vector2(1f, 0.5f), new Vector2(-(SWITCH_SIZE.X * 0.5f) - 40f, 0f), onPress);
     }
 
     /// <summary>

@@ -13,17 +13,22 @@ public static class PopUpTemplates
     public static void Register(TemplateRegistry templates)
     {
         templates.Register(PopUpSettings.TEMPLATE_NAME, BuildSettings);
+        templates.Register(PopUpPause.TEMPLATE_NAME, BuildPause);
         templates.Register(INFO_PATH, BuildInfo);
         templates.Register(FORCE_CONNECTION_PATH, BuildForceConnection);
     }
 
     private static SceneObject BuildSettings()
     {
-        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 980f), out var root, out var popup);
+        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 1180f), out var root, out var popup);
         PopUpKit.CloseButton(card, popup.OnClosePressed);
         popup.m_soundToggle = PopUpKit.SwitchRow(card, "SoundRow", "Sound", -330f, popup.OnSoundTogglePressed, out _);
         popup.m_hapticToggle = PopUpKit.SwitchRow(card, "VibrationRow", "Vibration", -530f, popup.OnHapticTogglePressed, out var hapticRow);
         popup.m_hapticToggleGroup = hapticRow;
+
+        // The game's own row: the guided first attempt comes back on the next attempt while it is on.
+        var tutorial = root.AddComponent<TutorialSwitch>();
+        tutorial.m_switch = PopUpKit.SwitchRow(card, "TutorialRow", GameTexts.Current.Guide.ReplaySwitch, -730f, tutorial.OnPressed, out _, "TutorialSwitch");
 
         // Both stay hidden in this build; the pop-up switches them off when it opens.
         var feedback = UiKit.Button(card.SceneObject, "FeedbackButton", "FEEDBACK", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.3f, 0f), new Vector2(0f, 130f));
@@ -35,6 +40,23 @@ public static class PopUpTemplates
 
         var done = UiKit.Button(card.SceneObject, "DoneButton", "DONE", Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(520f, 170f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
         done.OnClick.Subscribe(popup.OnClosePressed);
+        return root;
+    }
+
+    /// <summary>The pause card: three buttons, one above the other, and a line saying Escape closes it; game time stands still while it is up.</summary>
+    private static SceneObject BuildPause()
+    {
+        var texts = GameTexts.Current.Pause;
+        var card = PopUpKit.Frame<PopUpPause>("PopUpPause", texts.Title, new Vector2(900f, 1040f), out var root, out var popup);
+        root.AddComponent<TimeStopper>();
+        var resume = UiKit.Button(card.SceneObject, "ResumeButton", texts.Resume, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -330f));
+        resume.OnClick.Subscribe(popup.OnResumePressed);
+        var restart = UiKit.Button(card.SceneObject, "PauseRestartButton", texts.Restart, Palette.CREAM, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -540f));
+        restart.OnClick.Subscribe(popup.OnRestartPressed);
+        var settings = UiKit.Button(card.SceneObject, "PauseSettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -750f));
+        settings.OnClick.Subscribe(popup.OnSettingsPressed);
+        var hint = UiKit.Label(card.SceneObject, "PauseHint", texts.Hint, 48f, Palette.SLATE_LIGHT);
+        hint.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(780f, 90f), new Vector2(0f, 80f));
         return root;
     }
 

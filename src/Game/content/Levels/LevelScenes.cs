@@ -65,7 +65,7 @@ public static class LevelScenes
 
         var site = scene.CreateObject("Site");
         site.SetSwitchedOn(false);
-        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION);
+        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION, tuning.House);
         var hook = BuildCrane(site.Transform, camera, tuning);
         Transform? roof = null;
         foreach (var h in tuning.Hookables)
@@ -77,6 +77,8 @@ public static class LevelScenes
             var hookable = obj.AddComponent<HookableObject>();
             TuningApplier.Apply(h, hookable);
             TuningApplier.Apply(tuning.Landing, hookable);
+            hookable.m_liftingEye = isTruck ? HookableModels.TRUCK_EYE : HookableModels.ROOF_EYE;
+            hookable.m_hookTip = CraneModel.HOOK_TIP;
             obj.AddComponent<HookableHighlight>().m_hook = hook;
             if (!isTruck)
             {
@@ -92,6 +94,7 @@ public static class LevelScenes
         var manager = scene.CreateObject("GameManager");
         manager.SetSwitchedOn(false);
         manager.AddComponent<GameManager>().m_canvas = canvas;
+        scene.CreateObject(nameof(PointerShowing)).AddComponent<PointerShowing>();
         bootstrap.m_sceneExecutionOrder = new[] { site, manager };
     }
 
@@ -124,6 +127,7 @@ public static class LevelScenes
         sounds.m_crane = crane;
         sounds.m_motorSound = GameSounds.Instance.CraneMotor;
         sounds.m_clankSound = GameSounds.Instance.HookClank;
+        sounds.m_releaseSound = GameSounds.Instance.HookRelease;
         rig.Top.AddComponent<DropLine>().Set(rig.Hook, CraneModel.BuildDropLine(site));
         return rig.Hook;
     }

@@ -56,7 +56,8 @@ public static class SiteBuilder
         var pad = ModelKit.Box(null, "SitePad", new Vector3(0f, 0.01f, 2f), new Vector3(26f, 0.02f, 20f), Palette.DIRT);
         pad.Transform.SetParent(ground.Transform, false);
 
-        // A fence line and a few cones around the site give the eye a sense of scale.
+        // A fence line, a few cones, a pallet of bricks and trees give the eye a sense of scale; they are solid, so a
+        // load carried low is stopped by them as by the house.
         for (int i = 0; i < 14; i++)
         {
             float x = -13f + (i * 2f);
@@ -65,21 +66,38 @@ public static class SiteBuilder
 
         ModelKit.Box(ground.Transform, "FenceRail", new Vector3(0f, 0.8f, 12.5f), new Vector3(26f, 0.1f, 0.06f), Palette.SAFETY_ORANGE);
         ModelKit.Box(ground.Transform, "FenceRailLow", new Vector3(0f, 0.4f, 12.5f), new Vector3(26f, 0.1f, 0.06f), Palette.SAFETY_ORANGE);
+        Solid(ground.Transform, "Fence", new Vector3(0f, 0.5f, 12.5f), new Vector3(26.2f, 1f, 0.14f));
         var cone = MeshFactory.Cone(0.3f, 0.7f, 10);
-        foreach (var p in new[] { new Vector3(-4.5f, 0.35f, -5f), new Vector3(4.5f, 0.35f, -5f), new Vector3(11f, 0.35f, -2f), new Vector3(-11f, 0.35f, -1f) })
+        foreach (var p in CONES)
         {
             ModelKit.Part(ground.Transform, "Cone", p, cone, Palette.SAFETY_ORANGE);
+            Solid(ground.Transform, "ConeBlock", p, new Vector3(0.42f, 0.7f, 0.42f));
         }
 
-        ModelKit.Box(ground.Transform, "Pallet", new Vector3(-5f, 0.15f, -3.5f), new Vector3(1.4f, 0.3f, 1.1f), Shade(Palette.DIRT, 0.8f));
-        ModelKit.Box(ground.Transform, "Bricks", new Vector3(-5f, 0.55f, -3.5f), new Vector3(1.1f, 0.5f, 0.9f), Palette.BRICK);
+        ModelKit.Box(ground.Transform, "Pallet", new Vector3(-6.5f, 0.15f, 3.5f), new Vector3(1.4f, 0.3f, 1.1f), Shade(Palette.DIRT, 0.8f));
+        ModelKit.Box(ground.Transform, "Bricks", new Vector3(-6.5f, 0.55f, 3.5f), new Vector3(1.1f, 0.5f, 0.9f), Palette.BRICK);
+        Solid(ground.Transform, "PalletBlock", new Vector3(-6.5f, 0.4f, 3.5f), new Vector3(1.4f, 0.8f, 1.1f));
         var tree = MeshFactory.Cone(1.6f, 4f, 9);
         var trunk = MeshFactory.Cylinder(0.25f, 1.2f, 7);
         foreach (var p in new[] { new Vector3(-16f, 0f, 16f), new Vector3(14f, 0f, 18f), new Vector3(19f, 0f, 6f), new Vector3(-19f, 0f, 4f) })
         {
             ModelKit.Part(ground.Transform, "Trunk", p + new Vector3(0, 0.6f, 0), trunk, Shade(Palette.DIRT, 0.6f));
             ModelKit.Part(ground.Transform, "Tree", p + new Vector3(0, 3.1f, 0), tree, Shade(Palette.GRASS, 0.75f));
+            Solid(ground.Transform, "TreeBlock", p + new Vector3(0, 2.55f, 0), new Vector3(2.2f, 5.1f, 2.2f));
         }
+    }
+
+    /// <summary>Where the cones stand: clear of the loads' resting places and the builders' paths.</summary>
+    public static readonly Vector3[] CONES =
+    [
+        new(-8.5f, 0.35f, -9f), new(8.5f, 0.35f, -9.5f), new(11f, 0.35f, -4f), new(-12.5f, 0.35f, -3.5f),
+    ];
+
+    /// <summary>An unseen solid block standing for a piece of scenery.</summary>
+    private static void Solid(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var block = ModelKit.Node(parent, name, center);
+        block.AddComponent<BoxCollider>().Size = size;
     }
 
     /// <summary>A darker shade of a palette colour, still opaque (scaling a colour scales its alpha too).</summary>

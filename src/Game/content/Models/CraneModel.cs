@@ -17,6 +17,9 @@ public static class CraneModel
     public const float TOWER_HEIGHT = 16f;
     public const float JIB_LENGTH = 20f;
 
+    /// <summary>The hook's lowest point (the barb's tip) below the hook's origin.</summary>
+    public const float HOOK_TIP = 1.1f;
+
     /// <summary>Height of the trolley's underside below the top's origin.</summary>
     public const float PIVOT_DROP = 0.25f;
 
@@ -92,7 +95,12 @@ public static class CraneModel
 
     private static void BuildTower(Transform parent)
     {
-        ModelKit.Box(parent, "Footing", new Vector3(0, 0.25f, 0), new Vector3(3f, 0.5f, 3f), Palette.CONCRETE);
+        ModelKit.Box(parent, "Footing", new Vector3(0, 0.25f, 0), new Vector3(3f, 0.5f, 3f), Palette.CONCRETE)
+            .AddComponent<BoxCollider>().Size = new Vector3(3f, 0.5f, 3f);
+
+        // The tower is solid to a load swung into it.
+        var mast = ModelKit.Node(parent, "TowerBlock", new Vector3(0, TOWER_HEIGHT / 2f, 0));
+        mast.AddComponent<BoxCollider>().Size = new Vector3(1.36f, TOWER_HEIGHT, 1.36f);
         const float w = 1.2f;
         for (int i = 0; i < 4; i++)
         {

@@ -9,6 +9,13 @@ public static class HookableModels
     public const float ROOF_MASS = 40f;
     public const float TRUCK_MASS = 60f;
 
+    /// <summary>The roof's ridge height above its eaves' underside, and its lifting ring's top: where it hangs from.</summary>
+    public const float ROOF_RISE = 1.9f;
+    public static readonly Vector3 ROOF_EYE = new(0f, ROOF_RISE + 0.56f, 0f);
+
+    /// <summary>The top of the eye on the truck's mast.</summary>
+    public static readonly Vector3 TRUCK_EYE = new(0f, 2.2f, 0.75f);
+
     /// <summary>The gable roof, resting on its eaves, with a lifting ring on the ridge.</summary>
     public static SceneObject BuildRoof(Transform parent, string name, Vector3 position, float yaw)
     {
@@ -16,7 +23,7 @@ public static class HookableModels
         var t = roof.Transform;
         float halfWidth = (HouseModel.FOOTPRINT.X / 2f) + 0.4f;
         float depth = HouseModel.FOOTPRINT.Z + 0.6f;
-        const float rise = 1.9f;
+        const float rise = ROOF_RISE;
         Vector2[] gable = { new(-halfWidth, 0f), new(halfWidth, 0f), new(0f, rise) };
         ModelKit.Part(t, "Shell", new Vector3(0, 0.16f, 0), MeshFactory.Extrude(gable, depth - 0.1f), Palette.ROOF);
         ModelKit.Box(t, "Eaves", new Vector3(0, 0.08f, 0), new Vector3(halfWidth * 2f, 0.16f, depth), Palette.SLATE_LIGHT);

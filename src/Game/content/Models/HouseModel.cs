@@ -12,16 +12,6 @@ public static class HouseModel
     public const float WALL_THICKNESS = 0.3f;
     public const float SLAB_HEIGHT = 0.2f;
 
-    /// <summary>
-    /// Half-size of the sweet spot round the house's centre: a roof let go with its centre over it falls
-    /// straight onto the walls and sits snug. A roof let go over the rest of the house, or over the band just
-    /// outside its walls, lands on the walls off-centre and wrecks them.
-    /// </summary>
-    public static readonly Vector2 SWEET_SPOT = new(1.2f, 0.9f);
-
-    /// <summary>How far beyond the walls a drop still counts as one onto the walls.</summary>
-    public const float WRECK_MARGIN = 1.2f;
-
     public static float WallTop => SLAB_HEIGHT + FOOTPRINT.Y;
 
     public static SceneObject Build(Transform parent, Vector3 position)
@@ -37,7 +27,7 @@ public static class HouseModel
         Wall(h, "WallBack", new Vector3(0, y, hz - (WALL_THICKNESS / 2f)), new Vector3(FOOTPRINT.X, FOOTPRINT.Y, WALL_THICKNESS));
         Wall(h, "WallLeft", new Vector3(-hx + (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
         Wall(h, "WallRight", new Vector3(hx - (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
-        BuildWreckZone(h);
+        BuildWreckZone(h, HouseTuning.DEFAULT);
         BuildRoofSeat(h);
 
         // Windows and the door sit just proud of the front wall.
@@ -56,34 +46,37 @@ public static class HouseModel
     }
 
     /// <summary>
-    /// Thin triggers at the height of the wall tops, tagged like the walls: the ring from the sweet spot out
-    /// to the margin beyond the walls. A roof's downward ray that meets one is a drop onto the walls.
+    /// Thin triggers tagged like the walls, the set-down height above the wall tops: the ring from the sweet spot
+    /// out to the margin beyond the walls. A roof's downward ray that meets one is a drop onto the walls; a roof let
+    /// go lower than the ring (resting on the walls, or just above them) passes under it.
     /// </summary>
-    public static void BuildWreckZone(Transform house)
+    public static void BuildWreckZone(Transform house, HouseTuning zones)
     {
-        float outerX = (FOOTPRINT.X / 2f) + WRECK_MARGIN;
-        float outerZ = (FOOTPRINT.Z / 2f) + WRECK_MARGIN;
-        float y = WallTop + 0.01f;
+        ArgumentNullException.ThrowIfNull(zones);
+        var sweet = new Vector2(zones.SweetSpotHalfWidth, zones.SweetSpotHalfDepth);
+        float outerX = (FOOTPRINT.X / 2f) + zones.WreckMargin;
+        float outerZ = (FOOTPRINT.Z / 2f) + zones.WreckMargin;
+        float y = WallTop + zones.SetDownHeight;
         // Front and back strips run the whole width; the side strips fill between them.
-        float stripZ = outerZ - SWEET_SPOT.Y;
-        WreckStrip(house, "WreckZoneFront", new Vector3(0, y, -(SWEET_SPOT.Y + (stripZ / 2f))), new Vector3(outerX * 2f, 0.02f, stripZ));
-        WreckStrip(house, "WreckZoneBack", new Vector3(0, y, SWEET_SPOT.Y + (stripZ / 2f)), new Vector3(outerX * 2f, 0.02f, stripZ));
-        float stripX = outerX - SWEET_SPOT.X;
-        WreckStrip(house, "WreckZoneLeft", new Vector3(-(SWEET_SPOT.X + (stripX / 2f)), y, 0), new Vector3(stripX, 0.02f, SWEET_SPOT.Y * 2f));
-        WreckStrip(house, "WreckZoneRight", new Vector3(SWEET_SPOT.X + (stripX / 2f), y, 0), new Vector3(stripX, 0.02f, SWEET_SPOT.Y * 2f));
+        float stripZ = outerZ - sweet.Y;
+        WreckStrip(house, "WreckZoneFront", new Vector3(0, y, -(sweet.Y + (stripZ / 2f))), new Vector3(outerX * 2f, 0.02f, stripZ));
+        WreckStrip(house, "WreckZoneBack", new Vector3(0, y, sweet.Y + (stripZ / 2f)), new Vector3(outerX * 2f, 0.02f, stripZ));
+        float stripX = outerX - sweet.X;
+        WreckStrip(house, "WreckZoneLeft", new Vector3(-(sweet.X + (stripX / 2f)), y, 0), new Vector3(stripX, 0.02f, sweet.Y * 2f));
+        WreckStrip(house, "WreckZoneRight", new Vector3(sweet.X + (stripX / 2f), y, 0), new Vector3(stripX, 0.02f, sweet.Y * 2f));
     }
 
-    /// <summary>How far below the wall tops the roof's seat lies, so the ray of a roof resting on the walls still meets it.</summary>
-    public const float SEAT_DEPTH = 0.3f;
+    /// <summary>How far above the wall tops the roof's seat lies: below the ray of a roof resting on the walls, above the walls themselves.</summary>
+    public const float SEAT_HEIGHT = 0.02f;
 
     /// <summary>
-    /// The roof's seat: a thin trigger tagged "RoofSeat" just below the wall tops, filling the space between the
-    /// walls. A roof let go over the sweet spot meets it through the hole in the wreck ring and lands on the house.
+    /// The roof's seat: a thin trigger tagged "RoofSeat" over the whole house, walls included, just above the wall
+    /// tops. A roof whose ray meets it (through the hole in the wreck ring, or from under the ring) lands on the house.
     /// </summary>
     public static void BuildRoofSeat(Transform house)
     {
-        var size = new Vector3(FOOTPRINT.X - (2f * WALL_THICKNESS), 0.02f, FOOTPRINT.Z - (2f * WALL_THICKNESS));
-        var seat = ModelKit.Node(house, "RoofSeat", new Vector3(0, WallTop - SEAT_DEPTH, 0)).WithTag(HookableObject.TAG_ROOF_SEAT);
+        var size = new Vector3(FOOTPRINT.X, 0.02f, FOOTPRINT.Z);
+        var seat = ModelKit.Node(house, "RoofSeat", new Vector3(0, WallTop + SEAT_HEIGHT, 0)).WithTag(HookableObject.TAG_ROOF_SEAT);
         var collider = seat.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.IsTrigger = true;

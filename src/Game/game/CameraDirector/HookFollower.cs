@@ -2,9 +2,11 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// Lets the crane's camera follow the hook within limits: it slides sideways and turns towards the hook (and the
-/// load under it), smoothly, so the load stays on screen wherever the crane can reach. The camera director's
-/// selector blends from and to this camera as its priority changes, as with any other.
+/// Lets the crane's camera follow the hook within limits: it slides with the hook (and the load under it), smoothly,
+/// so the load stays on screen wherever the crane can reach. It keeps its heading while it slides, so left, right,
+/// near and far on the screen stay where they were as the crane turns (a camera that turned towards the hook changed
+/// them under the player's hand). The camera director's selector blends from and to this camera as its priority
+/// changes, as with any other.
 /// </summary>
 public sealed class HookFollower : Component
 {
@@ -15,15 +17,15 @@ public sealed class HookFollower : Component
     public Vector3 m_basePosition;
     public Vector3 m_baseTarget;
 
-    /// <summary>Designer: how much of the hook's offset from the base target the view turns to, and how much the camera slides with it.</summary>
-    public float m_lookFollow = 0.6f;
-    public Vector3 m_slideFollow = new(0.45f, 0.25f, 0.15f);
+    /// <summary>Designer: how much of the hook's offset from the base target the view turns to (0 keeps the heading), and how much the camera slides with it.</summary>
+    public float m_lookFollow;
+    public Vector3 m_slideFollow = new(0.7f, 0.3f, 0.45f);
 
     /// <summary>Designer: the load hangs this far below the hook; the view aims between them.</summary>
     public float m_loadDrop = 1.5f;
 
     /// <summary>Designer: the largest slide of the camera from its base, per axis.</summary>
-    public Vector3 m_maxSlide = new(7f, 4f, 3f);
+    public Vector3 m_maxSlide = new(8f, 4f, 5f);
 
     /// <summary>Designer: seconds to close most of the gap to a moved hook.</summary>
     public float m_smoothTime = 0.35f;
@@ -67,7 +69,7 @@ public sealed class HookFollower : Component
         m_hasOffset = true;
         var slide = Vector3.Clamp(m_offset * m_slideFollow, -m_maxSlide, m_maxSlide);
         var position = m_basePosition + slide;
-        var target = m_baseTarget + (m_offset * m_lookFollow);
+        var target = m_baseTarget + slide + (m_offset * m_lookFollow);
         Transform.Position = position;
         Transform.Rotation = MathUtil.RotationFacing(target - position, Vector3.UnitY);
     }

@@ -101,6 +101,9 @@ public sealed partial class Crane : Component, IControllable
     public Vector3 m_craneInitialPosition;
     public Quaternion m_craneInitialRotation = Quaternion.Identity;
 
+    /// <summary>The load hanging on the hook, once it rides on it; null while nothing hangs.</summary>
+    public HookableObject? m_load;
+
     private readonly List<Routine> m_returnRoutines = new();
     private GameplayEvents.BasicDelegate? m_onRestarted;
     private GameplayEvents.BasicDelegate? m_onLevelComplete;
@@ -260,6 +263,8 @@ public sealed partial class Crane : Component, IControllable
         m_inputType = InputType.NONE;
         m_input = Vector3.Zero;
         m_hookedObject = false;
+        m_load = null;
+        m_loadSetDown = false;
         StopReturnRoutines();
         Transform.Position = m_craneInitialPosition;
         Transform.Rotation = m_craneInitialRotation;
@@ -300,10 +305,23 @@ public sealed partial class Crane : Component, IControllable
         GameplayEvents.SendDropObject();
         m_releaseAnimator?.PlayAnimation(ANIM_ANIM_RELEASEBUTTON);
         m_hookedObject = false;
+        m_load = null;
     }
 
     private void MovementOnUpdate()
     {
+        if (m_hookedObject && m_load == null && m_hook != null)
+        {
+            // The load rides on the hook from its first frame as hooked.
+            m_load = m_hook.SceneObject.FindInChildren<HookableObject>(false);
+        }
+
+        if (m_inputType != InputType.JOYSTICK)
+        {
+            AtTurnEnd = false;
+            AtTrolleyEnd = false;
+        }
+
         switch (m_inputType)
         {
             case InputType.NONE:
@@ -323,6 +341,7 @@ public sealed partial class Crane : Component, IControllable
                 break;
         }
 
+        TakeUpSlack();
         AttachHookToString();
     }
 

@@ -4,7 +4,7 @@ using Platform;
 
 /// <summary>
 /// The crane's sounds: its motor hums while the crane turns, the trolley runs or the string winds, and the hook
-/// clanks when it takes a load. It only watches the crane's parts and the hooking event; the crane knows
+/// clanks when it takes a load and its latch springs when it lets go. It only watches the crane's parts and the hooking event; the crane knows
 /// nothing of it.
 /// </summary>
 public sealed class CraneSounds : Component
@@ -18,6 +18,7 @@ public sealed class CraneSounds : Component
     public Crane? m_crane;
     public BLAudio.AudioClipReference? m_motorSound;
     public BLAudio.AudioClipReference? m_clankSound;
+    public BLAudio.AudioClipReference? m_releaseSound;
     public int m_motorChannel = ProjectAudioChannels.CHANNEL_CRANE_MOTOR;
 
     private Vector3 m_lastPose;
@@ -26,12 +27,16 @@ public sealed class CraneSounds : Component
     private float m_sinceMoved = float.MaxValue;
     private GameplayEvents.HookedObject? m_onHooked;
     private GameplayEvents.BasicDelegate? m_onRestarted;
+    private GameplayEvents.BasicDelegate? m_onDrop;
 
     /// <summary>True while the motor loop is asked to play.</summary>
     public bool MotorRunning => m_motorOn;
 
     public void GameplayEvents_HookedObject(int type) =>
         Dedozozo.Audio?.PlayOneShotSFX(m_clankSound, 1f, BLAudio.AudioManager.CHANNEL_SFX);
+
+    public void GameplayEvents_DropObject() =>
+        Dedozozo.Audio?.PlayOneShotSFX(m_releaseSound, 1f, BLAudio.AudioManager.CHANNEL_SFX);
 
     public void GameplayEvents_RestartedGame()
     {
@@ -43,14 +48,17 @@ public sealed class CraneSounds : Component
     {
         m_onHooked ??= GameplayEvents_HookedObject;
         m_onRestarted ??= GameplayEvents_RestartedGame;
+        m_onDrop ??= GameplayEvents_DropObject;
         GameplayEvents.HookedObjectEvent += m_onHooked;
         GameplayEvents.RestartedGame += m_onRestarted;
+        GameplayEvents.DropObject += m_onDrop;
     }
 
     protected override void OnDisable()
     {
         GameplayEvents.HookedObjectEvent -= m_onHooked!;
         GameplayEvents.RestartedGame -= m_onRestarted!;
+        GameplayEvents.DropObject -= m_onDrop!;
         SetMotor(false);
     }
 

@@ -25,15 +25,17 @@ public sealed class HookableHighlight : Component
     public float m_maxGlow = 0.55f;
     public float m_pulseSpeed = 7f;
 
-    /// <summary>Designer: the flash on hooking.</summary>
-    public float m_flashTime = 0.3f;
+    /// <summary>Designer: the flash on hooking: it starts white-hot and fades to the object's own colours.</summary>
+    public float m_flashTime = 0.8f;
+    public Color m_flash = new(1f, 1f, 0.92f);
 
     private HookableObject? m_hookable;
     private MeshRenderer[] m_renderers = [];
     private Color[] m_baseColors = [];
     private int m_hookableMask;
-    private float m_flash;
+    private float m_flashLeft;
     private float m_shown;
+    private float m_gap;
     private GameplayEvents.HookedObject? m_onHooked;
 
     /// <summary>True while the hook can take the object.</summary>
@@ -43,7 +45,7 @@ public sealed class HookableHighlight : Component
     {
         if (m_hookable != null && (int)m_hookable.m_hookableType == type && m_hookable.m_stateMachine.IsState(HookableObject.States.HOOKED))
         {
-            m_flash = m_flashTime;
+            m_flashLeft = m_flashTime;
         }
     }
 
@@ -56,9 +58,14 @@ public sealed class HookableHighlight : Component
         }
 
         var from = m_hook.Position - (Vector3.UnitY * m_hookBottom);
-        return Physics.CastRay(from, -Vector3.UnitY, out var hit, m_reach, m_hookableMask)
+        bool below = Physics.CastRay(from, -Vector3.UnitY, out var hit, m_reach, m_hookableMask)
             && (hit.SceneObject == SceneObject || hit.Collider.OwnerBody?.SceneObject == SceneObject);
+        m_gap = below ? hit.Distance : float.PositiveInfinity;
+        return below;
     }
+
+    /// <summary>How far below the hook's tip the object was at the last look; infinite when it was not below.</summary>
+    public float Gap => m_gap;
 
     protected override void OnCreate()
     {
@@ -85,18 +92,25 @@ public sealed class HookableHighlight : Component
     protected override void OnDisable()
     {
         GameplayEvents.HookedObjectEvent -= m_onHooked;
-        Tint(0f);
+        Tint(0f, m_glow);
     }
 
     protected override void OnFrame()
     {
         Lit = HookCanTake();
-        float dt = Clock.FrameTime;
-        m_flash = MathF.Max(0f, m_flash - dt);
-        float glow = 0f;
-        if (m_flash > 0f)
+        if (Lit && m_hook != null && m_hookable != null && m_gap <= m_hookable.m_grabRadius)
         {
-            glow = m_flash / m_flashTime;
+            // Within the grab radius the hook takes the object without touching it.
+            m_hookable.Grab(m_hook);
+            Lit = false;
+        }
+
+        float dt = Clock.FrameTime;
+        m_flashLeft = MathF.Max(0f, m_flashLeft - dt);
+        float glow = 0f;
+        if (m_flashLeft > 0f)
+        {
+            glow = m_flashLeft / m_flashTime;
         }
         else if (Lit)
         {
@@ -106,11 +120,11 @@ public sealed class HookableHighlight : Component
 
         if (glow != m_shown)
         {
-            Tint(glow);
+            Tint(glow, m_flashLeft > 0f ? m_flash : m_glow);
         }
     }
 
-    private void Tint(float amount)
+    private void Tint(float amount, Color toward)
     {
         m_shown = amount;
         for (int i = 0; i < m_renderers.Length; i++)
@@ -118,7 +132,7 @@ public sealed class HookableHighlight : Component
             var material = m_renderers[i].Material;
             if (material != null)
             {
-                material.Color = Color.Lerp(m_baseColors[i], m_glow.WithAlpha(m_baseColors[i].A), amount);
+                material.Color = Color.Lerp(m_baseColors[i], toward.WithAlpha(m_baseColors[i].A), amount);
             }
         }
     }

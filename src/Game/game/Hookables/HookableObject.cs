@@ -43,6 +43,17 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// <summary>How far below a resting roof its seat may be found.</summary>
     public const float SEAT_REACH = 1f;
 
+    /// <summary>How far down the landing spot is looked for.</summary>
+    public const float LANDING_SEARCH = 60f;
+
+    private static readonly PerWorldValue<HookableObject?> s_hanging = new();
+
+    /// <summary>People on the site step aside: a load is never stopped or set down by a builder.</summary>
+    public static readonly Func<Collider, bool> s_passesThrough = static c => c.SceneObject.GetComponent<Builder>() != null;
+
+    /// <summary>The layers of what a load is stopped by and lands on.</summary>
+    public int m_solids;
+
     public HookableType m_hookableType;
     public StateMachine m_stateMachine = null!;
     public Transform? m_hook;
@@ -74,7 +85,28 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// <summary>Designer: however the debris under it moves, a landed object is put to rest this long after it first struck something.</summary>
     public float m_maxSettleTime = 1.7f;
 
+    /// <summary>Designer: the lifting eye, in the object's own space: the point it hangs from.</summary>
+    public Vector3 m_liftingEye;
+
+    /// <summary>Designer: the hook's lowest point below its origin, where the eye is held.</summary>
+    public float m_hookTip = 1.1f;
+
+    /// <summary>Designer: seconds the load takes to swing under the hook, level, once taken.</summary>
+    public float m_centreTime = 0.35f;
+
+    /// <summary>
+    /// Designer: how far above the object the hook's tip may be and still take it; the highlight lights up within
+    /// its own reach above that, so lowering a lit hook a little more always takes the load.
+    /// </summary>
+    public float m_grabRadius = 0.35f;
+
     private Transform? m_initialParent;
+    private Vector3 m_grabOffset;
+    private float m_restHeight;
+    private Quaternion m_grabbedRotation = Quaternion.Identity;
+    private Quaternion m_hangRotation = Quaternion.Identity;
+    private bool m_resting;
+    private float m_slack;
     private bool m_landed;
     private float m_landedTime;
     private float m_slowTime;
@@ -121,8 +153,7 @@ public sealed class HookableObject : Component, IContactBeginListener
 
         if (m_stateMachine.IsState(States.IDLE))
         {
-            m_hook = contact.RigidBody?.Transform ?? contact.Transform;
-            m_stateMachine.SetState(States.HOOKED);
+            Grab(contact.RigidBody?.Transform ?? contact.Transform);
         }
         else if (m_rigidbody != null && !m_rigidbody.IsKinematic)
         {
@@ -130,6 +161,27 @@ public sealed class HookableObject : Component, IContactBeginListener
             m_rigidbody.Velocity = Vector3.Zero;
         }
     }
+
+    /// <summary>Taken by the hook: by a touch, or by the hook's tip coming within the grab radius above the object.</summary>
+    public void Grab(Transform hook)
+    {
+        if (!m_stateMachine.IsState(States.IDLE))
+        {
+            return;
+        }
+
+        m_hook = hook;
+        m_stateMachine.SetState(States.HOOKED);
+    }
+
+    /// <summary>
+    /// How far the hook's tip still hangs below the spot it must reach to hold the eye while the load rests where
+    /// it was taken; the crane winds that much in, so the load lifts only once the string is taut.
+    /// </summary>
+    public float Slack => m_stateMachine.IsState(States.HOOKED) ? m_slack : 0f;
+
+    /// <summary>The lifting eye in the world, where the load hangs from.</summary>
+    public Vector3 LiftingEye => Transform.ToWorldPoint(m_liftingEye);
 
     public void EnableProjector(bool enable) => m_projector?.SceneObject.SetSwitchedOn(enable);
 
@@ -161,17 +213,92 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
     }
 
+    /// <summary>
+    /// Hangs the load from its eye under the hook's tip, level, whatever part of it the hook took: the offset it was
+    /// taken at shrinks to nothing over <see cref="m_centreTime"/> as it swings under the hook, and while the string is
+    /// still slack it stays at the height it rested at.
+    /// </summary>
+    private void HangFromEye()
+    {
+        if (m_hook == null)
+        {
+            return;
+        }
+
+        var (hang, hangRotation) = HangPose();
+        float t = m_centreTime > 0f ? Math.Clamp(m_stateMachine.GetStateTime() / m_centreTime, 0f, 1f) : 1f;
+        float left = 1f - (t * t * (3f - (2f * t)));
+        var position = hang + new Vector3(m_grabOffset.X * left, 0f, m_grabOffset.Z * left);
+        if (m_resting && hang.Y < m_restHeight)
+        {
+            position.Y = m_restHeight;
+            m_slack = m_restHeight - hang.Y;
+        }
+        else
+        {
+            // Taut: from now on the load rides on the hook.
+            m_resting = false;
+            m_slack = 0f;
+        }
+
+        Transform.Position = position;
+        Transform.Rotation = m_hook.Rotation * Quaternion.Slerp(m_grabbedRotation, m_hangRotation, 1f - left);
+    }
+
+    /// <summary>Where the load hangs, level, with its eye at the hook's tip.</summary>
+    private (Vector3 Position, Quaternion Rotation) HangPose()
+    {
+        var hook = m_hook!;
+        var tip = hook.Position - (Vector3.UnitY * m_hookTip);
+        var rotation = hook.Rotation * m_hangRotation;
+        return (tip - Vector3.Transform(m_liftingEye, rotation), rotation);
+    }
+
+    /// <summary>
+    /// The one rule for a drop, for the landing marker while the load hangs and for the release itself: a truck always
+    /// wrecks the house; a roof wrecks it when its downward ray (from its position plus the ray offset) first meets a
+    /// collider tagged "OutsideWall", sits on it when the ray first meets the roof's seat, and misses it otherwise.
+    /// </summary>
+    public DropVerdict Judge()
+    {
+        var outcome = DropOutcome.MISSES_HOUSE;
+        if (SceneObject.HasTag(TAG_TRUCK))
+        {
+            outcome = DropOutcome.WRECKS_HOUSE;
+        }
+        else if (Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
+        {
+            outcome = hit.Collider.Tag == TAG_OUTSIDE_WALL ? DropOutcome.WRECKS_HOUSE
+                : hit.Collider.Tag == TAG_ROOF_SEAT ? DropOutcome.SITS_ON_HOUSE
+                : DropOutcome.MISSES_HOUSE;
+        }
+
+        return new DropVerdict(outcome, LandingSpot());
+    }
+
+    /// <summary>Where the load's origin (the middle of its underside) would be when it first touches down, falling straight.</summary>
+    public Vector3 LandingSpot()
+    {
+        var position = Transform.Position;
+        if (m_rigidbody != null
+            && Physics.SweepBody(m_rigidbody, position, Transform.Rotation, -Vector3.UnitY * LANDING_SEARCH, out var hit, m_solids, s_passesThrough))
+        {
+            return position - (Vector3.UnitY * hit.Distance);
+        }
+
+        return position with { Y = 0f };
+    }
+
+    /// <summary>The verdict the release got.</summary>
+    public DropVerdict ReleaseVerdict { get; private set; }
+
     /// <summary>The verdict on the drop, made once as the object is let go.</summary>
     public void CanDestroyHouse()
     {
-        bool wrecks = SceneObject.HasTag(TAG_TRUCK);
-        m_willLandOnHouse = false;
-        if (!wrecks && Physics.CastRay(Transform.Position + m_raycastOffset, -Vector3.UnitY, out var hit))
-        {
-            wrecks = hit.Collider.Tag == TAG_OUTSIDE_WALL;
-            m_willLandOnHouse = hit.Collider.Tag == TAG_ROOF_SEAT;
-        }
-
+        var verdict = Judge();
+        ReleaseVerdict = verdict;
+        bool wrecks = verdict.Outcome == DropOutcome.WRECKS_HOUSE;
+        m_willLandOnHouse = verdict.Outcome == DropOutcome.SITS_ON_HOUSE;
         if (wrecks)
         {
             GameplayEvents.SendCanDestroyHouse();
@@ -179,8 +306,12 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
     }
 
+    /// <summary>The load hanging on the hook now, if any.</summary>
+    public static HookableObject? Hanging => s_hanging.Value;
+
     protected override void OnCreate()
     {
+        m_solids = Layers.MaskOf("Default", HouseWalls.PIECE_WALL, "Hookable", "HookableShadow");
         m_rigidbody ??= GetComponent<RigidBody>();
         m_projector ??= SceneObject.FindInChildren<Projector>(true);
         m_stateMachine = new StateMachine(States.COUNT);
@@ -225,6 +356,7 @@ public sealed class HookableObject : Component, IContactBeginListener
 
     private void StartOnEnter()
     {
+        LetGoOfHook();
         m_landed = false;
         m_slowTime = 0f;
         if (m_rigidbody != null)
@@ -255,6 +387,14 @@ public sealed class HookableObject : Component, IContactBeginListener
         }
     }
 
+    private void LetGoOfHook()
+    {
+        if (s_hanging.Value == this)
+        {
+            s_hanging.Value = null;
+        }
+    }
+
     private void IdleOnEnter()
     {
         if (m_rigidbody != null)
@@ -273,14 +413,34 @@ public sealed class HookableObject : Component, IContactBeginListener
         EnableFreezeRotation(false);
         IgnoreHookCollision(true);
         EnableProjector(true);
+        // Level: the load keeps its heading against the hook and loses any tilt.
+        var forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        var level = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        var hookRotation = m_hook?.Rotation ?? Quaternion.Identity;
+        m_hangRotation = Quaternion.Inverse(hookRotation) * level;
+        m_grabbedRotation = Quaternion.Inverse(hookRotation) * Transform.Rotation;
+        m_restHeight = Transform.Position.Y;
+        m_grabOffset = m_hook == null ? Vector3.Zero : Transform.Position - HangPose().Position;
+        m_resting = true;
+        m_slack = 0f;
+        s_hanging.Value = this;
         GameStats.Add(GameStats.OBJECTS_HOOKED);
         GameplayEvents.SendHookedObject((int)m_hookableType);
     }
 
-    private void HookOnUpdate() => AttachToHook();
+    private void HookOnUpdate()
+    {
+        AttachToHook();
+        if (m_resting || m_stateMachine.GetStateTime() <= m_centreTime + Clock.FrameTime)
+        {
+            HangFromEye();
+        }
+    }
 
     private void FallingOnEnter()
     {
+        LetGoOfHook();
         Transform.SetParent(null, true);
         if (m_rigidbody != null)
         {
@@ -367,13 +527,17 @@ public sealed class HookableObject : Component, IContactBeginListener
         IgnoreHookCollision(false);
 
         // A roof that did not wreck the house wins only when it ended up on the house.
+        var texts = GameTexts.Current.EndCards;
+        var house = World.FindFirst<HouseFootprint>();
         if (!m_lose && m_willLandOnHouse && LiesOnHouse())
         {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+            var won = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+            (won as LevelCompleteScreen)?.ShowDetail(DropReport.Detail(this, house, texts, true));
             return;
         }
 
-        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false);
-        (screen as GameOverScreen)?.ShowCause(LossCause());
+        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false) as GameOverScreen;
+        screen?.ShowCause(LossCause());
+        screen?.ShowDetail(DropReport.Detail(this, house, texts, false));
     }
 }

@@ -16,6 +16,9 @@ public sealed record LevelTuning
     /// <summary>How a dropped object comes to rest; left out or null, the hookables keep their built-in values (the ones the shipped levels write out).</summary>
     public LandingTuning? Landing { get; init; }
 
+    /// <summary>Where on the house a drop wrecks it or sits; left out, <see cref="HouseTuning.DEFAULT"/> holds.</summary>
+    public HouseTuning? House { get; init; }
+
     /// <summary>The data file of a level in the content folder <paramref name="contentRoot"/>.</summary>
     public static string PathFor(string contentRoot, string level) => Path.Combine(contentRoot, FOLDER, level + ".json");
 
@@ -127,4 +130,26 @@ public sealed record LandingTuning
     public required float SettleSpeed { get; init; }
     public required float SettleSeconds { get; init; }
     public required float MaxSettleSeconds { get; init; }
+}
+
+/// <summary>
+/// The zones the drop verdict reads, in metres. A roof let go with its centre over the sweet spot round the house's
+/// centre sits on the house from any height; over the rest of the house, or over the margin beyond its walls, it
+/// wrecks the walls when let go higher than the set-down height above the wall tops, and sits on them when let go
+/// lower (resting on them or just above), with its centre over the house.
+/// </summary>
+public sealed record HouseTuning
+{
+    public static readonly HouseTuning DEFAULT = new()
+    {
+        SweetSpotHalfWidth = 1.2f,
+        SweetSpotHalfDepth = 0.9f,
+        WreckMargin = 1.2f,
+        SetDownHeight = 0.6f,
+    };
+
+    public required float SweetSpotHalfWidth { get; init; }
+    public required float SweetSpotHalfDepth { get; init; }
+    public required float WreckMargin { get; init; }
+    public required float SetDownHeight { get; init; }
 }

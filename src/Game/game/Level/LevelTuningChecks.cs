@@ -13,6 +13,7 @@ public static class LevelTuningChecks
         CraneInput(t.CraneInput, c);
         Hookables(t.Hookables, c);
         Landing(t.Landing, c);
+        House(t.House, c);
         return t;
     }
 
@@ -70,6 +71,20 @@ public static class LevelTuningChecks
                 throw c.Fault(key + ".name", "must differ from every other hookable's name, not \"" + h.Name + "\"");
             }
         }
+    }
+
+    private static void House(HouseTuning? house, ContentChecks c)
+    {
+        if (house == null)
+        {
+            return;
+        }
+
+        // The sweet spot lies inside the walls; the zones stay on the site.
+        c.Within("house.sweetSpotHalfWidth", house.SweetSpotHalfWidth, 0f, (HouseModel.FOOTPRINT.X / 2f) - HouseModel.WALL_THICKNESS);
+        c.Within("house.sweetSpotHalfDepth", house.SweetSpotHalfDepth, 0f, (HouseModel.FOOTPRINT.Z / 2f) - HouseModel.WALL_THICKNESS);
+        c.Within("house.wreckMargin", house.WreckMargin, 0f, 5f);
+        c.Within("house.setDownHeight", house.SetDownHeight, 0.05f, 5f);
     }
 
     private static void Landing(LandingTuning? landing, ContentChecks c)

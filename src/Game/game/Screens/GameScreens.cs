@@ -16,6 +16,17 @@ public sealed class GameScreen : Screen
 /// <summary>Shown after a drop that left the house standing.</summary>
 public sealed class LevelCompleteScreen : Screen
 {
+    /// <summary>The card's line of numbers: how close to the centre and how level the roof sits.</summary>
+    public Platform.UI.Text? m_detailText;
+
+    public void ShowDetail(string detail)
+    {
+        if (m_detailText != null)
+        {
+            m_detailText.Content = detail;
+        }
+    }
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void ResetGame()
     {
@@ -41,6 +52,17 @@ public sealed class GameOverScreen : Screen
 
     /// <summary>The card's text that names the cause.</summary>
     public Platform.UI.Text? m_causeText;
+
+    /// <summary>The card's line of numbers: the wall struck and how far off centre, or how far from the house.</summary>
+    public Platform.UI.Text? m_detailText;
+
+    public void ShowDetail(string detail)
+    {
+        if (m_detailText != null)
+        {
+            m_detailText.Content = detail;
+        }
+    }
 
     public Cause ShownCause { get; private set; }
 

@@ -1,0 +1,52 @@
+using BLUserInterface;
+using Platform;
+
+/// <summary>
+/// The pause card over play: game time stands still while it is open (its time stopper), and it offers to resume,
+/// to start the attempt over, or the settings. Escape closes it, as it closes any pop-up alone on screen.
+/// </summary>
+public sealed class PopUpPause : PopUpBase
+{
+    public const string TEMPLATE_NAME = "Prefabs/Popups/PopUpPause";
+
+    /// <summary>Opens the pause card, unless a pop-up is already up.</summary>
+    public static PopUpPause? Open() => IsTherePopupActive() ? null : ShowPopup<PopUpPause>(TEMPLATE_NAME);
+
+    public void OnResumePressed() => Close();
+
+    /// <summary>Back to the start screen with everything put back, as the end cards' button does.</summary>
+    public void OnRestartPressed()
+    {
+        Close();
+        GameplayEvents.SendRestartGameEvent();
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+    }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to a button of the card.")]
+    public void OnSettingsPressed() => ShowPopup<PopUpSettings>(PopUpSettings.TEMPLATE_NAME);
+}
+
+/// <summary>On the game screen: its pause button and the Escape key open the pause card.</summary>
+public sealed class PauseOpener : Component
+{
+    private Action? m_onBack;
+
+    /// <summary>Opens the pause card (the pause button's handler).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to the pause button.")]
+    public void OnPausePressed() => PopUpPause.Open();
+
+    protected override void OnCreate() => m_onBack = OnBack;
+
+    protected override void OnEnable() => AppInfo.BackPressed += m_onBack;
+
+    protected override void OnDisable() => AppInfo.BackPressed -= m_onBack;
+
+    /// <summary>Escape in play: opens the card; with a pop-up up, that pop-up deals with it.</summary>
+    private void OnBack()
+    {
+        if (!PopUpBase.IsTherePopupActive())
+        {
+            PopUpPause.Open();
+        }
+    }
+}
