@@ -46,8 +46,12 @@ public sealed class RunRecorder : IDisposable
 
     public IReadOnlyList<(int Frame, string Event)> Events => m_events;
 
-    /// <summary>Each frame's time so far, in order: the engine's work and showing the frame, in milliseconds.</summary>
-    public IReadOnlyList<double> FrameTimesMs => m_frameTimes;
+    /// <summary>
+    /// Raised as each frame ends with its index in the run (0 for the first) and its time: the engine's work and
+    /// showing the frame, in milliseconds. The recorder keeps no frame's own time, so a program that needs some
+    /// picks them here.
+    /// </summary>
+    public event Action<int, double>? FrameEnded;
 
     /// <summary>Listens to the log of the world that has just started (each world has its own).</summary>
     public void Attach(World world)
@@ -71,6 +75,7 @@ public sealed class RunRecorder : IDisposable
     {
         Frames++;
         m_frameTimes.Add(workMs + presentMs);
+        FrameEnded?.Invoke(Frames - 1, workMs + presentMs);
         m_engineTimes.Add(workMs);
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (m_lastFrameEnd != 0)

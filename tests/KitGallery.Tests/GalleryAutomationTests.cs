@@ -46,9 +46,23 @@ public sealed class GalleryAutomationTests : IDisposable
     [Fact]
     public void A_run_that_turns_pages_reports_how_long_the_turns_took()
     {
-        // Right through every page and round to the first; a run without turns has no such field.
+        // Right through every page and round to the first; a run without turns has no such field. The debug
+        // menu's page opens the menu, which takes the arrow keys until Escape closes it.
         int pages = GalleryPages.ALL.Length;
-        var steps = Enumerable.Range(0, pages + 1).Select(k => "{\"frame\": " + (10 + (5 * k)) + ", \"key\": \"Right\"}");
+        int menuPage = Array.FindIndex(GalleryPages.ALL, make => make() is DebugMenuPage);
+        var steps = new List<string>();
+        int frame = 10;
+        for (int k = 0; k <= pages; k++)
+        {
+            steps.Add("{\"frame\": " + frame + ", \"key\": \"Right\"}");
+            frame += 5;
+            if (k + 1 == menuPage)
+            {
+                steps.Add("{\"frame\": " + (frame + 10) + ", \"key\": \"Escape\"}");
+                frame += 20;
+            }
+        }
+
         var script = Write("turns.json", "[" + string.Join(",", steps) + "]");
         var (code, report) = Run("--headless", "--frames", "200", "--script", script);
         Assert.Equal(0, code);

@@ -53,9 +53,39 @@ public sealed class GalleryLaunch : LaunchHooks
     {
         world.LoadSceneNow(GalleryScene.NAME);
         BLDebug.DebugMenuSwitch.Install(m_debugMenu);
+        m_controller = world.FindFirst<GalleryController>();
     }
 
-    private readonly List<GalleryController.PageTurn> m_turns = new();
+    private readonly List<(double Ms, GalleryController.PageTurn Turn)> m_timedTurns = new();
+    private GalleryController? m_controller;
+    private int m_turnsSeen;
+    private double m_lastFrameMs;
+
+    public override void Attach(RunRecorder recorder)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        recorder.FrameEnded += OnFrameEnded;
+    }
+
+    // A turn's time is the slower of the frame it was made in and the next, so it is known one frame later.
+    private void OnFrameEnded(int frame, double ms)
+    {
+        var turns = m_controller?.Turns;
+        if (turns != null)
+        {
+            while (m_turnsSeen < turns.Count && turns[m_turnsSeen].Frame < frame)
+            {
+                var turn = turns[m_turnsSeen++];
+                if (turn.Frame == frame - 1)
+                {
+                    m_timedTurns.Add((Math.Max(m_lastFrameMs, ms), turn));
+                }
+            }
+        }
+
+        m_lastFrameMs = ms;
+    }
+
     private readonly List<string> m_titles = new();
 
     public override void Finish(World world)
@@ -67,7 +97,6 @@ public sealed class GalleryLaunch : LaunchHooks
             return;
         }
 
-        m_turns.AddRange(controller.Turns);
         m_titles.AddRange(controller.Pages.Select(p => p.Title));
     }
 
@@ -80,16 +109,7 @@ public sealed class GalleryLaunch : LaunchHooks
     {
         ArgumentNullException.ThrowIfNull(recorder);
         ArgumentNullException.ThrowIfNull(report);
-        var times = recorder.FrameTimesMs;
-        var turns = new List<(double Ms, GalleryController.PageTurn Turn)>();
-        foreach (var turn in m_turns)
-        {
-            if (turn.Frame + 1 < times.Count)
-            {
-                turns.Add((Math.Max(times[turn.Frame], times[turn.Frame + 1]), turn));
-            }
-        }
-
+        var turns = m_timedTurns;
         if (turns.Count == 0)
         {
             return;

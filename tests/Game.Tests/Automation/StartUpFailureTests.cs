@@ -15,7 +15,7 @@ public sealed class StartUpFailureTests
         try
         {
             var report = Path.Combine(dir, "r.json");
-            int code = Launcher.Run(new[] { "--headless", "--frames", "30", "--report", report, "--data-dir", dir }, new Unwired());
+            int code = Launcher.Run(new[] { "--headless", "--frames", "30", "--report", report, "--data-dir", Path.Combine(dir, "data") }, new Unwired());
 
             Assert.Equal(Launcher.EXIT_START_UP_FAILED, code);
             var written = JsonNode.Parse(File.ReadAllText(report))!;
