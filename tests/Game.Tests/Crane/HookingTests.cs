@@ -90,7 +90,7 @@ public sealed class HookingTests : IDisposable
         Assert.Equal(texts.Released, cues.Showing);
     }
 
-    /// <summary>What the crane meets is said once as it is met: the load set down, the end of the turn, the end of the jib (where the knob stops too).</summary>
+    /// <summary>What the crane meets is said as it is met: the load set down, the end of the turn, the end of the jib (where the knob stops too); an end's word stays while the push does.</summary>
     [Theory]
     [InlineData("set down")]
     [InlineData("turn")]
@@ -148,6 +148,23 @@ public sealed class HookingTests : IDisposable
 
         m_host.Step();
         Assert.Equal(expected, cues.Showing);
+        if (what == "set down")
+        {
+            return;
+        }
+
+        // Held against the end, the word stays; let go, it fades.
+        var push = what == "turn" ? new Vector3(1.2f, 0, 0) : new Vector3(0, 0, -1.2f);
+        for (int i = 0; i < 240; i++)
+        {
+            crane.ControlChanged(push);
+            m_host.Step();
+        }
+
+        Assert.Equal(expected, cues.Showing);
+        crane.ControlChanged(Vector3.Zero);
+        m_host.Run(120);
+        Assert.Null(cues.Showing);
     }
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);

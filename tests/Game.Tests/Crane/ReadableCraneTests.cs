@@ -64,6 +64,12 @@ public sealed class ReadableCraneTests : IDisposable
     [Fact]
     public void ThePlanShowsTheHookOnTheJibAndTheLoadsHeightAgainstTheWalls()
     {
+        // Before it is hooked the roof waiting on the ground is on the plan, with no landing marker yet.
+        m_host.Step();
+        Assert.True(m_map.m_load!.SceneObject.IsActive);
+        Assert.True(Vector2.Distance(m_map.ToPlan(m_driver.Roof.Transform.Position), m_map.m_load.OffsetFromAnchors) < 0.5f);
+        Assert.False(m_map.m_marker!.SceneObject.IsActive);
+
         m_driver.HookRoof();
         Assert.True(m_driver.AimAt(4f, -2f));
         m_driver.HoldRoofAt(6f);
@@ -80,7 +86,8 @@ public sealed class ReadableCraneTests : IDisposable
         Assert.True(Vector2.Dot(toHook, along) > 0f, "the jib points away from the hook");
 
         // The load, and the marker in the verdict's colour, are drawn where they are.
-        Assert.True(m_map.m_load!.SceneObject.IsActive);
+        Assert.True(m_map.m_load.SceneObject.IsActive);
+        Assert.True(m_map.m_marker.SceneObject.IsActive);
         Assert.True(Vector2.Distance(m_map.ToPlan(m_driver.Roof.Transform.Position), m_map.m_load.OffsetFromAnchors) < 0.5f);
         var verdict = m_driver.Roof.Judge();
         Assert.Equal(ScreenTemplates.VERDICT_COLORS[(int)verdict.Outcome], m_map.m_markerImage!.Color);

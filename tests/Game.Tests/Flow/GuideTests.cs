@@ -78,6 +78,7 @@ public sealed class GuideTests : IDisposable
         driver.Release();
         Assert.Equal(texts.Done, Hint);
         Assert.True(FirstAttemptGuide.IsDone);
+        Assert.False(guide.m_skip!.IsActive);
 
         // The next run on the same folder plays without it.
         AppInfo.RaiseQuit();
@@ -99,7 +100,8 @@ public sealed class GuideTests : IDisposable
         Assert.False(guide.m_card!.IsActive);
         Assert.True(FirstAttemptGuide.IsDone);
 
-        // The switch in the settings shows it is off, and turned on brings the guide back on the next attempt.
+        // The switch in the settings shows it is off; turned on while the roof waits, it brings the guide back at
+        // once, and it stays for the next attempt.
         var settings = BLUserInterface.PopUpBase.ShowPopup<BLUserInterface.PopUpSettings>(BLUserInterface.PopUpSettings.TEMPLATE_NAME)!;
         m_host.Run(20);
         Assert.False(TutorialSwitch.WillReplay);
@@ -108,6 +110,8 @@ public sealed class GuideTests : IDisposable
         Assert.True(TutorialSwitch.WillReplay);
         settings.Close();
         m_host.Run(30);
+        Assert.True(guide.Running);
+        Assert.True(guide.m_card!.IsActive);
         GameplayEvents.SendRestartGameEvent();
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
         m_host.Run(3);

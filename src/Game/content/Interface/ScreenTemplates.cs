@@ -89,7 +89,7 @@ public static class ScreenTemplates
     {
         var map = screen.AddComponent<SiteMap>();
         var size = map.m_size;
-        var panel = UiKit.Panel(screen, "SiteMap", Palette.SLATE.WithAlpha(0.82f), ImageShape.RoundedRectangle);
+        var panel = UiKit.Panel(screen, "SiteMap", Palette.SLATE, ImageShape.RoundedRectangle);
         panel.CatchesPointer = false;
         panel.CornerRadius = 26f;
         panel.OutlineWidth = 6f;
@@ -173,6 +173,7 @@ public static class ScreenTemplates
         var guide = screen.AddComponent<FirstAttemptGuide>();
         skip.OnClick.Subscribe(guide.OnSkipPressed);
         guide.m_card = card.SceneObject;
+        guide.m_skip = skip.SceneObject;
         guide.m_hint = hint;
         guide.m_counter = counter;
         guide.m_pointer = pointer.LayoutRect;

@@ -34,6 +34,7 @@ public sealed class FirstAttemptGuide : Component
 
     /// <summary>Designer: the card (switched off when the guide is not running, so its skip button takes no press), its words, its step counter, and the ring round the control to use.</summary>
     public SceneObject? m_card;
+    public SceneObject? m_skip;
     public Text? m_hint;
     public Text? m_counter;
     public LayoutRect? m_pointer;
@@ -51,6 +52,8 @@ public sealed class FirstAttemptGuide : Component
     private readonly string[] m_counters = new string[STEP_COUNT];
     private bool m_running;
     private bool m_finished;
+    private int m_doneChangesSeen;
+    private static int s_doneChanges;
     private GameplayEvents.BasicDelegate? m_onDrop;
 
     /// <summary>The step shown now; <see cref="Steps.COUNT"/> when the guide is not running.</summary>
@@ -67,6 +70,7 @@ public sealed class FirstAttemptGuide : Component
     {
         Brenlo.SetBool(BucketGameplay.TUTORIAL_DONE, done);
         Bootstrap.Instance?.SaveDataManager?.SaveBucket(BucketGameplay.BUCKET_KEY);
+        s_doneChanges++;
     }
 
     /// <summary>The skip button's handler: the guide ends now, saved as done.</summary>
@@ -96,6 +100,8 @@ public sealed class FirstAttemptGuide : Component
             m_counter.Content = "";
         }
 
+        // Nothing is left to skip.
+        m_skip?.SetSwitchedOn(false);
         if (m_pointerFade != null)
         {
             m_pointerFade.Alpha = 0f;
@@ -134,18 +140,35 @@ public sealed class FirstAttemptGuide : Component
         m_controls[(int)Steps.LIFT] = lever;
         m_controls[(int)Steps.CARRY] = joystick;
         m_controls[(int)Steps.RELEASE] = SceneObject.Find("ReleaseButton")?.Transform;
+        m_doneChangesSeen = s_doneChanges;
         if (IsDone || m_roof == null)
         {
             Stop();
             return;
         }
 
+        Begin();
+    }
+
+    private void Begin()
+    {
         m_running = true;
         m_card?.SetSwitchedOn(true);
+        m_skip?.SetSwitchedOn(true);
     }
 
     protected override void OnLateFrame()
     {
+        // The settings' switch turned on in play brings the guide back at once while the roof is still to be dropped.
+        if (m_doneChangesSeen != s_doneChanges)
+        {
+            m_doneChangesSeen = s_doneChanges;
+            if (!m_running && !m_finished && m_roof != null && !IsDone && !m_roof.m_stateMachine.IsState(HookableObject.States.FALLING) && !m_roof.m_stateMachine.IsState(HookableObject.States.ENDED))
+            {
+                Begin();
+            }
+        }
+
         if (!m_running || m_finished)
         {
             return;

@@ -5,7 +5,7 @@ using Platform.UI;
 /// <summary>
 /// Short words over the play field at the moments that matter: the hook took the load, the load was let go, the
 /// load was set down on something, the crane reached the end of its turn or the trolley the end of the jib. Each pops
-/// in, holds and fades; a new one takes the place of the last.
+/// in, holds and fades (an end's word holds while the stick pushes against it); a new one takes the place of the last.
 /// </summary>
 public sealed class PlayCues : Component
 {
@@ -131,6 +131,14 @@ public sealed class PlayCues : Component
         else if (trolleyEnd && !m_wasAtTrolleyEnd)
         {
             Show(m_texts.TrolleyEnd);
+        }
+
+        // Pushed against an end, its word stays until the push stops: a word that came and went while the stick
+        // still leaned would leave the player wondering why nothing moves.
+        bool held = (turnEnd && (object?)Showing == m_texts.TurnEnd) || (trolleyEnd && (object?)Showing == m_texts.TrolleyEnd);
+        if (held && m_age > m_popTime)
+        {
+            m_age = m_popTime;
         }
 
         m_freeTime = setDown || m_crane.m_load == null ? 0f : m_freeTime + Clock.FrameTime;

@@ -4,7 +4,7 @@ using Platform.UI;
 
 /// <summary>
 /// A small plan of the site seen from above, turned as the camera sees it (far is up, the camera's left is left):
-/// the house, the crane's tower and jib, the hook, the load hanging on it and the landing marker in the verdict's
+/// the house, the crane's tower and jib, the hook, the load hanging on it (or the one waiting for it) and the landing marker in the verdict's
 /// colour. Beside it a gauge shows how high the load's underside hangs against the height of the wall tops. From the
 /// high camera the jib's direction and the load's depth are hard to judge; on the plan they are not.
 /// </summary>
@@ -37,6 +37,7 @@ public sealed class SiteMap : Component
     public float m_wallTop = 3.4f;
 
     private global::Crane? m_crane;
+    private List<HookableObject> m_loads = new();
     private Transform? m_houseTransform;
     private Vector2 m_houseSize;
     private float m_jibLength;
@@ -68,6 +69,7 @@ public sealed class SiteMap : Component
     protected override void OnStart()
     {
         m_crane = World.FindFirst<global::Crane>();
+        m_loads = World.FindAll<HookableObject>();
         var house = World.FindFirst<HouseFootprint>();
         m_houseTransform = house?.Transform;
         m_houseSize = (house?.m_halfSize ?? Vector2.One) * 2f;
@@ -120,21 +122,25 @@ public sealed class SiteMap : Component
 
         var load = HookableObject.Hanging;
         bool hanging = load != null;
-        SetShown(m_load, hanging);
+
+        // Before anything hangs, the plan shows the load waiting to be taken, so the hook can be steered to it.
+        var shown = load ?? Waiting();
+        SetShown(m_load, shown != null);
         SetShown(m_marker, hanging);
         float height = hook == null ? 0f : hook.Position.Y - CraneModel.HOOK_TIP;
+        if (shown != null && m_load != null)
+        {
+            m_load.OffsetFromAnchors = ToPlan(shown.Transform.Position);
+            m_load.SizeBeyondAnchors = (shown.SceneObject.HasTag(HookableObject.TAG_TRUCK) ? m_truckSize : m_roofSize) * UnitsPerMetre;
+            var turn = Vector3.Transform(Vector3.UnitZ, shown.Transform.Rotation);
+            var e = m_load.LocalAngles;
+
+            // The plan mirrors x, so a turn to the left in the world is a turn to the left on the plan.
+            m_load.LocalAngles = new Vector3(e.X, e.Y, MathF.Atan2(turn.X, turn.Z) * MathUtil.RAD_TO_DEG);
+        }
+
         if (load != null)
         {
-            if (m_load != null)
-            {
-                m_load.OffsetFromAnchors = ToPlan(load.Transform.Position);
-                m_load.SizeBeyondAnchors = (load.SceneObject.HasTag(HookableObject.TAG_TRUCK) ? m_truckSize : m_roofSize) * UnitsPerMetre;
-                var turn = Vector3.Transform(Vector3.UnitZ, load.Transform.Rotation);
-                var e = m_load.LocalAngles;
-
-                // The plan mirrors x, so a turn to the left in the world is a turn to the left on the plan.
-                m_load.LocalAngles = new Vector3(e.X, e.Y, MathF.Atan2(turn.X, turn.Z) * MathUtil.RAD_TO_DEG);
-            }
 
             var verdict = load.Judge();
             if (m_marker != null)
@@ -156,6 +162,21 @@ public sealed class SiteMap : Component
             m_gaugeMark.OffsetFromAnchors = new Vector2(0f, ToGauge(height) - (m_gaugeHeight * 0.5f));
         }
 
+    }
+
+    /// <summary>The first load still waiting for the hook, or null.</summary>
+    private HookableObject? Waiting()
+    {
+        for (int i = 0; i < m_loads.Count; i++)
+        {
+            var h = m_loads[i];
+            if (h.m_stateMachine.IsState(HookableObject.States.IDLE) || h.m_stateMachine.IsState(HookableObject.States.START))
+            {
+                return h;
+            }
+        }
+
+        return null;
     }
 
     private static void SetShown(LayoutRect? rect, bool shown)
