@@ -31,6 +31,8 @@ public sealed class DragSteeringPage : GalleryPage
 
     public override string Title => "Drag steering";
 
+    public override string CodeFolder => "src/Kit/flow/Controls";
+
     public override string Hint => "Drag anywhere: the ball is pushed the way you drag";
 
     public InfinityControls? Controls => m_controls;

@@ -25,6 +25,8 @@ public sealed class EasesPage : GalleryPage
 
     public override string Title => "Eases";
 
+    public override string CodeFolder => "src/Kit/motion/Tweens";
+
     public override string Hint => "All 31 eases: progress (up) over time (across)";
 
     protected override void Build()

@@ -14,6 +14,8 @@ public sealed class FlockPage : GalleryPage
 
     public override string Title => "Flock";
 
+    public override string CodeFolder => "src/Kit/motion/Flocking";
+
     public override string Hint => "Move the mouse over the ground: the leader runs there";
 
     public FlockLeader? Leader => m_leader;

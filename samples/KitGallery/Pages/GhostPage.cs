@@ -30,6 +30,8 @@ public sealed class GhostPage : GalleryPage
 
     public override string Title => "Ghosts";
 
+    public override string CodeFolder => "src/Kit/motion/Ghosts";
+
     public override string Hint => "A run is recorded to a ghost file, then a rival replays it";
 
     /// <summary>The ghost being replayed, once the recording is saved and read back.</summary>

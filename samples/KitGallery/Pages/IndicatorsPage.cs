@@ -40,6 +40,8 @@ public sealed class IndicatorsPage : GalleryPage
 
     public override string Title => "On-screen indicators";
 
+    public override string CodeFolder => "src/Kit/flow/Indicators";
+
     public override string Hint => "Markers track drones off screen; the orange one a truck's path";
 
     public OnScreenIndicators? EdgeMarkers => m_edgeMarkers;

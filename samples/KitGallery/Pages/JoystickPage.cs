@@ -24,6 +24,8 @@ public sealed class JoystickPage : GalleryPage
 
     public override string Title => "Virtual joystick";
 
+    public override string CodeFolder => "src/Kit/flow/Controls";
+
     public override string Hint => "Press and drag anywhere: the vehicle follows the offset";
 
     public VirtualJoystick? Joystick => m_joystick;

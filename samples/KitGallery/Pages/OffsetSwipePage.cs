@@ -28,6 +28,8 @@ public sealed class OffsetSwipePage : GalleryPage, IOffsetControllable
 
     public override string Title => "Offset control and swipes";
 
+    public override string CodeFolder => "src/Kit/flow/Controls";
+
     public override string Hint => "Drag slowly to move the dot; flick to light an arrow";
 
     public SwipeDetector? Swipes => m_swipes;

@@ -22,6 +22,8 @@ public sealed class SplinePage : GalleryPage
 
     public override string Title => "Spline and patterns";
 
+    public override string CodeFolder => "src/Kit/motion/Splines";
+
     public override string Hint => "Drawer, placer, a cart on the spline, a ping-pong pattern";
 
     /// <summary>The captions that ride with the cart and the shuttle.</summary>

@@ -25,6 +25,8 @@ public sealed class TweensPage : GalleryPage
 
     public override string Title => "Tweens";
 
+    public override string CodeFolder => "src/Kit/motion/Tweens";
+
     public override string Hint => "Move, scale, rotate and fade routines, each with its ease";
 
     protected override void Build()
