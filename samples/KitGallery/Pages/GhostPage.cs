@@ -71,6 +71,7 @@ public sealed class GhostPage : GalleryPage
         Stage.PlaceCamera(new Vector3(0f, 11f, -13f), new Vector3(0f, 0f, 1f), 52f);
         RemoveOldGhosts();
         m_ghost = null;
+        m_pause = 0f;
         m_rival!.m_moving = false;
         m_rival.Transform.Position = CoursePoint(0f) + RIVAL_LANE;
         m_runTime = 0f;

@@ -142,6 +142,14 @@ public sealed class IndicatorsPage : GalleryPage
         OnScreenIndicators.AddTarget(m_truck!.SceneObject, Entered, Left);
     }
 
+    /// <summary>The drones and the truck back at the start of their rounds, nothing counted.</summary>
+    protected override void OnReset()
+    {
+        m_time = 0f;
+        m_entries = 0;
+        m_exits = 0;
+    }
+
     protected override void OnFrame()
     {
         m_time += Clock.FrameTime;
