@@ -93,13 +93,13 @@ public sealed class GalleryTuning
             name.CatchesPointer = false;
             name.SceneObject.LayoutRect!.Inset(24f, 4f, 600f, 4f);
             var size = new Vector2(120f, 78f);
-            var less = GalleryUi.Button(row, id + "Less", "-", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-520f, 0f));
+            var less = SignButton(row, id + "Less", "-", size, -520f);
             less.OnClick.Subscribe(() => Step(-1));
             m_shown = GalleryUi.Label(row, id + "Value", string.Empty, 42f, GalleryColors.CRANE_YELLOW);
             m_shown.Bold = true;
             m_shown.CatchesPointer = false;
             m_shown.SceneObject.LayoutRect!.Place(new Vector2(1f, 0.5f), new Vector2(300f, ROW_HEIGHT - 8f), new Vector2(-310f, 0f));
-            var more = GalleryUi.Button(row, id + "More", "+", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-100f, 0f));
+            var more = SignButton(row, id + "More", "+", size, -100f);
             more.OnClick.Subscribe(() => Step(1));
             Show();
         }
@@ -132,6 +132,17 @@ public sealed class GalleryTuning
             Value = m_names != null ? MathF.Round(Math.Clamp(value, m_min, m_max)) : MathF.Round(Math.Clamp(value, m_min, m_max), 4);
             m_apply(Value);
             Show();
+        }
+
+        // A button whose one sign fills it, readable on a phone-sized window.
+        private static Button SignButton(SceneObject row, string name, string sign, Vector2 size, float x)
+        {
+            var button = GalleryUi.Button(row, name, sign, GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(1f, 0.5f), new Vector2(x, 0f));
+            var label = button.SceneObject.FindInChildren<Text>(true)!;
+            label.FontSize = 64f;
+            label.MinFontSize = 40f;
+            label.SceneObject.LayoutRect!.Inset(8f, 2f, 8f, 2f);
+            return button;
         }
 
         private void Show() => m_shown.Content = m_names != null ? m_names[(int)Value] : Value.ToString(m_format, CultureInfo.InvariantCulture);

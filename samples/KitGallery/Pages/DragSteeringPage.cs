@@ -88,7 +88,7 @@ public sealed class DragSteeringPage : GalleryPage
             controls.m_speed = v;
             m_shownDirection = new Vector3(float.NaN);
         });
-        tuning.AddNumber(TURN_SMOOTHING, "Turn share a step", 0.05f, 1f, 0.05f, "0.00", () => controls.m_rotationLerp, v => controls.m_rotationLerp = v);
+        tuning.AddNumber(TURN_SMOOTHING, "Turn share per step", 0.05f, 1f, 0.05f, "0.00", () => controls.m_rotationLerp, v => controls.m_rotationLerp = v);
     }
 
     public override void Enter()

@@ -201,6 +201,7 @@ public sealed class IndexPage : GalleryPage
             }
 
             m_filter.Content = text.ToString();
+            m_filter.StartEditing(); // puts the caret after what was typed
         }
 
         if (!ReferenceEquals(m_filter.Content, m_applied) && m_filter.Content != m_applied)
