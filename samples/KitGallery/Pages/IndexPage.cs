@@ -87,7 +87,12 @@ public sealed class IndexPage : GalleryPage
         m_count.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(1140f, 56f), new Vector2(0f, -FIELD_HEIGHT - 30f), new Vector2(0.5f, 1f));
 
         var scroll = GalleryUi.Panel(backdrop.SceneObject, LIST, Color.Clear);
-        scroll.SceneObject.LayoutRect!.Inset(40f, 16f, 40f, FIELD_HEIGHT + 92f);
+        // As wide as the filter above it, and as tall as the room below it, however wide the window is.
+        var scrollRect = scroll.SceneObject.LayoutRect!;
+        scrollRect.Inset(0f, 16f, 0f, FIELD_HEIGHT + 92f);
+        scrollRect.AnchorMin = new Vector2(0.5f, 0f);
+        scrollRect.AnchorMax = new Vector2(0.5f, 1f);
+        scrollRect.SizeBeyondAnchors = new Vector2(1160f, scrollRect.SizeBeyondAnchors.Y);
         scroll.SceneObject.AddComponent<ClipMask>();
         m_scroll = scroll.SceneObject.AddComponent<ScrollArea>();
         m_scroll.Vertical = true;
