@@ -5,15 +5,24 @@ using Platform.UI;
 
 /// <summary>
 /// Builds the gallery's bars and pages and turns the pages: Previous/Next (or the arrow keys) show one
-/// page at a time and wrap around at either end.
+/// page at a time and wrap around at either end; the Index button (or Home) shows the index page, and Reset
+/// puts the page shown back as it was built.
 /// </summary>
 public sealed class GalleryController : Component
 {
     public const string PREV_BUTTON = "PrevPageButton";
     public const string NEXT_BUTTON = "NextPageButton";
+    public const string INDEX_BUTTON = "IndexButton";
+    public const string RESET_BUTTON = "ResetPageButton";
 
-    /// <summary>Room left beside the title on each side: the debug menu's corner button is 100 wide.</summary>
-    public const float TITLE_SIDE_INSET = 130f;
+    /// <summary>The key that shows the index from any page (no page uses it; the filter's caret does, while it is edited).</summary>
+    public const Key INDEX_KEY = Key.Home;
+
+    /// <summary>
+    /// Room left beside the title on each side: the debug menu's corner button (100 wide) on the left, the
+    /// Index button on the right.
+    /// </summary>
+    public const float TITLE_SIDE_INSET = 210f;
 
     private readonly List<GalleryPage> m_pages = new();
     private readonly List<SceneObject> m_overlays = new();
@@ -21,6 +30,7 @@ public sealed class GalleryController : Component
     private string[] m_counterTexts = [];
     private Text? m_title;
     private Text? m_hint;
+    private Text? m_origin;
     private Text? m_counter;
     private int m_current = -1;
 
@@ -59,7 +69,57 @@ public sealed class GalleryController : Component
         }
 
         BuildBars(stage.Canvas.SceneObject);
+        foreach (var page in m_pages)
+        {
+            if (page is IndexPage index)
+            {
+                index.List(m_pages, this);
+            }
+        }
+
         Show(0);
+    }
+
+    /// <summary>Shows the index page (the first page of the gallery).</summary>
+    public void ShowIndex()
+    {
+        int index = m_pages.FindIndex(p => p is IndexPage);
+        if (index >= 0)
+        {
+            Show(index);
+        }
+    }
+
+    /// <summary>
+    /// Puts the page shown back as it was built: Exit, its objects back where and as Build left them, its bodies still,
+    /// its live controls at their first values and what else the page keeps put back, then Enter again.
+    /// </summary>
+    public void ResetCurrent()
+    {
+        var page = CurrentPage;
+        if (page == null)
+        {
+            return;
+        }
+
+        try
+        {
+            page.Exit();
+            page.SceneObject.SetSwitchedOn(false);
+            m_overlays[m_current].SetSwitchedOn(false);
+            page.RestoreBuilt();
+            page.SceneObject.SetSwitchedOn(true);
+            m_overlays[m_current].SetSwitchedOn(true);
+            page.Enter();
+        }
+#pragma warning disable CA1031 // A page's fault is logged so the gallery goes on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e);
+            page.SceneObject.SetSwitchedOn(true);
+            m_overlays[m_current].SetSwitchedOn(true);
+        }
     }
 
     public void Next() => Show(Wrap(m_current + 1));
@@ -127,6 +187,11 @@ public sealed class GalleryController : Component
             m_hint.Content = page.Hint;
         }
 
+        if (m_origin != null)
+        {
+            m_origin.Content = page.Origin;
+        }
+
         if (m_counter != null)
         {
             m_counter.Content = m_counterTexts[index];
@@ -149,7 +214,17 @@ public sealed class GalleryController : Component
 
     protected override void OnFrame()
     {
-        if (Keyboard.WasPressed(Key.Right))
+        // While a text field is being typed into, the arrows and Home move its caret.
+        if (InputField.BeingEdited != null)
+        {
+            return;
+        }
+
+        if (Keyboard.WasPressed(INDEX_KEY))
+        {
+            ShowIndex();
+        }
+        else if (Keyboard.WasPressed(Key.Right))
         {
             Next();
         }
@@ -175,12 +250,16 @@ public sealed class GalleryController : Component
         topRect.OffsetFromAnchors = Vector2.Zero;
         var stripe = GalleryUi.Panel(top.SceneObject, "Stripe", GalleryColors.CRANE_YELLOW);
         stripe.SceneObject.LayoutRect!.Inset(0f, 0f, 0f, GalleryStage.TOP_BAND - 10f);
-        m_title = GalleryUi.Label(top.SceneObject, "Title", string.Empty, 92f, GalleryColors.CREAM);
+        m_title = GalleryUi.Label(top.SceneObject, "Title", string.Empty, 86f, GalleryColors.CREAM);
         m_title.Bold = true;
-        // Clear of the debug menu's corner button (100 × 100 at the top left) on either side, so long titles stay whole.
-        m_title.SceneObject.LayoutRect!.Inset(TITLE_SIDE_INSET, 95f, TITLE_SIDE_INSET, 20f);
-        m_hint = GalleryUi.Label(top.SceneObject, "Hint", string.Empty, 44f, GalleryColors.CRANE_YELLOW);
-        m_hint.SceneObject.LayoutRect!.Inset(40f, 18f, 40f, 160f);
+        // Clear of the debug menu's corner button (100 × 100 at the top left) and the Index button, so long titles stay whole.
+        m_title.SceneObject.LayoutRect!.Inset(TITLE_SIDE_INSET, 122f, TITLE_SIDE_INSET, 12f);
+        m_origin = GalleryUi.Label(top.SceneObject, "Origin", string.Empty, 40f, GalleryColors.CREAM);
+        m_origin.SceneObject.LayoutRect!.Inset(40f, 70f, 40f, GalleryStage.TOP_BAND - 120f);
+        m_hint = GalleryUi.Label(top.SceneObject, "Hint", string.Empty, 40f, GalleryColors.CRANE_YELLOW);
+        m_hint.SceneObject.LayoutRect!.Inset(40f, 16f, 40f, GalleryStage.TOP_BAND - 68f);
+        var index = GalleryUi.Button(top.SceneObject, INDEX_BUTTON, "Index", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, new Vector2(180f, 100f), Vector2.One, new Vector2(-102f, -64f));
+        index.OnClick.Subscribe(ShowIndex);
 
         var bottom = GalleryUi.Panel(canvas, "ButtonBar", GalleryColors.SLATE);
         var bottomRect = bottom.SceneObject.LayoutRect!;
@@ -194,8 +273,10 @@ public sealed class GalleryController : Component
         prev.OnClick.Subscribe(Previous);
         var next = GalleryUi.Button(bottom.SceneObject, NEXT_BUTTON, "Next >", GalleryColors.CRANE_YELLOW, GalleryColors.SLATE, size, new Vector2(1f, 0.5f), new Vector2(-220f, 0f));
         next.OnClick.Subscribe(Next);
-        m_counter = GalleryUi.Label(bottom.SceneObject, "PageCounter", string.Empty, 64f, GalleryColors.CREAM);
+        var reset = GalleryUi.Button(bottom.SceneObject, RESET_BUTTON, "Reset", GalleryColors.CREAM, GalleryColors.SLATE, new Vector2(300f, 110f), new Vector2(0.5f, 0f), new Vector2(0f, 78f));
+        reset.OnClick.Subscribe(ResetCurrent);
+        m_counter = GalleryUi.Label(bottom.SceneObject, "PageCounter", string.Empty, 56f, GalleryColors.CREAM);
         m_counter.Bold = true;
-        m_counter.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+        m_counter.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(300f, 80f), new Vector2(0f, -48f));
     }
 }

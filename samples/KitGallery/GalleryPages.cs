@@ -1,8 +1,12 @@
-/// <summary>The gallery's pages in order. A new kit area adds its page class and one line here.</summary>
+/// <summary>
+/// The gallery's pages in order, the index first. A new kit area adds its page class and one line here; the
+/// index lists it under its area.
+/// </summary>
 public static class GalleryPages
 {
     public static readonly Func<GalleryPage>[] ALL =
     [
+        static () => new IndexPage(),
         static () => new EasesPage(),
         static () => new TweensPage(),
         static () => new SplinePage(),

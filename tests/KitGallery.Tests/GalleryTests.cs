@@ -27,7 +27,8 @@ public sealed class GalleryTests : IDisposable
         var controller = Controller;
         Assert.Equal(GalleryPages.ALL.Length, controller.PageCount);
         Assert.Equal(0, controller.CurrentIndex);
-        Assert.Equal("Eases", SceneObject.Find("Title")!.GetComponent<Text>()!.Content);
+        Assert.IsType<IndexPage>(controller.CurrentPage);
+        Assert.Equal("Index", SceneObject.Find("Title")!.GetComponent<Text>()!.Content);
         Assert.Equal("1 / " + controller.PageCount, SceneObject.Find("PageCounter")!.GetComponent<Text>()!.Content);
         for (int i = 0; i < controller.PageCount; i++)
         {

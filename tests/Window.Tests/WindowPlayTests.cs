@@ -165,7 +165,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
             Assert.True(Near(PixelAt(png, 380, 905), 0xFF, 0xC2, 0x1A), "no Next button in " + png);
         }
 
-        Assert.False(Near(PixelAt(first, 150, 300), 0x8F, 0xD3, 0xFF), "the eases page should cover the sky");
+        Assert.False(Near(PixelAt(first, 150, 300), 0x8F, 0xD3, 0xFF), "the index should cover the sky");
         Assert.True(Near(PixelAt(last, 150, 300), 0x8F, 0xD3, 0xFF), "the last page should show the sky over the site");
     }
 

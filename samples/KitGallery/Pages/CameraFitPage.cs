@@ -23,6 +23,8 @@ public sealed class CameraFitPage : GalleryPage
 
     public override string Title => "Camera auto-fit";
 
+    public override string CodeFolder => "src/Kit/motion/Utilities";
+
     public override string Hint => "Resize the window: the view keeps the layout's shape";
 
     /// <summary>The camera the page fitted, while the page is shown.</summary>

@@ -18,6 +18,8 @@ public sealed class CosmeticsPage : GalleryPage
 
     public override string Title => "Cosmetics";
 
+    public override string CodeFolder => "src/Kit/economy/Cosmetics";
+
     public override string Hint => "Cycle the crane's looks; unlock or skip the next one";
 
     public CosmeticButton? CycleButton => m_cycle;

@@ -14,6 +14,8 @@ public sealed class DebugMenuPage : GalleryPage
 
     public override string Title => "Debug menu";
 
+    public override string CodeFolder => "src/Kit/debug/Menu";
+
     public override string Hint => "The developer menu: Next Page or the arrows walk its pages; Escape, F1 or '-' closes it";
 
     public BrenloDebugMenu? Menu { get; private set; }

@@ -15,6 +15,8 @@ public sealed class DragSteeringPage : GalleryPage
     public const string NORMAL_BUTTON = "SteerNormalButton";
     public const string INVERT_BUTTON = "SteerInvertButton";
     public const float SPEED = 1200f;
+    public const string PUSH_SPEED = "SteerSpeed";
+    public const string TURN_SMOOTHING = "SteerTurn";
     public static readonly Vector3 START = new(0f, 0.6f, 0f);
 
     /// <summary>Half the pen's inside, across (x) and along (z).</summary>
@@ -30,6 +32,8 @@ public sealed class DragSteeringPage : GalleryPage
     private InfinityControls.Direction m_shownMode;
 
     public override string Title => "Drag steering";
+
+    public override string CodeFolder => "src/Kit/flow/Controls";
 
     public override string Hint => "Drag anywhere: the ball is pushed the way you drag";
 
@@ -75,6 +79,16 @@ public sealed class DragSteeringPage : GalleryPage
         panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 150f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 110f));
         m_readout = GalleryUi.Label(panel.SceneObject, "Text", string.Empty, 44f, GalleryColors.CREAM);
         m_readout.SceneObject.LayoutRect!.Inset(24f, 10f, 24f, 10f);
+
+        // The push and how quickly the nose turns to it, tried live.
+        var controls = m_controls;
+        var tuning = AddTuning(2);
+        tuning.AddNumber(PUSH_SPEED, "Push speed", 100f, 3000f, 100f, "0", () => controls.m_speed, v =>
+        {
+            controls.m_speed = v;
+            m_shownDirection = new Vector3(float.NaN);
+        });
+        tuning.AddNumber(TURN_SMOOTHING, "Turn share per step", 0.05f, 1f, 0.05f, "0.00", () => controls.m_rotationLerp, v => controls.m_rotationLerp = v);
     }
 
     public override void Enter()

@@ -18,6 +18,8 @@ public sealed class ExperiencePage : GalleryPage
 
     public override string Title => "Experience";
 
+    public override string CodeFolder => "src/Kit/economy/Experience";
+
     public override string Hint => "Grant XP: the bar slides, a level-up shows its reward";
 
     public ExperienceWidget? Widget => m_widget;

@@ -8,11 +8,16 @@ using Platform.Rendering;
 public sealed class FlockPage : GalleryPage
 {
     public const int FLOCK_SIZE = 18;
+    public const string REPULSION = "FlockRepulsion";
+    public const string ATTRACTION_MIN = "FlockAttractionMin";
+    public const string ATTRACTION_MAX = "FlockAttractionMax";
 
     private readonly List<Transform> m_members = new();
     private FlockLeader? m_leader;
 
     public override string Title => "Flock";
+
+    public override string CodeFolder => "src/Kit/motion/Flocking";
 
     public override string Hint => "Move the mouse over the ground: the leader runs there";
 
@@ -51,6 +56,12 @@ public sealed class FlockPage : GalleryPage
             manager.RegisterFlockAgent(member.AddComponent<FlockAgent>());
             m_members.Add(member.Transform);
         }
+
+        // The manager's ranges, tried live: the agents read them every physics step.
+        var tuning = AddTuning(3);
+        tuning.AddNumber(REPULSION, "Repulsion range", 0.25f, 4f, 0.25f, "0.00", () => manager.m_repulsiveRange, v => manager.m_repulsiveRange = v);
+        tuning.AddNumber(ATTRACTION_MIN, "Attraction from", 0.5f, 6f, 0.5f, "0.0", () => manager.m_minAttractionRange, v => manager.m_minAttractionRange = v);
+        tuning.AddNumber(ATTRACTION_MAX, "Attraction to", 6.5f, 14f, 0.5f, "0.0", () => manager.m_maxAttractionRange, v => manager.m_maxAttractionRange = v);
     }
 
     public override void Enter()

@@ -24,6 +24,8 @@ public sealed class GameProgressPage : GalleryPage
 
     public override string Title => "Game progress";
 
+    public override string CodeFolder => "src/Kit/economy/Score";
+
     public override string Hint => "Complete stages; each level brings its palette";
 
     protected override void Build()

@@ -30,6 +30,8 @@ public sealed class GhostPage : GalleryPage
 
     public override string Title => "Ghosts";
 
+    public override string CodeFolder => "src/Kit/motion/Ghosts";
+
     public override string Hint => "A run is recorded to a ghost file, then a rival replays it";
 
     /// <summary>The ghost being replayed, once the recording is saved and read back.</summary>
@@ -69,6 +71,7 @@ public sealed class GhostPage : GalleryPage
         Stage.PlaceCamera(new Vector3(0f, 11f, -13f), new Vector3(0f, 0f, 1f), 52f);
         RemoveOldGhosts();
         m_ghost = null;
+        m_pause = 0f;
         m_rival!.m_moving = false;
         m_rival.Transform.Position = CoursePoint(0f) + RIVAL_LANE;
         m_runTime = 0f;

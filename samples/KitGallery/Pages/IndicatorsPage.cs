@@ -40,6 +40,8 @@ public sealed class IndicatorsPage : GalleryPage
 
     public override string Title => "On-screen indicators";
 
+    public override string CodeFolder => "src/Kit/flow/Indicators";
+
     public override string Hint => "Markers track drones off screen; the orange one a truck's path";
 
     public OnScreenIndicators? EdgeMarkers => m_edgeMarkers;
@@ -138,6 +140,14 @@ public sealed class IndicatorsPage : GalleryPage
         m_pathMarkers.m_rotate = true;
         m_pathMarkers.m_edgeBuffer = 70f;
         OnScreenIndicators.AddTarget(m_truck!.SceneObject, Entered, Left);
+    }
+
+    /// <summary>The drones and the truck back at the start of their rounds, nothing counted.</summary>
+    protected override void OnReset()
+    {
+        m_time = 0f;
+        m_entries = 0;
+        m_exits = 0;
     }
 
     protected override void OnFrame()

@@ -22,6 +22,8 @@ public sealed class InterstitialPage : GalleryPage
 
     public override string Title => "Interstitial";
 
+    public override string CodeFolder => "src/Kit/economy/Interstitial";
+
     public override string Hint => "A blocker while the advert comes up";
 
     protected override void Build()

@@ -11,6 +11,8 @@ using Platform.UI;
 public sealed class JoystickPage : GalleryPage
 {
     public const string TOUCH_AREA = "JoystickTouchArea";
+    public const string DEAD_ZONE = "JoystickDeadZone";
+    public const string FOLLOW_DISTANCE = "JoystickFollowDistance";
 
     private VirtualJoystick? m_joystick;
     private JoystickRover? m_rover;
@@ -23,6 +25,8 @@ public sealed class JoystickPage : GalleryPage
     private bool m_shownMoving;
 
     public override string Title => "Virtual joystick";
+
+    public override string CodeFolder => "src/Kit/flow/Controls";
 
     public override string Hint => "Press and drag anywhere: the vehicle follows the offset";
 
@@ -70,6 +74,20 @@ public sealed class JoystickPage : GalleryPage
         panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 150f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 110f));
         m_readout = GalleryUi.Label(panel.SceneObject, "Text", string.Empty, 44f, GalleryColors.CREAM);
         m_readout.SceneObject.LayoutRect!.Inset(24f, 10f, 24f, 10f);
+
+        // Both in screen widths, tried live: the rings and the readout follow.
+        var joystick = m_joystick;
+        var tuning = AddTuning(2);
+        tuning.AddNumber(DEAD_ZONE, "Dead zone", 0f, 0.3f, 0.01f, "0.00", () => joystick.m_deadZone, v =>
+        {
+            joystick.m_deadZone = v;
+            m_shownOffset = new Vector2(float.NaN);
+        });
+        tuning.AddNumber(FOLLOW_DISTANCE, "Follow distance", 0.05f, 0.6f, 0.05f, "0.00", () => joystick.m_followDistance, v =>
+        {
+            joystick.m_followDistance = v;
+            m_shownOffset = new Vector2(float.NaN);
+        });
     }
 
     public override void Enter()

@@ -17,6 +17,8 @@ public sealed class OfflineEarningsPage : GalleryPage
 
     public override string Title => "Offline earnings";
 
+    public override string CodeFolder => "src/Kit/economy/Upgrades";
+
     public override string Hint => "Pay for the time away, at most two hours";
 
     public UpgradeButton? Upgrade { get; private set; }

@@ -12,6 +12,9 @@ public sealed class OffsetSwipePage : GalleryPage, IOffsetControllable
 {
     public const string TOUCH_AREA = "OffsetTouchArea";
     public const float LIT_SECONDS = 0.8f;
+    public const string MIN_DISTANCE = "SwipeMinDistance";
+    public const string MIN_SPEED = "SwipeMinSpeed";
+    public const string MAX_ANGLE = "SwipeMaxAngle";
 
     public static readonly string[] DIRECTIONS = ["Up", "Down", "Left", "Right"];
 
@@ -27,6 +30,8 @@ public sealed class OffsetSwipePage : GalleryPage, IOffsetControllable
     private bool m_dirty = true;
 
     public override string Title => "Offset control and swipes";
+
+    public override string CodeFolder => "src/Kit/flow/Controls";
 
     public override string Hint => "Drag slowly to move the dot; flick to light an arrow";
 
@@ -101,6 +106,23 @@ public sealed class OffsetSwipePage : GalleryPage, IOffsetControllable
         panel.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(1100f, 150f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 110f));
         m_readout = GalleryUi.Label(panel.SceneObject, "Text", string.Empty, 44f, GalleryColors.CREAM);
         m_readout.SceneObject.LayoutRect!.Inset(24f, 10f, 24f, 10f);
+
+        // The swipe detector's thresholds, tried live on the next release.
+        var swipes = m_swipes;
+        var tuning = AddTuning(3);
+        tuning.AddNumber(MIN_DISTANCE, "Swipe at least (px)", 10f, 400f, 10f, "0", () => swipes.m_minDist, v => swipes.m_minDist = v);
+        tuning.AddNumber(MIN_SPEED, "Swipe faster than (px/s)", 250f, 6000f, 250f, "0", () => swipes.m_minSpeed, v => swipes.m_minSpeed = v);
+        tuning.AddNumber(MAX_ANGLE, "Off the axis at most (deg)", 5f, 45f, 5f, "0", () => swipes.m_maxAngleDiff, v => swipes.m_maxAngleDiff = v);
+    }
+
+    /// <summary>No swipes counted, no arrow lit, the dot in the middle.</summary>
+    protected override void OnReset()
+    {
+        Array.Clear(m_counts);
+        Array.Clear(m_litUntil);
+        m_offset = Vector2.Zero;
+        m_pressed = false;
+        m_dirty = true;
     }
 
     public override void Enter()

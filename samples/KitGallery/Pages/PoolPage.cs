@@ -31,6 +31,8 @@ public sealed class PoolPage : GalleryPage
 
     public override string Title => "Pool";
 
+    public override string CodeFolder => "src/Kit/motion/Utilities";
+
     public override string Hint => "Crates are reused from a pool; puffs destroy themselves";
 
     public Pool? CratePool => m_pool;

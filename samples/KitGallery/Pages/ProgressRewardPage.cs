@@ -19,6 +19,8 @@ public sealed class ProgressRewardPage : GalleryPage
 
     public override string Title => "Progress rewards";
 
+    public override string CodeFolder => "src/Kit/economy/Rewards";
+
     public override string Hint => "Set the fill, open the reward, try the video or no thanks";
 
     protected override void Build()

@@ -25,6 +25,8 @@ public sealed class RankingPage : GalleryPage
 
     public override string Title => "Ranking";
 
+    public override string CodeFolder => "src/Kit/economy/Score";
+
     public override string Hint => "AI players score as time passes; add points to climb";
 
     public RealTimeRankingWidget? Board => m_board;

@@ -12,6 +12,8 @@ public sealed class ResourcesPage : GalleryPage
 
     public override string Title => "Resources";
 
+    public override string CodeFolder => "src/Kit/economy/Bank";
+
     public override string Hint => "Two named amounts, saved and counted";
 
     public IReadOnlyList<ResourcesWidget> Widgets => m_widgets;

@@ -15,6 +15,8 @@ public sealed class ScorePage : GalleryPage
 
     public override string Title => "Score";
 
+    public override string CodeFolder => "src/Kit/economy/Score";
+
     public override string Hint => "Start, play, add points, then game over";
 
     public ScoreWidget? Screen(ScoreWidget.TYPE where) => m_screens[(int)where];

@@ -31,6 +31,8 @@ public sealed class ShopPage : GalleryPage
 
     public override string Title => "Shop";
 
+    public override string CodeFolder => "src/Kit/economy/Upgrades";
+
     public override string Hint => "Upgrades bought with counted money";
 
     public IReadOnlyList<UpgradeButton> Buttons => m_buttons;

@@ -17,12 +17,25 @@ public sealed class SplinePage : GalleryPage
     // Handle length that makes a cubic curve follow a quarter of an ellipse closely.
     private const float QUARTER = 0.5523f;
 
+    public const string CART_SPEED = "CartSpeed";
+    public const string SHUTTLE_SPEED = "ShuttleSpeed";
+
     private readonly WorldLabels m_labels = new();
     private readonly List<Text> m_captions = new();
+    private PatternMovement? m_ride;
+    private Pattern? m_shuttle;
 
     public override string Title => "Spline and patterns";
 
+    public override string CodeFolder => "src/Kit/motion/Splines";
+
     public override string Hint => "Drawer, placer, a cart on the spline, a ping-pong pattern";
+
+    /// <summary>The cart's movement along the spline.</summary>
+    public PatternMovement? Ride => m_ride;
+
+    /// <summary>The shuttle's two-leg pattern.</summary>
+    public Pattern? Shuttle => m_shuttle;
 
     /// <summary>The captions that ride with the cart and the shuttle.</summary>
     public IReadOnlyList<Text> Captions => m_captions;
@@ -68,6 +81,7 @@ public sealed class SplinePage : GalleryPage
         ride.m_loops = -1;
         ride.m_playAtStart = true;
         ride.m_orientateToSplineDirection = true;
+        m_ride = ride;
 
         var shuttle = GalleryModels.Node(Transform, "Shuttle", new Vector3(-1.8f, 0.5f, -2.5f));
         GalleryModels.Box(shuttle.Transform, "Body", Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), GalleryColors.BRICK);
@@ -75,11 +89,29 @@ public sealed class SplinePage : GalleryPage
         Leg(shuttle, new Vector3(1.2f, 0.5f, 0f), new Vector3(-1.8f, 0.5f, 2.5f));
         var pattern = shuttle.AddComponent<Pattern>();
         pattern.m_pingpong = true;
+        m_shuttle = pattern;
         var guides = shuttle.AddComponent<PatternDrawer>();
         guides.m_lineRenderTemplate = LineTemplate("GuideLine", GalleryColors.CREAM, 0.08f);
 
         m_captions.Add(m_labels.Add(Overlay, "PatternMovement on the spline", cart.Transform, new Vector3(0f, 2.2f, 0f), 38f));
         m_captions.Add(m_labels.Add(Overlay, "Pattern, ping-pong", shuttle.Transform, new Vector3(0f, 1.4f, 0f), 38f));
+
+        // Speeds are multipliers on the movements' durations: the cart's takes at once, the shuttle's from its next leg.
+        var tuning = AddTuning(2);
+        tuning.AddNumber(CART_SPEED, "Cart speed (x)", 0.25f, 4f, 0.25f, "0.00", () => ride.m_speedMultiplier, v => ride.m_speedMultiplier = v);
+        tuning.AddNumber(SHUTTLE_SPEED, "Shuttle speed (x)", 0.25f, 4f, 0.25f, "0.00", () => pattern.m_speedMultiplier, v => pattern.m_speedMultiplier = v);
+    }
+
+    /// <summary>The cart back at the start of its loop and the shuttle at the start of its first leg.</summary>
+    protected override void OnReset()
+    {
+        m_ride!.Stop();
+        m_ride.Play(null, 0f, m_ride.m_speedMultiplier);
+        m_shuttle!.StopPattern();
+        m_shuttle.m_current = -1;
+        m_shuttle.m_backWards = false;
+        m_shuttle.m_timeOffset = 0f;
+        m_shuttle.PlayPattern();
     }
 
     public override void Enter() => Stage.PlaceCamera(new Vector3(0f, 15f, -10f), new Vector3(0f, 0f, 0.4f), 52f);

@@ -39,6 +39,8 @@ public sealed class StagePage : GalleryPage
 
     public override string Title => "Stages";
 
+    public override string CodeFolder => "src/Kit/flow/Scenes";
+
     public override string Hint => "Scenes chained end to start: red start, green end, cyan way on";
 
     public SceneHandler? Handler => m_handler;

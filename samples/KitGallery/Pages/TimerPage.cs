@@ -16,6 +16,8 @@ public sealed class TimerPage : GalleryPage
 
     public override string Title => "Timer";
 
+    public override string CodeFolder => "src/Kit/economy/Timer";
+
     public override string Hint => "Three formats, up or down, with time actions";
 
     public IReadOnlyList<TimerWidget> Timers => m_timers;

@@ -16,7 +16,14 @@ public sealed class TweensPage : GalleryPage
     private static readonly Vector3 MOVE_BOTTOM = MOVE_SPOT + new Vector3(0f, 0.8f, 0f);
     private static readonly Vector3 CAPTION = new(0f, 0f, -1.75f);
 
+    public const string MOVE_EASE = "MoveEase";
+    public const string MOVE_TIME = "MoveTime";
+    public const float MOVE_SECONDS = 1.2f;
+
     private readonly WorldLabels m_labels = new();
+    private BLEase.Type m_moveEase = BLEase.Type.OUT_BOUNCE;
+    private float m_moveSeconds = MOVE_SECONDS;
+    private Text? m_moveCaption;
     private Transform? m_mover;
     private Transform? m_scaler;
     private Transform? m_spinner;
@@ -25,7 +32,15 @@ public sealed class TweensPage : GalleryPage
 
     public override string Title => "Tweens";
 
+    public override string CodeFolder => "src/Kit/motion/Tweens";
+
     public override string Hint => "Move, scale, rotate and fade routines, each with its ease";
+
+    /// <summary>The ease of the yellow box's drop, a live control.</summary>
+    public BLEase.Type MoveEase => m_moveEase;
+
+    /// <summary>Seconds the yellow box's drop takes, a live control.</summary>
+    public float MoveSeconds => m_moveSeconds;
 
     protected override void Build()
     {
@@ -41,7 +56,7 @@ public sealed class TweensPage : GalleryPage
             GalleryModels.Box(Transform, "Plinth", spot + new Vector3(0f, 0.1f, 0f), new Vector3(2.4f, 0.2f, 2.4f), GalleryColors.CONCRETE);
         }
 
-        m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, MOVE_SPOT + CAPTION);
+        m_moveCaption = m_labels.Add(Overlay, "MoveTo\nOut Bounce", null, MOVE_SPOT + CAPTION);
         m_labels.Add(Overlay, "ScaleTo\nOut Elastic", null, SCALE_SPOT + CAPTION);
         m_labels.Add(Overlay, "RotateTo\nIn Out Back", null, SPIN_SPOT + CAPTION);
         m_labels.Add(Overlay, "LerpAlpha\nIn Out Sine", null, FADE_SPOT + CAPTION);
@@ -51,6 +66,16 @@ public sealed class TweensPage : GalleryPage
         m_badge.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, GalleryStage.BOTTOM_BAND + 90f));
         var badgeText = GalleryUi.Label(m_badge.SceneObject, "Label", "LerpColourTo on an interface panel", 44f, GalleryColors.SLATE);
         badgeText.SceneObject.LayoutRect!.Inset(20f, 10f, 20f, 10f);
+
+        // The drop's ease and time are tried live: the next drop takes them.
+        var names = EasesPage.EaseNames();
+        var tuning = AddTuning(2);
+        tuning.AddChoice(MOVE_EASE, "Drop ease", names, () => (int)m_moveEase, i =>
+        {
+            m_moveEase = (BLEase.Type)i;
+            m_moveCaption!.Content = "MoveTo\n" + names[i];
+        });
+        tuning.AddNumber(MOVE_TIME, "Drop time (s)", 0.1f, 4f, 0.1f, "0.0", () => m_moveSeconds, v => m_moveSeconds = v);
     }
 
     public override void Enter()
@@ -72,7 +97,7 @@ public sealed class TweensPage : GalleryPage
     {
         while (true)
         {
-            yield return CoroutineUtils.MoveTo(m_mover!, MOVE_TOP, MOVE_BOTTOM, 1.2f, BLEase.Type.OUT_BOUNCE);
+            yield return CoroutineUtils.MoveTo(m_mover!, MOVE_TOP, MOVE_BOTTOM, m_moveSeconds, m_moveEase);
             yield return Wait.Seconds(0.4f);
             yield return CoroutineUtils.MoveTo(m_mover!, MOVE_BOTTOM, MOVE_TOP, 0.8f, BLEase.Type.IN_OUT_SINE);
         }

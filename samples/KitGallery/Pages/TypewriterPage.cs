@@ -25,6 +25,8 @@ public sealed class TypewriterPage : GalleryPage
 
     public override string Title => "Typewriter";
 
+    public override string CodeFolder => "src/Kit/motion/Utilities";
+
     public override string Hint => "Text typed one letter at a time with its talk sound";
 
     public BLGameplay.TextWriter? Writer => m_writer;
