@@ -71,6 +71,11 @@ public sealed class SiteMap : Component
         var house = World.FindFirst<HouseFootprint>();
         m_houseTransform = house?.Transform;
         m_houseSize = (house?.m_halfSize ?? Vector2.One) * 2f;
+        if (house != null)
+        {
+            m_wallTop = house.m_wallTop;
+        }
+
         m_jibLength = m_crane?.m_hookMaxBackward is float far ? -far + 1f : 20f;
         float k = UnitsPerMetre;
         if (m_house != null && m_houseTransform != null)
@@ -128,7 +133,8 @@ public sealed class SiteMap : Component
             if (m_load != null)
             {
                 m_load.OffsetFromAnchors = ToPlan(load.Transform.Position);
-                m_load.SizeBeyondAnchors = (load.SceneObject.HasTag(HookableObject.TAG_TRUCK) ? m_truckSize : m_roofSize) * UnitsPerMetre;
+                var outline = load.m_planSize != Vector2.Zero ? load.m_planSize : load.SceneObject.HasTag(HookableObject.TAG_TRUCK) ? m_truckSize : m_roofSize;
+                m_load.SizeBeyondAnchors = outline * UnitsPerMetre;
                 var turn = Vector3.Transform(Vector3.UnitZ, load.Transform.Rotation);
                 var e = m_load.LocalAngles;
 
