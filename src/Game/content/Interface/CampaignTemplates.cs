@@ -29,12 +29,12 @@ public static class CampaignTemplates
     private const float TILE_GAP = 40f;
     private const int COLUMNS = 3;
 
-    /// <summary>The start screen's button to the level screen, under START.</summary>
+    /// <summary>The start screen's button to the level screen, under START beside the settings.</summary>
     public static void AddLevelsButton(SceneObject root, StartScreen screen)
     {
         ArgumentNullException.ThrowIfNull(screen);
         var texts = GameTexts.Current.Campaign;
-        var levels = UiKit.Button(root, LEVELS_BUTTON, texts.LevelsButton, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 420f));
+        var levels = UiKit.Button(root, LEVELS_BUTTON, texts.LevelsButton, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(230f, 575f));
         levels.OnClick.Subscribe(screen.OpenLevels);
     }
 
@@ -43,7 +43,7 @@ public static class CampaignTemplates
         var texts = GameTexts.Current.Campaign;
         var root = UiKit.TemplateRoot("LevelSelectScreen");
         var screen = root.AddComponent<LevelSelectScreen>();
-        var shade = UiKit.Panel(root, "Shade", Palette.SLATE.WithAlpha(0.55f));
+        var shade = UiKit.Panel(root, "Shade", Palette.SLATE.WithAlpha(0.8f));
         shade.SceneObject.LayoutRect!.Stretch();
 
         var banner = UiKit.Panel(root, "LevelsBanner", Palette.SLATE, ImageShape.RoundedRectangle);
@@ -87,6 +87,9 @@ public static class CampaignTemplates
         face.SceneObject.LayoutRect!.Place(UiKit.CENTER, TILE, at);
         var button = face.SceneObject.AddComponent<Button>();
         button.TintedGraphic = face;
+
+        // A locked tile says so in its own colours, not by fading.
+        button.DisabledTint = Color.White;
         var number = UiKit.Label(face.SceneObject, "Number", string.Format(NumberFormats.Device, texts.LevelNumber, index + 1), 110f, Palette.SLATE);
         number.Bold = true;
         number.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(260f, 130f), new Vector2(0f, -85f));
@@ -101,6 +104,7 @@ public static class CampaignTemplates
         tile.m_stars = stars;
         tile.m_best = best;
         tile.m_faceColors = [Palette.SLATE_LIGHT, Palette.CREAM, Palette.CRANE_YELLOW];
+        tile.m_inkColors = [Palette.CREAM.WithAlpha(0.6f), Palette.SLATE, Palette.SLATE];
         return tile;
     }
 
@@ -126,6 +130,7 @@ public static class CampaignTemplates
         againRect.OffsetFromAnchors = new Vector2(-235f, 110f);
 
         var stars = UiKit.Label(card, "ResultStars", "", 96f, Palette.CRANE_YELLOW);
+        result.m_unlitStars = "#B9BCC2";
         stars.Shadow = true;
         stars.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(600f, 110f), new Vector2(0f, -215f));
         var score = Figure(card, "ResultScore", texts.ScoreCaption, -330f);

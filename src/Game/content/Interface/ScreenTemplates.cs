@@ -38,7 +38,7 @@ public static class ScreenTemplates
         var start = UiKit.Button(root, "StartButton", texts.Start, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
         start.OnClick.Subscribe(screen.StartGame);
 
-        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 575f));
+        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(-230f, 575f));
         settings.OnClick.Subscribe(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
         CampaignTemplates.AddLevelsButton(root, screen);
 

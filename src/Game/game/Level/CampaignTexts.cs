@@ -45,13 +45,13 @@ public sealed record CampaignTexts
         _ => Fence,
     };
 
-    /// <summary>A row of three stars, <paramref name="stars"/> of them lit.</summary>
-    public string StarRow(int stars)
+    /// <summary>A row of three stars, <paramref name="stars"/> of them lit; the others in <paramref name="unlitColor"/> ("#RRGGBB") when given.</summary>
+    public string StarRow(int stars, string? unlitColor = null)
     {
         var parts = new string[3];
         for (int i = 0; i < 3; i++)
         {
-            parts[i] = i < stars ? StarOn : StarOff;
+            parts[i] = i < stars ? StarOn : unlitColor == null ? StarOff : "<color=" + unlitColor + ">" + StarOff + "</color>";
         }
 
         return string.Join(" ", parts);

@@ -16,6 +16,9 @@ public sealed class LevelResultCard : Component
     public LayoutRect? m_again;
     public RealTimeRankingWidget? m_ranking;
 
+    /// <summary>Designer: the colour of the stars not earned, as "#RRGGBB".</summary>
+    public string m_unlitStars = "#B9BCC2";
+
     /// <summary>Designer: where the rivals' points lie between a bare win and the level's most, from the weakest.</summary>
     public float[] m_rivalShares = [0.22f, 0.42f, 0.58f, 0.74f, 0.9f];
 
@@ -36,7 +39,7 @@ public sealed class LevelResultCard : Component
 
         if (m_stars != null)
         {
-            m_stars.Content = texts.StarRow(won.Stars);
+            m_stars.Content = texts.StarRow(won.Stars, m_unlitStars);
         }
 
         Rank(won, texts);

@@ -84,8 +84,12 @@ public sealed class LevelTile : Component
     public Text? m_stars;
     public Text? m_best;
 
-    /// <summary>Designer: the face's colour for each state, in the order of <see cref="CampaignProgress.LevelState"/>.</summary>
+    /// <summary>Designer: the face's and the words' colours for each state, in the order of <see cref="CampaignProgress.LevelState"/>.</summary>
     public Color[] m_faceColors = [];
+    public Color[] m_inkColors = [];
+
+    /// <summary>Designer: the colour of the stars not yet earned, as "#RRGGBB".</summary>
+    public string m_unlitStars = "#9AA3AD";
 
     public CampaignProgress.LevelState ShownState { get; private set; }
 
@@ -104,9 +108,20 @@ public sealed class LevelTile : Component
             m_face.Color = m_faceColors[(int)state];
         }
 
+        if ((int)state < m_inkColors.Length)
+        {
+            foreach (var text in new[] { m_number, m_stars, m_best })
+            {
+                if (text != null)
+                {
+                    text.Color = m_inkColors[(int)state];
+                }
+            }
+        }
+
         if (m_stars != null)
         {
-            m_stars.Content = locked ? texts.Locked : texts.StarRow(stars);
+            m_stars.Content = locked ? texts.Locked : texts.StarRow(stars, m_unlitStars);
         }
 
         if (m_best != null)
