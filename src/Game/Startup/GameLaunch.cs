@@ -17,8 +17,13 @@ public sealed class GameLaunch : LaunchHooks
     private FrameRateSpan? m_wreckRates;
     private string? m_gameOverLine;
     private string? m_endCardDetail;
+    private string m_finalLevel = "";
+    private LevelResult? m_finalResult;
 
+    /// <summary>The level the run starts on: the one --level names, else the campaign's first (boot then moves on to the next open one).</summary>
     public string Level { get; private set; } = DEFAULT_LEVEL;
+
+    private bool m_levelNamed;
 
     private bool m_debugMenu;
 
@@ -42,7 +47,7 @@ public sealed class GameLaunch : LaunchHooks
     public override string UsageHeader => """
         Crane Drop
           (no options)              play in a window
-          --level NAME              start on a level (Level1, Level2) or the capture scene (Capture)
+          --level NAME              start on a level (Level1 to Level12) or the capture scene (Capture)
 
         """;
 
@@ -54,6 +59,7 @@ public sealed class GameLaunch : LaunchHooks
         }
 
         Level = value();
+        m_levelNamed = true;
         return true;
     }
 
@@ -62,17 +68,23 @@ public sealed class GameLaunch : LaunchHooks
         m_debugMenu = options.DebugMenu;
         GameSounds.PrepareAhead();
         var content = Content;
+        if (!m_levelNamed)
+        {
+            Level = FirstOfCampaign(content.ContentRoot);
+        }
+
         if (!content.Scenes.Exists(Level))
         {
             throw new UsageException("unknown level '" + Level + "' (levels: " + string.Join(", ", content.Scenes.Names) + ")");
         }
 
         // A crane level whose data file cannot be used never starts, not even half of it; nor do broken crane looks.
-        if (LevelScenes.IsCraneLevel(Level))
+        if (LevelScenes.IsCraneLevel(content.ContentRoot, Level))
         {
             try
             {
                 LevelTuning.Load(content.ContentRoot, Level);
+                CampaignList.Load(content.ContentRoot);
                 CraneLooks.CheckContent(content.ContentRoot);
                 GameTexts.Load(content.ContentRoot);
             }
@@ -95,9 +107,23 @@ public sealed class GameLaunch : LaunchHooks
         }
     }
 
+    /// <summary>The campaign's first level; a list that cannot be used stops the run here with its one line.</summary>
+    private static string FirstOfCampaign(string contentRoot)
+    {
+        try
+        {
+            return CampaignList.NameAt(CampaignList.Load(contentRoot), 0);
+        }
+        catch (ContentFileException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
     /// <summary>Loads the first level at once, so the first frame shows it.</summary>
     public override void Start(World world)
     {
+        CampaignFlow.ChooseLevelAtBoot = !m_levelNamed;
         world.LoadSceneNow(Level);
 
         // F1 adds the debug menu in any build; --debug-menu adds it at start.
@@ -132,6 +158,8 @@ public sealed class GameLaunch : LaunchHooks
         // This runs after the quit notice, when no manager is made any more; the capture scene has no screens.
         var screen = ScreenManager.InstanceUnlessQuitting?.GetCurrentScreen();
         m_gameOverLine = (screen as GameOverScreen)?.m_causeText?.Content;
+        m_finalLevel = CampaignFlow.CurrentLevel;
+        m_finalResult = LevelResults.Last;
         m_endCardDetail = screen switch
         {
             GameOverScreen over => over.m_detailText?.Content,
@@ -160,5 +188,19 @@ public sealed class GameLaunch : LaunchHooks
         {
             report["fpsDuringWreck"] = wreck.ToJson();
         }
+
+        AddProgressToReport(report);
+    }
+
+    /// <summary>Where the run left the player: the level played last, and the score and stars of the last win (0 without one).</summary>
+    private void AddProgressToReport(JsonObject report)
+    {
+        if (m_finalLevel.Length > 0)
+        {
+            report["level"] = m_finalLevel;
+        }
+
+        report["score"] = m_finalResult?.Score ?? 0;
+        report["stars"] = m_finalResult?.Stars ?? 0;
     }
 }

@@ -33,7 +33,7 @@ public static class GameContent
         layers.Define(PIECE_WALL_LAYER, HouseWalls.PIECE_WALL);
         layers.Define(RAGDOLL_LAYER, Builder.RAGDOLL_LAYER);
         ScreenTemplates.Register(content.Templates);
-        LevelScenes.Register(content.Scenes);
+        LevelScenes.Register(content.Scenes, content.ContentRoot);
         CaptureScene.Register(content.Scenes);
         return content;
     }

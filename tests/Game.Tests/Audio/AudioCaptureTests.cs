@@ -17,7 +17,19 @@ public sealed class AudioCaptureTests : IDisposable
     private const int LATCH_FRAMES = 26;
     private const int SAMPLES_PER_FRAME = AudioMixer.SAMPLE_RATE / 60;
 
+    /// <summary>The new best's fanfare, as the level complete card opens on the first win, lasts this long.</summary>
+    private const int FANFARE_FRAMES = 80;
+
     private readonly string m_dir = Directory.CreateTempSubdirectory("crane-drop-audio-").FullName;
+
+    private string ReportPath => Path.Combine(m_dir, "report.json");
+
+    /// <summary>The frame the run's last screen came up in.</summary>
+    private int LastScreenFrame()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ReportPath));
+        return doc.RootElement.GetProperty("screenFrames").EnumerateArray().Last().GetProperty("frame").GetInt32();
+    }
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
@@ -28,7 +40,7 @@ public sealed class AudioCaptureTests : IDisposable
         int code = Program.Main(new[]
         {
             "--headless", "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", DemoScriptTests.DemoPath(demo),
-            "--audio-capture", wav, "--data-dir", Path.Combine(m_dir, "data"),
+            "--audio-capture", wav, "--data-dir", Path.Combine(m_dir, "data"), "--report", ReportPath,
         });
         Assert.Equal(0, code);
         var bytes = File.ReadAllBytes(wav);
@@ -92,7 +104,12 @@ public sealed class AudioCaptureTests : IDisposable
     public void AHarmlessDropIsQuiet()
     {
         var s = Capture("roof-on-house.json");
+        int card = LastScreenFrame();
         Assert.True(Rms(s, DROP_FRAME, DROP_FRAME + 10) > 0.01f, "no latch when the hook let go");
-        Assert.True(Rms(s, DROP_FRAME + LATCH_FRAMES, FRAMES) < 0.002f, "sound after a drop that wrecks nothing");
+        Assert.True(Rms(s, DROP_FRAME + LATCH_FRAMES, card) < 0.002f, "sound after a drop that wrecks nothing");
+
+        // The first win is a new best: the card opens with the record's fanfare, and then all is quiet again.
+        Assert.True(Rms(s, card, card + 30) > 0.01f, "no fanfare for the new best");
+        Assert.True(Rms(s, card + FANFARE_FRAMES, FRAMES) < 0.002f, "sound after the fanfare");
     }
 }

@@ -132,6 +132,9 @@ public sealed class BrokenLevelFileTests
             var path = LevelTuning.PathFor(dir, "Level1");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, shippedBefore.Replace("\"minLength\": 1.5,", "", StringComparison.Ordinal));
+
+            // With no level named the run starts on the campaign's first level, so the campaign's list is there too.
+            File.Copy(CampaignList.PathIn(AppContext.BaseDirectory), CampaignList.PathIn(dir));
             var report = Path.Combine(dir, "r.json");
             using var error = new StringWriter();
             var before = Console.Error;

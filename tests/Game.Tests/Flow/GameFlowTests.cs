@@ -122,7 +122,7 @@ public sealed class GameFlowTests : IDisposable
     }
 }
 
-/// <summary>Each level's banner names its own goal, from the text file.</summary>
+/// <summary>Each level's banner names its number in the campaign and its own goal, from the text file.</summary>
 public sealed class GoalBannerTests
 {
     [Theory]
@@ -139,7 +139,9 @@ public sealed class GoalBannerTests
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
             host.Run(2);
             var banner = SceneObject.Find("LevelName")!.GetComponent<Text>()!;
-            Assert.Equal(GameTexts.Current.Goals[level], banner.Content);
+            var texts = GameTexts.Current;
+            int number = CampaignList.IndexOf(CampaignList.Load(AppContext.BaseDirectory), level) + 1;
+            Assert.Equal(string.Format(NumberFormats.Device, texts.Campaign.LevelGoal, number, texts.Goals[level]), banner.Content);
         }
         finally
         {

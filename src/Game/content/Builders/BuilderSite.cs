@@ -19,13 +19,27 @@ public static class BuilderSite
         new("RunnerBack", false, [new(-3.9f, 0f, 3.4f), new(-5.1f, 0f, 1.9f), new(-7.2f, 0f, 0.6f), new(-10.2f, 0f, -0.4f)]),
     ];
 
-    public static List<Builder> Build(Transform parent, Transform? roof, Transform? hook)
+    public static List<Builder> Build(Transform parent, Transform? roof, Transform? hook) => Build(parent, roof, hook, HouseModel.FOOTPRINT);
+
+    /// <summary>
+    /// The builders round a house of outer size <paramref name="house"/>: the places above are for the first level's
+    /// house, so each point moves out (or in) by as much as the walls on its side do, keeping its distance to them.
+    /// </summary>
+    public static List<Builder> Build(Transform parent, Transform? roof, Transform? hook, Vector3 house)
     {
         var builders = new List<Builder>(PLACEMENTS.Length);
         var root = ModelKit.Node(parent, "Builders", Vector3.Zero);
+        var grow = new Vector3((house.X - HouseModel.FOOTPRINT.X) / 2f, 0f, (house.Z - HouseModel.FOOTPRINT.Z) / 2f);
         foreach (var p in PLACEMENTS)
         {
-            builders.Add(BuilderModel.Build(root.Transform, p.Name, new SmoothPath(p.Path), p.IsGoingToDie, roof, hook));
+            var path = new Vector3[p.Path.Length];
+            for (int i = 0; i < path.Length; i++)
+            {
+                var at = p.Path[i];
+                path[i] = at + new Vector3(MathF.Sign(at.X) * grow.X, 0f, MathF.Sign(at.Z) * grow.Z);
+            }
+
+            builders.Add(BuilderModel.Build(root.Transform, p.Name, new SmoothPath(path), p.IsGoingToDie, roof, hook));
         }
 
         return builders;

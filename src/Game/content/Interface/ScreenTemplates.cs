@@ -13,7 +13,7 @@ public static class ScreenTemplates
         templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_SCREEN), BuildGame);
         templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_COMPLETE), BuildLevelComplete);
         templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_OVER), BuildGameOver);
-        templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), BuildLevelSelect);
+        templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), CampaignTemplates.BuildLevelSelect);
         PopUpTemplates.Register(templates);
     }
 
@@ -38,8 +38,9 @@ public static class ScreenTemplates
         var start = UiKit.Button(root, "StartButton", texts.Start, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
         start.OnClick.Subscribe(screen.StartGame);
 
-        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(0f, 575f));
+        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(-230f, 575f));
         settings.OnClick.Subscribe(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
+        CampaignTemplates.AddLevelsButton(root, screen);
 
         // One short line over the sky, clear of the control panel at the bottom; the guided first attempt does the rest.
         var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.8f), ImageShape.RoundedRectangle);
@@ -255,6 +256,8 @@ public static class ScreenTemplates
         var texts = GameTexts.Current.EndCards;
         var root = BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", texts.LevelCompleteTitle, texts.LevelCompleteLine, Palette.SUCCESS, texts.LevelCompleteButton, s => s.ResetGame, out _, out var detail);
         root.GetComponent<LevelCompleteScreen>()!.m_detailText = detail;
+        var card = root.Transform.Find(EndCardKit.CARD)!;
+        CampaignTemplates.AddResult(root, card.SceneObject, card.Find("RestartButton")!.SceneObject.GetComponent<Button>()!);
         return root;
     }
 
@@ -295,15 +298,6 @@ public static class ScreenTemplates
         detailText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), new Vector2(0f, -35f));
         var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 160f), new Vector2(0.5f, 0f), new Vector2(0f, 115f));
         button.OnClick.Subscribe(reset(screen));
-        return root;
-    }
-
-    private static SceneObject BuildLevelSelect()
-    {
-        var root = UiKit.TemplateRoot("LevelSelectScreen");
-        root.AddComponent<LevelSelectScreen>();
-        var label = UiKit.Label(root, "Title", "Levels", 120f, Palette.SLATE);
-        label.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(0f, -300f));
         return root;
     }
 }

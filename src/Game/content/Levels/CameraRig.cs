@@ -16,7 +16,7 @@ public static class CameraRig
     public static readonly Vector3 HOUSE_CAM_TARGET = new(-0.5f, 1.2f, -1f);
 
     /// <summary>Puts the main camera under a new camera director and adds the virtual cameras.</summary>
-    public static CameraManager Build(Camera mainCamera, Transform hook)
+    public static CameraManager Build(Camera mainCamera, Transform? hook)
     {
         var director = mainCamera.SceneObject.Scene!.CreateObject("CameraDirector");
         mainCamera.Transform.SetParent(director.Transform, true);
@@ -36,6 +36,20 @@ public static class CameraRig
         var manager = director.AddComponent<CameraManager>();
         manager.m_craneCam.vCamera = craneCam;
         return manager;
+    }
+
+    /// <summary>Points the kept cameras at a new level's hook: the crane camera follows it, the house shot frames its drop.</summary>
+    public static void Follow(World world, Transform hook)
+    {
+        foreach (var follower in world.FindAll<HookFollower>(true))
+        {
+            follower.m_hook = hook;
+        }
+
+        foreach (var shot in world.FindAll<ShotCamera>(true))
+        {
+            shot.m_hook = hook;
+        }
     }
 
     private static VirtualCamera Virtual(Transform parent, string name, Vector3 position, Vector3 target, float fov, int priority)

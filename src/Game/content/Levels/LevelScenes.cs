@@ -1,26 +1,54 @@
 using System.Numerics;
 using BLAudio;
 using BLCore;
+using BLGameplay;
 using Platform;
 using Platform.Content;
-using Platform.Rendering;
 
 /// <summary>
-/// The level scenes by name. Each level reads its designer values from its data file first: a file that
-/// cannot be used is logged and the level is not built, so the game never starts on half a level.
+/// The level scenes by name: one per level data file in the content folder. Each level reads its designer values
+/// from its file first: a file that cannot be used is logged and the level is not built, so the game never starts on
+/// half a level. The first level of a run builds the stage every level shares and keeps it (<see cref="LevelStage"/>);
+/// every level builds its own site (house, crane, loads, builders, obstacles), which is all a later level loads,
+/// alone or added beside the stage.
 /// </summary>
 public static class LevelScenes
 {
     public const string LEVEL1 = "Level1";
     public const string LEVEL2 = "Level2";
 
-    /// <summary>Whether the level is a crane level with a data file of designer values.</summary>
-    public static bool IsCraneLevel(string level) => level is LEVEL1 or LEVEL2;
-
-    public static void Register(SceneRegistry scenes)
+    /// <summary>The levels of the content folder: the name of every data file in its levels folder but the campaign's list.</summary>
+    public static IReadOnlyList<string> Names(string contentRoot)
     {
-        scenes.Register(LEVEL1, scene => BuildLevel(scene, LEVEL1));
-        scenes.Register(LEVEL2, scene => BuildLevel(scene, LEVEL2));
+        var folder = Path.Combine(contentRoot, LevelTuning.FOLDER);
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        var names = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (name != CampaignList.NAME)
+            {
+                names.Add(name);
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>Whether the level is a crane level with a data file of designer values.</summary>
+    public static bool IsCraneLevel(string contentRoot, string level) => Names(contentRoot).Contains(level);
+
+    public static void Register(SceneRegistry scenes, string contentRoot)
+    {
+        foreach (var name in Names(contentRoot))
+        {
+            scenes.Register(name, scene => BuildLevel(scene, name));
+        }
     }
 
     /// <summary>Reads a level's data file from the world's content folder; null (and an error in the log) when it cannot be used.</summary>
@@ -46,8 +74,44 @@ public static class LevelScenes
             return;
         }
 
-        var (canvas, camera) = SiteBuilder.BuildStage(scene);
-        PauseNotice.Build(scene);
+        var stage = LevelStage.Find(scene.World);
+        Bootstrap? bootstrap = null;
+        if (stage == null)
+        {
+            (stage, bootstrap) = BuildStage(scene);
+        }
+
+        var site = BuildSite(scene, level, tuning, stage);
+        if (bootstrap != null)
+        {
+            // Start-up builds the core services, then switches on the game's roots.
+            var manager = scene.CreateObject("GameManager");
+            manager.SetSwitchedOn(false);
+            manager.AddComponent<GameManager>().m_canvas = stage.m_canvas;
+            bootstrap.m_sceneExecutionOrder = new[] { site, manager };
+        }
+        else
+        {
+            site.SetSwitchedOn(true);
+        }
+    }
+
+    /// <summary>The stage every level shares, kept across levels: camera and director, panel, light, ground, canvas, pause card, core services.</summary>
+    private static (LevelStage Stage, Bootstrap Bootstrap) BuildStage(Scene scene)
+    {
+        var (canvas, camera) = SiteBuilder.BuildStage(scene, keep: true);
+
+        PauseNotice.Build(scene).SceneObject.KeepAcrossScenes();
+
+        // The camera director keeps the camera, with the panel in front of it; each site tells it which hook to follow.
+        var panel = ControlPanelModel.Build(camera.Transform);
+        CameraRig.Build(camera, null);
+        var stageObject = scene.CreateObject(nameof(LevelStage));
+        stageObject.KeepAcrossScenes();
+        var stage = stageObject.AddComponent<LevelStage>();
+        stage.m_canvas = canvas;
+        stage.m_camera = camera;
+        stage.m_panel = panel;
 
         // Start-up builds the core services, then switches on the game's roots below it.
         PopUpServices.Install();
@@ -62,22 +126,43 @@ public static class LevelScenes
         bootstrap.m_coreUIInterface = coreUI;
         bootstrap.m_audioInterface = audio;
         bootstrap.m_inputInterface = input;
+        var pointer = scene.CreateObject(nameof(PointerShowing));
+        pointer.KeepAcrossScenes();
+        pointer.AddComponent<PointerShowing>();
+        var clock = scene.CreateObject(nameof(AttemptClock));
+        clock.KeepAcrossScenes();
+        clock.AddComponent<AttemptClock>();
+        return (stage, bootstrap);
+    }
 
+    /// <summary>A level's own part: the house, the crane, the loads, the builders and the obstacles, under one root.</summary>
+    private static SceneObject BuildSite(Scene scene, string level, LevelTuning tuning, LevelStage stage)
+    {
         var site = scene.CreateObject("Site");
         site.SetSwitchedOn(false);
-        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION, tuning.House);
-        var hook = BuildCrane(site.Transform, camera, tuning);
+
+        // The root the stage handler places and, when the level is left, takes away.
+        site.AddComponent<SceneRoot>();
+        var info = site.AddComponent<LevelSite>();
+        info.m_level = level;
+        info.m_tuning = tuning;
+        info.MakeCurrent();
+        var houseTuning = tuning.House ?? HouseTuning.DEFAULT;
+        var roofTuning = tuning.Roof ?? RoofTuning.DEFAULT;
+        HouseBuilder.Build(site.Transform, SiteBuilder.HOUSE_POSITION, houseTuning);
+        var hook = BuildCrane(site.Transform, stage, tuning);
         Transform? roof = null;
         foreach (var h in tuning.Hookables)
         {
             bool isTruck = h.Type == HookableObject.HookableType.Truck;
             var obj = isTruck
                 ? HookableModels.BuildTruck(site.Transform, h.Name, h.Position, h.Yaw)
-                : HookableModels.BuildRoof(site.Transform, h.Name, h.Position, h.Yaw);
+                : HookableModels.BuildRoof(site.Transform, h.Name, h.Position, h.Yaw, houseTuning.Size, roofTuning);
             var hookable = obj.AddComponent<HookableObject>();
             TuningApplier.Apply(h, hookable);
             TuningApplier.Apply(tuning.Landing, hookable);
-            hookable.m_liftingEye = isTruck ? HookableModels.TRUCK_EYE : HookableModels.ROOF_EYE;
+            hookable.m_liftingEye = isTruck ? HookableModels.TRUCK_EYE : HookableModels.RoofEye(roofTuning);
+            hookable.m_planSize = isTruck ? Vector2.Zero : HookableModels.RoofPlanSize(houseTuning.Size, roofTuning);
             hookable.m_hookTip = CraneModel.HOOK_TIP;
             obj.AddComponent<HookableHighlight>().m_hook = hook;
             if (!isTruck)
@@ -86,20 +171,14 @@ public static class LevelScenes
             }
         }
 
-        BuilderSite.Build(site.Transform, roof, hook);
-
-        // The camera director stays on from the start: the view must be there before the site is switched on.
-        CameraRig.Build(camera, hook);
-
-        var manager = scene.CreateObject("GameManager");
-        manager.SetSwitchedOn(false);
-        manager.AddComponent<GameManager>().m_canvas = canvas;
-        scene.CreateObject(nameof(PointerShowing)).AddComponent<PointerShowing>();
-        bootstrap.m_sceneExecutionOrder = new[] { site, manager };
+        BuilderSite.Build(site.Transform, roof, hook, houseTuning.Size);
+        ObstacleBuilder.Build(site.Transform, tuning.Obstacles);
+        CameraRig.Follow(scene.World, hook);
+        return site;
     }
 
     /// <summary>Builds the crane and its controls; returns the hook.</summary>
-    private static Transform BuildCrane(Transform site, Camera camera, LevelTuning tuning)
+    private static Transform BuildCrane(Transform site, LevelStage stage, LevelTuning tuning)
     {
         var c = tuning.Crane;
         var rig = CraneModel.Build(site, SiteBuilder.CRANE_POSITION, c.Turn.StartYaw);
@@ -107,7 +186,7 @@ public static class LevelScenes
         rig.Pivot.LocalScale = new Vector3(1f, c.HookString.StartLength, 1f);
         rig.Hook.Position = rig.EndZone.Position;
 
-        var panel = ControlPanelModel.Build(camera.Transform);
+        var panel = stage.m_panel!;
 
         var input = rig.Top.AddComponent<CraneInput>();
         TuningApplier.Apply(tuning.CraneInput, input);

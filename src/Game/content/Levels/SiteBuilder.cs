@@ -14,8 +14,8 @@ public static class SiteBuilder
     public static readonly Vector3 CAMERA_POSITION = new(0f, 23f, -30f);
     public static readonly Vector3 CAMERA_TARGET = new(0f, 3.5f, -1f);
 
-    /// <summary>The camera, the light, the ground with its props, and the interface root.</summary>
-    public static (Canvas Canvas, Camera Camera) BuildStage(Scene scene)
+    /// <summary>The camera, the light, the ground with its props, and the interface root; the light, ground and canvas kept across scenes when <paramref name="keep"/> says so.</summary>
+    public static (Canvas Canvas, Camera Camera) BuildStage(Scene scene, bool keep = false)
     {
         SceneLighting.Ambient = new Color(0.50f, 0.54f, 0.62f);
 
@@ -35,15 +35,22 @@ public static class SiteBuilder
         light.ShadowArea = 46f;
         light.ShadowFocus = new Vector3(0f, 0f, 3f);
 
-        BuildGround(scene);
+        var ground = BuildGround(scene);
 
         var canvasObj = scene.CreateObject("Canvas", isInterface: true);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
+        if (keep)
+        {
+            sun.KeepAcrossScenes();
+            ground.KeepAcrossScenes();
+            canvasObj.KeepAcrossScenes();
+        }
+
         return (canvas, camera);
     }
 
-    private static void BuildGround(Scene scene)
+    private static SceneObject BuildGround(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
         // The ground is a thick slab whose top is y = 0, so nothing falls through it.
@@ -85,6 +92,8 @@ public static class SiteBuilder
             ModelKit.Part(ground.Transform, "Tree", p + new Vector3(0, 3.1f, 0), tree, Shade(Palette.GRASS, 0.75f));
             Solid(ground.Transform, "TreeBlock", p + new Vector3(0, 2.55f, 0), new Vector3(2.2f, 5.1f, 2.2f));
         }
+
+        return ground;
     }
 
     /// <summary>Where the cones stand: clear of the loads' resting places and the builders' paths.</summary>

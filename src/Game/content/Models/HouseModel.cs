@@ -14,6 +14,9 @@ public static class HouseModel
 
     public static float WallTop => SLAB_HEIGHT + FOOTPRINT.Y;
 
+    /// <summary>The height of the wall tops of a house of outer size <paramref name="size"/>.</summary>
+    public static float WallTopOf(Vector3 size) => SLAB_HEIGHT + size.Y;
+
     public static SceneObject Build(Transform parent, Vector3 position)
     {
         var house = ModelKit.Node(parent, "House", position);
@@ -28,7 +31,7 @@ public static class HouseModel
         Wall(h, "WallLeft", new Vector3(-hx + (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
         Wall(h, "WallRight", new Vector3(hx - (WALL_THICKNESS / 2f), y, 0), new Vector3(WALL_THICKNESS, FOOTPRINT.Y, FOOTPRINT.Z - (2 * WALL_THICKNESS)));
         BuildWreckZone(h, HouseTuning.DEFAULT);
-        BuildRoofSeat(h);
+        BuildRoofSeat(h, FOOTPRINT);
 
         // Windows and the door sit just proud of the front wall.
         float front = -hz - 0.02f;
@@ -54,9 +57,10 @@ public static class HouseModel
     {
         ArgumentNullException.ThrowIfNull(zones);
         var sweet = new Vector2(zones.SweetSpotHalfWidth, zones.SweetSpotHalfDepth);
-        float outerX = (FOOTPRINT.X / 2f) + zones.WreckMargin;
-        float outerZ = (FOOTPRINT.Z / 2f) + zones.WreckMargin;
-        float y = WallTop + zones.SetDownHeight;
+        var size = zones.Size;
+        float outerX = (size.X / 2f) + zones.WreckMargin;
+        float outerZ = (size.Z / 2f) + zones.WreckMargin;
+        float y = WallTopOf(size) + zones.SetDownHeight;
         // Front and back strips run the whole width; the side strips fill between them.
         float stripZ = outerZ - sweet.Y;
         WreckStrip(house, "WreckZoneFront", new Vector3(0, y, -(sweet.Y + (stripZ / 2f))), new Vector3(outerX * 2f, 0.02f, stripZ));
@@ -73,10 +77,10 @@ public static class HouseModel
     /// The roof's seat: a thin trigger tagged "RoofSeat" over the whole house, walls included, just above the wall
     /// tops. A roof whose ray meets it (through the hole in the wreck ring, or from under the ring) lands on the house.
     /// </summary>
-    public static void BuildRoofSeat(Transform house)
+    public static void BuildRoofSeat(Transform house, Vector3 footprint)
     {
-        var size = new Vector3(FOOTPRINT.X, 0.02f, FOOTPRINT.Z);
-        var seat = ModelKit.Node(house, "RoofSeat", new Vector3(0, WallTop + SEAT_HEIGHT, 0)).WithTag(HookableObject.TAG_ROOF_SEAT);
+        var size = new Vector3(footprint.X, 0.02f, footprint.Z);
+        var seat = ModelKit.Node(house, "RoofSeat", new Vector3(0, WallTopOf(footprint) + SEAT_HEIGHT, 0)).WithTag(HookableObject.TAG_ROOF_SEAT);
         var collider = seat.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.IsTrigger = true;

@@ -62,6 +62,12 @@ public sealed partial class Crane
             return 1f;
         }
 
+        // Running the load into an obstacle ends the attempt.
+        if (Obstacle.Of(hit.Collider) is { } obstacle)
+        {
+            m_load.HitObstacle(obstacle);
+        }
+
         // Less room than the gap itself is none: a load pressed against something stays put instead of creeping
         // by slivers, which would set the motor humming and stopping frame after frame.
         float free = hit.Distance - LOAD_SKIN - LOAD_GAP;

@@ -3,7 +3,7 @@ using BLUserInterface;
 using Platform;
 using Platform.UI;
 
-/// <summary>Boots the game: gives the screen stack its canvas, shows the start screen, hides the pointer.</summary>
+/// <summary>Boots the game: gives the screen stack its canvas, shows the start screen (over the next open level, when the launch asks), hides the pointer.</summary>
 public sealed class GameManager : MonoSingleton<GameManager>
 {
     public Canvas? m_canvas;
@@ -19,5 +19,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
         ScreenManager.Instance.SetRootCanvas(m_canvas);
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.START_SCREEN, false);
         Display.CursorVisible = false;
+        CampaignFlow.OnBoot(World);
     }
 }

@@ -24,9 +24,8 @@ public static class DropReport
         var landing = load.ReleaseVerdict.Landing;
         if (won)
         {
-            var up = Vector3.Transform(Vector3.UnitY, load.Transform.Rotation);
-            float tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * MathUtil.RAD_TO_DEG;
-            return Format(texts.LevelCompleteDetail, Metres(house.Offset(rest).Length()), tilt.ToString("0", NumberFormats.Device));
+            var (metres, tilt) = WinMeasures(load, house);
+            return Format(texts.LevelCompleteDetail, Metres(metres), tilt.ToString("0", NumberFormats.Device));
         }
 
         bool truck = load.SceneObject.HasTag(HookableObject.TAG_TRUCK);
@@ -43,6 +42,16 @@ public static class DropReport
         }
 
         return Format(truck ? texts.TruckDroppedDetail : texts.MissDetail, Metres(away), "");
+    }
+
+    /// <summary>How a roof that won sits: metres of its centre from the house's centre, and degrees off level.</summary>
+    public static (float Metres, float Degrees) WinMeasures(HookableObject load, HouseFootprint house)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        ArgumentNullException.ThrowIfNull(house);
+        var up = Vector3.Transform(Vector3.UnitY, load.Transform.Rotation);
+        float tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * MathUtil.RAD_TO_DEG;
+        return (house.Offset(load.Transform.Position).Length(), tilt);
     }
 
     public static string WallName(HouseFootprint.Wall wall, EndCardTexts texts) => wall switch

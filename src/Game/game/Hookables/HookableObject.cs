@@ -70,6 +70,9 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// <summary>The falling object struck a wall chunk after a wrecking verdict, so chunks came loose.</summary>
     public bool m_struckWalls;
 
+    /// <summary>The obstacle the load ran into while it hung, or fell onto; none while it has touched none.</summary>
+    public Obstacle? m_hitObstacle;
+
     /// <summary>Designer: drags per second once the falling object has struck something, so it stops tumbling soon.</summary>
     public float m_landedLinearDamping = 1f;
     public float m_landedAngularDamping = 3f;
@@ -99,6 +102,9 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// its own reach above that, so lowering a lit hook a little more always takes the load.
     /// </summary>
     public float m_grabRadius = 0.35f;
+
+    /// <summary>Designer: the load's outline seen from above (width along x, depth along z), for the site plan; zero leaves the plan's own.</summary>
+    public Vector2 m_planSize;
 
     private Transform? m_initialParent;
     private Vector3 m_grabOffset;
@@ -139,6 +145,7 @@ public sealed class HookableObject : Component, IContactBeginListener
         if (m_stateMachine.IsState(States.FALLING) && contact.Collider.Tag != TAG_HOOK)
         {
             Land();
+            m_hitObstacle ??= Obstacle.Of(contact.Collider);
         }
 
         if (m_lose && contact.Collider.Tag == HouseWalls.PIECE_WALL && m_stateMachine.IsState(States.FALLING))
@@ -159,6 +166,16 @@ public sealed class HookableObject : Component, IContactBeginListener
         {
             // A hanging or falling object that bumps into the hook stops dead.
             m_rigidbody.Velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>The hanging load ran into an obstacle: the attempt ends there, a fail.</summary>
+    public void HitObstacle(Obstacle obstacle)
+    {
+        if (m_stateMachine.IsState(States.HOOKED) && m_hitObstacle == null)
+        {
+            m_hitObstacle = obstacle;
+            m_stateMachine.SetState(States.ENDED);
         }
     }
 
@@ -372,6 +389,7 @@ public sealed class HookableObject : Component, IContactBeginListener
         m_lose = false;
         m_willLandOnHouse = false;
         m_struckWalls = false;
+        m_hitObstacle = null;
         // A restart while hanging must not leave the object riding on the hook.
         if (Transform.Parent != m_initialParent)
         {
@@ -529,10 +547,20 @@ public sealed class HookableObject : Component, IContactBeginListener
         // A roof that did not wreck the house wins only when it ended up on the house.
         var texts = GameTexts.Current.EndCards;
         var house = World.FindFirst<HouseFootprint>();
+        if (m_hitObstacle != null)
+        {
+            var failed = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_OVER, false) as GameOverScreen;
+            failed?.ShowObstacle(m_hitObstacle.m_kind);
+            return;
+        }
+
         if (!m_lose && m_willLandOnHouse && LiesOnHouse())
         {
-            var won = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
-            (won as LevelCompleteScreen)?.ShowDetail(DropReport.Detail(this, house, texts, true));
+            // Scored before the card opens: its score widget reads the score and keeps a new best as it shows.
+            var result = LevelResults.ScoreWin(this, house);
+            var won = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false) as LevelCompleteScreen;
+            won?.ShowDetail(DropReport.Detail(this, house, texts, true));
+            won?.ShowResult(result);
             return;
         }
 

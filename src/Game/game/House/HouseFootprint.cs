@@ -19,6 +19,9 @@ public sealed class HouseFootprint : Component
     /// <summary>Designer: half the house's width (x) and depth (z), to the outer faces of the walls.</summary>
     public Vector2 m_halfSize = new(3f, 2.5f);
 
+    /// <summary>Designer: the height of the wall tops above the ground.</summary>
+    public float m_wallTop = HouseModel.WallTop;
+
     /// <summary>A world point's offset from the house's centre along the house's own x and z.</summary>
     public Vector2 Offset(Vector3 world)
     {

@@ -34,6 +34,9 @@ public sealed record GameTexts
     /// <summary>The guided first attempt: one hint per step, in order.</summary>
     public required GuideTexts Guide { get; init; }
 
+    /// <summary>The campaign's words: level screen, score, stars, ranking, obstacles.</summary>
+    public required CampaignTexts Campaign { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -72,6 +75,14 @@ public sealed record GameTexts
         {
             c.NotBlank("goals." + level, t.Goals.TryGetValue(level, out var goal) ? goal : null);
         }
+
+        foreach (var (level, goal) in t.Goals)
+        {
+            c.NotBlank("goals." + level, goal);
+        }
+
+        c.Present("campaign", t.Campaign);
+        t.Campaign.Check(c, Format);
 
         c.NotBlank("verdict.sitsOnHouse", t.Verdict.SitsOnHouse);
         c.NotBlank("verdict.wrecksHouse", t.Verdict.WrecksHouse);

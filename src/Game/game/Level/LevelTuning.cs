@@ -16,8 +16,20 @@ public sealed record LevelTuning
     /// <summary>How a dropped object comes to rest; left out or null, the hookables keep their built-in values (the ones the shipped levels write out).</summary>
     public LandingTuning? Landing { get; init; }
 
-    /// <summary>Where on the house a drop wrecks it or sits; left out, <see cref="HouseTuning.DEFAULT"/> holds.</summary>
+    /// <summary>The house's size and storeys and where on it a drop wrecks it or sits; left out, <see cref="HouseTuning.DEFAULT"/> holds.</summary>
     public HouseTuning? House { get; init; }
+
+    /// <summary>The roof's shape, made to fit the house; left out or null, <see cref="RoofTuning.DEFAULT"/> holds.</summary>
+    public RoofTuning? Roof { get; init; }
+
+    /// <summary>What stands on the site and must not be hit (a second house, trees, a fence); left out, nothing.</summary>
+    public IReadOnlyList<ObstacleTuning>? Obstacles { get; init; }
+
+    /// <summary>How a win is scored and the scores that earn the second and third star.</summary>
+    public required ScoreTuning Score { get; init; }
+
+    /// <summary>The house's outer size, metres: width (x), wall height (y), depth (z).</summary>
+    public Vector3 HouseSize => (House ?? HouseTuning.DEFAULT).Size;
 
     /// <summary>The data file of a level in the content folder <paramref name="contentRoot"/>.</summary>
     public static string PathFor(string contentRoot, string level) => Path.Combine(contentRoot, FOLDER, level + ".json");
@@ -142,11 +154,19 @@ public sealed record HouseTuning
 {
     public static readonly HouseTuning DEFAULT = new()
     {
+        Size = HouseModel.FOOTPRINT,
+        Storeys = 1,
         SweetSpotHalfWidth = 1.2f,
         SweetSpotHalfDepth = 0.9f,
         WreckMargin = 1.2f,
         SetDownHeight = 0.6f,
     };
+
+    /// <summary>Outer width (x), wall height (y) and depth (z) of the house, in metres.</summary>
+    public required Vector3 Size { get; init; }
+
+    /// <summary>Floors the walls show (1 or 2): a second storey gets its own row of windows and a band between.</summary>
+    public required int Storeys { get; init; }
 
     public required float SweetSpotHalfWidth { get; init; }
     public required float SweetSpotHalfDepth { get; init; }

@@ -13,6 +13,6 @@ using Platform.Content;
     AllowDuplicateProperties = false,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
-    Converters = [typeof(FiniteFloatConverter), typeof(Vector3ArrayConverter), typeof(EnumNameConverter<HookableObject.HookableType>)])]
+    Converters = [typeof(FiniteFloatConverter), typeof(Vector3ArrayConverter), typeof(EnumNameConverter<HookableObject.HookableType>), typeof(EnumNameConverter<RoofShape>), typeof(EnumNameConverter<ObstacleKind>)])]
 [JsonSerializable(typeof(LevelTuning))]
 internal sealed partial class LevelTuningJson : JsonSerializerContext;

@@ -1,10 +1,25 @@
 using BLUserInterface;
 
-/// <summary>The title page: its start control begins an attempt.</summary>
+/// <summary>The title page: its start control begins an attempt on the level whose site stands; the levels button opens the level screen.</summary>
 public sealed class StartScreen : Screen
 {
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
-    public void StartGame() => GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
+    public void StartGame()
+    {
+        if (!CampaignFlow.IsSwitching)
+        {
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
+    public void OpenLevels()
+    {
+        if (!CampaignFlow.IsSwitching)
+        {
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_SELECT, false);
+        }
+    }
 }
 
 /// <summary>The page shown while the player works the crane.</summary>
@@ -27,6 +42,9 @@ public sealed class LevelCompleteScreen : Screen
         }
     }
 
+    /// <summary>The win's score, stars and ranking, and the way on to the next level; nothing to show without a scored level.</summary>
+    public void ShowResult(LevelResult? result) => GetComponent<LevelResultCard>()?.Show(result);
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void ResetGame()
     {
@@ -45,6 +63,7 @@ public sealed class GameOverScreen : Screen
         ROOF_MISSED = 1,
         TRUCK_CRUSHED_HOUSE = 2,
         TRUCK_DROPPED = 3,
+        OBSTACLE_HIT = 4,
     }
 
     /// <summary>The card's line for each cause, in the order of <see cref="Cause"/>; set by the template.</summary>
@@ -76,15 +95,23 @@ public sealed class GameOverScreen : Screen
         }
     }
 
+    /// <summary>The load ran into an obstacle, or fell onto one: the card names it.</summary>
+    public void ShowObstacle(ObstacleKind kind)
+    {
+        ShownCause = Cause.OBSTACLE_HIT;
+        var texts = GameTexts.Current.Campaign;
+        if (m_causeText != null)
+        {
+            m_causeText.Content = string.Format(Platform.NumberFormats.Device, texts.ObstacleHit, texts.NameOf(kind));
+        }
+
+        ShowDetail(texts.ObstacleDetail);
+    }
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
     public void ResetGame()
     {
         GameplayEvents.SendRestartGameEvent();
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
     }
-}
-
-/// <summary>A page with no behaviour of its own; nothing opens it yet.</summary>
-public sealed class LevelSelectScreen : Screen
-{
 }

@@ -14,7 +14,12 @@ public sealed class GoalBanner : Component
     {
         if (m_text != null)
         {
-            m_text.Content = GameTexts.Current.GoalFor(World.ActiveScene.Name);
+            // The level's number in the campaign goes before its goal; a level outside the campaign shows the goal alone.
+            var texts = GameTexts.Current;
+            string level = LevelSite.Current?.m_level ?? World.ActiveScene.Name;
+            string goal = texts.GoalFor(level);
+            int index = CampaignFlow.List(World) is { } list ? CampaignList.IndexOf(list, level) : -1;
+            m_text.Content = index < 0 ? goal : string.Format(NumberFormats.Device, texts.Campaign.LevelGoal, index + 1, goal);
         }
     }
 

@@ -73,6 +73,11 @@ public sealed class SiteMap : Component
         var house = World.FindFirst<HouseFootprint>();
         m_houseTransform = house?.Transform;
         m_houseSize = (house?.m_halfSize ?? Vector2.One) * 2f;
+        if (house != null)
+        {
+            m_wallTop = house.m_wallTop;
+        }
+
         m_jibLength = m_crane?.m_hookMaxBackward is float far ? -far + 1f : 20f;
         float k = UnitsPerMetre;
         if (m_house != null && m_houseTransform != null)
@@ -131,7 +136,8 @@ public sealed class SiteMap : Component
         if (shown != null && m_load != null)
         {
             m_load.OffsetFromAnchors = ToPlan(shown.Transform.Position);
-            m_load.SizeBeyondAnchors = (shown.SceneObject.HasTag(HookableObject.TAG_TRUCK) ? m_truckSize : m_roofSize) * UnitsPerMetre;
+            var outline = shown.m_planSize != Vector2.Zero ? shown.m_planSize : shown.SceneObject.HasTag(HookableObject.TAG_TRUCK) ? m_truckSize : m_roofSize;
+            m_load.SizeBeyondAnchors = outline * UnitsPerMetre;
             var turn = Vector3.Transform(Vector3.UnitZ, shown.Transform.Rotation);
             var e = m_load.LocalAngles;
 
@@ -141,7 +147,6 @@ public sealed class SiteMap : Component
 
         if (load != null)
         {
-
             var verdict = load.Judge();
             if (m_marker != null)
             {
