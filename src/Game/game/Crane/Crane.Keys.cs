@@ -18,6 +18,23 @@ public sealed partial class Crane
             return;
         }
 
+        if (BLUserInterface.PopUpBase.IsTherePopupActive())
+        {
+            // Keys pressed on a pop-up (Space on a button of the pause card) are the pop-up's, never the crane's.
+            if (m_keysHold == InputType.RELEASE)
+            {
+                // Let go without dropping: the release was not finished on the crane.
+                m_keysHold = InputType.NONE;
+                m_inputType = InputType.NONE;
+            }
+            else if (m_keysHold != InputType.NONE)
+            {
+                LetGo();
+            }
+
+            return;
+        }
+
         var keys = CraneKeys.Read();
 
         // The release button first, so letting go over the house works while the joystick is still pushed.
