@@ -134,6 +134,28 @@ public sealed class MenuKeysTests : IDisposable
         Assert.IsType<StartScreen>(ScreenManager.Instance.GetCurrentScreen());
     }
 
+    [Fact]
+    public void TheSettingsFullscreenSwitchSwitchesTheDisplayAndFollowsF11()
+    {
+        Tap(Key.Tab, 2);
+        Tap(Key.Tab, 2);
+        Tap(Key.Enter, 30);
+        Assert.IsType<PopUpSettings>(TopPopUp);
+        while (FocusedName != "FullscreenSwitch")
+        {
+            Tap(Key.Tab, 2);
+        }
+
+        Tap(Key.Space, 30);
+        Assert.True(m_host.Fullscreen);
+        var knob = SceneObject.Find("FullscreenSwitch")!.Transform.GetChild(0);
+        float on = knob.LocalPosition.X;
+
+        Tap(Key.F11, 30);
+        Assert.False(m_host.Fullscreen);
+        Assert.True(knob.LocalPosition.X < on, "the switch did not follow F11 back to off");
+    }
+
     private static bool Focused(PopUpBase popup) => Focus.Focused != null && Focus.Focused.Transform.IsChildOf(popup.Transform);
 
     [Fact]
