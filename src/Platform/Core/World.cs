@@ -311,7 +311,9 @@ public sealed partial class World
             App.RaiseBackPressed();
         }
 
-        if (Input.WasPressed(Key.F11) || (Input.WasPressed(Key.Enter) && (Input.IsHeld(Key.LeftAlt) || Input.IsHeld(Key.RightAlt))))
+        // Alt counts when it is down or came up this frame: a quick Alt+Enter can go down and up between two polls.
+        bool alt = Input.IsHeld(Key.LeftAlt) || Input.IsHeld(Key.RightAlt) || Input.WasReleased(Key.LeftAlt) || Input.WasReleased(Key.RightAlt);
+        if (Input.WasPressed(Key.F11) || (Input.WasPressed(Key.Enter) && alt))
         {
             // The desktop's keys for fullscreen and back; the host changes the window between frames.
             Display.ToggleFullscreen();

@@ -156,6 +156,48 @@ public sealed class MenuKeysTests : IDisposable
         Assert.True(knob.LocalPosition.X < on, "the switch did not follow F11 back to off");
     }
 
+    [Fact]
+    public void TheRingGoesRoundWhatItRingsAlsoWhenItIsMadeAnewOnANewLayer()
+    {
+        Tap(Key.Tab, 2);
+        Tap(Key.Enter, 5);
+        Tap(Key.Escape, 30);
+        Tap(Key.Down, 5);
+        Assert.Equal("ResumeButton", FocusedName);
+        var ring = SceneObject.Find(MenuFocus.RING_NAME)!.LayoutRect!.ScreenRect;
+        var button = SceneObject.Find("ResumeButton")!.LayoutRect!.ScreenRect;
+        Assert.True(ring.X < button.X && ring.Y < button.Y && ring.X + ring.Width > button.X + button.Width && ring.Y + ring.Height > button.Y + button.Height, "ring " + ring + " does not go round " + button);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASteadyFrameWithTheRingShownOrAKeyWorkingTheCraneAllocatesNothing(bool inPlay)
+    {
+        if (inPlay)
+        {
+            Tap(Key.Enter, 5);
+            m_host.QueueInput(i => i.SetKey(Key.Down, true));
+        }
+        else
+        {
+            Tap(Key.Tab, 2);
+            Assert.True(Focus.RingShown);
+        }
+
+        // Measured before the trolley meets the end of the jib (its cue is laid out once, when it shows).
+        m_host.Run(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_host.Run(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (inPlay)
+        {
+            Assert.Equal(global::Crane.InputType.JOYSTICK, Platform.World.Current.FindFirst<global::Crane>()!.m_inputType);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     private static bool Focused(PopUpBase popup) => Focus.Focused != null && Focus.Focused.Transform.IsChildOf(popup.Transform);
 
     [Fact]

@@ -33,6 +33,18 @@ public sealed class DesktopKeysTests : IDisposable
         { [Key.LeftAlt], Key.F10, false },
     };
 
+    [Fact]
+    public void AnAltTappedInTheSameFrameAsEnterStillCounts()
+    {
+        m_host.QueueInput(i =>
+        {
+            i.TapKey(Key.LeftAlt);
+            i.TapKey(Key.Enter);
+        });
+        m_host.Step();
+        Assert.True(m_host.Fullscreen);
+    }
+
     [Theory]
     [MemberData(nameof(FullscreenKeys))]
     public void F11AndAltEnterSwitchFullscreenAndBack(Key[] held, Key tapped, bool switches)

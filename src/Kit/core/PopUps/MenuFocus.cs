@@ -51,8 +51,9 @@ public sealed class MenuFocus : Component
             m_shown = false;
         }
 
-        bool shift = Keyboard.IsHeld(Key.LeftShift) || Keyboard.IsHeld(Key.RightShift);
-        bool alt = Keyboard.IsHeld(Key.LeftAlt) || Keyboard.IsHeld(Key.RightAlt);
+        // A modifier counts when it is down or came up this frame, as a quick chord can go down and up between two polls.
+        bool shift = Down(Key.LeftShift) || Down(Key.RightShift);
+        bool alt = Down(Key.LeftAlt) || Down(Key.RightAlt);
         bool next = (Keyboard.WasPressed(Key.Tab) && !shift) || Keyboard.WasPressed(Key.Down) || Keyboard.WasPressed(Key.Right)
             || Gamepad.WasPressed(PadButton.DpadDown) || Gamepad.WasPressed(PadButton.DpadRight);
         bool previous = (Keyboard.WasPressed(Key.Tab) && shift) || Keyboard.WasPressed(Key.Up) || Keyboard.WasPressed(Key.Left)
@@ -83,6 +84,8 @@ public sealed class MenuFocus : Component
 
         ShowRing(layer == null ? null : m_focus);
     }
+
+    private static bool Down(Key key) => Keyboard.IsHeld(key) || Keyboard.WasReleased(key);
 
     protected override void OnDestroy()
     {
@@ -177,8 +180,7 @@ public sealed class MenuFocus : Component
     /// <summary>Puts the ring round <paramref name="target"/> (hides it when there is none or it should not show).</summary>
     private void ShowRing(Selectable? target)
     {
-        bool show = m_shown && target != null && !target.IsDestroyed;
-        if (!show)
+        if (!m_shown || target == null || target.IsDestroyed)
         {
             if (m_ring != null && !m_ring.IsDestroyed && m_ring.IsSwitchedOn)
             {
@@ -188,13 +190,15 @@ public sealed class MenuFocus : Component
             return;
         }
 
-        if (m_ring == null || m_ring.IsDestroyed)
+        bool built = m_ring == null || m_ring.IsDestroyed;
+        if (built)
         {
-            BuildRing(target!.SceneObject);
+            // Made anew when what it rang went with its screen.
+            BuildRing(target.SceneObject);
         }
 
         var ring = m_ring!;
-        if (ring.Transform.Parent != target!.Transform)
+        if (built || ring.Transform.Parent != target.Transform)
         {
             // The ring rides on what it rings: it moves, fades and goes with it, and is drawn over it.
             ring.Transform.SetParent(target.Transform, false);
