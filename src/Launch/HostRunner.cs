@@ -90,6 +90,9 @@ public static class HostRunner
 
             // Scripts count frames: a scripted run steps 1/60 s a frame so it plays as it does headless.
             FixedFrameTime = scripted ? HeadlessHost.DEFAULT_FRAME_TIME : 0f,
+
+            // A window played by hand comes back where it was; it is placed before it is shown.
+            StartHidden = !scripted,
         };
         windowOptions.Services.Add(new WindowService(audio.Start, audio.Update, audio.Dispose));
         windowOptions.Screenshots.AddRange(options.Screenshots);
@@ -99,6 +102,11 @@ public static class HostRunner
         {
             if (world != null)
             {
+                if (!scripted && world.Host is WindowHost closing)
+                {
+                    WindowMemory.Save(closing.Placement);
+                }
+
                 program.Finish(world);
             }
         };
@@ -113,6 +121,13 @@ public static class HostRunner
                     // Free play need not repeat, so it may take threads once enough bodies are awake to pay for them.
                     w.Physics.MultiThreaded = !scripted;
                     begin(w);
+
+                    // A scripted run plays at the size it is given, as it does headless, and leaves the memory alone.
+                    if (!scripted && w.Host is WindowHost host)
+                    {
+                        RestoreWindow(options, host);
+                        w.Display.FullscreenChanged += _ => WindowMemory.Save(host.Placement);
+                    }
                 },
                 windowOptions);
         }
@@ -120,6 +135,17 @@ public static class HostRunner
         {
             throw new UsageException(e.Message);
         }
+    }
+
+    /// <summary>Puts the window back as it was when it last closed; <c>--size</c> wins over the size (and a window was asked for, not the whole screen).</summary>
+    private static void RestoreWindow(LaunchOptions options, WindowHost host)
+    {
+        if (WindowMemory.Read() is not { } saved)
+        {
+            return;
+        }
+
+        host.Place(options.SizeGiven ? saved with { Width = options.Width, Height = options.Height, Fullscreen = false } : saved);
     }
 
     /// <summary>Records the world's mix from its first frame; headless, the mix is rendered in game time.</summary>

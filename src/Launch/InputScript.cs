@@ -19,10 +19,27 @@ public enum ScriptAction
     Key,
     Drag,
     Type,
+    Pad,
 }
 
+/// <summary>What a gamepad step works: a button, a stick or a trigger.</summary>
+public enum PadControl
+{
+    Button,
+    LeftStick,
+    RightStick,
+    LeftTrigger,
+    RightTrigger,
+}
+
+/// <summary>
+/// A gamepad step's control and what it is set to: the button, or the stick's [x, y] (each -1..1, +y up), or the
+/// trigger's pull in <see cref="Value"/>.X (0..1). It holds for the step's frames (a button with none is tapped).
+/// </summary>
+public sealed record ScriptPad(PadControl Control, PadButton Button, Vector2 Value);
+
 /// <summary>One step of an input script.</summary>
-public sealed record ScriptStep(int Frame, ScriptAction Action, ScriptTarget Target, Key Key, Vector2 By, int Frames, string Text = "");
+public sealed record ScriptStep(int Frame, ScriptAction Action, ScriptTarget Target, Key Key, Vector2 By, int Frames, string Text = "", ScriptPad? Pad = null);
 
 /// <summary>
 /// Reads an input script: a JSON array of steps {"frame": F, ACTION: TARGET}. Any fault is reported as
@@ -104,11 +121,23 @@ public static class InputScript
 
         ScriptAction? action = null;
         JsonElement value = default;
+        int held = 0;
         foreach (var prop in e.EnumerateObject())
         {
             string name = NameOf(prop, where);
             if (name == "frame")
             {
+                continue;
+            }
+
+            if (name == "frames")
+            {
+                // A key held down for a number of frames: {"frame": F, "key": NAME, "frames": K}.
+                if (!TryGetWholeNumber(prop.Value, out held) || held < 1)
+                {
+                    throw new UsageException(where + ": \"frames\" must be a whole number from 1, not " + Shown(prop.Value));
+                }
+
                 continue;
             }
 
@@ -121,6 +150,7 @@ public static class InputScript
                 "key" => ScriptAction.Key,
                 "drag" => ScriptAction.Drag,
                 "type" => ScriptAction.Type,
+                "pad" => ScriptAction.Pad,
                 _ => throw new UsageException(where + " has an unknown action \"" + Shown(name) + "\""),
             };
             if (action != null)
@@ -134,7 +164,12 @@ public static class InputScript
 
         if (action == null)
         {
-            throw new UsageException(where + " has no action (press, move, release, click, key, drag or type)");
+            throw new UsageException(where + " has no action (press, move, release, click, key, drag, type or pad)");
+        }
+
+        if (held > 0 && action != ScriptAction.Key)
+        {
+            throw new UsageException(where + ": \"frames\" beside the action holds a key; a drag or a pad step takes it inside");
         }
 
         switch (action.Value)
@@ -145,7 +180,7 @@ public static class InputScript
                     throw new UsageException(where + " names an unknown key " + Shown(value));
                 }
 
-                return new ScriptStep(frame, ScriptAction.Key, default, key, Vector2.Zero, 0);
+                return new ScriptStep(frame, ScriptAction.Key, default, key, Vector2.Zero, held);
             case ScriptAction.Type:
                 string typed = value.ValueKind == JsonValueKind.String ? TextOf(value, where + ": type") : string.Empty;
                 if (typed.Length == 0)
@@ -154,6 +189,8 @@ public static class InputScript
                 }
 
                 return new ScriptStep(frame, ScriptAction.Type, default, Key.None, Vector2.Zero, 0, typed);
+            case ScriptAction.Pad:
+                return ParsePad(value, frame, where);
             case ScriptAction.Drag:
                 if (value.ValueKind != JsonValueKind.Object || !TryGetMember(value, "from", where, out var from) || !TryGetMember(value, "by", where, out var by))
                 {
@@ -171,6 +208,118 @@ public static class InputScript
             default:
                 return new ScriptStep(frame, action.Value, ParseTarget(value, where), Key.None, Vector2.Zero, 0);
         }
+    }
+
+    private const string PAD_FORM = "{\"button\": NAME}, {\"leftStick\": [x, y]}, {\"rightStick\": [x, y]}, {\"leftTrigger\": v} or {\"rightTrigger\": v}, with \"frames\": K to hold it";
+
+    /// <summary>
+    /// A gamepad step: one control and what it is set to, and how many frames it is held ("frames", from 1; a button
+    /// without it is tapped, a stick or trigger without it holds one frame). Sticks take [x, y] with each from -1 to 1,
+    /// triggers a number from 0 to 1; buttons their names (South, East, ... or A, B, X, Y of the common layout).
+    /// </summary>
+    private static ScriptStep ParsePad(JsonElement value, int frame, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw new UsageException(where + ": pad needs " + PAD_FORM + ", not " + Shown(value));
+        }
+
+        ScriptPad? pad = null;
+        int frames = 0;
+        foreach (var prop in value.EnumerateObject())
+        {
+            string name = NameOf(prop, where);
+            var v = prop.Value;
+            ScriptPad? found;
+            switch (name)
+            {
+                case "frames":
+                    if (!TryGetWholeNumber(v, out frames) || frames < 1)
+                    {
+                        throw new UsageException(where + ": pad \"frames\" must be a whole number from 1, not " + Shown(v));
+                    }
+
+                    continue;
+                case "button":
+                    if (!TryGetPadButton(v, where, out var button))
+                    {
+                        throw new UsageException(where + " names an unknown pad button " + Shown(v));
+                    }
+
+                    found = new ScriptPad(PadControl.Button, button, Vector2.Zero);
+                    break;
+                case "leftStick":
+                case "rightStick":
+                    var stick = ParseStick(v, where + ": pad \"" + name + "\"");
+                    found = new ScriptPad(name == "leftStick" ? PadControl.LeftStick : PadControl.RightStick, PadButton.None, stick);
+                    break;
+                case "leftTrigger":
+                case "rightTrigger":
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double pull) || !double.IsFinite(pull) || pull < 0 || pull > 1)
+                    {
+                        throw new UsageException(where + ": pad \"" + name + "\" must be a number from 0 to 1, not " + Shown(v));
+                    }
+
+                    found = new ScriptPad(name == "leftTrigger" ? PadControl.LeftTrigger : PadControl.RightTrigger, PadButton.None, new Vector2((float)pull, 0f));
+                    break;
+                default:
+                    throw new UsageException(where + ": pad has an unknown key \"" + Shown(name) + "\" (it takes " + PAD_FORM + ")");
+            }
+
+            if (pad != null)
+            {
+                throw new UsageException(where + ": pad works one control a step, not two");
+            }
+
+            pad = found;
+        }
+
+        if (pad == null)
+        {
+            throw new UsageException(where + ": pad needs " + PAD_FORM);
+        }
+
+        if (frames == 0 && pad.Control != PadControl.Button)
+        {
+            frames = 1;
+        }
+
+        return new ScriptStep(frame, ScriptAction.Pad, default, Key.None, Vector2.Zero, frames, Pad: pad);
+    }
+
+    /// <summary>A pad button by its name (any case), or by the letter the common layout prints on a face button.</summary>
+    private static bool TryGetPadButton(JsonElement e, string where, out PadButton button)
+    {
+        button = PadButton.None;
+        if (e.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        string name = TextOf(e, where + ": pad button");
+        button = name.ToUpperInvariant() switch
+        {
+            "A" => PadButton.South,
+            "B" => PadButton.East,
+            "X" => PadButton.West,
+            "Y" => PadButton.North,
+            _ => Enum.TryParse(name, ignoreCase: true, out PadButton b) && b is not (PadButton.None or PadButton.COUNT)
+                && Enum.IsDefined(b) && string.Equals(b.ToString(), name, StringComparison.OrdinalIgnoreCase) ? b : PadButton.None,
+        };
+        return button != PadButton.None;
+    }
+
+    private static Vector2 ParseStick(JsonElement e, string what)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
+            && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number
+            && e[0].TryGetDouble(out double x) && e[1].TryGetDouble(out double y)
+            && double.IsFinite(x) && double.IsFinite(y) && Math.Abs(x) <= 1 && Math.Abs(y) <= 1)
+        {
+            return new Vector2((float)x, (float)y);
+        }
+
+        throw new UsageException(what + " must be [x, y] with each from -1 to 1, not " + Shown(e));
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed class LaunchOptions
 
     public int Height { get; private set; } = 960;
 
+    /// <summary>Whether <c>--size</c> was given: it then wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public string? ScriptPath { get; private set; }
 
     public string? ReportPath { get; private set; }
@@ -86,6 +89,7 @@ public sealed class LaunchOptions
                     break;
                 case "--size":
                     (o.Width, o.Height) = ParseSize(Value());
+                    o.SizeGiven = true;
                     break;
                 case "--script":
                     o.ScriptPath = PathValue(arg, Value());

@@ -12,6 +12,8 @@ public sealed class ScriptPlayer
 {
     private readonly List<ScriptStep> m_steps;
     private readonly List<ActiveDrag> m_drags = new();
+    private readonly List<PadHold> m_padHolds = new();
+    private readonly List<KeyHold> m_keyHolds = new();
     private int m_next;
 
     public ScriptPlayer(List<ScriptStep> steps)
@@ -20,7 +22,7 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>The frame of the last scripted event (the run must last past it).</summary>
-    public int LastFrame => m_steps.Count == 0 ? 0 : m_steps.Max(s => s.Action == ScriptAction.Drag ? s.Frame + s.Frames : s.Frame);
+    public int LastFrame => m_steps.Count == 0 ? 0 : m_steps.Max(s => s.Action is ScriptAction.Drag or ScriptAction.Pad or ScriptAction.Key ? s.Frame + s.Frames : s.Frame);
 
     public void Apply(int frame, InputState input)
     {
@@ -42,6 +44,25 @@ public sealed class ScriptPlayer
             }
         }
 
+        for (int i = m_keyHolds.Count - 1; i >= 0; i--)
+        {
+            if (frame >= m_keyHolds[i].Until)
+            {
+                input.SetKey(m_keyHolds[i].Key, false);
+                m_keyHolds.RemoveAt(i);
+            }
+        }
+
+        // A held gamepad control lets go once its frames are over.
+        for (int i = m_padHolds.Count - 1; i >= 0; i--)
+        {
+            if (frame >= m_padHolds[i].Until)
+            {
+                SetPad(input.Gamepad, m_padHolds[i].Pad, false);
+                m_padHolds.RemoveAt(i);
+            }
+        }
+
         while (m_next < m_steps.Count && m_steps[m_next].Frame <= frame)
         {
             var s = m_steps[m_next++];
@@ -52,6 +73,12 @@ public sealed class ScriptPlayer
 
             switch (s.Action)
             {
+                case ScriptAction.Key when s.Frames > 0:
+                    // Held: down now, up once its frames are over (a later hold of the same key takes its place).
+                    m_keyHolds.RemoveAll(h => h.Key == s.Key);
+                    input.SetKey(s.Key, true);
+                    m_keyHolds.Add(new KeyHold(s.Key, frame + s.Frames));
+                    break;
                 case ScriptAction.Key:
                     input.TapKey(s.Key);
                     break;
@@ -77,6 +104,9 @@ public sealed class ScriptPlayer
                     input.SetPointer(Resolve(s.Target, frame));
                     input.SetButton(0, true);
                     input.SetButton(0, false);
+                    break;
+                case ScriptAction.Pad:
+                    PlayPad(s, frame, input.Gamepad);
                     break;
                 case ScriptAction.Drag:
                     var from = Resolve(s.Target, frame);
@@ -131,6 +161,53 @@ public sealed class ScriptPlayer
 
         return new Vector2(screen.X, screen.Y);
     }
+
+    /// <summary>A scripted pad is a pad plugged in; a step on a control already held takes its place.</summary>
+    private void PlayPad(ScriptStep step, int frame, GamepadState pad)
+    {
+        var control = step.Pad!;
+        if (!pad.Connected)
+        {
+            pad.SetConnected(true);
+        }
+
+        m_padHolds.RemoveAll(h => h.Pad.Control == control.Control && h.Pad.Button == control.Button);
+        if (control.Control == PadControl.Button && step.Frames == 0)
+        {
+            pad.TapButton(control.Button);
+            return;
+        }
+
+        SetPad(pad, control, true);
+        m_padHolds.Add(new PadHold(control, frame + step.Frames));
+    }
+
+    private static void SetPad(GamepadState pad, ScriptPad control, bool on)
+    {
+        var v = on ? control.Value : Vector2.Zero;
+        switch (control.Control)
+        {
+            case PadControl.Button:
+                pad.SetButton(control.Button, on);
+                break;
+            case PadControl.LeftStick:
+                pad.SetLeftStick(v);
+                break;
+            case PadControl.RightStick:
+                pad.SetRightStick(v);
+                break;
+            case PadControl.LeftTrigger:
+                pad.SetLeftTrigger(v.X);
+                break;
+            case PadControl.RightTrigger:
+                pad.SetRightTrigger(v.X);
+                break;
+        }
+    }
+
+    private readonly record struct KeyHold(Key Key, int Until);
+
+    private readonly record struct PadHold(ScriptPad Pad, int Until);
 
     private sealed record ActiveDrag(Vector2 From, Vector2 By, int Frames, int StartFrame);
 }

@@ -16,6 +16,8 @@ namespace Platform.Raylib;
 public sealed class WindowHost : IHostBackend, IDisposable
 {
     private const int PAUSED_SLEEP_MS = 50;
+    private const int MIN_WIDTH = 180;
+    private const int MIN_HEIGHT = 320;
 
     private readonly WindowOptions m_options;
     private readonly InputPoller m_input = new();
@@ -37,6 +39,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
     private int m_nominalFrames;
     private bool m_vsync;
     private bool m_multisample;
+    private bool m_fullscreenWanted;
+    private WindowPlacement m_windowed;
+    private readonly List<ScreenArea> m_screens = new();
     private readonly FramePacer m_pacer = new();
     private World? m_world;
 
@@ -48,6 +53,74 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public int ScreenWidth => m_windowOpen ? Math.Max(1, RL.GetRenderWidth()) : m_options.Width;
 
     public int ScreenHeight => m_windowOpen ? Math.Max(1, RL.GetRenderHeight()) : m_options.Height;
+
+    /// <summary>
+    /// Whether the window fills the screen: borderless, at the size of the display it is on. Set, the window changes
+    /// before the next frame; the size it had before comes back when it is switched off.
+    /// </summary>
+    public bool Fullscreen
+    {
+        get => m_fullscreenWanted;
+        set => m_fullscreenWanted = value;
+    }
+
+    /// <summary>
+    /// Where the window is and how big, in window units, and whether it fills the screen; while it does, the
+    /// position and size are those it goes back to. Before the window opens, the size it will open at.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (m_windowOpen && !IsFilling())
+            {
+                NoteWindowed();
+            }
+
+            return m_windowed with { Fullscreen = m_fullscreenWanted };
+        }
+    }
+
+    /// <summary>The displays the window can be on, in desktop units (empty before the window opens).</summary>
+    public IReadOnlyList<ScreenArea> Screens()
+    {
+        m_screens.Clear();
+        if (m_windowOpen)
+        {
+            int count = RL.GetMonitorCount();
+            for (int i = 0; i < count; i++)
+            {
+                var at = RL.GetMonitorPosition(i);
+                int w = RL.GetMonitorWidth(i);
+                int h = RL.GetMonitorHeight(i);
+                if (w > 0 && h > 0)
+                {
+                    m_screens.Add(new ScreenArea((int)at.X, (int)at.Y, w, h));
+                }
+            }
+        }
+
+        return m_screens;
+    }
+
+    /// <summary>
+    /// Puts the window where <paramref name="placement"/> says, kept wholly on one of the displays there are now
+    /// (a remembered place on a display that has gone comes back on the first), and fills the screen when it says so.
+    /// </summary>
+    public void Place(WindowPlacement placement)
+    {
+        if (!m_windowOpen)
+        {
+            return;
+        }
+
+        var kept = WindowPlacementRules.KeptOnScreen(placement, Screens(), MIN_WIDTH, MIN_HEIGHT);
+        RL.SetWindowSize(kept.Width, kept.Height);
+        RL.SetWindowPosition(kept.X, kept.Y);
+        m_windowed = kept with { Fullscreen = false };
+        m_fullscreenWanted = kept.Fullscreen;
+        ApplyFullscreen();
+    }
 
     /// <summary>The world this host runs, once <see cref="Run(Action{World})"/> has started it.</summary>
     public World? World => m_world;
@@ -106,6 +179,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
         }
 
         setup(world);
+        if (m_options.StartHidden)
+        {
+            // Placed where it belongs by the setup, the window shows only now.
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         Loop(world);
         PresentPending();
         Close(world);
@@ -151,6 +230,10 @@ public sealed class WindowHost : IHostBackend, IDisposable
         int width = ScreenWidth;
         int height = ScreenHeight;
         RL.BeginDrawing();
+
+        // On a high-density screen the library scales what is drawn from window units to pixels; the scene and the
+        // interface are laid out in pixels already, so they are drawn unscaled, sharp at the screen's own density.
+        Rlgl.LoadIdentity();
         try
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
@@ -272,7 +355,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
         }
 
         m_windowOpen = true;
-        RL.SetWindowMinSize(180, 320);
+        RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        m_windowed = new WindowPlacement((int)RL.GetWindowPosition().X, (int)RL.GetWindowPosition().Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
         string? unqueued = m_input.QueueButtonEvents();
         if (unqueued != null)
         {
@@ -307,7 +391,13 @@ public sealed class WindowHost : IHostBackend, IDisposable
             throw new WindowUnavailableException("the window could not be opened: " + missing);
         }
 
-        var flags = (ConfigFlags)0;
+        // Drawn at the screen's own density where the system offers it, so text and edges stay sharp on a 2x display.
+        var flags = ConfigFlags.HighDpiWindow;
+        if (m_options.StartHidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         if (m_options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -372,6 +462,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
             }
 
             ApplyRenderSettings();
+            ApplyFullscreen();
             int frame = world.Clock.FrameCount;
             world.RunFrame(FrameTime());
 
@@ -398,6 +489,42 @@ public sealed class WindowHost : IHostBackend, IDisposable
                 break;
             }
         }
+    }
+
+    /// <summary>Switches the window to fill the screen, or back to the size and place it had, when the choice changed.</summary>
+    private void ApplyFullscreen()
+    {
+        bool filling = IsFilling();
+        if (filling == m_fullscreenWanted)
+        {
+            if (!filling)
+            {
+                NoteWindowed();
+            }
+
+            return;
+        }
+
+        if (!filling)
+        {
+            NoteWindowed();
+        }
+
+        RL.ToggleBorderlessWindowed();
+        if (filling)
+        {
+            // Back in a window: the size and place it had before, whatever the library remembered.
+            RL.SetWindowSize(m_windowed.Width, m_windowed.Height);
+            RL.SetWindowPosition(m_windowed.X, m_windowed.Y);
+        }
+    }
+
+    private static bool IsFilling() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void NoteWindowed()
+    {
+        var at = RL.GetWindowPosition();
+        m_windowed = new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
     }
 
     // Settings changed from the developer menu take effect between frames.

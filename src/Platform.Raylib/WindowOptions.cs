@@ -34,6 +34,9 @@ public sealed class WindowOptions
 
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Opens the window hidden and shows it once the setup has run, so it can be placed before it is seen.</summary>
+    public bool StartHidden { get; set; }
+
     /// <summary>4× multisampling for smooth edges: by default on, except on machines without a graphics device, where it halves the frame rate.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 

@@ -328,6 +328,76 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         return exe;
     }
 
+    /// <summary>
+    /// F11 fills the screen and brings the window back where it was; closing saves the place, the size and the
+    /// fullscreen choice, and the next run opens as the last one closed.
+    /// </summary>
+    [Fact]
+    public void FullscreenAndTheWindowsPlaceAreKeptAcrossRuns()
+    {
+        var env = DisplayOrSkip("Xvfb and xdotool", "xdotool", "xdotool");
+        if (env == null)
+        {
+            return;
+        }
+
+        var screen = RunTool(env, "xdotool", "getdisplaygeometry").Trim().Split(' ');
+        var full = (0, 0, int.Parse(screen[0], CultureInfo.InvariantCulture), int.Parse(screen[1], CultureInfo.InvariantCulture));
+        var placed = (100, 40, 500, 900);
+
+        var game = Start(GameExecutable(), env, "--data-dir", m_data);
+        string window = WaitForWindow(env, game);
+        Thread.Sleep(1500);
+        RunTool(env, "xdotool", "windowmove", window, "100", "40");
+        RunTool(env, "xdotool", "windowsize", window, "500", "900");
+        Thread.Sleep(800);
+        Assert.Equal(placed, Geometry(env, window));
+        Key(env, window, "F11");
+        Assert.Equal(full, Geometry(env, window));
+        Key(env, window, "F11");
+        Assert.Equal(placed, Geometry(env, window));
+        Key(env, window, "F11");
+        Quit(game);
+
+        game = Start(GameExecutable(), env, "--data-dir", m_data);
+        window = WaitForWindow(env, game);
+        Thread.Sleep(1500);
+        Assert.Equal(full, Geometry(env, window));
+        Key(env, window, "F11");
+        Assert.Equal(placed, Geometry(env, window));
+        Quit(game);
+
+        // --size wins over the remembered size; the place is still the remembered one.
+        game = Start(GameExecutable(), env, "--data-dir", m_data, "--size", "400x700");
+        window = WaitForWindow(env, game);
+        Thread.Sleep(1500);
+        Assert.Equal((100, 40, 400, 700), Geometry(env, window));
+        Quit(game);
+    }
+
+    private static void Key(Dictionary<string, string> env, string window, string key)
+    {
+        RunTool(env, "xdotool", "key", "--window", window, key);
+        Thread.Sleep(1500);
+    }
+
+    /// <summary>Asks the game to quit as the system would (so it saves), and waits until it has.</summary>
+    private static void Quit(Process game)
+    {
+        RunTool("kill", "-TERM", game.Id.ToString(CultureInfo.InvariantCulture));
+        Assert.True(game.WaitForExit(20_000), "the game did not quit on SIGTERM");
+    }
+
+    private static (int X, int Y, int Width, int Height) Geometry(Dictionary<string, string> env, string window)
+    {
+        var values = RunTool(env, "xdotool", "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .Where(kv => kv.Length == 2)
+            .ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
     /// <summary>Whether a local X server listens on the display (a stale DISPLAY must not stop the test).</summary>
     /// <summary>
     /// The environment for a program under test: the display already set when a server answers on it, else a

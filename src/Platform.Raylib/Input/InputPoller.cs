@@ -6,7 +6,7 @@ using RL = Raylib_cs.Raylib;
 namespace Platform.Raylib.Input;
 
 /// <summary>
-/// Reads the window's mouse, touch screen and keyboard into the engine's input state. The mouse is the
+/// Reads the window's mouse, touch screen, keyboard and gamepad into the engine's input state. The mouse is the
 /// primary pointer and the first touch; when a touch screen reports fingers, the first finger drives the pointer.
 /// </summary>
 internal sealed class InputPoller
@@ -27,6 +27,8 @@ internal sealed class InputPoller
     public bool PointerSeen => m_presence.Seen;
 
     private readonly PointerPresence m_presence = new();
+    private readonly GamepadPoller m_gamepad = new();
+    private readonly bool[] m_keyDown = new bool[(int)Key.COUNT];
 
     private readonly bool[] m_deviceDown = new bool[InputState.BUTTON_COUNT];
     private readonly ButtonChanges m_buttons = new();
@@ -105,10 +107,14 @@ internal sealed class InputPoller
         {
             var key = (Key)k;
             var rk = KeyMap.ToRaylib(key);
-            if (rk != KeyboardKey.Null)
+            bool down = rk != KeyboardKey.Null && RL.IsKeyDown(rk);
+            if (rk != KeyboardKey.Null && (down != m_keyDown[k] || down))
             {
-                input.SetKey(key, RL.IsKeyDown(rk));
+                // Only changes of the real keyboard (and keys it holds) are passed on, so a script holding a key keeps it held.
+                input.SetKey(key, down);
             }
+
+            m_keyDown[k] = down;
         }
 
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
@@ -118,6 +124,8 @@ internal sealed class InputPoller
                 input.AddTyped((char)c);
             }
         }
+
+        m_gamepad.Poll(input.Gamepad);
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f)

@@ -72,6 +72,8 @@ public static class KeyMap
         map[(int)Key.Slash] = KeyboardKey.Slash;
         map[(int)Key.Home] = KeyboardKey.Home;
         map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
         return map;
     }
 }

@@ -15,6 +15,30 @@ public sealed class DisplayState
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>
+    /// Whether the program fills the screen (borderless, at the desktop's size) rather than sitting in a window.
+    /// Set, the host changes the window between frames; hosts without windows keep the choice only.
+    /// </summary>
+    public bool Fullscreen
+    {
+        get => m_host.Fullscreen;
+        set
+        {
+            if (m_host.Fullscreen == value)
+            {
+                return;
+            }
+
+            m_host.Fullscreen = value;
+            FullscreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new choice whenever <see cref="Fullscreen"/> changes (a key, a settings switch).</summary>
+    public event Action<bool>? FullscreenChanged;
+
+    public void ToggleFullscreen() => Fullscreen = !Fullscreen;
+
     public bool CursorVisible
     {
         get => m_cursorVisible;
@@ -43,6 +67,13 @@ public static class Display
     {
         get => Own.Display.Dpi;
         set => Own.Display.Dpi = value;
+    }
+
+    /// <inheritdoc cref="DisplayState.Fullscreen"/>
+    public static bool Fullscreen
+    {
+        get => Own.Display.Fullscreen;
+        set => Own.Display.Fullscreen = value;
     }
 
     public static bool CursorVisible

@@ -20,6 +20,9 @@ public interface IHostBackend
     /// <summary>Measures text for layout; hosts without fonts give an estimate.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
 
+    /// <summary>Whether the program fills the screen; a host that cannot keeps the choice and shows nothing different.</summary>
+    bool Fullscreen { get => false; set { } }
+
     /// <summary>The system clipboard's text (empty when there is none).</summary>
     string ClipboardText { get => string.Empty; set { } }
 }

@@ -304,10 +304,19 @@ public sealed partial class World
         // 1. Input.
         Input.BeginFrame();
         Host.PollInput(Input);
-        if (Input.WasPressed(Key.Escape) && Input.KeyboardHolder == null)
+        if ((Input.WasPressed(Key.Escape) || Input.Gamepad.WasPressed(PadButton.East)) && Input.KeyboardHolder == null)
         {
-            // Escape is the device's back key on every host, unless something over the program holds the keyboard.
+            // Escape (and a gamepad's East button) is the device's back key on every host, unless something over
+            // the program holds the keyboard.
             App.RaiseBackPressed();
+        }
+
+        // Alt counts when it is down or came up this frame: a quick Alt+Enter can go down and up between two polls.
+        bool alt = Input.IsHeld(Key.LeftAlt) || Input.IsHeld(Key.RightAlt) || Input.WasReleased(Key.LeftAlt) || Input.WasReleased(Key.RightAlt);
+        if (Input.WasPressed(Key.F11) || (Input.WasPressed(Key.Enter) && alt))
+        {
+            // The desktop's keys for fullscreen and back; the host changes the window between frames.
+            Display.ToggleFullscreen();
         }
 
         // 2. Time.

@@ -38,6 +38,9 @@ public sealed class HeadlessHost : IHostBackend
 
     public bool CursorVisible { get; private set; } = true;
 
+    /// <summary>The fullscreen choice, kept so tests can see it change; there is no window to fill the screen with.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>A clipboard of the run's own, so scripts and tests can paste.</summary>
     public string ClipboardText { get; set; } = string.Empty;
 

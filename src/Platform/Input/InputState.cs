@@ -28,13 +28,16 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => m_touches;
 
+    /// <summary>The first gamepad plugged in (all let go when there is none).</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>Characters typed this frame, for text fields.</summary>
     public IReadOnlyList<char> TypedCharacters => m_typedCharacters;
 
     /// <summary>
     /// What holds the keyboard (a menu drawn over the program), or null. While it is held, the
     /// <see cref="Keyboard"/> facade reads as untouched to every reader but the holder, and Escape raises no
-    /// back notice. The state itself (and the focused text field reading it) still sees every key.
+    /// back notice; the <see cref="Gamepad"/> facade's buttons and sticks read as let go the same way. The state itself (and the focused text field reading it) still sees every key.
     /// </summary>
     public object? KeyboardHolder { get; private set; }
 
@@ -156,6 +159,7 @@ public sealed class InputState
         Array.Clear(m_released);
         Array.Clear(m_keyPressed);
         Array.Clear(m_keyReleased);
+        Gamepad.EndFrame();
         m_typedCharacters.Clear();
     }
 }

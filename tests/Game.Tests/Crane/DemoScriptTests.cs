@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Game.Tests.Crane;
 
-/// <summary>The demo scripts of the repository play through to the screens they promise, with nothing logged as an error.</summary>
+/// <summary>
+/// The demo scripts of the repository play through to the screens they promise, with nothing logged as an error:
+/// with the mouse, with the keyboard alone (Enter starts, held keys work the crane) and with gamepad steps alone.
+/// </summary>
 public sealed class DemoScriptTests : IDisposable
 {
     private readonly string m_dir = Directory.CreateTempSubdirectory("crane-drop-demo-").FullName;
@@ -31,6 +34,8 @@ public sealed class DemoScriptTests : IDisposable
     [InlineData("roof-on-wall.json", "Level1", "GameOverScreen", true, "The house came down!")]
     [InlineData("roof-beside-house.json", "Level1", "GameOverScreen", false, "The roof missed the house")]
     [InlineData("truck.json", "Level2", "GameOverScreen", true, "You dropped the truck!")]
+    [InlineData("keys-roof-on-house.json", "Level1", "LevelCompleteScreen", false, null)]
+    [InlineData("gamepad-roof-on-house.json", "Level1", "LevelCompleteScreen", false, null)]
     public void DemoEndsOnItsScreen(string demo, string level, string endScreen, bool wrecks, string? gameOverLine)
     {
         var report = Path.Combine(m_dir, "report.json");

@@ -20,7 +20,7 @@ public static class PopUpTemplates
 
     private static SceneObject BuildSettings()
     {
-        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 1180f), out var root, out var popup);
+        var card = PopUpKit.Frame<PopUpSettings>("PopUpSettings", "SETTINGS", new Vector2(1000f, 1380f), out var root, out var popup);
         PopUpKit.CloseButton(card, popup.OnClosePressed);
         popup.m_soundToggle = PopUpKit.SwitchRow(card, "SoundRow", "Sound", -330f, popup.OnSoundTogglePressed, out _);
         popup.m_hapticToggle = PopUpKit.SwitchRow(card, "VibrationRow", "Vibration", -530f, popup.OnHapticTogglePressed, out var hapticRow);
@@ -29,6 +29,10 @@ public static class PopUpTemplates
         // The game's own row: the guided first attempt comes back on the next attempt while it is on.
         var tutorial = root.AddComponent<TutorialSwitch>();
         tutorial.m_switch = PopUpKit.SwitchRow(card, "TutorialRow", GameTexts.Current.Guide.ReplaySwitch, -730f, tutorial.OnPressed, out _, "TutorialSwitch");
+
+        // Fills the screen or goes back to the window, as F11 and Alt+Enter do.
+        var fullscreen = root.AddComponent<FullscreenSwitch>();
+        fullscreen.m_switch = PopUpKit.SwitchRow(card, "FullscreenRow", GameTexts.Current.Settings.FullscreenSwitch, -930f, fullscreen.OnPressed, out _, "FullscreenSwitch");
 
         // Both stay hidden in this build; the pop-up switches them off when it opens.
         var feedback = UiKit.Button(card.SceneObject, "FeedbackButton", "FEEDBACK", Palette.SKY, Palette.SLATE, new Vector2(400f, 140f), new Vector2(0.3f, 0f), new Vector2(0f, 130f));
@@ -43,7 +47,7 @@ public static class PopUpTemplates
         return root;
     }
 
-    /// <summary>The pause card: three buttons, one above the other, and a line saying Escape closes it; game time stands still while it is up.</summary>
+    /// <summary>The pause card: three buttons, one above the other, and two lines naming the crane's keys and how to close it; game time stands still while it is up.</summary>
     private static SceneObject BuildPause()
     {
         var texts = GameTexts.Current.Pause;
@@ -55,8 +59,8 @@ public static class PopUpTemplates
         restart.OnClick.Subscribe(popup.OnRestartPressed);
         var settings = UiKit.Button(card.SceneObject, "PauseSettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(620f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -750f));
         settings.OnClick.Subscribe(popup.OnSettingsPressed);
-        var hint = UiKit.Label(card.SceneObject, "PauseHint", texts.Hint, 48f, Palette.SLATE_LIGHT);
-        hint.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(780f, 90f), new Vector2(0f, 80f));
+        var hint = UiKit.Label(card.SceneObject, "PauseHint", texts.Hint, 42f, Palette.SLATE_LIGHT);
+        hint.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0f), new Vector2(820f, 150f), new Vector2(0f, 100f));
         return root;
     }
 

@@ -55,7 +55,9 @@ public static class ScreenTemplates
     private static SceneObject BuildGame()
     {
         var root = UiKit.TemplateRoot("GameScreen");
-        root.AddComponent<GameScreen>();
+
+        // In play the keys and the gamepad work the crane, not a focus through the buttons.
+        root.AddComponent<GameScreen>().m_takesMenuFocus = false;
 
         // The play field: an invisible area behind the controls that feeds the crane's touches.
         var area = UiKit.Panel(root, "TouchArea", Color.Clear);

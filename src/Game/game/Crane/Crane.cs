@@ -150,10 +150,25 @@ public sealed partial class Crane : Component, IControllable
         {
             StopReturnRoutines();
             m_isPressing = true;
+            if (m_keysHold != InputType.NONE)
+            {
+                // The finger takes over from the keys: it picks the control it is on.
+                m_keysHold = InputType.NONE;
+                m_inputType = InputType.NONE;
+                m_input = Vector3.Zero;
+            }
+
             return;
         }
 
         m_isPressing = false;
+        LetGo();
+    }
+
+    /// <summary>Lets go of the control held (by a finger or by the keys): it springs back, and the release button drops the load.</summary>
+    private void LetGo()
+    {
+        m_keysHold = InputType.NONE;
         if (m_inputType == InputType.LEVER)
         {
             m_returnRoutines.Add(StartRoutine(LeverStop()));
@@ -166,6 +181,7 @@ public sealed partial class Crane : Component, IControllable
         DropObject();
         PlayHookPivotAnimation();
         m_inputType = InputType.NONE;
+        m_input = Vector3.Zero;
     }
 
     public void GameplayEvents_GameStarted() => m_stateMachine.SetState(States.MOVEMENT);
@@ -261,6 +277,7 @@ public sealed partial class Crane : Component, IControllable
         m_isPressing = false;
         m_craneMovementType = CraneMovementType.NONE;
         m_inputType = InputType.NONE;
+        m_keysHold = InputType.NONE;
         m_input = Vector3.Zero;
         m_hookedObject = false;
         m_load = null;
@@ -306,10 +323,12 @@ public sealed partial class Crane : Component, IControllable
         m_releaseAnimator?.PlayAnimation(ANIM_ANIM_RELEASEBUTTON);
         m_hookedObject = false;
         m_load = null;
+        m_keysHold = InputType.NONE;
     }
 
     private void MovementOnUpdate()
     {
+        ReadKeys();
         if (m_hookedObject && m_load == null && m_hook != null)
         {
             // The load rides on the hook from its first frame as hooked.
@@ -345,13 +364,12 @@ public sealed partial class Crane : Component, IControllable
         AttachHookToString();
     }
 
-    /// <summary>Selects the control under the finger. The keys S, A and D are desktop shortcuts.</summary>
+    /// <summary>Selects the control under the finger; the keys take hold of theirs in <see cref="ReadKeys"/>.</summary>
     private void RaycastObjects()
     {
         // A mouse pointer hovers without touching: only a finger (or button) that is down picks a control,
-        // as on a touch screen, where the pointer only moves while touching. The shortcuts need no press.
-        bool anyKey = Keyboard.WasPressed(Key.S) || Keyboard.WasPressed(Key.A) || Keyboard.WasPressed(Key.D);
-        if (m_camera == null || (!m_isPressing && !anyKey))
+        // as on a touch screen, where the pointer only moves while touching.
+        if (m_camera == null || !m_isPressing)
         {
             return;
         }
@@ -363,15 +381,15 @@ public sealed partial class Crane : Component, IControllable
         }
 
         var tag = hit.Collider.Tag;
-        if ((m_isPressing && tag == TAG_RELEASE_BUTTON) || Keyboard.WasPressed(Key.S))
+        if (tag == TAG_RELEASE_BUTTON)
         {
             m_inputType = InputType.RELEASE;
         }
-        else if ((m_isPressing && tag == TAG_LEVER) || Keyboard.WasPressed(Key.A))
+        else if (tag == TAG_LEVER)
         {
             m_inputType = InputType.LEVER;
         }
-        else if ((m_isPressing && tag == TAG_JOYSTICK) || Keyboard.WasPressed(Key.D))
+        else if (tag == TAG_JOYSTICK)
         {
             m_inputType = InputType.JOYSTICK;
         }

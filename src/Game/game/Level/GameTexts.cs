@@ -37,6 +37,9 @@ public sealed record GameTexts
     /// <summary>The campaign's words: level screen, score, stars, ranking, obstacles.</summary>
     public required CampaignTexts Campaign { get; init; }
 
+    /// <summary>The game's own rows of the settings pop-up.</summary>
+    public required SettingsTexts Settings { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -131,6 +134,7 @@ public sealed record GameTexts
         c.NotBlank("guide.skip", g.Skip);
         c.NotBlank("guide.done", g.Done);
         c.NotBlank("guide.replaySwitch", g.ReplaySwitch);
+        c.NotBlank("settings.fullscreenSwitch", t.Settings.FullscreenSwitch);
         if (g.Steps.Count != FirstAttemptGuide.STEP_COUNT)
         {
             throw c.Fault("guide.steps", "must hold " + FirstAttemptGuide.STEP_COUNT + " hints, one per step, not " + g.Steps.Count);
@@ -234,6 +238,12 @@ public sealed record GuideTexts
     public required string Done { get; init; }
     public required string ReplaySwitch { get; init; }
     public required IReadOnlyList<string> Steps { get; init; }
+}
+
+/// <summary>The settings pop-up's words for the game's own rows.</summary>
+public sealed record SettingsTexts
+{
+    public required string FullscreenSwitch { get; init; }
 }
 
 /// <summary>The generated reader of the text file: camel-case keys, every key known and present.</summary>

@@ -9,8 +9,19 @@ public sealed class PopUpPause : PopUpBase
 {
     public const string TEMPLATE_NAME = "Prefabs/Popups/PopUpPause";
 
+    private int m_openedOnFrame = -1;
+
     /// <summary>Opens the pause card, unless a pop-up is already up.</summary>
-    public static PopUpPause? Open() => IsTherePopupActive() ? null : ShowPopup<PopUpPause>(TEMPLATE_NAME);
+    public static PopUpPause? Open()
+    {
+        var card = IsTherePopupActive() ? null : ShowPopup<PopUpPause>(TEMPLATE_NAME);
+        if (card != null)
+        {
+            card.m_openedOnFrame = Clock.FrameCount;
+        }
+
+        return card;
+    }
 
     public void OnResumePressed() => Close();
 
@@ -24,9 +35,18 @@ public sealed class PopUpPause : PopUpBase
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to a button of the card.")]
     public void OnSettingsPressed() => ShowPopup<PopUpSettings>(PopUpSettings.TEMPLATE_NAME);
+
+    /// <summary>The gamepad's Start button resumes, as it paused (not in the frame that opened the card).</summary>
+    protected override void OnFrame()
+    {
+        if (Gamepad.WasPressed(PadButton.Start) && Clock.FrameCount != m_openedOnFrame && NumPopupsActive() == 1)
+        {
+            Close();
+        }
+    }
 }
 
-/// <summary>On the game screen: its pause button and the Escape key open the pause card.</summary>
+/// <summary>On the game screen: its pause button, the Escape key and the gamepad's Start button open the pause card.</summary>
 public sealed class PauseOpener : Component
 {
     private Action? m_onBack;
@@ -40,6 +60,14 @@ public sealed class PauseOpener : Component
     protected override void OnEnable() => AppInfo.BackPressed += m_onBack;
 
     protected override void OnDisable() => AppInfo.BackPressed -= m_onBack;
+
+    protected override void OnFrame()
+    {
+        if (Gamepad.WasPressed(PadButton.Start))
+        {
+            OnBack();
+        }
+    }
 
     /// <summary>Escape in play: opens the card; with a pop-up up, that pop-up deals with it.</summary>
     private void OnBack()

@@ -1,3 +1,4 @@
+using BLUserInterface;
 using Platform;
 
 namespace BLCore;
@@ -26,6 +27,13 @@ public static class PopUpServices
 
         var coreUI = new CoreUI();
         coreUI.Initialise(provider);
+
+        // Every screen and pop-up on the core's canvas can be worked with the keys and a gamepad.
+        if (bootstrap.GetComponent<MenuFocus>() == null)
+        {
+            bootstrap.SceneObject.AddComponent<MenuFocus>();
+        }
+
         return coreUI;
     }
 
