@@ -146,7 +146,7 @@ command = ["/usr/bin/time", "-v", GAME, "--script", "demos/roof-on-wall.json", "
 show(command)
 per_second, peaks = [], []
 for r in range(ROUNDS):
-    wall, cpu, peak = timed(command[3:-1] + [data_dir()])
+    wall, cpu, peak = timed(command[2:-1] + [data_dir()])
     per_second.append(cpu / wall)
     peaks.append(peak / 1024)
 print(f"  processor seconds per second {describe(per_second, '', 3)}")
