@@ -209,6 +209,7 @@ public sealed class FrameRateSpan
     private readonly int m_count;
     private readonly TimeHistogram m_intervals = new();
     private int m_first = -1;
+    private int m_end = int.MaxValue;
 
     internal FrameRateSpan(RunRecorder recorder, int count)
     {
@@ -230,9 +231,21 @@ public sealed class FrameRateSpan
         }
     }
 
+    /// <summary>
+    /// Ends the span before the <paramref name="interval"/>-th frame interval of the run (the frame count when it is
+    /// called ends the span with the frame before it), or now when that has passed. Only the first call counts.
+    /// </summary>
+    public void StopBefore(int interval)
+    {
+        if (m_end == int.MaxValue)
+        {
+            m_end = Math.Max(interval, m_recorder.IntervalsCounted);
+        }
+    }
+
     internal void Offer(int index, double ms)
     {
-        if (IsStarted && index >= m_first && index - m_first < m_count)
+        if (IsStarted && index >= m_first && index < m_end && index - m_first < m_count)
         {
             m_intervals.Add(ms);
         }

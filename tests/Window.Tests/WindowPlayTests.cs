@@ -1,4 +1,3 @@
-#pragma warning disable CA5394 // Picks a free display number, never security.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -22,6 +21,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
     private readonly List<Process> m_started = new();
+    private readonly Dictionary<Process, Queue<string>> m_said = new();
     private readonly string m_data = Directory.CreateTempSubdirectory("crane-drop-window-").FullName;
 
     private static bool Required => Environment.GetEnvironmentVariable("CRANE_DROP_REQUIRE_WINDOW_TESTS") == "1";
@@ -90,7 +90,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         while (!shown && watch.Elapsed < TimeSpan.FromSeconds(15))
         {
             Thread.Sleep(1000);
-            Assert.False(game.HasExited, "the game quit during play");
+            Assert.False(game.HasExited, "the game quit during play: " + Said(game));
             Shot(env, window, end);
             shown = ShowsEndCard(end);
         }
@@ -153,7 +153,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
             Executable("samples/KitGallery", "KitGallery"), env, "--size", WIDTH + "x" + HEIGHT, "--data-dir", m_data, "--script", script,
             "--screenshot", "50:" + first, "--screenshot", "150:" + last, "--frames", "160");
         Assert.True(gallery.WaitForExit(60_000), "the gallery did not stop after its frames");
-        Assert.Equal(0, gallery.ExitCode);
+        gallery.WaitForExit();
+        Assert.True(gallery.ExitCode == 0, "the gallery exited with code " + gallery.ExitCode + ": " + Said(gallery));
 
         static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
         foreach (var png in new[] { first, last })
@@ -216,7 +217,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         while (!shown && watch.Elapsed < TimeSpan.FromSeconds(25))
         {
             Thread.Sleep(1000);
-            Assert.False(game.HasExited, "the game quit during the capture");
+            Assert.False(game.HasExited, "the game quit during the capture: " + Said(game));
             Shot(env, window, panel);
             shown = ShowsCapturePanel(panel);
         }
@@ -436,42 +437,36 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    /// <summary>
+    /// A fresh X server on a display number it picks itself. Xvfb takes the first number whose lock it can make
+    /// and writes it once it accepts connections, so neither a server another program starts at the same moment
+    /// nor a slow start under load can leave the game without a display.
+    /// </summary>
     private string StartXvfb()
     {
-        // A display number no running X server holds. Servers killed outright leave their lock behind; a lock
-        // whose process is gone is stale, and the new server takes it over.
-        int number = Enumerable.Range(90 + Random.Shared.Next(50), 200).First(IsDisplayFree);
+        var ready = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var xvfb = Start("Xvfb", new Dictionary<string, string>(), line => ready.TrySetResult(line.Trim()), "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
+        xvfb.EnableRaisingEvents = true;
+        xvfb.Exited += (_, _) => ready.TrySetResult(string.Empty);
+        Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(30)), "Xvfb named no display within 30 s");
+        string number = ready.Task.Result;
+        Assert.True(number.Length > 0 && number.All(char.IsAsciiDigit), "Xvfb stopped without naming a display: " + Said(xvfb));
         string display = ":" + number;
-        Start("Xvfb", new Dictionary<string, string>(), display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
-        Thread.Sleep(1000);
+        Assert.True(DisplayAnswers(display), "Xvfb named display " + display + " but does not answer on it");
         return display;
     }
 
-    private static bool IsDisplayFree(int number)
-    {
-        string lockFile = "/tmp/.X" + number + "-lock";
-        if (!File.Exists(lockFile))
-        {
-            return !Path.Exists("/tmp/.X11-unix/X" + number);
-        }
-
-        try
-        {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid)
-                && !Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
-    private static string WaitForWindow(Dictionary<string, string> env, Process game)
+    private string WaitForWindow(Dictionary<string, string> env, Process game)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromSeconds(30))
         {
-            Assert.False(game.HasExited, "the game exited (code " + (game.HasExited ? game.ExitCode : 0) + ") before its window appeared");
+            if (game.HasExited)
+            {
+                game.WaitForExit();
+                Assert.Fail("the game exited (code " + game.ExitCode + ") before its window appeared: " + Said(game));
+            }
+
             // By process too: the window of a program that is still closing may carry the same name.
             var found = RunTool(env, "xdotool", "search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Crane Drop").Trim();
             if (found.Length > 0)
@@ -529,7 +524,10 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
     private static bool Tool(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 
-    private Process Start(string file, Dictionary<string, string> env, params string[] args)
+    private Process Start(string file, Dictionary<string, string> env, params string[] args) => Start(file, env, null, args);
+
+    /// <summary>Starts a program whose output is kept (the last lines, for a failure's message) and passed to <paramref name="onLine"/>.</summary>
+    private Process Start(string file, Dictionary<string, string> env, Action<string>? onLine, params string[] args)
     {
         var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args)
@@ -543,12 +541,47 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : IDisposable
         }
 
         var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, e) => { };
-        p.ErrorDataReceived += (_, e) => { };
+        var said = new Queue<string>();
+        m_said[p] = said;
+        void Keep(string? line)
+        {
+            if (line == null)
+            {
+                return;
+            }
+
+            lock (said)
+            {
+                said.Enqueue(line);
+                if (said.Count > 20)
+                {
+                    said.Dequeue();
+                }
+            }
+
+            onLine?.Invoke(line);
+        }
+
+        p.OutputDataReceived += (_, e) => Keep(e.Data);
+        p.ErrorDataReceived += (_, e) => Keep(e.Data);
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         m_started.Add(p);
         return p;
+    }
+
+    /// <summary>The last lines a started program wrote, for a failure's message.</summary>
+    private string Said(Process p)
+    {
+        if (!m_said.TryGetValue(p, out var said))
+        {
+            return string.Empty;
+        }
+
+        lock (said)
+        {
+            return string.Join(" | ", said);
+        }
     }
 
     private static string RunTool(string file, params string[] args) => RunTool(new Dictionary<string, string>(), file, args);

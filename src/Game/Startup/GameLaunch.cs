@@ -14,7 +14,11 @@ public sealed class GameLaunch : LaunchHooks
 
     private Dictionary<string, int> m_finalStats = new(StringComparer.Ordinal);
     private readonly List<(int Frame, string Screen)> m_screenFrames = new();
+    /// <summary>Play is measured from one second after it starts, past the level's first-use work.</summary>
+    private const int PLAY_SETTLING_FRAMES = 60;
+
     private FrameRateSpan? m_wreckRates;
+    private FrameRateSpan? m_playRates;
     private string? m_gameOverLine;
     private string? m_endCardDetail;
     private string m_finalLevel = "";
@@ -141,11 +145,21 @@ public sealed class GameLaunch : LaunchHooks
         // The wreck's frame rate runs from the first frame a house can be destroyed in; asked for ahead of it.
         m_wreckRates ??= recorder.WatchFrameRates(WRECK_FRAMES);
         var wreckRates = m_wreckRates;
+
+        // Play runs from a second after the start until a house can be destroyed (or the run ends).
+        m_playRates ??= recorder.WatchFrameRates(int.MaxValue);
+        var playRates = m_playRates;
         GameplayEvents.Raised += name =>
         {
             recorder.AddEvent(name);
+            if (name == "GameStarted")
+            {
+                playRates.StartFrom(Clock.FrameCount + PLAY_SETTLING_FRAMES);
+            }
+
             if (name == "CanDestroyHouse")
             {
+                playRates.StopBefore(Clock.FrameCount);
                 wreckRates.StartFrom(Clock.FrameCount);
             }
         };
@@ -182,6 +196,11 @@ public sealed class GameLaunch : LaunchHooks
         if (!string.IsNullOrEmpty(m_endCardDetail))
         {
             report["endCardDetail"] = m_endCardDetail;
+        }
+
+        if (recorder.MeasureFrameRate && m_playRates is { IsStarted: true } play)
+        {
+            report["fpsDuringPlay"] = play.ToJson();
         }
 
         if (recorder.MeasureFrameRate && m_wreckRates is { IsStarted: true } wreck)

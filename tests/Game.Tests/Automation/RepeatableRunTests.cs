@@ -13,7 +13,7 @@ public sealed class RepeatableRunTests : IDisposable
 {
     private const int FRAMES = 1100;
 
-    private static readonly string[] s_timings = { "frameTimeMs", "engineMs", "fps", "fpsAfterFirstSecond", "fpsDuringWreck" };
+    private static readonly string[] s_timings = { "frameTimeMs", "engineMs", "fps", "fpsAfterFirstSecond", "fpsDuringPlay", "fpsDuringWreck" };
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("crane-drop-repeat-").FullName;
 

@@ -1,7 +1,9 @@
+using System.Globalization;
 #pragma warning disable CA5394 // Seeded test data, never security.
 using System.Text.Json.Nodes;
 using Launch;
 using Platform;
+using Tests.Shared;
 
 namespace Game.Tests.Automation;
 
@@ -100,6 +102,37 @@ public sealed class RunRecorderTests
         Assert.Equal(times.Max(), histogram.Max);
     }
 
+    /// <summary>
+    /// A span counts the intervals from its start up to (not including) its stop, and no more than it was asked
+    /// for: intervals before the start last 1 ms, those inside 10 ms, those after 100 ms, so any interval from
+    /// outside shows in the median or the lowest rate.
+    /// </summary>
+    [Theory]
+    [InlineData(10, 20, 1000, 100.0, 100.0)]
+    [InlineData(10, 10, 1000, 0.0, 0.0)]
+    [InlineData(10, 5, 1000, 0.0, 0.0)]
+    [InlineData(10, int.MaxValue, 5, 100.0, 100.0)]
+    public void AFrameRateSpanCountsFromItsStartToItsStop(int start, int stop, int count, double median, double min)
+    {
+        using var recorder = new RunRecorder { MeasureFrameRate = true };
+        var span = recorder.WatchFrameRates(count);
+        span.StartFrom(start);
+        if (stop != int.MaxValue)
+        {
+            span.StopBefore(stop);
+        }
+
+        int end = Math.Max(stop == int.MaxValue ? start + count : stop, start);
+        for (int i = 0; i < 40; i++)
+        {
+            span.Offer(i, i < start ? 1.0 : i < end ? 10.0 : 100.0);
+        }
+
+        var rates = span.ToJson();
+        Assert.Equal(median, double.Parse(rates["median"]!.ToJsonString(), CultureInfo.InvariantCulture), 1);
+        Assert.Equal(min, double.Parse(rates["min"]!.ToJsonString(), CultureInfo.InvariantCulture), 1);
+    }
+
     /// <summary>Before, every frame added two numbers to lists (three in a window), which grew for as long as the run.</summary>
     [Fact]
     public void CountingFramesAllocatesNothingHoweverLongTheRun()
@@ -112,13 +145,13 @@ public sealed class RunRecorderTests
         }
 
         wreck.StartFrom(500);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200_000; i++)
         {
             recorder.EndFrame(0.25 + (i % 7), 0.1);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(201_000, recorder.Frames);
         Assert.True(wreck.IsStarted);
         Assert.True(wreck.ToJson()["median"]!.GetValue<double>() > 0, "the span counted no frames");
