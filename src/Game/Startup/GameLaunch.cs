@@ -17,6 +17,7 @@ public sealed class GameLaunch : LaunchHooks
     private FrameRateSpan? m_wreckRates;
     private string? m_gameOverLine;
     private string? m_endCardDetail;
+    private long? m_coins;
 
     public string Level { get; private set; } = DEFAULT_LEVEL;
 
@@ -75,6 +76,8 @@ public sealed class GameLaunch : LaunchHooks
                 LevelTuning.Load(content.ContentRoot, Level);
                 CraneLooks.CheckContent(content.ContentRoot);
                 GameTexts.Load(content.ContentRoot);
+                EconomyRules.Load(content.ContentRoot);
+                EconomyRules.LoadXpTable(content.ContentRoot);
             }
             catch (ContentFileException e)
             {
@@ -138,6 +141,19 @@ public sealed class GameLaunch : LaunchHooks
             LevelCompleteScreen complete => complete.m_detailText?.Content,
             _ => null,
         };
+        m_coins = CoinsAtEnd();
+    }
+
+    /// <summary>The bank's balance as the run ends; none where no bank ran (the capture scene).</summary>
+    private static long? CoinsAtEnd() => BLGameplay.SimpleBank.InstanceUnlessQuitting?.Money;
+
+    /// <summary>The coins the player holds at the end of the run.</summary>
+    private void AddCoins(JsonObject report)
+    {
+        if (m_coins is long coins)
+        {
+            report["coins"] = coins;
+        }
     }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)
@@ -156,6 +172,7 @@ public sealed class GameLaunch : LaunchHooks
             report["endCardDetail"] = m_endCardDetail;
         }
 
+        AddCoins(report);
         if (recorder.MeasureFrameRate && m_wreckRates is { IsStarted: true } wreck)
         {
             report["fpsDuringWreck"] = wreck.ToJson();

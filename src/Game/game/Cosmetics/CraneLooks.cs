@@ -6,8 +6,8 @@ using Platform.Rendering;
 /// <summary>
 /// The crane's looks (paint schemes) from the game's content, set up on the kit's cosmetic manager the first
 /// time they are asked for: the list in "content/Cosmetics/crane_looks.json", each look's colours in
-/// "crane_paints.json", a look template and a swatch picture per look. Until then nothing is read or saved,
-/// so a level starts as it always has.
+/// "crane_paints.json", a look template and a swatch picture per look. The crane wears the chosen look's paint
+/// (<see cref="CranePaint"/>).
 /// </summary>
 public static class CraneLooks
 {
@@ -69,6 +69,21 @@ public static class CraneLooks
         }
 
         return manager;
+    }
+
+    /// <summary>The paint scheme of the look <paramref name="clientID"/>; none for an id the paints file lacks, or when it cannot be read (said in the log).</summary>
+    public static SimplePaletteScriptable? SchemeOf(string clientID)
+    {
+        try
+        {
+            var paints = PaletteListFile.Load(Path.Combine(World.Current.ContentRoot, PAINTS_FILE), PAINTS_FILE);
+            return paints.Find(clientID) == null ? null : paints.ToPalettes().Find(p => p.name == clientID);
+        }
+        catch (ContentFileException e)
+        {
+            Log.Error(e.Message + "; the crane keeps its colours.");
+            return null;
+        }
     }
 
     /// <summary>A square picture of a paint scheme: its first colour on the left half, the others in bands beside it.</summary>

@@ -34,6 +34,9 @@ public sealed record GameTexts
     /// <summary>The guided first attempt: one hint per step, in order.</summary>
     public required GuideTexts Guide { get; init; }
 
+    /// <summary>The shop, the looks, experience and coins.</summary>
+    public required EconomyTexts Economy { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -129,6 +132,8 @@ public sealed record GameTexts
         {
             c.NotBlank("guide.steps[" + i + "]", g.Steps[i]);
         }
+
+        EconomyTexts.Check(c, t.Economy);
 
         return t;
     }
