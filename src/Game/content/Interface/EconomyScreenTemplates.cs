@@ -14,6 +14,7 @@ public static class EconomyScreenTemplates
     public const string SHOP_BACK = "ShopBackButton";
     public const string LOOKS_BACK = "LooksBackButton";
     public const string EARNED = "Earned";
+    public const string LOOK_FILL = "LookFill";
     public static readonly Vector2 LOOK_ROW_SIZE = new(960f, 150f);
 
     public static void Register(TemplateRegistry templates)
@@ -57,7 +58,46 @@ public static class EconomyScreenTemplates
         var rewards = counter.SceneObject.AddComponent<AttemptRewards>();
         rewards.m_won = won;
         rewards.m_earnedText = line;
+        rewards.m_lookItem = LookFill(card.SceneObject);
         return rewards;
+    }
+
+    /// <summary>The next look's fill above the earned line: its swatch, covered by what is still to earn, a bar and the percent.</summary>
+    private static ProgressRewardItem LookFill(SceneObject card)
+    {
+        var texts = GameTexts.Current.Economy;
+        var pill = UiKit.Panel(card, LOOK_FILL, Palette.SLATE.WithAlpha(0.92f), ImageShape.RoundedRectangle);
+        pill.CatchesPointer = false;
+        pill.CornerRadius = 50f;
+        pill.SceneObject.LayoutRect!.Place(new Vector2(0f, 1f), new Vector2(620f, 100f), new Vector2(330f, 190f));
+        var swatch = UiKit.Panel(pill.SceneObject, "LookSwatch", Color.White, ImageShape.RoundedRectangle);
+        swatch.CatchesPointer = false;
+        swatch.CornerRadius = 14f;
+        swatch.SceneObject.LayoutRect!.Place(new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(60f, 0f));
+        var cover = UiKit.Panel(swatch.SceneObject, "StillToEarn", Palette.SLATE.WithAlpha(0.85f), ImageShape.RoundedRectangle);
+        cover.CatchesPointer = false;
+        cover.CornerRadius = 14f;
+        cover.FillDirection = FillDirection.Vertical;
+        cover.SceneObject.LayoutRect!.Stretch();
+        var track = UiKit.Panel(pill.SceneObject, "LookTrack", Palette.SLATE_LIGHT, ImageShape.RoundedRectangle);
+        track.CatchesPointer = false;
+        track.CornerRadius = 18f;
+        track.SceneObject.LayoutRect!.Inset(120f, 32f, 160f, 32f);
+        var bar = UiKit.Panel(track.SceneObject, "LookBar", Palette.CRANE_YELLOW, ImageShape.RoundedRectangle);
+        bar.CatchesPointer = false;
+        bar.CornerRadius = 18f;
+        bar.FillAmount = 0f;
+        bar.SceneObject.LayoutRect!.Stretch();
+        var percent = UiKit.Label(pill.SceneObject, "LookPercent", "", 48f, Palette.CREAM, TextAlignment.Right);
+        percent.Bold = true;
+        percent.SceneObject.LayoutRect!.Inset(470f, 8f, 30f, 8f);
+        var item = pill.SceneObject.AddComponent<ProgressRewardItem>();
+        item.m_percentageFormat = texts.RewardPercent;
+        item.m_displayImage = swatch;
+        item.m_fillImageDisplay = cover;
+        item.m_fillImageBar = bar;
+        item.m_progressDisplayText = percent;
+        return item;
     }
 
     private static SceneObject BuildShop()

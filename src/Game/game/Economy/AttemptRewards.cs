@@ -6,15 +6,15 @@ using Platform.UI;
 
 /// <summary>
 /// Pays what an attempt earned as its end card opens: experience for every attempt and more for a win, and for
-/// a win the coins of its stars (<see cref="WinPayout"/>) and a step towards the next crane look, offered once
-/// the card has landed (or at once, should the player leave the card before that). The save is written then,
-/// so a run ended right after keeps what it earned.
+/// a win the coins of its stars (<see cref="WinPayout"/>) and a step towards the next crane look, shown on the
+/// card. A look filled to full is offered once the card has landed (or at once, should the player leave the card
+/// before that). The save is written as the card opens, so a run ended right after keeps what it earned.
 /// </summary>
 public sealed class AttemptRewards : Component
 {
     public const string WIN_CONTEXT = "win";
 
-    /// <summary>Seconds after the card opens before the look's reward is shown: the card lands and the coins count first.</summary>
+    /// <summary>Seconds after the card opens before a full look's reward is offered: the card lands and the coins count first.</summary>
     public const float LOOK_REWARD_DELAY = 1.2f;
 
     private static readonly WaitSeconds s_lookDelay = new(LOOK_REWARD_DELAY);
@@ -27,7 +27,10 @@ public sealed class AttemptRewards : Component
 
     public Text? m_earnedText;
 
-    private bool m_lookOffered = true;
+    /// <summary>The kit's progress item on the card, showing the next look's fill.</summary>
+    public ProgressRewardItem? m_lookItem;
+
+    private string? m_lookToOffer;
 
     public bool IsPaid { get; private set; }
 
@@ -57,11 +60,15 @@ public sealed class AttemptRewards : Component
             ExperienceManager.Instance.GiveXP(GivenXp);
         }
 
+        if (m_lookItem != null)
+        {
+            m_lookToOffer = m_won ? LookReward.Fill(m_lookItem, EconomyRules.Current.LookFillPerWin) : LookReward.Fill(m_lookItem, 0f);
+        }
+
         Brenlo.Save();
         ShowEarned();
-        if (m_won)
+        if (m_lookToOffer != null)
         {
-            m_lookOffered = false;
             StartRoutine(OfferLookLater());
         }
     }
@@ -71,7 +78,7 @@ public sealed class AttemptRewards : Component
     protected override void OnDestroy()
     {
         // Left before the card landed: the step towards the look is not lost, it is shown over what comes next.
-        if (!m_lookOffered && !AppInfo.IsQuitting)
+        if (!AppInfo.IsQuitting)
         {
             OfferLook();
         }
@@ -85,13 +92,11 @@ public sealed class AttemptRewards : Component
 
     private void OfferLook()
     {
-        if (m_lookOffered)
+        if (m_lookToOffer is { } look)
         {
-            return;
+            m_lookToOffer = null;
+            LookReward.Offer(look);
         }
-
-        m_lookOffered = true;
-        LookReward.AfterWin(EconomyRules.Current.LookFillPerWin);
     }
 
     private void ShowEarned()

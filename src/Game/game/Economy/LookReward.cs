@@ -3,26 +3,49 @@ using BLUserInterface;
 using Platform;
 
 /// <summary>
-/// After a win: the kit's progress reward fills towards the next crane look of the unlock order. Short of full
-/// it shows the fill and moves on by itself; at full it offers the look (taken at once: the kit's rewarded
-/// video has no video here) or lets it go, and a look taken is announced by the kit's unlock pop-up.
+/// After a win: the kit's progress reward fills towards the next crane look of the unlock order. The end card
+/// shows the fill (the kit's progress item); once it is full the kit's reward pop-up offers the look (taken at
+/// once: the kit's rewarded video has no video here) or lets it go, and a look taken is announced by the kit's
+/// unlock pop-up.
 /// </summary>
 public static class LookReward
 {
     /// <summary>
-    /// Fills the next look's reward by <paramref name="fill"/> percent and shows it; none shown when every look of
-    /// the order is unlocked or passed over, when nothing is filled, or while another pop-up is up (its fill waits
-    /// for the next win).
+    /// Shows the next look and its stored fill on <paramref name="item"/>, then fills it by <paramref name="fill"/>
+    /// percent. Short of full the new fill is stored; a fill that reaches full is shown but stored only by
+    /// <see cref="Offer"/> (the kit passes over a look it finds already full). Answers the look to offer, or none.
     /// </summary>
-    public static PopUpProgressReward? AfterWin(float fill)
+    public static string? Fill(ProgressRewardItem item, float fill)
     {
-        if (!GameEconomy.IsStarted || !(fill > 0f) || PopUpProgressReward.IsShowing())
+        if (!GameEconomy.IsStarted || CraneLooks.Manager().GetNextUnlock() == null)
+        {
+            item.SceneObject.SetSwitchedOn(false);
+            return null;
+        }
+
+        item.Config(GameProgressManager.CurrentLevel, null);
+        string? id = item.m_cosmeticData?.clientID;
+        if (id == null || !(fill > 0f))
         {
             return null;
         }
 
-        var looks = CraneLooks.Manager();
-        if (looks.GetNextUnlock() == null)
+        var rewards = ProgressRewardManager.Instance;
+        float now = Math.Min(rewards.GetRewardProgressFromClientID(id) + fill, ProgressRewardManager.TARGET_PERCENT);
+        item.ShowPercentage(now);
+        if (now < ProgressRewardManager.TARGET_PERCENT)
+        {
+            rewards.SetNewProgressForClientID(id, now);
+            return null;
+        }
+
+        return id;
+    }
+
+    /// <summary>Opens the kit's reward pop-up on a look whose fill is now full: it offers the look or lets it go.</summary>
+    public static PopUpProgressReward? Offer(string clientID)
+    {
+        if (PopUpProgressReward.IsShowing())
         {
             return null;
         }
@@ -33,19 +56,16 @@ public static class LookReward
             return null;
         }
 
-        // Configured on the fill stored so far (a look found already full is passed over here, as the kit does).
         popup.Config(GameProgressManager.CurrentLevel, OnResult);
-        string id = popup.m_unlockClientID;
-        if (string.IsNullOrEmpty(id))
+        if (popup.m_unlockClientID != clientID)
         {
-            return popup;
+            Log.Warning("LookReward: the reward offers '" + popup.m_unlockClientID + "', not the filled look '" + clientID + "'.");
         }
 
         var rewards = ProgressRewardManager.Instance;
-        float now = Math.Min(rewards.GetRewardProgressFromClientID(id) + fill, ProgressRewardManager.TARGET_PERCENT);
-        rewards.SetNewProgressForClientID(id, now);
-        popup.m_progressRewardItem?.ShowPercentage(now);
-        popup.ProgressFlowComplete(rewards.HasProgressedEnoughToUnlock(id));
+        rewards.SetNewProgressForClientID(popup.m_unlockClientID, ProgressRewardManager.TARGET_PERCENT);
+        popup.m_progressRewardItem?.ShowPercentage(ProgressRewardManager.TARGET_PERCENT);
+        popup.ProgressFlowComplete(true);
         return popup;
     }
 
@@ -60,6 +80,5 @@ public static class LookReward
         var worn = CraneLooks.Manager().GetEquippedCosmetic();
         var announce = PopUpBase.ShowPopup<PopUpCosmeticUnlock>(PopUpCosmeticUnlock.TEMPLATE_NAME);
         announce?.Config(worn, null, autoClose: false, awardOnClose: false);
-        Log.Message("LookReward: unlocked the look '" + (worn?.clientID ?? "") + "'.");
     }
 }
