@@ -21,12 +21,23 @@ internal sealed class EconomyRun : IDisposable
 
     public string Folder => m_folder;
 
+    /// <summary>The warnings and errors logged in the current run, from its first moment.</summary>
+    public List<string> Problems { get; } = new();
+
     public string PreferencesFile => Path.Combine(m_folder, "preferences.json");
 
     /// <summary>Starts a run on the folder and lets the level come up on its start screen.</summary>
     public HeadlessHost Start(string? contentRoot = null)
     {
         Host = TestGame.StartHost(contentRoot: contentRoot);
+        Problems.Clear();
+        Log.MessageLogged += (text, _, type) =>
+        {
+            if (type != LogType.Message)
+            {
+                Problems.Add(text);
+            }
+        };
         Bootstrap.OpenStorage(m_folder);
         Host.World.LoadSceneNow(LevelScenes.LEVEL1);
         Host.Run(3);

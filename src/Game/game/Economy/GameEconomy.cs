@@ -32,6 +32,7 @@ public static class GameEconomy
 
         s_started.Value = true;
         RegisterUpgrades(UpgradeManager.Instance);
+        ShiftOnlyWhenHired(UpgradeManager.Instance);
         var holder = new SceneObject(OBJECT_NAME);
         holder.SetSwitchedOn(false);
         holder.KeepAcrossScenes();
@@ -79,6 +80,10 @@ public static class GameEconomy
         }
     }
 
+    /// <summary>The night shift pays for time away only once it earns something: until then nothing is checked or offered.</summary>
+    public static void ShiftOnlyWhenHired(UpgradeManager upgrades) =>
+        upgrades.EnableOfflineEarnings(upgrades.IsRegistered(ProjectUpgrades.OFFLINE_EARNINGS) && upgrades.GetValue(ProjectUpgrades.OFFLINE_EARNINGS) > 0f);
+
     // Start-up refuses a broken table; one broken since then leaves the player's level as saved, earning nothing.
     private static ExpData? XpTableOrNone()
     {
@@ -95,19 +100,23 @@ public static class GameEconomy
 }
 
 /// <summary>
-/// Lives with the economy: pays each level-up's reward into the bank, and on its first frame (over the start
-/// screen) configures the upgrades, which offers the night shift's pay for the time away.
+/// Lives with the economy: pays each level-up's reward into the bank, hires the night shift once it is bought,
+/// and on its first frame (over the start screen) configures the upgrades, which offers the night shift's pay
+/// for the time away.
 /// </summary>
 public sealed class EconomyLifecycle : Component
 {
     public const string LEVEL_UP_CONTEXT = "level_up";
 
     private ExperienceManager.IntIntDelegate? m_onLevelUp;
+    private UpgradeManager.StringDelegate? m_onUpgraded;
 
     protected override void OnCreate()
     {
         m_onLevelUp = PayLevelUp;
         ExperienceManager.LevelUp += m_onLevelUp;
+        m_onUpgraded = _ => GameEconomy.ShiftOnlyWhenHired(UpgradeManager.Instance);
+        UpgradeManager.UpgradeUpgraded += m_onUpgraded;
     }
 
     protected override void OnStart() => UpgradeManager.Instance.Configure();
@@ -117,6 +126,11 @@ public sealed class EconomyLifecycle : Component
         if (m_onLevelUp != null)
         {
             ExperienceManager.LevelUp -= m_onLevelUp;
+        }
+
+        if (m_onUpgraded != null)
+        {
+            UpgradeManager.UpgradeUpgraded -= m_onUpgraded;
         }
     }
 
