@@ -36,11 +36,9 @@ public sealed class SignalTests : IDisposable
             Thread.Sleep(100);
         }
 
-        // Let the level run a little, then ask the game to stop. A first run saves its crane looks' record as the
-        // level opens (the kit writes a new record at once); whatever is there then, the quit must write anew.
+        // Let the level run a little, then ask the game to stop.
         Thread.Sleep(1000);
-        string prefs = Path.Combine(m_dir, "preferences.json");
-        byte[]? before = File.Exists(prefs) ? File.ReadAllBytes(prefs) : null;
+        Assert.False(File.Exists(Path.Combine(m_dir, "preferences.json")), "nothing should be saved before the quit");
         using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
         {
             kill.WaitForExit();
@@ -48,8 +46,7 @@ public sealed class SignalTests : IDisposable
 
         Assert.True(process.WaitForExit(30_000), "the game did not stop after SIGTERM");
         Assert.Equal(0, process.ExitCode);
-        Assert.True(File.Exists(prefs), "the quit did not save");
-        Assert.False(before != null && before.AsSpan().SequenceEqual(File.ReadAllBytes(prefs)), "the quit saved nothing new");
+        Assert.True(File.Exists(Path.Combine(m_dir, "preferences.json")), "the quit did not save");
     }
 
     /// <summary>

@@ -56,6 +56,8 @@ public sealed class DamagedEconomySaveTests : IDisposable
     {
         m_run.Start();
         SimpleBank.Instance.AddMoney(SAVED);
+        m_run.Click(EconomyScreenTemplates.LOOKS_BUTTON);
+        m_run.Click(EconomyScreenTemplates.LOOKS_BACK);
         m_run.Quit();
         SavedBucket.Edit(m_run, t => Damage(damage, t));
 

@@ -71,6 +71,24 @@ public static class CraneLooks
         return manager;
     }
 
+    /// <summary>
+    /// The look the saved record says is worn, without setting the record up: none while no look was ever worn
+    /// or won (the crane wears the default, as built). Setting the record up on a first run writes it at once,
+    /// so it waits until a look is first chosen, won or listed, and a run that only starts saves nothing before
+    /// its quit.
+    /// </summary>
+    public static string? SavedWornLook()
+    {
+        // Asking for the manager makes one, which sets a record up as it starts: look for one first.
+        if (World.Current.FindFirst<CosmeticManager>() is { m_cosmetics.Count: > 0 })
+        {
+            return Manager().GetClientIDOfCurrentCosmetic();
+        }
+
+        string subKey = CosmeticListFile.Load(Path.Combine(World.Current.ContentRoot, LOOKS_FILE), LOOKS_FILE).SubKey;
+        return string.IsNullOrEmpty(BLCore.Brenlo.GetString(UnlockManager.CURRENT_COSMETIC, string.Empty, subKey)) ? null : Manager().GetClientIDOfCurrentCosmetic();
+    }
+
     /// <summary>The paint scheme of the look <paramref name="clientID"/>; none for an id the paints file lacks, or when it cannot be read (said in the log).</summary>
     public static SimplePaletteScriptable? SchemeOf(string clientID)
     {

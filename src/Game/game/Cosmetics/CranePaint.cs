@@ -66,9 +66,12 @@ public sealed class CranePaint : Component
             return;
         }
 
-        m_onEquipped = _ => PaintWorn();
+        m_onEquipped = Paint;
         UnlockManager.CosmeticEquipped += m_onEquipped;
-        PaintWorn();
+        if (CraneLooks.SavedWornLook() is { } worn)
+        {
+            Paint(worn);
+        }
     }
 
     protected override void OnDestroy()
@@ -79,10 +82,9 @@ public sealed class CranePaint : Component
         }
     }
 
-    private void PaintWorn()
+    private void Paint(string look)
     {
-        string worn = CraneLooks.Manager().GetClientIDOfCurrentCosmetic();
-        if (CraneLooks.SchemeOf(worn) is { } scheme)
+        if (CraneLooks.SchemeOf(look) is { } scheme)
         {
             Paint(scheme);
         }

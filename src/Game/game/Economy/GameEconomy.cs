@@ -5,8 +5,9 @@ using Platform.Content;
 
 /// <summary>
 /// Sets the kit's economy up for the game, once per world and only once the save store runs: the upgrades
-/// from their description files, the player's experience from the XP table, and the crane's looks. Whatever
-/// asks first (the crane's tuning, a screen) starts it; later calls do nothing.
+/// from their description files and the player's experience from the XP table (the crane's looks wait until
+/// they are first asked for, <see cref="CraneLooks"/>). Whatever asks first (the crane's tuning, a screen)
+/// starts it; later calls do nothing.
 /// </summary>
 public static class GameEconomy
 {
@@ -41,7 +42,6 @@ public static class GameEconomy
         holder.AddComponent<ExperienceManager>().m_saveBetweenBoots = true;
         holder.AddComponent<EconomyLifecycle>();
         holder.SetSwitchedOn(true);
-        CraneLooks.Manager();
         return true;
     }
 
