@@ -23,6 +23,7 @@ public sealed class GameLaunch : LaunchHooks
     private string? m_endCardDetail;
     private string m_finalLevel = "";
     private LevelResult? m_finalResult;
+    private long? m_coins;
 
     /// <summary>The level the run starts on: the one --level names, else the campaign's first (boot then moves on to the next open one).</summary>
     public string Level { get; private set; } = DEFAULT_LEVEL;
@@ -91,6 +92,8 @@ public sealed class GameLaunch : LaunchHooks
                 CampaignList.Load(content.ContentRoot);
                 CraneLooks.CheckContent(content.ContentRoot);
                 GameTexts.Load(content.ContentRoot);
+                EconomyRules.Load(content.ContentRoot);
+                EconomyRules.LoadXpTable(content.ContentRoot);
             }
             catch (ContentFileException e)
             {
@@ -180,6 +183,19 @@ public sealed class GameLaunch : LaunchHooks
             LevelCompleteScreen complete => complete.m_detailText?.Content,
             _ => null,
         };
+        m_coins = CoinsAtEnd();
+    }
+
+    /// <summary>The bank's balance as the run ends; none where no bank ran (the capture scene).</summary>
+    private static long? CoinsAtEnd() => BLGameplay.SimpleBank.InstanceUnlessQuitting?.Money;
+
+    /// <summary>The coins the player holds at the end of the run.</summary>
+    private void AddCoins(JsonObject report)
+    {
+        if (m_coins is long coins)
+        {
+            report["coins"] = coins;
+        }
     }
 
     public override void AddToReport(RunRecorder recorder, JsonObject report)
@@ -203,6 +219,7 @@ public sealed class GameLaunch : LaunchHooks
             report["fpsDuringPlay"] = play.ToJson();
         }
 
+        AddCoins(report);
         if (recorder.MeasureFrameRate && m_wreckRates is { IsStarted: true } wreck)
         {
             report["fpsDuringWreck"] = wreck.ToJson();

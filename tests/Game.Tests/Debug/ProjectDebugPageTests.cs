@@ -91,7 +91,7 @@ public sealed class ProjectDebugPageTests : IDisposable
         Button(menu, "Give Money").GetButton()!.OnClick.Invoke();
         Assert.Equal("Gave $10,000: the bank holds $" + (before + ProjectDebugPage.DEBUG_MONEY).ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture) + ".", Status(menu));
         Button(menu, "Offline Earnings").GetButton()!.OnClick.Invoke();
-        Assert.StartsWith("Offline Value: $", Status(menu), StringComparison.Ordinal);
+        Assert.StartsWith("Offline Value: 0 coins/min", Status(menu), StringComparison.Ordinal);
         Assert.Equal(before + ProjectDebugPage.DEBUG_MONEY, BLGameplay.SimpleBank.Instance.Money);
     }
 

@@ -69,12 +69,12 @@ public sealed class MenuKeysTests : IDisposable
     {
         // The first move shows the ring where the focus is; each further one moves it on, round at the ends.
         { "StartButton", [Key.Tab], [] },
-        { "SettingsButton", [Key.Tab, Key.Tab], [] },
-        { "LevelsButton", [Key.Tab, Key.Tab, Key.Tab], [] },
-        { "StartButton", [Key.Tab, Key.Tab, Key.Tab, Key.Tab], [] },
-        { "SettingsButton", [Key.Down, Key.Down], [] },
-        { "LevelsButton", [Key.Up, Key.Up], [] },
-        { "SettingsButton", [], [PadButton.DpadDown, PadButton.DpadDown] },
+        { "LevelsButton", [Key.Tab, Key.Tab], [] },
+        { "LooksButton", [Key.Tab, Key.Tab, Key.Tab, Key.Tab], [] },
+        { "StartButton", [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab], [] },
+        { "LevelsButton", [Key.Down, Key.Down], [] },
+        { "SettingsButton", [Key.Up, Key.Up], [] },
+        { "LevelsButton", [], [PadButton.DpadDown, PadButton.DpadDown] },
         { "StartButton", [], [PadButton.DpadDown, PadButton.DpadDown, PadButton.DpadUp] },
     };
 
@@ -103,7 +103,7 @@ public sealed class MenuKeysTests : IDisposable
     {
         Tap(Key.Tab, 2);
         ShiftTab();
-        Assert.Equal("LevelsButton", FocusedName);
+        Assert.Equal("SettingsButton", FocusedName);
         m_host.Press(new System.Numerics.Vector2(5, 5));
         m_host.Release(new System.Numerics.Vector2(5, 5));
         m_host.Run(2);
@@ -113,8 +113,9 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void TheSettingsPopUpIsWorkedWithTheGamepadAndClosedWithItsBackButton()
     {
+        // The first press shows the ring on START; up goes round to SETTINGS, the last of the row below.
         Pad(PadButton.DpadDown, 2);
-        Pad(PadButton.DpadDown, 2);
+        Pad(PadButton.DpadUp, 2);
         Pad(PadButton.South, 30);
         var settings = Assert.IsType<PopUpSettings>(TopPopUp);
 
@@ -139,7 +140,7 @@ public sealed class MenuKeysTests : IDisposable
     public void TheSettingsFullscreenSwitchSwitchesTheDisplayAndFollowsF11()
     {
         Tap(Key.Tab, 2);
-        Tap(Key.Tab, 2);
+        ShiftTab();
         Tap(Key.Enter, 30);
         Assert.IsType<PopUpSettings>(TopPopUp);
         while (FocusedName != "FullscreenSwitch")

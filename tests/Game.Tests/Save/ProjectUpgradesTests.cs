@@ -12,7 +12,8 @@ public sealed class ProjectUpgradesTests
         Assert.Equal("Night shift", data.GetName());
         Assert.Equal(250, data.GetCost(0));
         Assert.Equal(400, data.GetCost(1));
-        Assert.Equal("$7.5/min", data.GetValueFormatted(1));
+        Assert.Equal("0 coins/min", data.GetValueFormatted(0));
+        Assert.Equal("5 coins/min", data.GetValueFormatted(1));
         Assert.True(data.IsAtLevelCap(20));
     }
 }

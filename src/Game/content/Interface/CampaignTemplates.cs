@@ -34,7 +34,7 @@ public static class CampaignTemplates
     {
         ArgumentNullException.ThrowIfNull(screen);
         var texts = GameTexts.Current.Campaign;
-        var levels = UiKit.Button(root, LEVELS_BUTTON, texts.LevelsButton, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(230f, 575f));
+        var levels = UiKit.Button(root, LEVELS_BUTTON, texts.LevelsButton, Palette.CREAM, Palette.SLATE, new Vector2(250f, 130f), new Vector2(0.5f, 0f), new Vector2(-393f, 575f));
         levels.OnClick.Subscribe(screen.OpenLevels);
     }
 

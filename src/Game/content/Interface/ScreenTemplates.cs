@@ -15,6 +15,7 @@ public static class ScreenTemplates
         templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_OVER), BuildGameOver);
         templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), CampaignTemplates.BuildLevelSelect);
         PopUpTemplates.Register(templates);
+        EconomyScreenTemplates.Register(templates);
     }
 
     private static SceneObject BuildStart()
@@ -38,9 +39,11 @@ public static class ScreenTemplates
         var start = UiKit.Button(root, "StartButton", texts.Start, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(720f, 230f), new Vector2(0.5f, 0f), new Vector2(0f, 780f));
         start.OnClick.Subscribe(screen.StartGame);
 
-        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(420f, 130f), new Vector2(0.5f, 0f), new Vector2(-230f, 575f));
+        // One row under START: LEVELS, SHOP, LOOKS, SETTINGS.
+        var settings = UiKit.Button(root, "SettingsButton", texts.Settings, Palette.CREAM, Palette.SLATE, new Vector2(250f, 130f), new Vector2(0.5f, 0f), new Vector2(393f, 575f));
         settings.OnClick.Subscribe(settings.SceneObject.AddComponent<SettingsButton>().OnPress);
         CampaignTemplates.AddLevelsButton(root, screen);
+        EconomyScreenTemplates.AddToStart(root);
 
         // One short line over the sky, clear of the control panel at the bottom; the guided first attempt does the rest.
         var hintCard = UiKit.Panel(root, "HintCard", Palette.SLATE.WithAlpha(0.8f), ImageShape.RoundedRectangle);
@@ -81,6 +84,7 @@ public static class ScreenTemplates
         var opener = root.AddComponent<PauseOpener>();
         var pause = UiKit.RoundButton(root, "PauseButton", GameTexts.Current.Pause.Button, Palette.CREAM, Palette.SLATE, 150f, new Vector2(1f, 1f), new Vector2(-110f, -120f));
         pause.OnClick.Subscribe(opener.OnPausePressed);
+        EconomyScreenTemplates.AddToGame(root);
         return root;
     }
 
@@ -256,7 +260,7 @@ public static class ScreenTemplates
     private static SceneObject BuildLevelComplete()
     {
         var texts = GameTexts.Current.EndCards;
-        var root = BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", texts.LevelCompleteTitle, texts.LevelCompleteLine, Palette.SUCCESS, texts.LevelCompleteButton, s => s.ResetGame, out _, out var detail);
+        var root = BuildEnd<LevelCompleteScreen>("LevelCompleteScreen", texts.LevelCompleteTitle, texts.LevelCompleteLine, Palette.SUCCESS, texts.LevelCompleteButton, s => s.ResetGame, out _, out var detail, won: true);
         root.GetComponent<LevelCompleteScreen>()!.m_detailText = detail;
         var card = root.Transform.Find(EndCardKit.CARD)!;
         CampaignTemplates.AddResult(root, card.SceneObject, card.Find("RestartButton")!.SceneObject.GetComponent<Button>()!);
@@ -266,7 +270,7 @@ public static class ScreenTemplates
     private static SceneObject BuildGameOver()
     {
         var texts = GameTexts.Current.EndCards;
-        var root = BuildEnd<GameOverScreen>("GameOverScreen", texts.GameOverTitle, texts.HouseWrecked, Palette.DANGER, texts.GameOverButton, s => s.ResetGame, out var line, out var detail);
+        var root = BuildEnd<GameOverScreen>("GameOverScreen", texts.GameOverTitle, texts.HouseWrecked, Palette.DANGER, texts.GameOverButton, s => s.ResetGame, out var line, out var detail, won: false);
         var screen = root.GetComponent<GameOverScreen>()!;
         screen.m_causeLines = texts.CauseLines();
         screen.m_causeText = line;
@@ -278,7 +282,7 @@ public static class ScreenTemplates
     /// An end card low on the screen, so what happened stays in view above it: the heading, the line saying what
     /// happened, the line of numbers saying why, and the button.
     /// </summary>
-    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset, out Text lineText, out Text detailText)
+    private static SceneObject BuildEnd<T>(string name, string heading, string line, Color accent, string buttonLabel, Func<T, Action> reset, out Text lineText, out Text detailText, bool won)
         where T : Component, new()
     {
         var root = UiKit.TemplateRoot(name);
@@ -300,6 +304,7 @@ public static class ScreenTemplates
         detailText.SceneObject.LayoutRect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), new Vector2(0f, -35f));
         var button = UiKit.Button(card.SceneObject, "RestartButton", buttonLabel, Palette.CRANE_YELLOW, Palette.SLATE, new Vector2(640f, 160f), new Vector2(0.5f, 0f), new Vector2(0f, 115f));
         button.OnClick.Subscribe(reset(screen));
+        EconomyScreenTemplates.AddToEndCard(card, won);
         return root;
     }
 }

@@ -182,6 +182,7 @@ public static class LevelScenes
     {
         var c = tuning.Crane;
         var rig = CraneModel.Build(site, SiteBuilder.CRANE_POSITION, c.Turn.StartYaw);
+        CranePaint.AddTo(rig.Top.Transform.Parent!.SceneObject);
         rig.Hooker.LocalPosition = new Vector3(0f, 0f, c.Trolley.StartZ);
         rig.Pivot.LocalScale = new Vector3(1f, c.HookString.StartLength, 1f);
         rig.Hook.Position = rig.EndZone.Position;
@@ -192,6 +193,9 @@ public static class LevelScenes
         TuningApplier.Apply(tuning.CraneInput, input);
         var crane = rig.Top.AddComponent<Crane>();
         TuningApplier.Apply(c, crane);
+        var upgraded = rig.Top.AddComponent<UpgradedTuning>();
+        upgraded.m_tuning = c;
+        upgraded.m_crane = crane;
         crane.m_hooker = rig.Hooker;
         crane.m_hook = rig.Hook;
         crane.m_hookPivot = rig.Pivot;

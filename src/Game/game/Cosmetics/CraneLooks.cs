@@ -6,8 +6,8 @@ using Platform.Rendering;
 /// <summary>
 /// The crane's looks (paint schemes) from the game's content, set up on the kit's cosmetic manager the first
 /// time they are asked for: the list in "content/Cosmetics/crane_looks.json", each look's colours in
-/// "crane_paints.json", a look template and a swatch picture per look. Until then nothing is read or saved,
-/// so a level starts as it always has.
+/// "crane_paints.json", a look template and a swatch picture per look. The crane wears the chosen look's paint
+/// (<see cref="CranePaint"/>).
 /// </summary>
 public static class CraneLooks
 {
@@ -69,6 +69,39 @@ public static class CraneLooks
         }
 
         return manager;
+    }
+
+    /// <summary>
+    /// The look the saved record says is worn, without setting the record up: none while no look was ever worn
+    /// or won (the crane wears the default, as built). Setting the record up on a first run writes it at once,
+    /// so it waits until a look is first chosen, won or listed, and a run that only starts saves nothing before
+    /// its quit.
+    /// </summary>
+    public static string? SavedWornLook()
+    {
+        // Asking for the manager makes one, which sets a record up as it starts: look for one first.
+        if (World.Current.FindFirst<CosmeticManager>() is { m_cosmetics.Count: > 0 })
+        {
+            return Manager().GetClientIDOfCurrentCosmetic();
+        }
+
+        string subKey = CosmeticListFile.Load(Path.Combine(World.Current.ContentRoot, LOOKS_FILE), LOOKS_FILE).SubKey;
+        return string.IsNullOrEmpty(BLCore.Brenlo.GetString(UnlockManager.CURRENT_COSMETIC, string.Empty, subKey)) ? null : Manager().GetClientIDOfCurrentCosmetic();
+    }
+
+    /// <summary>The paint scheme of the look <paramref name="clientID"/>; none for an id the paints file lacks, or when it cannot be read (said in the log).</summary>
+    public static SimplePaletteScriptable? SchemeOf(string clientID)
+    {
+        try
+        {
+            var paints = PaletteListFile.Load(Path.Combine(World.Current.ContentRoot, PAINTS_FILE), PAINTS_FILE);
+            return paints.Find(clientID) == null ? null : paints.ToPalettes().Find(p => p.name == clientID);
+        }
+        catch (ContentFileException e)
+        {
+            Log.Error(e.Message + "; the crane keeps its colours.");
+            return null;
+        }
     }
 
     /// <summary>A square picture of a paint scheme: its first colour on the left half, the others in bands beside it.</summary>

@@ -11,6 +11,8 @@ public static class GameScreenManager
         LEVEL_COMPLETE = 3,
         GAME_OVER = 4,
         LEVEL_SELECT = 5,
+        SHOP = 6,
+        LOOKS = 7,
     }
 
     public static readonly string[] ScreenDir =
@@ -21,6 +23,8 @@ public static class GameScreenManager
         "Prefabs/Screens/LevelCompleteScreen",
         "Prefabs/Screens/GameOverScreen",
         "Prefabs/Screens/LevelSelectScreen",
+        "Prefabs/Screens/ShopScreen",
+        "Prefabs/Screens/LooksScreen",
     };
 
     public static string GetScreenDir(ScreenID screen) => ScreenDir[(int)screen];

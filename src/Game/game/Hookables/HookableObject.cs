@@ -101,7 +101,10 @@ public sealed class HookableObject : Component, IContactBeginListener
     /// Designer: how far above the object the hook's tip may be and still take it; the highlight lights up within
     /// its own reach above that, so lowering a lit hook a little more always takes the load.
     /// </summary>
-    public float m_grabRadius = 0.35f;
+    public float m_grabRadius = GRAB_RADIUS;
+
+    /// <summary>The grab radius as built, before the hook's reach is bought up.</summary>
+    public const float GRAB_RADIUS = 0.35f;
 
     /// <summary>Designer: the load's outline seen from above (width along x, depth along z), for the site plan; zero leaves the plan's own.</summary>
     public Vector2 m_planSize;

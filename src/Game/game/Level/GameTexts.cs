@@ -40,6 +40,9 @@ public sealed record GameTexts
     /// <summary>The game's own rows of the settings pop-up.</summary>
     public required SettingsTexts Settings { get; init; }
 
+    /// <summary>The shop, the looks, experience and coins.</summary>
+    public required EconomyTexts Economy { get; init; }
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, FILE);
 
     /// <summary>Reads and checks the file (once per version); faults throw one <see cref="ContentFileException"/> naming the file and key.</summary>
@@ -144,6 +147,8 @@ public sealed record GameTexts
         {
             c.NotBlank("guide.steps[" + i + "]", g.Steps[i]);
         }
+
+        EconomyTexts.Check(c, t.Economy);
 
         return t;
     }
