@@ -119,7 +119,7 @@ print("  busiest threads: " + ", ".join(f"{n} {s * 100:.1f} %" for s, n, _ in re
 
 # The gallery's slowest page turn, uncapped, through every page and round to the first.
 print("\n== gallery page turns (window, uncapped), slowest turn and the wrap from the last page to the first (ms)")
-command = [GALLERY, "--fps-cap", "0", "--frames", "960", "--script", "bench/Gallery/page-turns.json", "--size", "540x960",
+command = [GALLERY, "--fps-cap", "0", "--frames", "1020", "--script", "bench/Gallery/page-turns.json", "--size", "540x960",
            "--data-dir", "DIR", "--report", "REPORT"]
 show(command)
 slowest, wrap, counts = [], [], []
