@@ -2,6 +2,7 @@
 using System.Text.Json.Nodes;
 using Launch;
 using Platform;
+using Tests.Shared;
 
 namespace Game.Tests.Automation;
 
@@ -112,13 +113,13 @@ public sealed class RunRecorderTests
         }
 
         wreck.StartFrom(500);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200_000; i++)
         {
             recorder.EndFrame(0.25 + (i % 7), 0.1);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(201_000, recorder.Frames);
         Assert.True(wreck.IsStarted);
         Assert.True(wreck.ToJson()["median"]!.GetValue<double>() > 0, "the span counted no frames");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Hosting;
+using Tests.Shared;
 
 namespace Game.Tests.Crane;
 
@@ -43,13 +44,13 @@ public sealed class SteadyCarryTests : IDisposable
             Carry(crane);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 60; i++)
         {
             Carry(crane);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.True(m_driver.Roof.m_stateMachine.IsState(HookableObject.States.HOOKED));
         Assert.False(crane.AtTurnEnd, "the turn came to its end while measured");
         Assert.True(m_driver.Roof.Transform.Position.Z + 2.8f < -2.4f, "the roof went into the house");
