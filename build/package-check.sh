@@ -31,7 +31,35 @@ step "pack the libraries and the template into $feed"
 for project in src/Platform src/Platform.Raylib src/Kit src/Launch templates/CraneDrop.Templates; do
   dotnet pack "$project" -c Release -o "$feed" --nologo -v quiet
 done
-ls "$feed"
+# Each library package carries its README, licence, XML docs and a symbols package; the kit carries its content
+# and the targets file that copies it beside the program.
+python3 - "$feed" <<'PY'
+import glob, os, sys, zipfile
+feed = sys.argv[1]
+need = {
+    "CraneDrop.Platform": ["README.md", "lib/net10.0/Platform.dll", "lib/net10.0/Platform.xml"],
+    "CraneDrop.Platform.Raylib": ["README.md", "lib/net10.0/Platform.Raylib.dll", "lib/net10.0/Platform.Raylib.xml"],
+    "CraneDrop.Kit": ["README.md", "lib/net10.0/Kit.dll", "lib/net10.0/Kit.xml", "kitcontent/Names/ai_names.json",
+                      "buildTransitive/CraneDrop.Kit.targets"],
+    "CraneDrop.Launch": ["README.md", "lib/net10.0/Launch.dll", "lib/net10.0/Launch.xml"],
+    "CraneDrop.Templates": ["README.md", "content/cranedrop-game/.template.config/template.json"],
+}
+for package, files in need.items():
+    nupkg = [p for p in glob.glob(os.path.join(feed, package + ".[0-9]*.nupkg"))]
+    if len(nupkg) != 1:
+        sys.exit("package-check: expected one %s package, found %d" % (package, len(nupkg)))
+    with zipfile.ZipFile(nupkg[0]) as z:
+        names = set(z.namelist())
+        nuspec = z.read(package + ".nuspec").decode("utf-8")
+    missing = [f for f in files if f not in names]
+    if '<license type="expression">MIT</license>' not in nuspec:
+        missing.append("the MIT licence")
+    if package != "CraneDrop.Templates" and not os.path.exists(nupkg[0][:-len(".nupkg")] + ".snupkg"):
+        missing.append("its symbols package")
+    if missing:
+        sys.exit("package-check: %s lacks %s" % (package, ", ".join(missing)))
+print("   every package has its README, licence and docs; the libraries have symbols")
+PY
 took
 
 # A package of the same version unpacked by an earlier run would be used instead of the one just made.
@@ -57,6 +85,13 @@ step "build the game against the folder"
 (cd "$game" && "${offline[@]}" dotnet build -c Release --nologo -v quiet)
 # The template's code is as `dotnet format` leaves it, so a new game starts clean.
 (cd "$game" && "${offline[@]}" dotnet format --verify-no-changes)
+# The kit's content and the window library's native builds came through the packages into the game's output.
+bin="$game/MyGame/bin/Release/net10.0"
+for f in content/Names/ai_names.json runtimes/linux-x64/native/libraylib.so runtimes/win-x64/native/raylib.dll \
+         runtimes/osx-arm64/native/libraylib.dylib; do
+  [ -f "$bin/$f" ] || { echo "package-check: the game's output lacks $f" >&2; exit 1; }
+done
+echo "   the game's output holds the kit's content and the native window library for each system"
 took
 
 step "run the game headless for 60 frames"
