@@ -144,18 +144,8 @@ public static class AppInfo
         }
     }
 
-    /// <summary>The data folder named <paramref name="folderName"/> under the XDG data home (the local application data folder on Windows).</summary>
-    public static string DefaultDataPath(string folderName)
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : OperatingSystem.IsWindows()
-                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, folderName);
-    }
+    /// <summary>The data folder named <paramref name="folderName"/> on this machine, by <see cref="DataFolderRule"/>.</summary>
+    public static string DefaultDataPath(string folderName) => DataFolderRule.ForThisMachine(folderName);
 
     /// <summary>Hosts call this when the app goes to the background (true) or returns (false).</summary>
     public static void RaisePause(bool paused) => Own.App.RaisePause(paused);
