@@ -145,7 +145,12 @@ public sealed class RaylibAudioOutput : IDisposable
 
         if (m_deviceOpen)
         {
-            Raylib_cs.Raylib.CloseAudioDevice();
+            // A device that never started has nothing to close; asking only prints the library's warning.
+            if (Raylib_cs.Raylib.IsAudioDeviceReady())
+            {
+                Raylib_cs.Raylib.CloseAudioDevice();
+            }
+
             m_deviceOpen = false;
         }
     }

@@ -40,17 +40,22 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal(1, WinPayout.StarsOfUnscoredWin);
     }
 
-    /// <summary>Two wins reach the second level, whose reward is paid into the bank beside the wins' coins.</summary>
+    /// <summary>Two wins reach the second level, whose reward is paid into the bank beside the wins' coins, and the card says so.</summary>
     [Fact]
     public void ALevelUpPaysItsRewardIntoTheBank()
     {
         m_run.Start();
-        m_run.EndAttempt(true);
+        var first = m_run.EndAttempt(true);
+        Assert.Equal(0, first.RankUpCoins);
+        var texts = GameTexts.Current.Economy;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.EarnedLine, 25, first.GivenXp), first.m_earnedText!.Content);
         m_run.Restart();
         Assert.Equal(0, ExperienceManager.Instance.Level);
-        m_run.EndAttempt(true);
+        var second = m_run.EndAttempt(true);
         Assert.Equal(1, ExperienceManager.Instance.Level);
         Assert.Equal(25 + 25 + 50, EconomyRun.Coins);
+        Assert.Equal(50, second.RankUpCoins);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.EarnedRankUpLine, 25, second.GivenXp, 50), second.m_earnedText!.Content);
     }
 
     /// <summary>The end card's counter shows the balance before the win, then counts up to the one after it.</summary>

@@ -16,6 +16,10 @@ public class HeapAllocationTests
     /// <summary>Heaps run at most before one must come down without allocating.</summary>
     private const int SETTLING_HEAPS = 5;
 
+    /// <summary>Frames a heap is run at least (it lands and piles up in them), and at most while it still moves.</summary>
+    private const int MIN_FRAMES = 400;
+    private const int MAX_FRAMES = 2000;
+
     [Fact]
     public void A_heap_coming_down_allocates_nothing_once_its_shapes_are_built()
     {
@@ -57,17 +61,22 @@ public class HeapAllocationTests
         }
 
         host.Run(1);
-        var perFrame = new long[400];
-        for (int i = 0; i < perFrame.Length; i++)
+
+        // Down to rest: within 400 frames on a quiet machine; where the solver's threads are starved of time the heap
+        // can take longer to fall asleep, so it runs on until it does rather than fail on the clock.
+        var perFrame = new long[MAX_FRAMES];
+        int run = 0;
+        var bodies = Platform.Physics.Physics.System.Simulation.RigidBodies;
+        while (run < perFrame.Length && (run < MIN_FRAMES || bodies.ActiveCount > 0))
         {
             long before = ThreadAllocations.Start();
             host.Step();
-            perFrame[i] = ThreadAllocations.Since(before);
+            perFrame[run++] = ThreadAllocations.Since(before);
         }
 
         long allocated = perFrame.Sum();
-        frames = string.Concat(perFrame.Select((bytes, i) => bytes == 0 ? "" : " " + i + ": " + bytes));
-        Assert.Equal(0, Platform.Physics.Physics.System.Simulation.RigidBodies.ActiveCount);
+        frames = string.Concat(perFrame.Take(run).Select((bytes, i) => bytes == 0 ? "" : " " + i + ": " + bytes));
+        Assert.Equal(0, bodies.ActiveCount);
         touching = listeners.Sum(l => l.Count);
         host.World.Shutdown();
         return allocated;

@@ -121,7 +121,7 @@ public static class ScreenTemplates
         map.m_load = Piece("MapLoad", Vector2.One, Palette.ROOF.WithAlpha(0.8f), ImageShape.Rectangle, 3f);
         map.m_marker = Piece("MapMarker", new Vector2(30f, 30f), Palette.CREAM, ImageShape.Circle, 5f);
         map.m_markerImage = map.m_marker.SceneObject.GetComponent<Image>();
-        map.m_hook = Piece("MapHook", new Vector2(16f, 16f), Palette.SAFETY_ORANGE, ImageShape.Circle, 3f);
+        map.m_hook = Piece("MapHook", new Vector2(26f, 26f), Palette.SAFETY_ORANGE, ImageShape.Circle, 6f);
         map.m_colors = VERDICT_COLORS;
 
         // The gauge: how high the load's underside hangs, with a line at the wall tops.

@@ -38,6 +38,9 @@ public sealed class AttemptRewards : Component
 
     public int GivenXp { get; private set; }
 
+    /// <summary>Coins a new rank reached by this attempt's experience paid (the bank's reward for levelling up).</summary>
+    public long RankUpCoins { get; private set; }
+
     /// <summary>Pays the attempt's rewards, once.</summary>
     public void Pay()
     {
@@ -57,7 +60,10 @@ public sealed class AttemptRewards : Component
 
         if (GivenXp > 0)
         {
+            // A new rank pays into the bank as the experience arrives; the line says so, or the sums would not add up.
+            long before = SimpleBank.Instance.Money;
             ExperienceManager.Instance.GiveXP(GivenXp);
+            RankUpCoins = Math.Max(0, SimpleBank.Instance.Money - before);
         }
 
         if (m_lookItem != null)
@@ -111,7 +117,9 @@ public sealed class AttemptRewards : Component
         }
 
         var texts = GameTexts.Current.Economy;
-        m_earnedText.Content = PaidCoins > 0
+        m_earnedText.Content = RankUpCoins > 0
+            ? string.Format(NumberFormats.Invariant, texts.EarnedRankUpLine, PaidCoins, GivenXp, RankUpCoins)
+            : PaidCoins > 0
             ? string.Format(NumberFormats.Invariant, texts.EarnedLine, PaidCoins, GivenXp)
             : string.Format(NumberFormats.Invariant, texts.EarnedXpLine, GivenXp);
     }

@@ -27,6 +27,9 @@ public sealed record EconomyTexts
 
     /// <summary>{0}: experience the attempt gave, when it paid no coins.</summary>
     public required string EarnedXpLine { get; init; }
+
+    /// <summary>{0}: coins the attempt paid; {1}: experience it gave; {2}: coins the new rank it reached paid.</summary>
+    public required string EarnedRankUpLine { get; init; }
     public required string RewardTitle { get; init; }
 
     /// <summary>{0}: how far the next look's reward is filled, in whole percent.</summary>
@@ -59,6 +62,7 @@ public sealed record EconomyTexts
         c.NotBlank("economy.playerLevel", e.PlayerLevel);
         Format(c, "economy.earnedLine", e.EarnedLine, 2);
         Format(c, "economy.earnedXpLine", e.EarnedXpLine, 1);
+        Format(c, "economy.earnedRankUpLine", e.EarnedRankUpLine, 3);
         c.NotBlank("economy.rewardTitle", e.RewardTitle);
         Format(c, "economy.rewardPercent", e.RewardPercent, 1);
         c.NotBlank("economy.rewardTake", e.RewardTake);
