@@ -89,6 +89,35 @@ public sealed class LandingVerdictTests : IDisposable
     }
 
     /// <summary>
+    /// The marker's words never reach into the foot of the screen, where the site plan and the controls are: under
+    /// the ring where there is room, over it where there is not.
+    /// </summary>
+    [Fact]
+    public void TheMarkersWordsKeepClearOfThePlanAndTheControls()
+    {
+        var canvas = m_marker.SceneObject.FindInParents<Platform.UI.Canvas>()!;
+        var card = m_marker.m_labelCard!;
+        float band = m_marker.m_keepClearOfBottom * canvas.ScaleFactor;
+        int over = 0;
+        foreach (var (x, z) in new[] { (0f, 0f), (0f, -2.35f), (-7.5f, -1.5f), (-4.5f, -7.5f), (-8f, -8f), (6f, -8f) })
+        {
+            if (!m_driver.AimAt(x, z))
+            {
+                continue;
+            }
+
+            m_driver.HoldRoofAt(HIGH);
+            m_host.Step();
+            m_host.Step();
+            Assert.True(m_marker.Showing);
+            Assert.True(card.ScreenRect.Min.Y >= band - 1f, "the words at " + x + ", " + z + " reach into the foot of the screen: " + card.ScreenRect);
+            over += card.OffsetFromAnchors.Y > 0f ? 1 : 0;
+        }
+
+        Assert.True(over > 0, "no spot put the words over the ring");
+    }
+
+    /// <summary>
     /// The end card says why, with numbers: the wall a wreck struck and how far off centre it came down, how far from
     /// the house a miss ended, how close to the centre and how level a win sits. The words are the text file's.
     /// </summary>

@@ -253,6 +253,7 @@ public static class ScreenTemplates
         marker.m_fade = fade;
         marker.m_tinted = new[] { ring, dot };
         marker.m_label = label;
+        marker.m_labelCard = pill.SceneObject.LayoutRect;
         marker.m_colors = VERDICT_COLORS;
         _ = dotEdge;
     }

@@ -18,6 +18,15 @@ public sealed class LandingMarker : Component
     public Image[] m_tinted = [];
     public Text? m_label;
 
+    /// <summary>
+    /// Designer: the label's card, placed under the ring, or over it (above the band, if the ring is in it) where
+    /// under it would reach into the band at the foot of the screen (the site plan and the controls), given in canvas
+    /// units from the bottom.
+    /// </summary>
+    public LayoutRect? m_labelCard;
+    public float m_labelDrop = 150f;
+    public float m_keepClearOfBottom = 960f;
+
     /// <summary>Designer: the colour of each outcome, in the order of <see cref="DropOutcome"/>.</summary>
     public Color[] m_colors = [];
 
@@ -52,6 +61,18 @@ public sealed class LandingMarker : Component
         var verdict = load.Judge();
         var at = m_canvas.WorldToCanvasPosition(verdict.Landing);
         m_root.OffsetFromAnchors = new Vector2(at.X, at.Y);
+        if (m_labelCard != null)
+        {
+            float half = m_labelCard.SizeBeyondAnchors.Y * 0.5f;
+            float bottom = (-m_canvas.Size.Y * 0.5f) + m_keepClearOfBottom;
+            float lowest = bottom + half - at.Y;
+            float under = -m_labelDrop;
+            var offset = new Vector2(0f, under >= lowest ? under : MathF.Max(m_labelDrop, lowest));
+            if (m_labelCard.OffsetFromAnchors != offset)
+            {
+                m_labelCard.OffsetFromAnchors = offset;
+            }
+        }
         if (verdict.Outcome != ShownOutcome)
         {
             Show(verdict.Outcome);
