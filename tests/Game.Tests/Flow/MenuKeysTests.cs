@@ -189,9 +189,9 @@ public sealed class MenuKeysTests : IDisposable
 
         // Measured before the trolley meets the end of the jib (its cue is laid out once, when it shows).
         m_host.Run(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = global::Tests.Shared.ThreadAllocations.Start();
         m_host.Run(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = global::Tests.Shared.ThreadAllocations.Since(before);
         if (inPlay)
         {
             Assert.Equal(global::Crane.InputType.JOYSTICK, Platform.World.Current.FindFirst<global::Crane>()!.m_inputType);
