@@ -53,18 +53,18 @@ public sealed record EconomyTexts
         c.NotBlank("economy.back", e.Back);
         c.NotBlank("economy.shopTitle", e.ShopTitle);
         c.NotBlank("economy.shopHint", e.ShopHint);
-        Format(c, "economy.upgradeLevel", e.UpgradeLevel, 1);
+        GameTexts.CheckFormat(c, "economy.upgradeLevel", e.UpgradeLevel, 1);
         c.NotBlank("economy.looksTitle", e.LooksTitle);
         c.NotBlank("economy.looksHint", e.LooksHint);
         c.NotBlank("economy.wear", e.Wear);
         c.NotBlank("economy.worn", e.Worn);
-        Format(c, "economy.locked", e.Locked, 1);
+        GameTexts.CheckFormat(c, "economy.locked", e.Locked, 1);
         c.NotBlank("economy.playerLevel", e.PlayerLevel);
-        Format(c, "economy.earnedLine", e.EarnedLine, 2);
-        Format(c, "economy.earnedXpLine", e.EarnedXpLine, 1);
-        Format(c, "economy.earnedRankUpLine", e.EarnedRankUpLine, 3);
+        GameTexts.CheckFormat(c, "economy.earnedLine", e.EarnedLine, 2);
+        GameTexts.CheckFormat(c, "economy.earnedXpLine", e.EarnedXpLine, 1);
+        GameTexts.CheckFormat(c, "economy.earnedRankUpLine", e.EarnedRankUpLine, 3);
         c.NotBlank("economy.rewardTitle", e.RewardTitle);
-        Format(c, "economy.rewardPercent", e.RewardPercent, 1);
+        GameTexts.CheckFormat(c, "economy.rewardPercent", e.RewardPercent, 1);
         c.NotBlank("economy.rewardTake", e.RewardTake);
         c.NotBlank("economy.rewardNoThanks", e.RewardNoThanks);
         c.NotBlank("economy.unlockTitle", e.UnlockTitle);
@@ -80,19 +80,6 @@ public sealed record EconomyTexts
         catch (FormatException)
         {
             throw c.Fault("economy.offlineAmount", "must be a number format such as \"#,##0' coins'\", not \"" + e.OfflineAmount + "\"");
-        }
-    }
-
-    private static void Format(ContentChecks c, string key, string format, int arguments)
-    {
-        c.NotBlank(key, format);
-        try
-        {
-            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, new object[arguments]);
-        }
-        catch (FormatException)
-        {
-            throw c.Fault(key, "must be a format with at most {" + (arguments - 1) + "}, not \"" + format + "\"");
         }
     }
 }

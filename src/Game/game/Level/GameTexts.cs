@@ -59,7 +59,7 @@ public sealed record GameTexts
     public static GameTexts Current => Load(World.Current.ContentRoot);
 
     /// <summary>A line that takes numbers must be a composite format with room for that many ({0} and on).</summary>
-    private static void Format(ContentChecks c, string key, string format, int arguments)
+    internal static void CheckFormat(ContentChecks c, string key, string format, int arguments)
     {
         c.NotBlank(key, format);
         try
@@ -88,7 +88,7 @@ public sealed record GameTexts
         }
 
         c.Present("campaign", t.Campaign);
-        t.Campaign.Check(c, Format);
+        t.Campaign.Check(c, CheckFormat);
 
         c.NotBlank("verdict.sitsOnHouse", t.Verdict.SitsOnHouse);
         c.NotBlank("verdict.wrecksHouse", t.Verdict.WrecksHouse);
@@ -101,7 +101,7 @@ public sealed record GameTexts
         var e = t.EndCards;
         c.NotBlank("endCards.levelCompleteTitle", e.LevelCompleteTitle);
         c.NotBlank("endCards.levelCompleteLine", e.LevelCompleteLine);
-        Format(c, "endCards.levelCompleteDetail", e.LevelCompleteDetail, 2);
+        CheckFormat(c, "endCards.levelCompleteDetail", e.LevelCompleteDetail, 2);
         c.NotBlank("endCards.levelCompleteButton", e.LevelCompleteButton);
         c.NotBlank("endCards.gameOverTitle", e.GameOverTitle);
         c.NotBlank("endCards.gameOverButton", e.GameOverButton);
@@ -109,11 +109,11 @@ public sealed record GameTexts
         c.NotBlank("endCards.roofMissed", e.RoofMissed);
         c.NotBlank("endCards.truckCrushedHouse", e.TruckCrushedHouse);
         c.NotBlank("endCards.truckDropped", e.TruckDropped);
-        Format(c, "endCards.wreckDetail", e.WreckDetail, 2);
-        Format(c, "endCards.missDetail", e.MissDetail, 1);
+        CheckFormat(c, "endCards.wreckDetail", e.WreckDetail, 2);
+        CheckFormat(c, "endCards.missDetail", e.MissDetail, 1);
         c.NotBlank("endCards.slippedDetail", e.SlippedDetail);
-        Format(c, "endCards.truckCrushedDetail", e.TruckCrushedDetail, 2);
-        Format(c, "endCards.truckDroppedDetail", e.TruckDroppedDetail, 1);
+        CheckFormat(c, "endCards.truckCrushedDetail", e.TruckCrushedDetail, 2);
+        CheckFormat(c, "endCards.truckDroppedDetail", e.TruckDroppedDetail, 1);
         c.NotBlank("endCards.frontWall", e.FrontWall);
         c.NotBlank("endCards.backWall", e.BackWall);
         c.NotBlank("endCards.leftWall", e.LeftWall);
@@ -133,7 +133,7 @@ public sealed record GameTexts
         c.NotBlank("start.start", t.Start.Start);
         c.NotBlank("start.settings", t.Start.Settings);
         var g = t.Guide;
-        Format(c, "guide.step", g.Step, 2);
+        CheckFormat(c, "guide.step", g.Step, 2);
         c.NotBlank("guide.skip", g.Skip);
         c.NotBlank("guide.done", g.Done);
         c.NotBlank("guide.replaySwitch", g.ReplaySwitch);
