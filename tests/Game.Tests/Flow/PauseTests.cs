@@ -84,6 +84,15 @@ public sealed class PauseTests : IDisposable
             default:
                 Assert.NotNull(Platform.World.Current.FindFirst<PopUpSettings>());
                 Assert.NotNull(Card);
+
+                // Escape closes the settings over the card, then the card.
+                Escape();
+                m_host.Run(30);
+                Assert.Null(Platform.World.Current.FindFirst<PopUpSettings>());
+                Assert.NotNull(Card);
+                Escape();
+                m_host.Run(30);
+                Assert.Null(Card);
                 break;
         }
     }

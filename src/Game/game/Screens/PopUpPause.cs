@@ -3,13 +3,17 @@ using Platform;
 
 /// <summary>
 /// The pause card over play: game time stands still while it is open (its time stopper), and it offers to resume,
-/// to start the attempt over, or the settings. Escape closes it, as it closes any pop-up alone on screen.
+/// to start the attempt over, or the settings. Escape closes it, as it closes any pop-up alone on screen, and closes the
+/// settings opened over it.
 /// </summary>
 public sealed class PopUpPause : PopUpBase
 {
     public const string TEMPLATE_NAME = "Prefabs/Popups/PopUpPause";
 
     private int m_openedOnFrame = -1;
+    private PopUpSettings? m_settings;
+    private int m_settingsClosedOnFrame = -1;
+    private Action? m_onBack;
 
     /// <summary>Opens the pause card, unless a pop-up is already up.</summary>
     public static PopUpPause? Open()
@@ -33,8 +37,38 @@ public sealed class PopUpPause : PopUpBase
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
     }
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to a button of the card.")]
-    public void OnSettingsPressed() => ShowPopup<PopUpSettings>(PopUpSettings.TEMPLATE_NAME);
+    public void OnSettingsPressed() => m_settings = ShowPopup<PopUpSettings>(PopUpSettings.TEMPLATE_NAME, () => m_settings = null);
+
+    /// <summary>Not in the frame whose Escape closed the settings over the card: that press was theirs.</summary>
+    public override bool AllowHardBackButtonPress() => Clock.FrameCount != m_settingsClosedOnFrame;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_onBack = OnBack;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AppInfo.BackPressed += m_onBack;
+    }
+
+    protected override void OnDisable()
+    {
+        AppInfo.BackPressed -= m_onBack;
+        base.OnDisable();
+    }
+
+    // The kit's pop-ups close on Escape only when alone on screen; the settings opened from the card close on it too.
+    private void OnBack()
+    {
+        if (m_settings != null && NumPopupsActive() == 2 && m_settings.AllowHardBackButtonPress())
+        {
+            m_settingsClosedOnFrame = Clock.FrameCount;
+            m_settings.Close();
+        }
+    }
 
     /// <summary>The gamepad's Start button resumes, as it paused (not in the frame that opened the card).</summary>
     protected override void OnFrame()
