@@ -108,6 +108,34 @@ step "run the game's tests"
 (cd "$game" && "${offline[@]}" dotnet test -c Release --no-build --nologo)
 took
 
+step "publish the game made from the template, with the kit's content and with its own copy of it"
+kit_names=src/Kit/content/Names/ai_names.json
+(cd "$game" && "${offline[@]}" dotnet publish MyGame -c Release -r linux-x64 --self-contained false \
+  -o "$work/publish/template-game" --nologo -v quiet)
+cmp -s "$kit_names" "$work/publish/template-game/content/Names/ai_names.json" \
+  || { echo "package-check: the template game's publish lacks the kit's content/Names/ai_names.json" >&2; exit 1; }
+# A game that ships its own copy of a kit file keeps its copy, on build and on publish, with no clash.
+own="$work/game-own"
+rm -rf "$own" && cp -r "$game" "$own" && rm -rf "$own"/MyGame/bin "$own"/MyGame/obj
+mkdir -p "$own/MyGame/content/Names"
+echo '{"nameList": []}' > "$own/MyGame/content/Names/ai_names.json"
+cat > "$own/MyGame/Directory.Build.props" <<'XML'
+<Project>
+  <ItemGroup>
+    <None Include="content/**/*.json" CopyToOutputDirectory="PreserveNewest" CopyToPublishDirectory="PreserveNewest" />
+  </ItemGroup>
+</Project>
+XML
+(cd "$own" && "${offline[@]}" dotnet publish MyGame -c Release -r linux-x64 --self-contained false \
+  -o "$work/publish/template-game-own" --nologo -v quiet)
+for f in "$own/MyGame/bin/Release/net10.0/linux-x64/content/Names/ai_names.json" \
+         "$work/publish/template-game-own/content/Names/ai_names.json"; do
+  cmp -s "$own/MyGame/content/Names/ai_names.json" "$f" \
+    || { echo "package-check: $f is not the game's own copy" >&2; exit 1; }
+done
+echo "   the publish holds the kit's content; a game's own copy of a kit file replaces it"
+took
+
 step "build the API site"
 build/docs.sh
 took
