@@ -69,6 +69,7 @@ public sealed class StartScreen : Screen
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to the START button.")]
     public void StartGame()
     {
         GameSave.Instance.CountStart();
@@ -79,5 +80,6 @@ public sealed class StartScreen : Screen
 /// <summary>The page shown while playing; its button goes back to the title page.</summary>
 public sealed class PlayScreen : Screen
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to the BACK button.")]
     public void BackToStart() => ScreenManager.Instance.ReplaceScreen(GameScreens.START, false);
 }
