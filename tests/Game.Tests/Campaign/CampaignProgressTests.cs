@@ -167,6 +167,22 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.NotNull(SceneObject.Find("Truck"));
     }
 
+    /// <summary>
+    /// The crane camera rests on its base view over a level's hook as it starts, however the level was reached:
+    /// the seventh level's crane starts turned further than the first's, and the camera kept from the first must
+    /// take its rest from the new hook, not the old one.
+    /// </summary>
+    [Fact]
+    public void TheCraneCameraRestsOnItsBaseViewOverANewLevelsHook()
+    {
+        Keep(0);
+        CampaignFlow.Play(m_host.World, CampaignList.IndexOf(List, "Level7"));
+        m_host.Run(10);
+        Assert.Equal("Level7", CampaignFlow.CurrentLevel);
+        var camera = SceneObject.Find("CraneCam")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(SiteBuilder.CAMERA_POSITION, camera) < 0.01f, "the crane camera rests at " + camera);
+    }
+
     [Fact]
     public void TheBackButtonLeavesTheLevelScreen()
     {
