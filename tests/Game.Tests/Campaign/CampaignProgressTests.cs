@@ -82,6 +82,29 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.Equal(3, CampaignProgress.OpenCount(m_host.World, List));
     }
 
+    /// <summary>A damaged best (more than the level can score) counts as none, so a real win replaces it and the level is done.</summary>
+    [Fact]
+    public void AWinOverADamagedBestIsKeptAndCountsTheLevelDone()
+    {
+        Keep(0, ("Level1", 999999));
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
+        m_host.Run(3);
+        var driver = new Game.Tests.Crane.CraneDriver(m_host);
+        driver.HookRoof();
+        var house = m_host.World.FindFirst<HouseFootprint>()!;
+        Assert.True(driver.AimAt(house.Transform.Position.X, house.Transform.Position.Z), "the house is out of reach");
+        driver.HoldRoofAt(house.m_wallTop + 0.4f);
+        driver.Release();
+        Assert.IsType<LevelCompleteScreen>(driver.RunToEnd());
+        m_host.Run(5);
+
+        var result = LevelResults.Last!.Value;
+        Assert.True(result.NewBest, "the card does not call the win a new best");
+        Assert.Equal(result.Score, result.Best);
+        Assert.Equal(result.Score, CampaignProgress.Best(m_host.World, LevelScenes.LEVEL1));
+        Assert.Equal(2, CampaignProgress.OpenCount(m_host.World, List));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(499, 1)]
@@ -142,6 +165,22 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.Equal(LevelScenes.LEVEL2, CampaignFlow.CurrentLevel);
         Assert.Single(m_host.World.FindAll<global::Crane>());
         Assert.NotNull(SceneObject.Find("Truck"));
+    }
+
+    /// <summary>
+    /// The crane camera rests on its base view over a level's hook as it starts, however the level was reached:
+    /// the seventh level's crane starts turned further than the first's, and the camera kept from the first must
+    /// take its rest from the new hook, not the old one.
+    /// </summary>
+    [Fact]
+    public void TheCraneCameraRestsOnItsBaseViewOverANewLevelsHook()
+    {
+        Keep(0);
+        CampaignFlow.Play(m_host.World, CampaignList.IndexOf(List, "Level7"));
+        m_host.Run(10);
+        Assert.Equal("Level7", CampaignFlow.CurrentLevel);
+        var camera = SceneObject.Find("CraneCam")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(SiteBuilder.CAMERA_POSITION, camera) < 0.01f, "the crane camera rests at " + camera);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public static class CameraRig
     {
         foreach (var follower in world.FindAll<HookFollower>(true))
         {
-            follower.m_hook = hook;
+            follower.FollowHook(hook);
         }
 
         foreach (var shot in world.FindAll<ShotCamera>(true))

@@ -41,6 +41,14 @@ public sealed class HookFollower : Component
         Follow(1f);
     }
 
+    /// <summary>Follows a new level's hook: its start is the new rest, so the view starts on its base as it does at boot.</summary>
+    public void FollowHook(Transform hook)
+    {
+        m_hook = hook;
+        m_restAim = Aim();
+        Snap();
+    }
+
     protected override void OnStart()
     {
         m_restAim = Aim();

@@ -40,7 +40,15 @@ public static class LevelResults
         int score = Score(site.m_tuning.Score, metres, degrees, AttemptClock.SecondsToDrop);
         var store = ScoreManager.Instance;
         store.ChangePlacement(site.m_level);
-        int before = store.BestScore;
+
+        // A kept best more than the level can score is damaged and counts as none (said once): the store forgets
+        // it, so this win is kept as the best; left in place it would outrank every real win and hold the level undone.
+        int before = CampaignProgress.Best(site.World, site.m_level);
+        if (store.BestScore > before)
+        {
+            store.m_bestScore = before;
+        }
+
         store.SetScore(score);
         var result = new LevelResult(site.m_level, score, CampaignProgress.Stars(score, site.m_tuning.Score), score > before, Math.Max(before, score));
         s_last.Value = result;
