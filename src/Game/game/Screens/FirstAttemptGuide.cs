@@ -53,7 +53,7 @@ public sealed class FirstAttemptGuide : Component
     private bool m_running;
     private bool m_finished;
     private int m_doneChangesSeen;
-    private static int s_doneChanges;
+    private static readonly PerWorldValue<int> s_doneChanges = new();
     private GameplayEvents.BasicDelegate? m_onDrop;
 
     /// <summary>The step shown now; <see cref="Steps.COUNT"/> when the guide is not running.</summary>
@@ -70,7 +70,7 @@ public sealed class FirstAttemptGuide : Component
     {
         Brenlo.SetBool(BucketGameplay.TUTORIAL_DONE, done);
         Bootstrap.Instance?.SaveDataManager?.SaveBucket(BucketGameplay.BUCKET_KEY);
-        s_doneChanges++;
+        s_doneChanges.Value++;
     }
 
     /// <summary>The skip button's handler: the guide ends now, saved as done.</summary>
@@ -140,7 +140,7 @@ public sealed class FirstAttemptGuide : Component
         m_controls[(int)Steps.LIFT] = lever;
         m_controls[(int)Steps.CARRY] = joystick;
         m_controls[(int)Steps.RELEASE] = SceneObject.Find("ReleaseButton")?.Transform;
-        m_doneChangesSeen = s_doneChanges;
+        m_doneChangesSeen = s_doneChanges.Value;
         if (IsDone || m_roof == null)
         {
             Stop();
@@ -160,9 +160,9 @@ public sealed class FirstAttemptGuide : Component
     protected override void OnLateFrame()
     {
         // The settings' switch turned on in play brings the guide back at once while the roof is still to be dropped.
-        if (m_doneChangesSeen != s_doneChanges)
+        if (m_doneChangesSeen != s_doneChanges.Value)
         {
-            m_doneChangesSeen = s_doneChanges;
+            m_doneChangesSeen = s_doneChanges.Value;
             if (!m_running && !m_finished && m_roof != null && !IsDone && !m_roof.m_stateMachine.IsState(HookableObject.States.FALLING) && !m_roof.m_stateMachine.IsState(HookableObject.States.ENDED))
             {
                 Begin();
