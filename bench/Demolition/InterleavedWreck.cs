@@ -123,6 +123,10 @@ public static class InterleavedWreck
         var host = WreckedLevel.StartEngine(0.01f, false, Platform.Fracture.FracturedObject.DEFAULT_REST_TIME);
         host.AfterFrame = _ => into.Add(host.World.LastFrameWorkMs);
         host.Run(1);
+
+        // From an empty allocation buffer, as the allocation tests count: otherwise the count can take in part of a
+        // buffer the runtime handed out before the frames ran.
+        GC.Collect(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Run(FRAMES - 1);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
