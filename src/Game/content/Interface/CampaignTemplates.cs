@@ -43,6 +43,7 @@ public static class CampaignTemplates
         var texts = GameTexts.Current.Campaign;
         var root = UiKit.TemplateRoot("LevelSelectScreen");
         var screen = root.AddComponent<LevelSelectScreen>();
+        root.AddComponent<BackToStart>();
         var shade = UiKit.Panel(root, "Shade", Palette.SLATE.WithAlpha(0.8f));
         shade.SceneObject.LayoutRect!.Stretch();
 

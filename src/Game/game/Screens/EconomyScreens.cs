@@ -9,7 +9,7 @@ public sealed class ShopScreen : Screen
     public List<UpgradeButton> m_buttons = new();
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to the screen's back button.")]
-    public void Back() => GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+    public void Back() => BackToStart.Go();
 
     protected override void OnCreate()
     {
@@ -37,7 +37,7 @@ public sealed class LooksScreen : Screen
     private UnlockManager.StringDelegate? m_onChanged;
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to the screen's back button.")]
-    public void Back() => GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+    public void Back() => BackToStart.Go();
 
     /// <summary>Shows each row's state: worn, ready to wear, or locked with its reward's fill.</summary>
     public void Refresh()
@@ -96,6 +96,15 @@ public sealed class BackToStart : Component
 {
     private Action? m_onBack;
 
+    /// <summary>Back to the start screen, except while the campaign is switching levels.</summary>
+    public static void Go()
+    {
+        if (!CampaignFlow.IsSwitching)
+        {
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+        }
+    }
+
     protected override void OnCreate() => m_onBack = OnBack;
 
     protected override void OnEnable() => AppInfo.BackPressed += m_onBack;
@@ -106,7 +115,7 @@ public sealed class BackToStart : Component
     {
         if (!PopUpBase.IsTherePopupActive())
         {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+            Go();
         }
     }
 }

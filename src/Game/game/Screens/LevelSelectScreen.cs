@@ -1,18 +1,15 @@
-using BLCore;
 using BLUserInterface;
 using Platform;
 using Platform.UI;
 
 /// <summary>
 /// The level screen: every level of the campaign as a tile, locked, open or done with its stars and best. An open
-/// tile plays its level; BACK or the back key (Escape) returns to the start screen.
+/// tile plays its level; BACK or the back key (Escape, through <see cref="BackToStart"/>) returns to the start screen.
 /// </summary>
 public sealed class LevelSelectScreen : Screen
 {
     /// <summary>Designer: one tile per campaign level, in the list's order.</summary>
     public LevelTile[] m_tiles = [];
-
-    private CoreEvents.BasicDelegate? m_onBack;
 
     /// <summary>Plays the level of a tile, when it is open.</summary>
     public void Pick(int index)
@@ -27,13 +24,7 @@ public sealed class LevelSelectScreen : Screen
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An instance member of the game's documented interface.")]
-    public void Back()
-    {
-        if (!CampaignFlow.IsSwitching)
-        {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
-        }
-    }
+    public void Back() => BackToStart.Go();
 
     /// <summary>Shows each level's state, stars and best as the saves have them now.</summary>
     public void Refresh()
@@ -55,24 +46,7 @@ public sealed class LevelSelectScreen : Screen
         }
     }
 
-    protected override void OnEnable()
-    {
-        m_onBack ??= OnBackKey;
-        CoreEvents.SystemBackPressed += m_onBack;
-        BackKey.Connect();
-        Refresh();
-    }
-
-    protected override void OnDisable() => CoreEvents.SystemBackPressed -= m_onBack;
-
-    // Escape closes a pop-up first; only with none open does it leave the screen.
-    private void OnBackKey()
-    {
-        if (!PopUpBase.IsTherePopupActive())
-        {
-            Back();
-        }
-    }
+    protected override void OnEnable() => Refresh();
 }
 
 /// <summary>One level's tile: its number, stars or lock, and best score; drawn in the state's colours.</summary>
